@@ -1,0 +1,26 @@
+namespace Sorvane.Engine.Platform;
+
+/// <summary>
+/// Durable text values under string keys. Every write replaces the whole value atomically
+/// and keeps the value it replaced as the key's backup.
+/// </summary>
+public interface IKeyValueStore
+{
+    /// <summary>The value under <paramref name="key"/>, or null when there is none.</summary>
+    string? Read(string key);
+
+    /// <summary>The value that the last write replaced, or null when there is none.</summary>
+    string? ReadBackup(string key);
+
+    /// <summary>Stores <paramref name="value"/> durably; returns once it is on disk.</summary>
+    void Write(string key, string value);
+
+    /// <summary>Removes the value (the backup stays).</summary>
+    void Delete(string key);
+
+    /// <summary>
+    /// Moves the current value out of the way (kept for inspection, never read again) and
+    /// returns where it went, or null when there was nothing to move.
+    /// </summary>
+    string? SetAside(string key);
+}

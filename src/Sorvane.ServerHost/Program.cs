@@ -1,0 +1,2 @@
+Console.Error.WriteLine("Sorvane server host: not built yet.");
+return 1;
