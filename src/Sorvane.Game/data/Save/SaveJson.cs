@@ -1,0 +1,83 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Sorvane.Game.Data;
+
+/// <summary>The JSON mapping of the save tree and of every other document the game writes.</summary>
+public static class SaveJson
+{
+    public static readonly JsonSerializerOptions Options = new()
+    {
+        IncludeFields = true,
+        WriteIndented = false,
+        DefaultIgnoreCondition = JsonIgnoreCondition.Never,
+        // The document never ends up in HTML; keep Japanese readable and the file small.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        NumberHandling = JsonNumberHandling.Strict,
+        Converters = { new FloatAsDoubleConverter(), new DecimalAsStringConverter() },
+        TypeInfoResolver = SaveJsonContext.Default,
+    };
+
+    public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, typeof(T), Options);
+
+    public static bool TryDeserialize<T>(string text, [NotNullWhen(true)] out T? value, out string? error)
+    {
+        try
+        {
+            value = (T?)JsonSerializer.Deserialize(text, typeof(T), Options);
+            error = value is null ? "the document is null" : null;
+            return value is not null;
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            value = default;
+            error = e.Message;
+            return false;
+        }
+    }
+}
+
+/// <summary>Floats go out as doubles that always carry a fraction (0 as 0.0) and come back narrowed.</summary>
+public sealed class FloatAsDoubleConverter : JsonConverter<float>
+{
+    public override float Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        => (float)reader.GetDouble();
+
+    public override void Write(Utf8JsonWriter writer, float value, JsonSerializerOptions options)
+    {
+        var d = (double)value;
+        if (!double.IsFinite(d))
+        {
+            throw new JsonException($"float value {value} has no JSON form");
+        }
+        var text = d.ToString("R", CultureInfo.InvariantCulture);
+        if (text.AsSpan().IndexOfAny('.', 'E', 'e') < 0)
+        {
+            text += ".0";
+        }
+        writer.WriteRawValue(text, skipInputValidation: true);
+    }
+}
+
+/// <summary>Decimals travel as strings so that no digit is lost to a double.</summary>
+public sealed class DecimalAsStringConverter : JsonConverter<decimal>
+{
+    public override decimal Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        => reader.TokenType == JsonTokenType.String
+            ? decimal.Parse(reader.GetString()!, NumberStyles.Number, CultureInfo.InvariantCulture)
+            : reader.GetDecimal();
+
+    public override void Write(Utf8JsonWriter writer, decimal value, JsonSerializerOptions options)
+        => writer.WriteStringValue(value.ToString(CultureInfo.InvariantCulture));
+}
+
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(SaveData))]
+[JsonSerializable(typeof(ServerFriendData))]
+[JsonSerializable(typeof(List<ServerFriendData>))]
+[JsonSerializable(typeof(ServerGiftData))]
+[JsonSerializable(typeof(List<ServerGiftData>))]
+internal sealed partial class SaveJsonContext : JsonSerializerContext;
