@@ -76,6 +76,7 @@ public sealed class DecimalAsStringConverter : JsonConverter<decimal>
 
 [JsonSourceGenerationOptions(IncludeFields = true)]
 [JsonSerializable(typeof(SaveData))]
+[JsonSerializable(typeof(decimal))]
 [JsonSerializable(typeof(ServerFriendData))]
 [JsonSerializable(typeof(List<ServerFriendData>))]
 [JsonSerializable(typeof(ServerGiftData))]
