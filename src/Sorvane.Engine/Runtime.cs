@@ -16,4 +16,6 @@ public sealed class Runtime
     public required ILog Log { get; init; }
 
     public void MakeCurrent() => s_current = this;
+
+    public IRandomSource CreateClockSeededRandom() => Random;
 }
