@@ -1,21 +1,428 @@
+using System.Collections.Concurrent;
 using Sorvane.Engine.Platform;
+using Sorvane.Engine.UI;
 
 namespace Sorvane.Engine;
 
-// Placeholder until the engine layer lands; replaced wholesale by it.
-public sealed class Runtime
+/// <summary>
+/// The services and the frame loop of one process or one test. Each <see cref="Tick"/> is one frame:
+/// advance the clock; run actions posted from other threads; Start behaviours that have not started;
+/// Update every live behaviour in tree order; resume routines and fire timers and tweens that are due;
+/// then destroy what was destroyed during the frame, switch scene if one was requested, and lay out grids.
+/// </summary>
+public sealed partial class Runtime : IDisposable
 {
-    private static Runtime? s_current;
+    /// <summary>The game's frame rate.</summary>
+    public const int DefaultFrameRate = 36;
 
-    public static Runtime Current => s_current ?? throw new InvalidOperationException("No runtime.");
+    /// <summary>The frame time at <see cref="DefaultFrameRate"/>.</summary>
+    public const float DefaultFrameTime = 1f / DefaultFrameRate;
 
-    public required IClock Clock { get; init; }
-    public required IRandomSource Random { get; init; }
-    public required IKeyValueStore Store { get; init; }
-    public required IResourceLoader Resources { get; init; }
-    public required ILog Log { get; init; }
+    private static readonly AsyncLocal<Runtime?> CurrentRuntime = new();
 
-    public void MakeCurrent() => s_current = this;
+    private readonly ConcurrentQueue<Action> posted = new();
+    private readonly List<Behaviour> pendingStart = [];
+    private readonly List<Behaviour> updateList = [];
+    private readonly List<GameObject> pendingDestroy = [];
+    private int deferDepth;
+    private int randomCount;
+    private bool inTick;
+    private bool disposed;
 
-    public IRandomSource CreateClockSeededRandom() => Random;
+    /// <summary>
+    /// A runtime over the given services; each one left out gets its test default (<see cref="ManualClock"/>,
+    /// <see cref="SeededRandom"/> with seed 0, <see cref="MemoryKeyValueStore"/>, <see cref="DictionaryResourceLoader"/>,
+    /// <see cref="MemoryLog"/>, <see cref="Settings.Empty"/>). The new runtime becomes <see cref="Current"/>.
+    /// </summary>
+    public Runtime(
+        IClock? clock = null,
+        IRandomSource? random = null,
+        IKeyValueStore? store = null,
+        IResourceLoader? resources = null,
+        ILog? log = null,
+        Settings? settings = null)
+    {
+        Clock = clock ?? new ManualClock();
+        Random = random ?? new SeededRandom(0);
+        Store = store ?? new MemoryKeyValueStore();
+        Resources = resources ?? new DictionaryResourceLoader();
+        Log = log ?? new MemoryLog();
+        Settings = settings ?? Settings.Empty;
+        Scheduler = new Scheduler(this);
+        Scenes = new SceneManager(this);
+        Input = new InputRouter(this);
+        MakeCurrent();
+    }
+
+    /// <summary>The runtime of this thread of control (the one made or made current last).</summary>
+    /// <exception cref="InvalidOperationException">None is current.</exception>
+    public static Runtime Current => CurrentRuntime.Value ?? throw new InvalidOperationException(
+        "No Runtime is current: create one (tests create one per test) or call MakeCurrent() on one.");
+
+    /// <summary>Whether a runtime is current.</summary>
+    public static bool HasCurrent => CurrentRuntime.Value is not null;
+
+    /// <summary>The frame clock.</summary>
+    public IClock Clock { get; }
+
+    /// <summary>The random source of the rules.</summary>
+    public IRandomSource Random { get; }
+
+    /// <summary>The persistent key-value store.</summary>
+    public IKeyValueStore Store { get; }
+
+    /// <summary>The loader of shipped resources.</summary>
+    public IResourceLoader Resources { get; }
+
+    /// <summary>The developer log.</summary>
+    public ILog Log { get; }
+
+    /// <summary>The configuration values.</summary>
+    public Settings Settings { get; }
+
+    /// <summary>Scene registration and switching, and the root objects.</summary>
+    public SceneManager Scenes { get; }
+
+    /// <summary>Taps, scrolls, drags and keys, routed to the widgets.</summary>
+    public InputRouter Input { get; }
+
+    /// <summary>Frames run so far (the current frame's number while one runs).</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>Seconds of frame time since start: the sum of every frame's scaled frame time.</summary>
+    public double Time { get; private set; }
+
+    /// <summary>The current frame's frame time, scaled by <see cref="TimeScale"/>.</summary>
+    public float DeltaTime { get; private set; }
+
+    /// <summary>Multiplies every frame time (1 = normal speed, 0 = paused).</summary>
+    public float TimeScale { get; set; } = 1;
+
+    /// <summary>The frame rate the host should run at (the title screen sets it).</summary>
+    public int TargetFrameRate { get; set; } = DefaultFrameRate;
+
+    /// <summary>The application's version string shown to the player.</summary>
+    public string AppVersion { get; set; } = "0.0.0";
+
+    /// <summary>True while a frame or an input dispatch runs: destroys and scene loads wait for its end.</summary>
+    public bool IsDeferring => deferDepth > 0;
+
+    internal Scheduler Scheduler { get; }
+
+    /// <summary>Makes this runtime <see cref="Current"/> for this thread of control and the tasks it starts.</summary>
+    public void MakeCurrent()
+    {
+        ThrowIfDisposed();
+        CurrentRuntime.Value = this;
+    }
+
+    /// <summary>
+    /// A new random source seeded from the clock. With a <see cref="ManualClock"/> the seed follows from the
+    /// clock's time and the number of sources made so far, so tests repeat.
+    /// </summary>
+    public IRandomSource CreateClockSeededRandom()
+    {
+        var bits = BitConverter.DoubleToInt64Bits(Clock.RealtimeSinceStartup);
+        var seed = HashCode.Combine(bits, ++randomCount);
+        return new SeededRandom(seed);
+    }
+
+    /// <summary>Queues <paramref name="action"/> to run on the frame loop at the start of the next frame; thread-safe.</summary>
+    public void Post(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        posted.Enqueue(action);
+    }
+
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The frame time is negative or not a number.</exception>
+    /// <exception cref="InvalidOperationException">Called from inside a frame.</exception>
+    public void Tick(float deltaTime)
+    {
+        ThrowIfDisposed();
+        if (!float.IsFinite(deltaTime) || deltaTime < 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(deltaTime), deltaTime, "A frame time must be 0 or more seconds.");
+        }
+
+        if (inTick)
+        {
+            throw new InvalidOperationException("Tick was called from inside a frame.");
+        }
+
+        inTick = true;
+        try
+        {
+            RunDeferred(() => RunFrame(deltaTime));
+        }
+        finally
+        {
+            inTick = false;
+            Input.EndFrame();
+        }
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="deltaTime"/> seconds each.</summary>
+    public void RunFrames(int frames, float deltaTime = DefaultFrameTime)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Tick(deltaTime);
+        }
+    }
+
+    /// <summary>Runs as many frames of <paramref name="deltaTime"/> as it takes to cover <paramref name="seconds"/>.</summary>
+    public void RunSeconds(double seconds, float deltaTime = DefaultFrameTime)
+    {
+        if (!(deltaTime > 0))
+        {
+            throw new ArgumentOutOfRangeException(nameof(deltaTime), deltaTime, "A frame time must be above 0 here.");
+        }
+
+        // The tolerance keeps 1 s at 1/36 s a frame at 36 frames despite float rounding.
+        var frames = (int)Math.Ceiling((seconds / deltaTime) - 1e-6);
+        RunFrames(Math.Max(0, frames), deltaTime);
+    }
+
+    /// <summary>Positions the children of every active grid and clamps scroll lists (also done after each frame).</summary>
+    public void Layout()
+    {
+        foreach (var root in Scenes.RootList.ToArray())
+        {
+            LayoutPass(root);
+        }
+    }
+
+    /// <summary>Destroys every object (with their OnDisable/OnDestroy) and stops being current.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        try
+        {
+            foreach (var root in Scenes.RootList.ToArray())
+            {
+                root.DestroyNow();
+            }
+        }
+        finally
+        {
+            disposed = true;
+            if (CurrentRuntime.Value == this)
+            {
+                CurrentRuntime.Value = null;
+            }
+        }
+    }
+
+    internal void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(disposed, this);
+
+    internal void QueueStart(Behaviour behaviour)
+    {
+        if (!behaviour.IsStartQueued)
+        {
+            behaviour.IsStartQueued = true;
+            pendingStart.Add(behaviour);
+        }
+    }
+
+    internal void RequestDestroy(GameObject target)
+    {
+        if (target.IsDestroyed || target.IsDestroying || target.IsDestroyQueued)
+        {
+            return;
+        }
+
+        if (IsDeferring)
+        {
+            target.IsDestroyQueued = true;
+            pendingDestroy.Add(target);
+        }
+        else
+        {
+            RunDeferred(target.DestroyNow);
+        }
+    }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> as a deferred section: destroys and scene loads it asks for happen when
+    /// the outermost section ends, followed by a layout pass. The runtime is current meanwhile.
+    /// </summary>
+    internal void RunDeferred(Action action)
+    {
+        var previous = CurrentRuntime.Value;
+        CurrentRuntime.Value = this;
+        deferDepth++;
+        try
+        {
+            action();
+        }
+        finally
+        {
+            deferDepth--;
+        }
+
+        try
+        {
+            if (deferDepth == 0)
+            {
+                FlushDeferred();
+            }
+        }
+        finally
+        {
+            CurrentRuntime.Value = previous ?? this;
+        }
+    }
+
+    internal T RunDeferred<T>(Func<T> action)
+    {
+        T result = default!;
+        RunDeferred(() => result = action());
+        return result;
+    }
+
+    private void RunFrame(float deltaTime)
+    {
+        Clock.Tick(deltaTime);
+        FrameCount++;
+        DeltaTime = deltaTime * TimeScale;
+        Time += DeltaTime;
+        Input.BeginFrame();
+        RunPosted();
+        StartPending();
+        UpdateBehaviours();
+        Scheduler.Step();
+    }
+
+    private void RunPosted()
+    {
+        // Only what was queued before the frame: an action that posts again runs next frame.
+        for (var count = posted.Count; count > 0 && posted.TryDequeue(out var action); count--)
+        {
+            action();
+        }
+    }
+
+    private void StartPending()
+    {
+        if (pendingStart.Count == 0)
+        {
+            return;
+        }
+
+        var batch = pendingStart.ToArray();
+        pendingStart.Clear();
+        foreach (var behaviour in batch)
+        {
+            behaviour.IsStartQueued = false;
+            // One that is not live now is queued again when it next becomes live.
+            if (!behaviour.IsStarted && behaviour.IsLive)
+            {
+                behaviour.IsStarted = true;
+                behaviour.CallStart();
+            }
+        }
+    }
+
+    private void UpdateBehaviours()
+    {
+        updateList.Clear();
+        foreach (var root in Scenes.RootList)
+        {
+            CollectUpdatable(root);
+        }
+
+        foreach (var behaviour in updateList)
+        {
+            // Earlier updates may have hidden or destroyed this one.
+            if (behaviour.IsLive && behaviour.IsStarted)
+            {
+                behaviour.CallUpdate();
+            }
+        }
+
+        updateList.Clear();
+    }
+
+    private void CollectUpdatable(GameObject node)
+    {
+        if (!node.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        foreach (var behaviour in node.Components)
+        {
+            if (behaviour.IsLive && behaviour.IsStarted)
+            {
+                updateList.Add(behaviour);
+            }
+        }
+
+        foreach (var child in node.Children)
+        {
+            CollectUpdatable(child);
+        }
+    }
+
+    private void FlushDeferred()
+    {
+        deferDepth++;
+        try
+        {
+            var switches = 0;
+            while (true)
+            {
+                if (pendingDestroy.Count > 0)
+                {
+                    var batch = pendingDestroy.ToArray();
+                    pendingDestroy.Clear();
+                    foreach (var target in batch)
+                    {
+                        target.IsDestroyQueued = false;
+                        target.DestroyNow();
+                    }
+
+                    continue;
+                }
+
+                if (!Scenes.RunPendingSwitch(ref switches))
+                {
+                    break;
+                }
+            }
+
+            Layout();
+        }
+        finally
+        {
+            deferDepth--;
+        }
+    }
+
+    private static void LayoutPass(GameObject node)
+    {
+        if (!node.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        // Children first, so a list sees the size of the content laid out inside it.
+        foreach (var child in node.Children.ToArray())
+        {
+            LayoutPass(child);
+        }
+
+        foreach (var component in node.Components)
+        {
+            if (component is ILayoutPass layout && component.Enabled)
+            {
+                layout.RunLayout();
+            }
+        }
+    }
 }

@@ -11,4 +11,7 @@ public interface IClock
 
     /// <summary>The local time zone the calendar rules read days in.</summary>
     TimeZoneInfo LocalZone { get; }
+
+    /// <summary>Starts the next frame of <paramref name="deltaTime"/> seconds; the runtime calls it once per frame.</summary>
+    void Tick(float deltaTime);
 }

@@ -1,0 +1,7 @@
+namespace Sorvane.Engine;
+
+/// <summary>A behaviour that arranges objects after each frame (grids, scroll lists).</summary>
+internal interface ILayoutPass
+{
+    void RunLayout();
+}

@@ -1,0 +1,89 @@
+namespace Sorvane.Engine.UI;
+
+/// <summary>Which count a grid holds fixed.</summary>
+public enum GridConstraint
+{
+    /// <summary>Rows of <see cref="GridLayout.ConstraintCount"/> cells, filled left to right, then down.</summary>
+    FixedColumnCount,
+
+    /// <summary>Columns of <see cref="GridLayout.ConstraintCount"/> cells, filled top to bottom, then right.</summary>
+    FixedRowCount,
+}
+
+/// <summary>
+/// Places the active children of its object in a grid of equal cells (their rectangles are set to the
+/// cells), after every frame and on <see cref="Relayout"/>. Inactive children take no cell.
+/// </summary>
+public sealed class GridLayout : Behaviour, ILayoutPass
+{
+    private int constraintCount = 1;
+
+    public float CellWidth { get; set; } = 100;
+
+    public float CellHeight { get; set; } = 100;
+
+    public float SpacingX { get; set; }
+
+    public float SpacingY { get; set; }
+
+    public float PaddingLeft { get; set; }
+
+    public float PaddingTop { get; set; }
+
+    public float PaddingRight { get; set; }
+
+    public float PaddingBottom { get; set; }
+
+    public GridConstraint Constraint { get; set; } = GridConstraint.FixedColumnCount;
+
+    /// <summary>The fixed number of columns or rows (at least 1).</summary>
+    public int ConstraintCount
+    {
+        get => constraintCount;
+        set => constraintCount = Math.Max(1, value);
+    }
+
+    /// <summary>
+    /// The size the cells need with the current active children: padding plus cells plus the spacing between
+    /// them, with <see cref="ConstraintCount"/> columns (or rows) across; no rows (columns) when there are no children.
+    /// </summary>
+    public (float Width, float Height) ContentSize
+    {
+        get
+        {
+            var count = ActiveChildren().Count;
+            var lines = (count + constraintCount - 1) / constraintCount;
+            var (columns, rows) = Constraint == GridConstraint.FixedColumnCount
+                ? (constraintCount, lines)
+                : (lines, constraintCount);
+            return (
+                PaddingLeft + PaddingRight + Span(columns, CellWidth, SpacingX),
+                PaddingTop + PaddingBottom + Span(rows, CellHeight, SpacingY));
+        }
+    }
+
+    /// <summary>Places the active children now.</summary>
+    public void Relayout()
+    {
+        var index = 0;
+        foreach (var child in ActiveChildren())
+        {
+            var (column, row) = Constraint == GridConstraint.FixedColumnCount
+                ? (index % constraintCount, index / constraintCount)
+                : (index / constraintCount, index % constraintCount);
+            child.Rect.Set(
+                PaddingLeft + (column * (CellWidth + SpacingX)),
+                PaddingTop + (row * (CellHeight + SpacingY)),
+                CellWidth,
+                CellHeight);
+            index++;
+        }
+    }
+
+    void ILayoutPass.RunLayout() => Relayout();
+
+    private static float Span(int cells, float cell, float spacing) =>
+        cells <= 0 ? 0 : (cells * cell) + ((cells - 1) * spacing);
+
+    private List<GameObject> ActiveChildren() => GameObject.Children.Where(c => c.ActiveSelf).ToList();
+}

@@ -1,0 +1,62 @@
+namespace Sorvane.Engine;
+
+/// <summary>What a routine can yield to wait.</summary>
+public static class Wait
+{
+    /// <summary>Resumes on the next frame (yielding null does the same).</summary>
+    public static NextFrame NextFrame { get; } = new();
+
+    /// <summary>
+    /// Resumes on the first frame where the frame time since the yield is at least <paramref name="seconds"/>
+    /// (never in the frame of the yield itself).
+    /// </summary>
+    public static WaitSeconds Seconds(float seconds)
+    {
+        if (float.IsNaN(seconds))
+        {
+            throw new ArgumentOutOfRangeException(nameof(seconds), "A wait needs a number of seconds.");
+        }
+
+        return new WaitSeconds(Math.Max(0f, seconds));
+    }
+
+    /// <summary>Resumes on the first later frame where <paramref name="condition"/> is true.</summary>
+    public static WaitUntil Until(Func<bool> condition)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        return new WaitUntil(condition);
+    }
+
+    /// <summary>Resumes on the first later frame where <paramref name="condition"/> is false.</summary>
+    public static WaitUntil While(Func<bool> condition)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        return new WaitUntil(() => !condition());
+    }
+}
+
+/// <summary>Yield it to resume on the next frame.</summary>
+public sealed class NextFrame
+{
+    internal NextFrame()
+    {
+    }
+}
+
+/// <summary>Yield it to resume once this many seconds of frame time have passed.</summary>
+public sealed class WaitSeconds
+{
+    internal WaitSeconds(float seconds) => Seconds = seconds;
+
+    /// <summary>The seconds to wait.</summary>
+    public float Seconds { get; }
+}
+
+/// <summary>Yield it to resume once a condition holds.</summary>
+public sealed class WaitUntil
+{
+    internal WaitUntil(Func<bool> condition) => Condition = condition;
+
+    /// <summary>Checked once per frame from the frame after the yield.</summary>
+    public Func<bool> Condition { get; }
+}
