@@ -30,7 +30,7 @@ public sealed class FirstInitTests
         Assert.All(save.itemDataList, item => Assert.Equal(0, item.amount));
         Assert.All(save.partyDataList, p => Assert.Equal([-1, -1, -1], p.menberList));
         Assert.Equal([true, false], save.worldMapDatas.Take(2).Select(w => w.isOpened));
-        Assert.True(fixture.store.values.ContainsKey("SaveData"));
+        Assert.NotNull(fixture.store.Read("SaveData"));
     }
 
     [Fact]
@@ -41,12 +41,12 @@ public sealed class FirstInitTests
         var save = SaveData.Instance;
         save.characterDataList[0].exp = 50;
         save.worldMapDatas[0].isOpened = false;
-        fixture.store.values.Clear();
+        var writes = fixture.store.WriteCount;
 
         home.FirstInit();
         Assert.Equal(50, save.characterDataList[0].exp);
         Assert.False(save.worldMapDatas[0].isOpened);
-        Assert.Empty(fixture.store.values);
+        Assert.Equal(writes, fixture.store.WriteCount);
     }
 
     [Fact]
@@ -74,7 +74,7 @@ public sealed class FirstInitTests
         var player = new PlayerData { cp = cp, useCp = useCp, buyCp = buyCp };
         player.ChangeCP(add);
         Assert.Equal((cpAfter, useAfter, buyAfter), (player.cp, player.useCp, player.buyCp));
-        Assert.Equal(logged, fixture.log.lines.Contains("今までに使ったCP" + useCp));
+        Assert.Equal(logged, fixture.log.Messages.Contains("今までに使ったCP" + useCp));
     }
 
     [Theory]

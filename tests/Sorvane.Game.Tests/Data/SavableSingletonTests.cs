@@ -12,7 +12,7 @@ public sealed class SavableSingletonTests
         Assert.Equal("SaveData", SaveData.GetSaveKey());
         Assert.False(SaveData.Instance.firstDataInitBool);
         Assert.Null(SaveData.LoadProblem);
-        Assert.Empty(fixture.store.values);
+        Assert.Null(fixture.store.Read("SaveData"));
     }
 
     [Fact]
@@ -34,7 +34,7 @@ public sealed class SavableSingletonTests
         Assert.Equal("ミナ", back.playerData.userName);
         Assert.Equal(0f, back.battleData.getTotalExpRate);
         Assert.Equal(77, back.characterDataList[1].exp);
-        Assert.Contains("\"getTotalExpRate\":0.0", fixture.store.values["SaveData"]);
+        Assert.Contains("\"getTotalExpRate\":0.0", fixture.store.Read("SaveData"));
     }
 
     [Fact]
@@ -44,7 +44,7 @@ public sealed class SavableSingletonTests
         fixture.NewGame();
         Assert.True(SaveData.Instance.firstDataInitBool);
         SaveData.Reset();
-        Assert.False(fixture.store.values.ContainsKey("SaveData"));
+        Assert.Null(fixture.store.Read("SaveData"));
         Assert.False(SaveData.Instance.firstDataInitBool);
         Assert.Null(SaveData.Instance.characterDataList[0]);
     }
@@ -56,28 +56,26 @@ public sealed class SavableSingletonTests
         fixture.NewGame();
         SaveData.Instance.playerData.bp = 40;
         SaveData.Instance.Save();
-        SaveData.Instance.playerData.bp = 41;
-        SaveData.Instance.Save();
-        fixture.store.values["SaveData"] = "{\"playerData\":{\"bp\":4"; // torn write
+        fixture.store.Write("SaveData", "{\"playerData\":{\"bp\":4"); // torn write, kept as the newest
 
         SaveData.ForgetInstance();
         Assert.Equal(40, SaveData.Instance.playerData.bp);
         Assert.Equal(SaveLoadProblem.RestoredFromBackup, SaveData.LoadProblem);
-        Assert.Equal("{\"playerData\":{\"bp\":4", Assert.Single(fixture.store.asides));
-        Assert.True(SaveJson.TryDeserialize<SaveData>(fixture.store.values["SaveData"], out _, out _));
+        Assert.Equal("{\"playerData\":{\"bp\":4", Assert.Single(fixture.store.SetAsideValues).Value);
+        Assert.True(SaveJson.TryDeserialize<SaveData>(fixture.store.Read("SaveData")!, out _, out _));
     }
 
     [Fact]
     public void With_no_readable_backup_a_new_game_begins_and_the_player_is_told()
     {
         var fixture = new GameFixture();
-        fixture.store.values["SaveData"] = "garbage";
-        fixture.store.backups["SaveData"] = "also garbage";
+        fixture.store.Write("SaveData", "also garbage");
+        fixture.store.Write("SaveData", "garbage");
 
         Assert.False(SaveData.Instance.firstDataInitBool);
         Assert.Equal(SaveLoadProblem.StartedOver, SaveData.LoadProblem);
-        Assert.Equal("garbage", Assert.Single(fixture.store.asides));
-        Assert.Contains(fixture.log.lines, l => l.Contains("SaveData"));
+        Assert.Equal("garbage", Assert.Single(fixture.store.SetAsideValues).Value);
+        Assert.True(fixture.log.Contains("SaveData"));
         SaveData.AcknowledgeLoadProblem();
         Assert.Null(SaveData.LoadProblem);
     }

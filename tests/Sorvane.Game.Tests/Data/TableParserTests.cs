@@ -53,7 +53,7 @@ public sealed class TableParserTests
         var fixture = new GameFixture();
         fixture.resources.overrides[SoubiTable.FilePath] = SoubiHeader + "\n1,2\n";
         new SoubiTable().Load();
-        Assert.Contains("can't load: 1,2", fixture.log.lines);
+        Assert.True(fixture.log.Contains("can't load: 1,2"));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Sorvane.Engine;
+using Sorvane.Engine.Platform;
 using Sorvane.Game.Data;
 using Sorvane.Game.Scenes;
 
@@ -7,16 +8,17 @@ namespace Sorvane.Game.Tests.Support;
 /// <summary>A fresh runtime over the fixture tables, with the game's single instances reset.</summary>
 internal sealed class GameFixture
 {
-    public readonly MemoryStore store = new();
-    public readonly FolderResources resources = new(Path.Combine(AppContext.BaseDirectory, "Fixtures"));
-    public readonly ListLog log = new();
-    public readonly TestClock clock = new();
+    public static readonly string FixtureRoot = Path.Combine(AppContext.BaseDirectory, "Fixtures");
+
+    public readonly MemoryKeyValueStore store = new();
+    public readonly FolderResources resources = new(FixtureRoot);
+    public readonly MemoryLog log = new();
+    public readonly ManualClock clock = new();
     public readonly Runtime runtime;
 
     public GameFixture()
     {
-        runtime = new Runtime { Clock = clock, Random = new FixedRandom(1), Store = store, Resources = resources, Log = log };
-        runtime.MakeCurrent();
+        runtime = new Runtime(clock, new SeededRandom(1), store, resources, log);
         SaveData.ForgetInstance();
         HomeMaster.s_HomeMaster = null;
     }
