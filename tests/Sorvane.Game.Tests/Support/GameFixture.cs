@@ -1,6 +1,7 @@
 using Sorvane.Engine;
 using Sorvane.Engine.Platform;
 using Sorvane.Game.Data;
+using Sorvane.Game.Online;
 using Sorvane.Game.Scenes;
 
 namespace Sorvane.Game.Tests.Support;
@@ -21,7 +22,25 @@ internal sealed class GameFixture
         runtime = new Runtime(clock, new SeededRandom(1), store, resources, log);
         SaveData.ForgetInstance();
         HomeMaster.s_HomeMaster = null;
+        HomeMaster.GAME_START_TIME = 0;
+        server = new FakeGameServer(runtime);
+        BackendMaster.s_BackEndMaster = server;
+        GameScenes.Register(runtime);
     }
+
+    public readonly FakeGameServer server;
+
+    /// <summary>Loads a scene and runs a few frames so that its start-up and the first replies are done.</summary>
+    public void Enter(string scene, int frames = 3)
+    {
+        runtime.Scenes.LoadScene(scene);
+        runtime.RunFrames(frames);
+    }
+
+    public T Find<T>(string name)
+        where T : Behaviour
+        => runtime.Scenes.Find(name, includeInactive: true)?.GetComponent<T>()
+            ?? throw new InvalidOperationException($"no {typeof(T).Name} on {name}");
 
     /// <summary>A table set loaded from the fixtures, set as the live one.</summary>
     public HomeMaster LoadTables()

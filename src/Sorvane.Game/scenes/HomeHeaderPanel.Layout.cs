@@ -1,0 +1,22 @@
+using Sorvane.Engine;
+using Sorvane.Engine.UI;
+using Sorvane.Game.UI;
+
+namespace Sorvane.Game.Scenes;
+
+public sealed partial class HomeHeaderPanel
+{
+    public const float HEIGHT = 130;
+
+    public static HomeHeaderPanel Create(GameObject parent)
+    {
+        var bar = Widgets.Panel(parent, "HomeHeaderPanel", 0, 0, RectTransform.SurfaceWidth, HEIGHT, new Rgba(36, 40, 62, 235)).GameObject;
+        var header = bar.AddComponent<HomeHeaderPanel>();
+        header.playerNameText = Widgets.Label(bar, "PlayerName", 40, 15, 640, 100, "", 48, color: Rgba.White);
+        header.spText = Widgets.Label(bar, "SP", 700, 15, 460, 100, "", 44, HorizontalAlignment.Center, new Rgba(140, 230, 150));
+        header.cpText = Widgets.Label(bar, "CP", 1160, 15, 380, 100, "", 44, HorizontalAlignment.Right, new Rgba(250, 210, 90));
+        header.bpText = Widgets.Label(bar, "BP", 1560, 15, 380, 100, "", 44, HorizontalAlignment.Right, new Rgba(170, 210, 250));
+        Widgets.Button(bar, "SettingButton", 1990, 20, 180, 90, "設定", header.PressSettingButton, size: 38);
+        return header;
+    }
+}

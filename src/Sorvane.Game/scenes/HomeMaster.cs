@@ -1,0 +1,76 @@
+using Sorvane.Engine;
+using Sorvane.Game.Data;
+
+namespace Sorvane.Game.Scenes;
+
+/// <summary>The Home scene's controller: owner of the table set and of the Home start-up.</summary>
+public sealed partial class HomeMaster : Behaviour
+{
+    public HomeServer? homeServer;
+    public HomeHeaderPanel? homeHeaderPanel;
+    public HomeUIController? homeUIController;
+
+    /// <summary>The content fault that stopped this start, shown instead of the hub; null when none.</summary>
+    public static ContentFaultException? StartupFault { get; private set; }
+
+    /// <summary>Opens the battle result screen; the battle screens register it.</summary>
+    public static Action? OpenResultPanel { get; set; }
+
+    /// <summary>Starts the hub's music; the sound service registers it.</summary>
+    public static Action<int>? PlayBGM { get; set; }
+
+    private bool owner;
+    private bool live;
+
+    protected override void Awake()
+    {
+        if (s_HomeMaster is { live: true })
+        {
+            return;
+        }
+        s_HomeMaster = this;
+        owner = true;
+        live = true;
+        StartupFault = null;
+        try
+        {
+            LoadTables();
+        }
+        catch (ContentFaultException fault)
+        {
+            StartupFault = fault;
+            Runtime.Log.Error("content fault: " + fault.Message);
+            return;
+        }
+        FirstInit();
+    }
+
+    protected override void Start()
+    {
+        if (!owner || StartupFault is not null)
+        {
+            return;
+        }
+        PlayBGM?.Invoke(0);
+        CharacterStatusInit();
+        homeServer?.HomeServerInit();
+        var save = SaveData.Instance;
+        if (save.battleData.isBattleEnd)
+        {
+            OpenResultPanel?.Invoke();
+        }
+        if (save.playerData.userId.Length == 0)
+        {
+            Runtime.Log.Info("タイトルを経由しないためIDがないテスト用");
+            save.playerData.userId = PasswordGenerator.GeneratePassword(12);
+        }
+        homeUIController?.LoadCharacterImage();
+        homeUIController?.QuestButtonCheck();
+        homeUIController?.GatyaButtonCheck();
+    }
+
+    protected override void OnDestroy() => live = false;
+
+    /// <summary>Deletes the save; reached only from a control wired to it.</summary>
+    public void DataReset() => SaveData.Reset();
+}

@@ -1,0 +1,70 @@
+using Sorvane.Engine;
+using Sorvane.Engine.UI;
+using Sorvane.Game.UI;
+
+namespace Sorvane.Game.Scenes;
+
+/// <summary>The Home scene's layout: controller first (it loads the tables), then header, hub and overlay.</summary>
+public static class HomeScene
+{
+    public const string NAME = "Home";
+
+    private static readonly (string Name, string Label)[] s_hubButtons =
+    [
+        ("CharacterButton", "キャラクター"), ("PartyButton", "パーティ"), ("WorldMapButton", "ワールドマップ"),
+        ("GatyaButton", "召喚"), ("TrainingButton", "トレーニング"), ("QuestButton", "クエスト"),
+        ("ItemButton", "アイテム"), ("ShopButton", "ショップ"), ("FriendButton", "フレンド"),
+        ("GiftButton", "ギフト"), ("CooperationButton", "協力プレイ"), ("NoticeButton", "お知らせ"),
+    ];
+
+    public static void Build(Runtime runtime)
+    {
+        var root = Widgets.Panel(null, "Home", 0, 0, RectTransform.SurfaceWidth, RectTransform.SurfaceHeight, new Rgba(58, 82, 74)).GameObject;
+        var home = root.AddComponent<HomeMaster>();
+        if (HomeMaster.StartupFault is { } fault)
+        {
+            ShowFault(root, fault.Message);
+            return;
+        }
+
+        var header = HomeHeaderPanel.Create(root);
+        var hub = Widgets.Node(root, "Hub", 0, HomeHeaderPanel.HEIGHT, RectTransform.SurfaceWidth, RectTransform.SurfaceHeight - HomeHeaderPanel.HEIGHT);
+        var buttons = new Dictionary<string, Button>();
+        for (var i = 0; i < s_hubButtons.Length; i++)
+        {
+            var (name, label) = s_hubButtons[i];
+            var x = 164 + (i % 4) * 480;
+            var y = 140 + (i / 4) * 300;
+            buttons[name] = Widgets.Button(hub, name, x, y, 440, 240, label, () => runtime.Log.Info(label + "はまだ準備中"), size: 52);
+        }
+
+        var controller = hub.AddComponent<HomeUIController>();
+        controller.questButtonImage = Badge(buttons["QuestButton"].GameObject);
+        controller.gatyaButtonImage = Badge(buttons["GatyaButton"].GameObject);
+        controller.loadingPanel = LoadingPanel.Create(root);
+
+        var server = root.AddComponent<HomeServer>();
+        server.loadingPanel = controller.loadingPanel;
+        server.homeHeaderPanel = header;
+        home.homeServer = server;
+        home.homeHeaderPanel = header;
+        home.homeUIController = controller;
+    }
+
+    private static Image Badge(GameObject button)
+    {
+        var badge = Widgets.Panel(button, "Badge", 380, -20, 80, 80, Widgets.Accent);
+        Widgets.Label(badge.GameObject, "Mark", 0, 0, 80, 80, "!", 52, HorizontalAlignment.Center, Rgba.White);
+        badge.GameObject.SetActive(false);
+        return badge;
+    }
+
+    private static void ShowFault(GameObject root, string message)
+    {
+        var box = Widgets.Panel(root, "ContentFault", 204, 321, 1800, 600, Widgets.Paper, blocksTaps: true).GameObject;
+        Widgets.Label(box, "Title", 40, 30, 1720, 100, "ゲームデータに問題があるため起動できません。", 52, HorizontalAlignment.Center, Widgets.Accent);
+        var detail = Widgets.Label(box, "Detail", 40, 160, 1720, 400, message, 36);
+        detail.Wrap = true;
+        detail.VerticalAlign = VerticalAlignment.Top;
+    }
+}
