@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Sorvane.Server.Storage;
 
 /// <summary>The statements both databases run; every value travels as a parameter.</summary>
@@ -27,8 +29,13 @@ internal static class GameSql
 
     public const string SelectPlayer = "SELECT " + PlayerColumns + " FROM players WHERE uid = @Uid";
 
-    // Dapper expands the list into one parameter per ID.
-    public const string SelectPlayers = "SELECT " + PlayerColumns + " FROM players WHERE uid IN @Uids";
+    /// <summary>
+    /// The players whose uid is one of @Uid0 .. @Uid(count-1). The placeholders are written out because Dapper
+    /// hands lists to Npgsql as one array parameter, which "IN" does not take.
+    /// </summary>
+    public static string SelectPlayers(int count) =>
+        "SELECT " + PlayerColumns + " FROM players WHERE uid IN (" +
+        string.Join(", ", Enumerable.Range(0, count).Select(i => "@Uid" + i.ToString(CultureInfo.InvariantCulture))) + ")";
 
     public const string SelectRecommended =
         "SELECT " + PlayerColumns + " FROM players WHERE uid <> @ExceptUid AND help_character <> '' " +

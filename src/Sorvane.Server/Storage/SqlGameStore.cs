@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Data.Common;
 using Dapper;
 
@@ -56,9 +57,13 @@ internal abstract class SqlGameStore : IGameStore
     {
         if (uids.Count == 0)
             return [];
+        var distinct = uids.Distinct(StringComparer.Ordinal).ToArray();
+        var parameters = new DynamicParameters();
+        for (var i = 0; i < distinct.Length; i++)
+            parameters.Add("Uid" + i.ToString(CultureInfo.InvariantCulture), distinct[i]);
         await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
         var rows = await connection.QueryAsync<PlayerRecord>(
-            Command(GameSql.SelectPlayers, new { Uids = uids.Distinct().ToArray() }, cancellationToken)).ConfigureAwait(false);
+            Command(GameSql.SelectPlayers(distinct.Length), parameters, cancellationToken)).ConfigureAwait(false);
         return rows.AsList();
     }
 
