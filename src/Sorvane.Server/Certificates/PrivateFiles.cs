@@ -34,6 +34,22 @@ internal static class PrivateFiles
         File.Move(temporary, path, overwrite: true);
     }
 
+    /// <summary>Creates an empty owner-only file; SQLite then gives its journal files the same mode.</summary>
+    public static void CreateEmptyIfMissing(string path)
+    {
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
+        if (!OperatingSystem.IsWindows())
+            options.UnixCreateMode = OwnerReadWrite;
+        try
+        {
+            using var _ = new FileStream(path, options);
+        }
+        catch (IOException) when (File.Exists(path))
+        {
+            // Already there: leave its content and mode alone.
+        }
+    }
+
     /// <summary>Tightens a file that an older run or an operator left readable by others.</summary>
     public static void RestrictToOwner(string path)
     {

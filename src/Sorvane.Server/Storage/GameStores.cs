@@ -15,7 +15,9 @@ public static class GameStores
         else
         {
             Certificates.PrivateFiles.EnsureFolder(options.DataFolder);
-            store = new SqliteGameStore(Path.Combine(options.DataFolder, ServerOptions.SqliteFileName));
+            var databasePath = Path.Combine(options.DataFolder, ServerOptions.SqliteFileName);
+            Certificates.PrivateFiles.CreateEmptyIfMissing(databasePath);
+            store = new SqliteGameStore(databasePath);
         }
 
         try
