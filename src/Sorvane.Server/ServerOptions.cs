@@ -33,5 +33,22 @@ public sealed class ServerOptions
             "Sorvane",
             "server");
 
+    /// <summary>
+    /// The data folder of the server a desktop game starts for itself: "Sorvane/embedded-server" in the user's
+    /// data directory, apart from a standalone server's so the two never share a database.
+    /// </summary>
+    public static string DefaultEmbeddedDataFolder =>
+        Path.Combine(
+            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
+            "Sorvane",
+            "embedded-server");
+
+    /// <summary>Options for an in-process server on a free 127.0.0.1 port with SQLite in <see cref="DefaultEmbeddedDataFolder"/>.</summary>
+    public static ServerOptions Embedded(Action<ILoggingBuilder>? configureLogging = null) => new()
+    {
+        DataFolder = DefaultEmbeddedDataFolder,
+        ConfigureLogging = configureLogging,
+    };
+
     internal bool UsesPostgres => !string.IsNullOrWhiteSpace(PostgresConnectionString);
 }
