@@ -1,2 +1,4 @@
-Console.Error.WriteLine("Sorvane server host: not built yet.");
-return 1;
+using Sorvane.ServerHost;
+
+using var signals = new ShutdownSignals();
+return await HostProgram.RunAsync(args, Console.Out, Console.Error, signals.Token);

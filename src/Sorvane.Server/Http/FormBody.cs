@@ -1,0 +1,39 @@
+using Microsoft.AspNetCore.Http;
+using Microsoft.Net.Http.Headers;
+
+namespace Sorvane.Server.Http;
+
+/// <summary>Reads a small urlencoded form body, refusing other media types and oversized bodies.</summary>
+internal static class FormBody
+{
+    public const int MaxBytes = 16 * 1024;
+
+    private const string FormMediaType = "application/x-www-form-urlencoded";
+
+    /// <summary>The parsed fields, or a reply refusing the request.</summary>
+    public static async Task<(ParsedFields? Fields, IResult? Refusal)> ReadAsync(HttpRequest request)
+    {
+        if (!MediaTypeHeaderValue.TryParse(request.ContentType, out var mediaType)
+            || !mediaType.MediaType.Equals(FormMediaType, StringComparison.OrdinalIgnoreCase)
+            || (mediaType.Charset.HasValue && !mediaType.Charset.Equals("utf-8", StringComparison.OrdinalIgnoreCase)))
+            return (null, Reply.Refuse(StatusCodes.Status415UnsupportedMediaType, "the body must be a UTF-8 urlencoded form"));
+        if (request.ContentLength > MaxBytes)
+            return (null, TooLarge());
+
+        var buffer = new byte[MaxBytes + 1];
+        var length = 0;
+        int read;
+        while ((read = await request.Body.ReadAsync(buffer.AsMemory(length), request.HttpContext.RequestAborted).ConfigureAwait(false)) > 0)
+        {
+            length += read;
+            if (length > MaxBytes)
+                return (null, TooLarge());
+        }
+
+        var fields = UrlEncoded.Parse(buffer.AsSpan(0, length));
+        return fields.Error is null ? (fields, null) : (null, Reply.BadRequest(fields.Error));
+    }
+
+    private static IResult TooLarge() =>
+        Reply.Refuse(StatusCodes.Status413PayloadTooLarge, $"the form is larger than {MaxBytes} bytes");
+}

@@ -1,0 +1,54 @@
+using Microsoft.Extensions.Logging;
+
+namespace Sorvane.Server;
+
+/// <summary>Everything the game server needs to start.</summary>
+public sealed class ServerOptions
+{
+    /// <summary>Folder for the certificate, its pin and the SQLite database. Created when missing.</summary>
+    public required string DataFolder { get; init; }
+
+    /// <summary>
+    /// HTTPS addresses to listen on, such as "https://127.0.0.1:7443". Port 0 picks a free port. Hosts may be
+    /// an IP address, "localhost" (IPv4 loopback) or "*" (every IPv4 address). Plain HTTP is refused.
+    /// </summary>
+    public IReadOnlyList<string> Urls { get; init; } = ["https://127.0.0.1:0"];
+
+    /// <summary>PostgreSQL connection string; when empty the server keeps its data in SQLite in the data folder.</summary>
+    public string? PostgresConnectionString { get; init; }
+
+    /// <summary>Logging providers and filters; without it the server logs nothing.</summary>
+    public Action<ILoggingBuilder>? ConfigureLogging { get; init; }
+
+    /// <summary>The server clock (replies with the server time, record times).</summary>
+    public TimeProvider TimeProvider { get; init; } = TimeProvider.System;
+
+    /// <summary>The SQLite file inside the data folder.</summary>
+    public const string SqliteFileName = "sorvane.db";
+
+    /// <summary>The default data folder of a standalone server: "Sorvane/server" in the user's data directory.</summary>
+    public static string DefaultDataFolder =>
+        Path.Combine(
+            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
+            "Sorvane",
+            "server");
+
+    /// <summary>
+    /// The data folder of the server a desktop game starts for itself: "Sorvane/embedded-server" in the user's
+    /// data directory, apart from a standalone server's so the two never share a database.
+    /// </summary>
+    public static string DefaultEmbeddedDataFolder =>
+        Path.Combine(
+            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
+            "Sorvane",
+            "embedded-server");
+
+    /// <summary>Options for an in-process server on a free 127.0.0.1 port with SQLite in <see cref="DefaultEmbeddedDataFolder"/>.</summary>
+    public static ServerOptions Embedded(Action<ILoggingBuilder>? configureLogging = null) => new()
+    {
+        DataFolder = DefaultEmbeddedDataFolder,
+        ConfigureLogging = configureLogging,
+    };
+
+    internal bool UsesPostgres => !string.IsNullOrWhiteSpace(PostgresConnectionString);
+}

@@ -1,0 +1,51 @@
+using System.Data.Common;
+using Dapper;
+using Npgsql;
+
+namespace Sorvane.Server.Storage;
+
+/// <summary>PostgreSQL, for one or several server instances sharing a database.</summary>
+internal sealed class PostgresGameStore : SqlGameStore
+{
+    // Any fixed number: it only has to be the same for every instance creating the schema.
+    private const long SchemaLockKey = 0x536F7276616E65;
+
+    private static readonly string[] Schema =
+    [
+        "CREATE TABLE IF NOT EXISTS players (" +
+        "uid TEXT NOT NULL PRIMARY KEY, name TEXT NOT NULL, help_character TEXT NOT NULL, " +
+        "buy_cp INTEGER NOT NULL, use_cp INTEGER NOT NULL, hisame500 INTEGER NOT NULL, hisame5000 INTEGER NOT NULL, " +
+        "sazanami500 INTEGER NOT NULL, sazanami5000 INTEGER NOT NULL, version INTEGER NOT NULL, " +
+        "secret_hash BYTEA NOT NULL, registered_at BIGINT NOT NULL, updated_at BIGINT NOT NULL)",
+        "CREATE INDEX IF NOT EXISTS players_by_update ON players (updated_at DESC, uid)",
+        "CREATE TABLE IF NOT EXISTS gifts (" +
+        "gift_index INTEGER GENERATED ALWAYS AS IDENTITY PRIMARY KEY, syurui INTEGER NOT NULL, gift_number INTEGER NOT NULL, " +
+        "amount INTEGER NOT NULL, disc TEXT NOT NULL, created_at BIGINT NOT NULL)",
+        "CREATE TABLE IF NOT EXISTS gatya_records (" +
+        "id BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY, gatya_name TEXT NOT NULL, cp500 INTEGER NOT NULL, " +
+        "cp5000 INTEGER NOT NULL, uid TEXT NULL, created_at BIGINT NOT NULL)",
+    ];
+
+    private readonly NpgsqlDataSource dataSource;
+
+    public PostgresGameStore(string connectionString)
+    {
+        dataSource = NpgsqlDataSource.Create(connectionString);
+    }
+
+    protected override async ValueTask<DbConnection> OpenAsync(CancellationToken cancellationToken) =>
+        await dataSource.OpenConnectionAsync(cancellationToken).ConfigureAwait(false);
+
+    protected override async Task CreateSchemaAsync(DbConnection connection, CancellationToken cancellationToken)
+    {
+        // Concurrent CREATE TABLE IF NOT EXISTS can still collide; the lock makes instances take turns.
+        await using var transaction = await connection.BeginTransactionAsync(cancellationToken).ConfigureAwait(false);
+        await connection.ExecuteAsync(new CommandDefinition(
+            "SELECT pg_advisory_xact_lock(@Key)", new { Key = SchemaLockKey }, transaction, cancellationToken: cancellationToken)).ConfigureAwait(false);
+        foreach (var statement in Schema)
+            await connection.ExecuteAsync(new CommandDefinition(statement, transaction: transaction, cancellationToken: cancellationToken)).ConfigureAwait(false);
+        await transaction.CommitAsync(cancellationToken).ConfigureAwait(false);
+    }
+
+    public override ValueTask DisposeAsync() => dataSource.DisposeAsync();
+}
