@@ -37,6 +37,17 @@ internal sealed class GameFixture
         runtime.RunFrames(frames);
     }
 
+    /// <summary>Runs frames until <paramref name="done"/> holds, giving replies from other threads time to arrive.</summary>
+    public async Task PumpUntil(Func<bool> done, int maxFrames = 2000)
+    {
+        for (var i = 0; i < maxFrames && !done(); i++)
+        {
+            runtime.Tick(Runtime.DefaultFrameTime);
+            await Task.Delay(2);
+        }
+        Assert.True(done(), "the awaited replies did not arrive");
+    }
+
     public T Find<T>(string name)
         where T : Behaviour
         => runtime.Scenes.Find(name, includeInactive: true)?.GetComponent<T>()

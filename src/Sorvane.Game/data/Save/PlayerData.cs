@@ -21,6 +21,9 @@ public sealed class PlayerData
     public int sazanami500 = 0;
     public int sazanami5000 = 0;
 
+    // The game server's answer to the first upload; later uploads prove with it that they are this player's.
+    public string? serverSecret = null;
+
     public bool FreeGatyaBool() => freeGatyaPlayedDay != todayDate;
 
     /// <summary>Adds to the CP balance and to the total of additions or of deductions.</summary>

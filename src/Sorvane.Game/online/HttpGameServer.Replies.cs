@@ -1,0 +1,67 @@
+using System.Globalization;
+using Sorvane.Engine.Platform;
+using Sorvane.Game.Data;
+using Sorvane.Protocol;
+
+namespace Sorvane.Game.Online;
+
+public sealed partial class HttpGameServer
+{
+    /// <summary>Reading the replies: anything that does not parse counts as a failure of that request.</summary>
+    internal static class Replies
+    {
+        public static int ParseTime(Reply? reply)
+            => reply is not null && int.TryParse(reply.Text.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var time)
+                ? time
+                : 0;
+
+        public static List<ServerFriendData>? ParsePlayers(Reply? reply, ILog log, string noDataLine)
+        {
+            if (reply is null)
+            {
+                return null;
+            }
+            if (reply.Text == GameProtocol.NullReply)
+            {
+                log.Info(noDataLine);
+                return null;
+            }
+            if (!SaveJson.TryDeserialize<List<ServerFriendData>>(reply.Text, out var players, out _) || players.Contains(null!))
+            {
+                return null;
+            }
+            foreach (var player in players)
+            {
+                // Only what the server is meant to send is taken; the character comes from the helper text.
+                player.characterData = null;
+                player.SetCharacterData();
+            }
+            return players;
+        }
+
+        public static List<ServerGiftData>? ParseGifts(Reply? reply, ILog log)
+        {
+            if (reply is null)
+            {
+                return null;
+            }
+            if (reply.Text == GameProtocol.NullReply)
+            {
+                log.Info("ギフトデータない");
+                return null;
+            }
+            if (!SaveJson.TryDeserialize<List<ServerGiftData>>(reply.Text, out var gifts, out _) || gifts.Contains(null!))
+            {
+                return null;
+            }
+            foreach (var gift in gifts)
+            {
+                if (!gift.MakeIntData())
+                {
+                    return null;
+                }
+            }
+            return gifts;
+        }
+    }
+}

@@ -1,0 +1,120 @@
+using System.Net;
+using Sorvane.Engine;
+using Sorvane.Game.Data;
+using Sorvane.Protocol;
+
+namespace Sorvane.Game.Online;
+
+/// <summary>
+/// The game server over HTTPS. Requests run off the main thread; every reply is handled and its callback
+/// run on the main thread between frames. A completed transfer counts as a reply whatever its status.
+/// </summary>
+public sealed partial class HttpGameServer : IGameServer, IDisposable
+{
+    public const int MAX_REPLY_BYTES = 4 << 20;
+
+    private readonly HttpClient http;
+    private readonly Runtime runtime;
+
+    public HttpGameServer(Uri baseAddress, HttpMessageHandler handler, Runtime runtime)
+    {
+        // A reply larger than any real one is treated as a broken transfer, not read into memory.
+        http = new HttpClient(handler) { BaseAddress = baseAddress, MaxResponseContentBufferSize = MAX_REPLY_BYTES };
+        this.runtime = runtime;
+    }
+
+    /// <summary>A client that trusts exactly the server certificate with the given public-key pin.</summary>
+    public static HttpGameServer Create(Uri baseAddress, string certificatePin, Runtime runtime)
+        => new(baseAddress, PinnedCertificate.CreateHandler(certificatePin), runtime);
+
+    public void Dispose() => http.Dispose();
+
+    public void GetTimeData(Action<int> callback)
+        => Get(ServerPaths.time_getURL, reply =>
+        {
+            var time = Replies.ParseTime(reply);
+            if (time != 0)
+            {
+                runtime.Log.Info("取得した時間は" + time);
+            }
+            callback(time);
+        });
+
+    public void SendMyData(Action<int> callback)
+    {
+        var save = SaveData.Instance;
+        var registering = !save.firstDataSendBool;
+        var form = Requests.PlayerForm(save.playerData, CharacterDataConverter.GetHelperCharaDataString(), registering);
+        Post(registering ? ServerPaths.newmydata_postURL : ServerPaths.mydata_postURL, form, reply =>
+        {
+            if (reply is null)
+            {
+                callback(0);
+                return;
+            }
+            callback(registering ? Registered(save.playerData, reply) : Uploaded(save, reply));
+        });
+    }
+
+    public void GetFriendData(Action<List<ServerFriendData>?> callback)
+        => Get(ServerPaths.getFriendDataURL + SaveData.Instance.friendData.MakeServerSendFrinedIdString() + Requests.VersionQuery,
+            reply => callback(Replies.ParsePlayers(reply, runtime.Log, "フレンドデータない")));
+
+    public void GetOsusumeFriendData(Action<List<ServerFriendData>?> callback)
+        => Get(ServerPaths.getOsusumeFriendDataURL + "?myid=" + QueryText.Encode(SaveData.Instance.playerData.userId) + Requests.VersionQuery,
+            reply => callback(Replies.ParsePlayers(reply, runtime.Log, "おすすめフレンドデータない")));
+
+    public void GetIdSearchData(Action<ServerFriendData?> callback, string searchId)
+        => Get(ServerPaths.getFriendSearchURL + "?searchid=" + QueryText.Encode(searchId) + Requests.VersionQuery, reply =>
+        {
+            var found = Replies.ParsePlayers(reply, runtime.Log, "検索フレンドデータない");
+            callback(found is { Count: > 0 } ? found[0] : null);
+        });
+
+    public void GetGiftData(Action<List<ServerGiftData>?> callback)
+        => Get(ServerPaths.getGiftURL + "?giftindex=0" + Requests.VersionQuery,
+            reply => callback(Replies.ParseGifts(reply, runtime.Log)));
+
+    public void SendGatyaData(string gName, int add0, int add1)
+    {
+        var player = SaveData.Instance.playerData;
+        if (unchecked((int)player.buyCp + (int)player.useCp) < 0)
+        {
+            return;
+        }
+        Post(ServerPaths.gatyaData_postURL, Requests.GatyaForm(gName, add0, add1),
+            reply => runtime.Log.Info(reply is null ? "ガチャデータ送信失敗" : "ガチャデータ送信成功"));
+    }
+
+    // The first upload answers the player's secret. A refusal (the ID is taken by someone else) must not
+    // leave this client believing it is registered: it takes a fresh ID for the next attempt instead.
+    private int Registered(PlayerData player, Reply reply)
+    {
+        if (reply.Status == HttpStatusCode.OK && reply.Text.Length > 0)
+        {
+            player.serverSecret = reply.Text.Trim();
+            return 2;
+        }
+        runtime.Log.Warn($"登録を断られた ({(int)reply.Status})");
+        if (reply.Status == HttpStatusCode.Conflict)
+        {
+            player.userId = Scenes.PasswordGenerator.GeneratePassword(12);
+        }
+        return 0;
+    }
+
+    // A later upload that the server does not know (its records were lost) registers again at the next start.
+    private int Uploaded(SaveData save, Reply reply)
+    {
+        if (reply.Status == HttpStatusCode.NotFound)
+        {
+            runtime.Log.Warn("サーバーに登録がないため次回登録し直す");
+            save.firstDataSendBool = false;
+        }
+        else if (reply.Status != HttpStatusCode.OK)
+        {
+            runtime.Log.Warn($"送信を断られた ({(int)reply.Status})");
+        }
+        return 2;
+    }
+}
