@@ -53,16 +53,17 @@ public sealed partial class HomeMaster : Behaviour
         }
         PlayBGM?.Invoke(0);
         CharacterStatusInit();
-        homeServer?.HomeServerInit();
         var save = SaveData.Instance;
-        if (save.battleData.isBattleEnd)
-        {
-            OpenResultPanel?.Invoke();
-        }
+        // A start that skipped the prologue has no ID yet; it gets one before the first upload needs it.
         if (save.playerData.userId.Length == 0)
         {
             Runtime.Log.Info("タイトルを経由しないためIDがないテスト用");
             save.playerData.userId = PasswordGenerator.GeneratePassword(12);
+        }
+        homeServer?.HomeServerInit();
+        if (save.battleData.isBattleEnd)
+        {
+            OpenResultPanel?.Invoke();
         }
         homeUIController?.LoadCharacterImage();
         homeUIController?.QuestButtonCheck();

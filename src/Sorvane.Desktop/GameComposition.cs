@@ -1,0 +1,86 @@
+using Sorvane.Engine;
+using Sorvane.Engine.Platform;
+using Sorvane.Game.Online;
+using Sorvane.Game.Scenes;
+using Sorvane.Server;
+
+namespace Sorvane.Desktop;
+
+/// <summary>The one place that builds the game's services for a real run.</summary>
+public sealed class GameComposition : IAsyncDisposable
+{
+    private GameComposition(Runtime runtime, RunningServer? embedded, HttpGameServer client, FileLog fileLog)
+    {
+        Runtime = runtime;
+        Embedded = embedded;
+        Client = client;
+        this.fileLog = fileLog;
+    }
+
+    private readonly FileLog fileLog;
+
+    public Runtime Runtime { get; }
+
+    /// <summary>The in-process server, when no server address is configured.</summary>
+    public RunningServer? Embedded { get; }
+
+    public HttpGameServer Client { get; }
+
+    public static async Task<GameComposition> CreateAsync(string[] args)
+    {
+        var settings = Settings.Load(args);
+        var dataDir = DataFolders.DataDirectory(settings);
+        Directory.CreateDirectory(dataDir);
+        var fileLog = new FileLog(Path.Combine(dataDir, "sorvane.log"));
+        var log = new CompositeLog(fileLog, new StderrLog());
+        foreach (var problem in settings.Problems)
+        {
+            log.Warn(problem);
+        }
+        var runtime = new Runtime(
+            new SystemClock(),
+            new SeededRandom(Environment.TickCount),
+            new FileKeyValueStore(Path.Combine(dataDir, "save")),
+            new ContentResourceLoader(ContentRoot(settings)),
+            log,
+            settings)
+        {
+            AppVersion = typeof(GameComposition).Assembly.GetName().Version?.ToString(3) ?? "0.0.0",
+        };
+
+        RunningServer? embedded = null;
+        Uri address;
+        string pin;
+        if (settings.Get("server") is { Length: > 0 } configured)
+        {
+            address = new Uri(configured);
+            pin = settings.Get("server-pin") ?? throw new InvalidOperationException(
+                "the setting server-pin (the server certificate's public-key SHA-256) is needed with server");
+        }
+        else
+        {
+            embedded = await GameServer.StartAsync(new ServerOptions { DataFolder = Path.Combine(dataDir, "server") });
+            address = embedded.BaseAddress;
+            pin = embedded.CertificatePin;
+            log.Info("embedded server at " + address);
+        }
+        var client = HttpGameServer.Create(address, pin, runtime);
+        BackendMaster.s_BackEndMaster = client;
+        GameScenes.Register(runtime);
+        return new GameComposition(runtime, embedded, client, fileLog);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        Client.Dispose();
+        if (Embedded is not null)
+        {
+            await Embedded.DisposeAsync();
+        }
+        Runtime.Dispose();
+        fileLog.Dispose();
+    }
+
+    private static string ContentRoot(Settings settings)
+        => settings.Get("content") ?? Path.Combine(AppContext.BaseDirectory, "content");
+}
