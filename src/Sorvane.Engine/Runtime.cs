@@ -281,7 +281,9 @@ public sealed partial class Runtime : IDisposable
     internal T RunDeferred<T>(Func<T> action)
     {
         T result = default!;
-        RunDeferred(() => result = action());
+        // Typed as Action: the bare lambda would bind to this very overload again.
+        Action run = () => result = action();
+        RunDeferred(run);
         return result;
     }
 
