@@ -88,7 +88,7 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Fact]
-    public void A_list_that_shrinks_pulls_its_offset_back_after_the_frame()
+    public void A_list_that_shrinks_pulls_its_offset_back()
     {
         var list = NewList(viewportHeight: 200, rows: 10, rowHeight: 50);
         list.ScrollOffset = 300;
