@@ -414,9 +414,11 @@ public sealed partial class Runtime : IDisposable
         }
 
         // Children first, so a list sees the size of the content laid out inside it.
-        foreach (var child in node.Children.ToArray())
+        // Indexing instead of a copy: this runs after every frame over the whole tree.
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            LayoutPass(child);
+            LayoutPass(children[i]);
         }
 
         foreach (var component in node.Components)
