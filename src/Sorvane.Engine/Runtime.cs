@@ -51,6 +51,7 @@ public sealed partial class Runtime : IDisposable
         Scheduler = new Scheduler(this);
         Scenes = new SceneManager(this);
         Input = new InputRouter(this);
+        SynchronizationContext = new FrameSynchronizationContext(this);
         MakeCurrent();
     }
 
@@ -86,6 +87,12 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Taps, scrolls, drags and keys, routed to the widgets.</summary>
     public InputRouter Input { get; }
 
+    /// <summary>
+    /// The context that runs continuations on the frame loop; the host installs it on the main thread
+    /// (<see cref="System.Threading.SynchronizationContext.SetSynchronizationContext"/>).
+    /// </summary>
+    public FrameSynchronizationContext SynchronizationContext { get; }
+
     /// <summary>Frames run so far (the current frame's number while one runs).</summary>
     public int FrameCount { get; private set; }
 
@@ -108,6 +115,8 @@ public sealed partial class Runtime : IDisposable
     public bool IsDeferring => deferDepth > 0;
 
     internal Scheduler Scheduler { get; }
+
+    internal int PostedCount => posted.Count;
 
     /// <summary>Makes this runtime <see cref="Current"/> for this thread of control and the tasks it starts.</summary>
     public void MakeCurrent()

@@ -85,6 +85,34 @@ public sealed class RuntimeTests
     }
 
     [Fact]
+    public void With_the_frame_context_installed_an_await_resumes_on_the_frame_loop_between_frames()
+    {
+        using var runtime = new Runtime();
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(runtime.SynchronizationContext);
+        try
+        {
+            var resumedInFrame = -1;
+            async Task Work()
+            {
+                await Task.Run(() => { });
+                resumedInFrame = runtime.FrameCount;
+            }
+
+            _ = Work();
+            Assert.True(SpinWait.SpinUntil(() => runtime.PostedCount > 0, TimeSpan.FromSeconds(10)));
+            Assert.Equal(-1, resumedInFrame);
+            runtime.Tick(0.1f);
+
+            Assert.Equal(1, resumedInFrame);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
+    [Fact]
     public void An_action_posted_by_a_posted_action_runs_in_the_next_frame()
     {
         using var runtime = new Runtime();
