@@ -133,6 +133,19 @@ public sealed class WidgetStateTests : IDisposable
         Assert.Equal(stillOn, a.IsOn);
     }
 
+    [Fact]
+    public void A_destroyed_toggle_leaves_its_group()
+    {
+        var group = new GameObject("tabs").AddComponent<ToggleGroup>();
+        var a = NewToggle(group, on: true);
+        var b = NewToggle(group, on: false);
+
+        GameObject.Destroy(a.GameObject);
+
+        Assert.Equal([b], group.Toggles);
+        Assert.Null(group.ActiveToggle);
+    }
+
     private static Toggle NewToggle(ToggleGroup group, bool on) =>
         new GameObject("toggle", group.GameObject).AddComponent<Toggle>(t =>
         {
