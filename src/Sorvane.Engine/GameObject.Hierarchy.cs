@@ -8,6 +8,7 @@ public sealed partial class GameObject
         get => Siblings.IndexOf(this);
         set
         {
+            RequireUsable("reorder");
             var siblings = Siblings;
             siblings.Remove(this);
             siblings.Insert(Math.Clamp(value, 0, siblings.Count), this);

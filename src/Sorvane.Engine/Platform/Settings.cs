@@ -156,7 +156,9 @@ public sealed class Settings
 
     private static Dictionary<string, string> CurrentEnvironment()
     {
-        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        // Windows treats variable names without regard to case; elsewhere case matters.
+        var values = new Dictionary<string, string>(
+            OperatingSystem.IsWindows() ? StringComparer.OrdinalIgnoreCase : StringComparer.Ordinal);
         foreach (System.Collections.DictionaryEntry entry in Environment.GetEnvironmentVariables())
         {
             if (entry.Key is string name && entry.Value is string value)

@@ -15,7 +15,9 @@ public sealed class Bar : Behaviour
     /// <summary>Whether the fill grows from the right edge.</summary>
     public bool FillFromRight { get; set; }
 
+    /// <summary>The colour of the filled part.</summary>
     public Rgba FillColor { get; set; } = Rgba.Green;
 
+    /// <summary>The colour behind the fill.</summary>
     public Rgba BackColor { get; set; } = Rgba.Black.WithAlpha(160);
 }

@@ -18,22 +18,31 @@ public sealed class GridLayout : Behaviour, ILayoutPass
 {
     private int constraintCount = 1;
 
+    /// <summary>Width of every cell.</summary>
     public float CellWidth { get; set; } = 100;
 
+    /// <summary>Height of every cell.</summary>
     public float CellHeight { get; set; } = 100;
 
+    /// <summary>Gap between columns.</summary>
     public float SpacingX { get; set; }
 
+    /// <summary>Gap between rows.</summary>
     public float SpacingY { get; set; }
 
+    /// <summary>Space before the first column.</summary>
     public float PaddingLeft { get; set; }
 
+    /// <summary>Space above the first row.</summary>
     public float PaddingTop { get; set; }
 
+    /// <summary>Space after the last column (counted in the content size).</summary>
     public float PaddingRight { get; set; }
 
+    /// <summary>Space below the last row (counted in the content size).</summary>
     public float PaddingBottom { get; set; }
 
+    /// <summary>Whether the column count or the row count is fixed.</summary>
     public GridConstraint Constraint { get; set; } = GridConstraint.FixedColumnCount;
 
     /// <summary>The fixed number of columns or rows (at least 1).</summary>

@@ -5,24 +5,34 @@ namespace Sorvane.Engine.UI;
 /// <summary>A colour with 8-bit red, green, blue and alpha.</summary>
 public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
 {
+    /// <summary>Opaque white.</summary>
     public static Rgba White { get; } = new(255, 255, 255);
 
+    /// <summary>Opaque black.</summary>
     public static Rgba Black { get; } = new(0, 0, 0);
 
+    /// <summary>Fully transparent.</summary>
     public static Rgba Clear { get; } = new(0, 0, 0, 0);
 
+    /// <summary>Opaque red.</summary>
     public static Rgba Red { get; } = new(255, 0, 0);
 
+    /// <summary>Opaque green.</summary>
     public static Rgba Green { get; } = new(0, 255, 0);
 
+    /// <summary>Opaque blue.</summary>
     public static Rgba Blue { get; } = new(0, 0, 255);
 
+    /// <summary>A warm opaque yellow.</summary>
     public static Rgba Yellow { get; } = new(255, 235, 4);
 
+    /// <summary>Opaque cyan.</summary>
     public static Rgba Cyan { get; } = new(0, 255, 255);
 
+    /// <summary>Opaque magenta.</summary>
     public static Rgba Magenta { get; } = new(255, 0, 255);
 
+    /// <summary>Opaque middle grey.</summary>
     public static Rgba Gray { get; } = new(128, 128, 128);
 
     /// <summary>The tint of a button that cannot be pressed.</summary>

@@ -33,7 +33,7 @@ public sealed class Slider : Selectable
         }
     }
 
-    /// <summary>Whether the value is rounded to an integer.</summary>
+    /// <summary>Whether the value is rounded to an integer (halves away from zero).</summary>
     public bool WholeNumbers
     {
         get => wholeNumbers;
@@ -96,7 +96,7 @@ public sealed class Slider : Selectable
         }
 
         // Rounding may step past a fractional end; stay on the whole numbers inside the range.
-        var rounded = MathF.Round(clamped);
+        var rounded = MathF.Round(clamped, MidpointRounding.AwayFromZero);
         var wholeLow = MathF.Ceiling(low);
         var wholeHigh = MathF.Floor(high);
         return wholeLow <= wholeHigh ? Math.Clamp(rounded, wholeLow, wholeHigh) : rounded;

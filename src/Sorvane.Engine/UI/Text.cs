@@ -34,8 +34,10 @@ public sealed class Text : Behaviour
     /// <summary>Font size in design units.</summary>
     public float FontSize { get; set; } = 36;
 
+    /// <summary>Where lines sit across the rectangle.</summary>
     public HorizontalAlignment HorizontalAlign { get; set; } = HorizontalAlignment.Left;
 
+    /// <summary>Where the block of lines sits down the rectangle.</summary>
     public VerticalAlignment VerticalAlign { get; set; } = VerticalAlignment.Top;
 
     /// <summary>Whether long lines wrap at the rectangle's width.</summary>

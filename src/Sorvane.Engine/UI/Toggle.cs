@@ -53,6 +53,9 @@ public sealed class Toggle : Selectable
         return isOn != before;
     });
 
+    /// <inheritdoc />
+    protected override void OnDestroy() => Group = null;
+
     internal void SetFromGroup(bool value) => Set(value, notify: true, fromGroup: true);
 
     private void Set(bool value, bool notify, bool fromGroup = false)

@@ -1,0 +1,90 @@
+using Sorvane.Engine.Platform;
+
+namespace Sorvane.Engine.Tests.Platform;
+
+/// <summary>The rules both stores follow; each store's test class runs them.</summary>
+public abstract class KeyValueStoreContract
+{
+    protected abstract IKeyValueStore Store { get; }
+
+    [Fact]
+    public void A_missing_key_reads_as_null_with_no_backup()
+    {
+        Assert.Null(Store.Read("SaveData"));
+        Assert.Null(Store.ReadBackup("SaveData"));
+        Assert.Null(Store.SetAside("SaveData"));
+    }
+
+    [Fact]
+    public void Each_write_keeps_the_value_it_replaced_as_the_backup()
+    {
+        Store.Write("SaveData", "{\"v\":1}");
+        Assert.Null(Store.ReadBackup("SaveData"));
+
+        Store.Write("SaveData", "{\"v\":2}");
+        Store.Write("SaveData", "{\"v\":3}");
+
+        Assert.Equal("{\"v\":3}", Store.Read("SaveData"));
+        Assert.Equal("{\"v\":2}", Store.ReadBackup("SaveData"));
+    }
+
+    [Fact]
+    public void Values_round_trip_exactly_including_Japanese_text()
+    {
+        const string value = "{\"userName\":\"名無し\",\"text\":\"ⅩⅢ\\n\"}";
+
+        Store.Write("SaveData", value);
+
+        Assert.Equal(value, Store.Read("SaveData"));
+    }
+
+    [Fact]
+    public void Delete_removes_the_value_but_keeps_the_backup()
+    {
+        Store.Write("SaveData", "old");
+        Store.Write("SaveData", "new");
+
+        Store.Delete("SaveData");
+
+        Assert.Null(Store.Read("SaveData"));
+        Assert.Equal("old", Store.ReadBackup("SaveData"));
+    }
+
+    [Fact]
+    public void SetAside_moves_the_value_away_under_a_new_name_each_time_and_keeps_the_backup()
+    {
+        Store.Write("SaveData", "good");
+        Store.Write("SaveData", "broken 1");
+        var first = Store.SetAside("SaveData");
+        Store.Write("SaveData", "broken 2");
+        var second = Store.SetAside("SaveData");
+
+        Assert.NotNull(first);
+        Assert.NotNull(second);
+        Assert.NotEqual(first, second);
+        Assert.EndsWith("SaveData.bad-1", first);
+        Assert.EndsWith("SaveData.bad-2", second);
+        Assert.Null(Store.Read("SaveData"));
+        Assert.Equal("good", Store.ReadBackup("SaveData"));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("../SaveData")]
+    [InlineData("a/b")]
+    [InlineData("a\\b")]
+    [InlineData(".hidden")]
+    [InlineData("a..b")]
+    [InlineData("C:SaveData")]
+    [InlineData("Save Data")]
+    public void Keys_that_could_leave_the_store_or_clash_with_its_files_are_refused(string key)
+    {
+        Assert.Throws<ArgumentException>(() => Store.Write(key, "x"));
+        Assert.Throws<ArgumentException>(() => Store.Read(key));
+    }
+}
+
+public sealed class MemoryKeyValueStoreTests : KeyValueStoreContract
+{
+    protected override IKeyValueStore Store { get; } = new MemoryKeyValueStore();
+}

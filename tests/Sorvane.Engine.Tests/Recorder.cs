@@ -1,0 +1,50 @@
+using System.Collections;
+
+namespace Sorvane.Engine.Tests;
+
+/// <summary>Writes every lifecycle call, prefixed with its tag, into a shared list.</summary>
+internal sealed class Recorder : Behaviour
+{
+    public List<string> Calls { get; set; } = [];
+
+    public string Tag { get; set; } = "";
+
+    public Action? OnUpdate { get; set; }
+
+    public Action? OnStart { get; set; }
+
+    public static Recorder On(GameObject target, List<string> calls, string tag = "") =>
+        target.AddComponent<Recorder>(r =>
+        {
+            r.Calls = calls;
+            r.Tag = tag;
+        });
+
+    public Routine Run(IEnumerator body) => StartRoutine(body);
+
+    protected override void Awake() => Calls.Add(Tag + "Awake");
+
+    protected override void OnEnable() => Calls.Add(Tag + "OnEnable");
+
+    protected override void Start()
+    {
+        Calls.Add(Tag + "Start");
+        OnStart?.Invoke();
+    }
+
+    protected override void Update()
+    {
+        Calls.Add(Tag + "Update");
+        OnUpdate?.Invoke();
+    }
+
+    protected override void OnDisable() => Calls.Add(Tag + "OnDisable");
+
+    protected override void OnDestroy() => Calls.Add(Tag + "OnDestroy");
+}
+
+/// <summary>A behaviour with no callbacks of its own, to host routines and timers.</summary>
+internal sealed class Host : Behaviour
+{
+    public Routine Run(IEnumerator body) => StartRoutine(body);
+}
