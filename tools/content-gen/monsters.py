@@ -19,20 +19,35 @@ ROLES = {
     "tank": (1.7, 0.9, 1.7, 0, 1.3),
     "brute": (1.3, 1.3, 0.9, 60, 1.3),
     "caster": (0.8, 1.2, 0.8, 200, 1.1),
-    "boss": (9.0, 1.45, 1.3, 240, 12.0),
+    "boss": (7.0, 1.35, 1.2, 240, 12.0),
     "rare": (0.6, 0.5, 3.5, 700, 6.0),
 }
 
-# Per area: design level, the reference member's level and equipment level, level growth U,
-# attack share of the member's HP, normal hits to fell a standard monster, experience at design level.
+# Per area: level growth U, attack share of the reference member's HP per hit, normal hits to fell a
+# standard monster, experience of a standard monster.
 DESIGN = [
-    dict(level=5, member=5, equip=1, up=1, hit_share=0.07, hits=2.5, exp=2),
-    dict(level=16, member=16, equip=8, up=2, hit_share=0.09, hits=3.0, exp=5),
-    dict(level=30, member=30, equip=16, up=2, hit_share=0.10, hits=3.0, exp=10),
-    dict(level=48, member=48, equip=28, up=2, hit_share=0.10, hits=3.0, exp=18),
-    dict(level=71, member=71, equip=42, up=2, hit_share=0.10, hits=3.0, exp=30),
-    dict(level=100, member=100, equip=60, up=2, hit_share=0.10, hits=3.0, exp=45),
+    dict(up=1, hit_share=0.06, hits=2.5, exp=2),
+    dict(up=2, hit_share=0.05, hits=2.8, exp=2),
+    dict(up=2, hit_share=0.06, hits=2.8, exp=4),
+    dict(up=2, hit_share=0.07, hits=3.0, exp=6),
+    dict(up=2, hit_share=0.07, hits=3.0, exp=9),
+    dict(up=2, hit_share=0.07, hits=3.0, exp=14),
 ]
+
+
+def design_level(area, slot):
+    """The level of the stages on which an ordinary monster of this slot appears."""
+    import world
+    lo, hi = world.AREAS[area][2]
+    if slot >= BOSS_SLOT:
+        return world.AREAS[area][3] if slot == BOSS_SLOT else hi
+    return lo + (hi - lo) * slot // (BOSS_SLOT - 1)
+
+
+def expected_equipment(level):
+    """Weapon and armour level a player has at a character level: about half of it."""
+    return level // 2
+
 
 # name, image, role, quest family, attribute, stone status name, loot slots
 AREA_MONSTERS = [
@@ -131,7 +146,7 @@ QUEST_FAMILIES = {
 # Stone tier per area for ordinary monsters.
 STONE_TIER = [0, 0, 1, 1, 2, 3]
 # Materials an area's monsters drop (upgrade tiers).
-AREA_MATERIALS = [[0], [0, 1], [1, 2], [2, 3], [4, 5], [6, 7]]
+AREA_MATERIALS = [[0], [0, 1], [1, 2], [2, 3], [3, 4], [4, 5]]
 # Healing items an area's monsters drop.
 AREA_POTIONS = [[22, 0, 6], [0, 3, 24], [1, 3, 9], [1, 4, 8], [2, 4, 17], [2, 5, 18]]
 
@@ -152,19 +167,19 @@ def _variation(name, salt):
 def _stats(area, slot, name, role):
     d = DESIGN[area]
     hp_k, atk_k, vit_k, agi, exp_k = ROLES[role]
-    # Later monsters of an area appear on its later stages, so they grow stronger along the list.
-    ramp = 1.0 if role in ("boss", "rare") else 0.8 + 0.45 * slot / (BOSS_SLOT - 1)
-    hp_k *= ramp * _variation(name, "hp")
-    atk_k *= ramp * _variation(name, "atk")
-    vit_k *= ramp * _variation(name, "vit")
-    exp_k *= ramp
-    member_hp, member_atk, member_def = reference_member(d["member"], d["equip"])
+    hp_k *= _variation(name, "hp")
+    atk_k *= _variation(name, "atk")
+    vit_k *= _variation(name, "vit")
+    level, up = design_level(area, slot), d["up"]
+    # Fitted against a member a little below the monster's level: normal attacks alone then need
+    # about a tenth more than the stage's level, and skills, items and a fuller party make up the rest.
+    member_level = max(1, int(level * 0.85))
+    member_hp, member_atk, member_def = reference_member(member_level, expected_equipment(member_level))
     # A standard monster's defence takes 40% off a member's normal hit.
     vit = member_atk
     hit = member_atk - int(vit * 1.2) // 3
     hp = d["hits"] * hit
     atk = member_def + d["hit_share"] * member_hp
-    level, up = d["level"], d["up"]
 
     def start(value):
         return max(1, int(round(value - level * up)))

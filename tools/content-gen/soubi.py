@@ -10,11 +10,11 @@ def need_str(step):
 
 
 def need_bp(step):
-    return 30 + 20 * step + 2 * step * step
+    return 20 + 10 * step + step * step
 
 
 def need_amount(step):
-    return 1 + step // 5
+    return 1 + step // 10 + (step % 10) // 5
 
 
 def build():

@@ -44,8 +44,8 @@ def build():
     return rows
 
 
-AREA_BP = [60, 200, 500, 1100, 2200, 4000]
-AREA_EXP = [8, 25, 60, 120, 220, 380]
+AREA_BP = [100, 300, 900, 2000, 4000, 7000]
+AREA_EXP = [8, 12, 20, 35, 60, 100]
 
 
 def reward_bp(area, stage, boss):
