@@ -80,20 +80,21 @@ def main():
         gated = min_level(t, boss, members, lambda c, l: equipment_by_str(c, l, t["soubi_table"]), runs, rng)
         print(f"  {label}: level {half} with weapon/armour at half the level, level {gated} with them at the STR limit")
 
-    print("\nA new player's road (starters + one normal-pool character), five seeds:")
-    targets = [s["StageNumber"] for s in stages if s["Boss"] != -1]
-    for seed in range(5):
+    print("\nA new player's road (starters + one normal-pool character), per seed:")
+    targets = {s["StageNumber"] for s in stages if s["Boss"] != -1}
+    last = max(targets)
+    for seed in range(3 if quick else 5):
         player = progression.Player(t, STARTERS + (THIRD,), random.Random(SEED + seed))
-        line, pending = [], list(targets)
-        while pending and player.seconds + player.waited < 40 * 3600:
+        line, pending = [], set(targets)
+        while last in pending and player.seconds + player.waited < 40 * 3600:
             stage = player.choose_stage()
             result = player.play(stage)
-            if stage["StageNumber"] == pending[0] and result["all_clear"]:
-                pending.pop(0)
-                line.append(f"boss {stage['ParentMapNumber']}: visit {player.visits}, Lv{player.level}, "
+            if stage["StageNumber"] in pending and result["all_clear"]:
+                pending.discard(stage["StageNumber"])
+                line.append(f"area {stage['ParentMapNumber']} boss at visit {player.visits}, Lv{player.level}, "
                             f"gear {player.gear[0][0]}/{player.gear[0][1]}, {player.seconds / 3600:.1f} h"
                             + (f" (+{player.waited / 3600:.1f} h waiting for SP)" if player.waited else ""))
-        print(f"  seed {seed}: " + "; ".join(line))
+        print(f"  seed {seed}:\n    " + "\n    ".join(line))
 
     print("\nPer stage: level where the party clears every group in 90% of visits (weapon/armour = level/2)")
     print("stage  area  levels     2 starters  +1 member  name")
