@@ -25,6 +25,12 @@ public class SaveBenchmarks
     public string SourceGenerated_Serialize() => SaveJson.Serialize(save);
 
     [Benchmark]
+    public byte[] SourceGenerated_SerializeUtf8() => System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(save, typeof(SaveData), SaveJson.Options);
+
+    [Benchmark]
+    public byte[] Characters_Only() => System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(save.characterDataList, typeof(CharacterData[]), SaveJson.Options);
+
+    [Benchmark]
     public SaveData? Newtonsoft_Load() => Newtonsoft.Json.JsonConvert.DeserializeObject<SaveData>(json, newtonsoft);
 
     [Benchmark]

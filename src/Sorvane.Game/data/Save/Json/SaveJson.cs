@@ -17,7 +17,7 @@ public static class SaveJson
         // The document never ends up in HTML; keep Japanese readable and the file small.
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         NumberHandling = JsonNumberHandling.Strict,
-        Converters = { new FloatAsDoubleConverter(), new DecimalAsStringConverter() },
+        Converters = { new FloatAsDoubleConverter(), new DecimalAsStringConverter(), new CharacterDataJsonConverter() },
         TypeInfoResolver = SaveJsonContext.Default,
     };
 
