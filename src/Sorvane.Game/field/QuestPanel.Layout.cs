@@ -32,6 +32,7 @@ public sealed partial class QuestPanel
             return content;
         }).ToArray();
         panel.questRewardGetPanel = CreateRewardPanel(root);
+        panel.tutorialTemplate = TutorialTemplate(config.tutorial);
         HomeUIController.MonsterRewardCheck = panel.MonsterRewardCheck;
         return panel;
     }

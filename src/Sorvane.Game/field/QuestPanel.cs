@@ -8,6 +8,9 @@ namespace Sorvane.Game.Field;
 /// <summary>The quest screen: the story chain and the monster quests.</summary>
 public sealed partial class QuestPanel : Behaviour
 {
+    /// <summary>The tutorial the hub places while the first story quest waits.</summary>
+    public ObjectTemplate tutorialTemplate = null!;
+
     public QuestRewardGetPanel questRewardGetPanel = null!;
     public QuestContent_Story[] storyQuestContentList = [];
     public QuestContent_Monster[] monsterQuestContentList = [];
