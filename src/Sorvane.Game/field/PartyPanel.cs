@@ -1,0 +1,8 @@
+using Sorvane.Engine;
+
+namespace Sorvane.Game.Field;
+
+/// <summary>The thirteen parties with their members.</summary>
+public sealed partial class PartyPanel : Behaviour
+{
+}
