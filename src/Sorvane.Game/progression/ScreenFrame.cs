@@ -20,11 +20,11 @@ public static class ScreenFrame
 
     /// <summary>A box over part of a screen, for the sub-screens opened from it.</summary>
     public static (GameObject Shade, GameObject Box, Text Title) Dialog(GameObject parent, string name,
-        float x, float y, float width, float height, string title)
+        float x, float y, float width, float height, string title, bool dark = false)
     {
         var shade = Widgets.Panel(parent, name, 0, 0, WIDTH, HEIGHT, new Rgba(0, 0, 0, 140), blocksTaps: true).GameObject;
-        var box = Widgets.Panel(shade, "Box", x, y, width, height, Widgets.Paper, blocksTaps: true).GameObject;
-        var text = Widgets.Label(box, "Title", 30, 10, width - 360, 80, title, 48);
+        var box = Widgets.Panel(shade, "Box", x, y, width, height, dark ? Widgets.Night : Widgets.Paper, blocksTaps: true).GameObject;
+        var text = Widgets.Label(box, "Title", 30, 10, width - 360, 80, title, 48, color: dark ? Rgba.White : Widgets.Ink);
         return (shade, box, text);
     }
 
