@@ -17,9 +17,10 @@ public sealed partial class CharacterStatusPanel
         BuildBonus(root, panel);
         BuildStatus(root, panel);
         BuildAttributes(root, panel);
+        ScreenFrame.CloseButton(root, panel.SelfClose);
+        // The screens opened from here come last so that they cover the status screen.
         BuildEquipment(root, panel);
         BuildSkills(root, panel);
-        ScreenFrame.CloseButton(root, panel.SelfClose);
         root.SetActive(false);
         return panel;
     }
