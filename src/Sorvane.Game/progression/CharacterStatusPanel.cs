@@ -51,6 +51,8 @@ public sealed partial class CharacterStatusPanel : Behaviour
         saveNumber = num;
         cm = HomeMaster.s_HomeMaster!.characterTable.All[num];
         cd = SaveData.Instance.characterDataList[num];
+        // Opened from several screens; it covers whichever one opened it.
+        GameObject.SetAsLastSibling();
         // The two starting characters keep their names.
         nickNameField.Interactable = saveNumber >= 2;
         characterImage.Sprite = cm.GetCharacterSprite();
