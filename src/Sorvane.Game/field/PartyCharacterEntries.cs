@@ -12,20 +12,6 @@ public sealed class CharacterContent_Party : CharacterContent
         ShowHpMp();
         partyText.Value = "";
     }
-
-    public void EmptyInit()
-    {
-        saveNumber = -1;
-        characterImage.Sprite = null;
-        characterImage.GameObject.SetActive(false);
-        nickNameText.Value = "";
-        levelText.Value = "";
-        plusAmountText.Value = "";
-        statusText.Value = "";
-        partyText.Value = "";
-        expBar.Value = 0;
-        EmptyObject.SetActive(true);
-    }
 }
 
 /// <summary>An owned character on the edit screen; characters already in a party cannot be picked.</summary>

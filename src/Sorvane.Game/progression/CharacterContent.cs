@@ -37,6 +37,21 @@ public partial class CharacterContent : Behaviour
         EmptyObject.SetActive(false);
     }
 
+    /// <summary>An empty position: no picture or texts, the empty mark shown.</summary>
+    public void EmptyInit()
+    {
+        saveNumber = -1;
+        characterImage.Sprite = null;
+        characterImage.GameObject.SetActive(false);
+        nickNameText.Value = "";
+        levelText.Value = "";
+        plusAmountText.Value = "";
+        statusText.Value = "";
+        partyText.Value = "";
+        expBar.Value = 0;
+        EmptyObject.SetActive(true);
+    }
+
     public void OpenCharacterStatusPanel() => characterStatusPanel?.PanelInit(saveNumber);
 
     protected CharacterMaster Master => HomeMaster.s_HomeMaster!.characterTable.All[saveNumber];
