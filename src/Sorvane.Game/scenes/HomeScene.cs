@@ -1,5 +1,6 @@
 using Sorvane.Engine;
 using Sorvane.Engine.UI;
+using Sorvane.Game.Online;
 using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Scenes;
@@ -29,19 +30,30 @@ public static class HomeScene
 
         var header = HomeHeaderPanel.Create(root);
         var hub = Widgets.Node(root, "Hub", 0, HomeHeaderPanel.HEIGHT, RectTransform.SurfaceWidth, RectTransform.SurfaceHeight - HomeHeaderPanel.HEIGHT);
+        var controller = hub.AddComponent<HomeUIController>();
+        var screens = Widgets.Node(root, "Screens", 0, 0, RectTransform.SurfaceWidth, RectTransform.SurfaceHeight);
+        controller.loadingPanel = LoadingPanel.Create(root);
+
+        var friendPanel = FriendPanel.Create(screens, controller.loadingPanel);
+        var giftPanel = GiftPanel.Create(screens);
+        giftPanel.headerUpdate = header.TextUpdate;
+        var opens = new Dictionary<string, Action>
+        {
+            ["FriendButton"] = friendPanel.PanelInit,
+            ["GiftButton"] = giftPanel.PanelInit,
+        };
+
         var buttons = new Dictionary<string, Button>();
         for (var i = 0; i < s_hubButtons.Length; i++)
         {
             var (name, label) = s_hubButtons[i];
             var x = 164 + (i % 4) * 480;
             var y = 140 + (i / 4) * 300;
-            buttons[name] = Widgets.Button(hub, name, x, y, 440, 240, label, () => runtime.Log.Info(label + "はまだ準備中"), size: 52);
+            var open = opens.GetValueOrDefault(name) ?? (() => runtime.Log.Info(label + "はまだ準備中"));
+            buttons[name] = Widgets.Button(hub, name, x, y, 440, 240, label, open, size: 52);
         }
-
-        var controller = hub.AddComponent<HomeUIController>();
         controller.questButtonImage = Badge(buttons["QuestButton"].GameObject);
         controller.gatyaButtonImage = Badge(buttons["GatyaButton"].GameObject);
-        controller.loadingPanel = LoadingPanel.Create(root);
 
         var server = root.AddComponent<HomeServer>();
         server.loadingPanel = controller.loadingPanel;

@@ -91,6 +91,24 @@ public sealed class FileKeyValueStoreTests : KeyValueStoreContract, IDisposable
         Assert.True(File.Exists(Path.Combine(nested, "k.json")));
     }
 
+    [Fact]
+    public void Values_and_their_folder_are_readable_by_the_owner_only()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        var nested = folder.File("private");
+        var own = new FileKeyValueStore(nested);
+        own.Write("k", "v");
+        own.Write("k", "w");
+
+        const UnixFileMode ownerFile = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        Assert.Equal(ownerFile | UnixFileMode.UserExecute, File.GetUnixFileMode(nested));
+        Assert.Equal(ownerFile, File.GetUnixFileMode(Path.Combine(nested, "k.json")));
+        Assert.Equal(ownerFile, File.GetUnixFileMode(Path.Combine(nested, "k.bak")));
+    }
+
     private string[] FileNames() =>
         Directory.GetFiles(folder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
 }

@@ -12,13 +12,15 @@ internal sealed class GameFixture
     public static readonly string FixtureRoot = Path.Combine(AppContext.BaseDirectory, "Fixtures");
 
     public readonly MemoryKeyValueStore store = new();
-    public readonly FolderResources resources = new(FixtureRoot);
+    public readonly FolderResources resources;
     public readonly MemoryLog log = new();
     public readonly ManualClock clock = new();
     public readonly Runtime runtime;
 
-    public GameFixture()
+    /// <param name="contentRoot">The folder holding "Table/"; the small fixture tables by default.</param>
+    public GameFixture(string? contentRoot = null)
     {
+        resources = new FolderResources(contentRoot ?? FixtureRoot);
         runtime = new Runtime(clock, new SeededRandom(1), store, resources, log);
         SaveData.ForgetInstance();
         HomeMaster.s_HomeMaster = null;

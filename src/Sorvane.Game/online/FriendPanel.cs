@@ -1,0 +1,60 @@
+using Sorvane.Engine;
+using Sorvane.Engine.UI;
+using Sorvane.Game.Data;
+
+namespace Sorvane.Game.Online;
+
+/// <summary>The friend screen: own ID, the friend list, recommended players, ID search and a message box.</summary>
+public sealed partial class FriendPanel : Behaviour
+{
+    public const float MESSAGE_SECONDS = 1.3f;
+
+    public FriendMyPanel friendMyPanel = null!;
+    public FriendOsusumePanel friendOsusumePanel = null!;
+    public FriendIdSearchPanel friendIdSearchPanel = null!;
+    public Text myIdText = null!;
+    public Button myFriendButton = null!;
+    public Button osusumeFriendButton = null!;
+    public GameObject resultObject = null!;
+    public Text resultText = null!;
+
+    public void PanelInit()
+    {
+        myIdText.Value = "自分のID「" + SaveData.Instance.playerData.userId + "」";
+        GameObject.SetActive(true);
+        friendMyPanel.PanelInit();
+    }
+
+    public void ShowResultObject(string msg)
+    {
+        resultText.Value = msg;
+        resultObject.SetActive(true);
+        Invoke(CloseResultObject, MESSAGE_SECONDS);
+    }
+
+    public void CloseResultObject()
+    {
+        resultObject.SetActive(false);
+        resultText.Value = "";
+    }
+
+    public void SelfClose()
+    {
+        friendMyPanel.GameObject.SetActive(false);
+        friendOsusumePanel.GameObject.SetActive(false);
+        friendOsusumePanel.ResetOsusumeList();
+        GameObject.SetActive(false);
+    }
+
+    public void EnableOsusumeFriendButton()
+    {
+        myFriendButton.Interactable = false;
+        osusumeFriendButton.Interactable = true;
+    }
+
+    public void EnableMyFriendButton()
+    {
+        myFriendButton.Interactable = true;
+        osusumeFriendButton.Interactable = false;
+    }
+}

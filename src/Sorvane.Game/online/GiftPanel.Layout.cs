@@ -1,0 +1,20 @@
+using Sorvane.Engine;
+using Sorvane.Game.UI;
+
+namespace Sorvane.Game.Online;
+
+public sealed partial class GiftPanel
+{
+    public static GiftPanel Create(GameObject parent)
+    {
+        GiftPanel? panel = null;
+        var screen = Widgets.Screen(parent, "GiftPanel", "ギフト", () => panel!.SelfClose());
+        panel = screen.AddComponent<GiftPanel>();
+        var (_, content) = Widgets.List(screen, "GiftList", 40, 130, 2128, 830, 2040, 170);
+        panel.contentParent = content;
+        Widgets.Button(screen, "AllGetButton", 1660, 975, 500, 100, "一括受け取り", panel.PressAllGetButton);
+        panel.resultText = Widgets.MessageBox(screen, "ResultObject");
+        panel.resultObject = panel.resultText.GameObject.Parent!;
+        return panel;
+    }
+}

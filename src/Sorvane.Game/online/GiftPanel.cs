@@ -1,0 +1,79 @@
+using Sorvane.Engine;
+using Sorvane.Engine.UI;
+using Sorvane.Game.Data;
+using Sorvane.Game.UI;
+
+namespace Sorvane.Game.Online;
+
+/// <summary>The gifts the server publishes that the player has not received yet.</summary>
+public sealed partial class GiftPanel : Behaviour
+{
+    public GameObject contentParent = null!;
+    public GameObject resultObject = null!;
+    public Text resultText = null!;
+    public ServerGiftData[]? serverGiftDataList;
+
+    /// <summary>Refreshes the header after currency gifts; the Home scene sets it.</summary>
+    public Action? headerUpdate;
+
+    public void PanelInit()
+    {
+        if (serverGiftDataList is not null)
+        {
+            ChildInit();
+            return;
+        }
+        BackendMaster.s_BackEndMaster!.GetGiftData(GetGiftDataCallBack);
+    }
+
+    public void GetGiftDataCallBack(List<ServerGiftData>? sGiftData)
+    {
+        serverGiftDataList = sGiftData?.ToArray();
+        ChildInit();
+    }
+
+    public void ChildInit()
+    {
+        ObjectController.AllChildDestroyer(contentParent);
+        var got = SaveData.Instance.giftData;
+        foreach (var gift in serverGiftDataList ?? [])
+        {
+            if (got.GotGiftCheck(gift.int_index))
+            {
+                GiftContent.Create(contentParent, this).ContentInit(gift);
+            }
+        }
+        GameObject.SetActive(true);
+        ContentParentSize.StartHeightChanger(this, contentParent);
+    }
+
+    public void PressAllGetButton()
+    {
+        var rows = contentParent.Children.Where(c => !c.IsDestroyed).Select(c => c.GetComponent<GiftContent>()).OfType<GiftContent>().ToList();
+        if (rows.Count == 0)
+        {
+            return;
+        }
+        foreach (var row in rows)
+        {
+            row.GotGift();
+        }
+        ShowResultObject("一括で全てのギフトを受け取りました。");
+        PanelInit();
+    }
+
+    public void ShowResultObject(string msg)
+    {
+        resultText.Value = msg;
+        resultObject.SetActive(true);
+        Invoke(CloseResultObject, FriendPanel.MESSAGE_SECONDS);
+    }
+
+    public void CloseResultObject()
+    {
+        resultObject.SetActive(false);
+        resultText.Value = "";
+    }
+
+    public void SelfClose() => GameObject.SetActive(false);
+}
