@@ -23,7 +23,7 @@ public sealed partial class PartyPanel : Behaviour
             rows.Add(row);
         }
         GameObject.SetActive(true);
-        ScreenRows.ScrollToStart(contentParent);
+        ScreenRows.Fit(this, contentParent);
     }
 
     public void PartyUpdate()

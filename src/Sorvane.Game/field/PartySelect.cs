@@ -132,7 +132,7 @@ public sealed partial class PartySelect : Behaviour
                 yield return Wait.NextFrame;
             }
         }
-        ScreenRows.ScrollToStart(contentParent);
+        ScreenRows.Fit(this, contentParent);
         loadingPanel?.LoadComplete();
     }
 }

@@ -62,7 +62,7 @@ public sealed partial class StageMapSelect : Behaviour
         }
         StageSettingObject.SetActive(true);
         GameObject.SetActive(true);
-        ScreenRows.ScrollToStart(contentParent);
+        ScreenRows.Fit(this, contentParent);
     }
 
     /// <summary>Joining a co-op room: the room's stage, one party, no way back to the stage list.</summary>

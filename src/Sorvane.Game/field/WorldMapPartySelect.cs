@@ -23,7 +23,7 @@ public sealed class WorldMapPartySelect : Behaviour
         }
         GameObject.SetActive(true);
         PartyContentUpdate();
-        ScreenRows.ScrollToStart(contentParent);
+        ScreenRows.Fit(this, contentParent);
     }
 
     public void PartyContentUpdate()

@@ -65,7 +65,7 @@ public sealed partial class CharacterPanel : Behaviour
                 yield return Wait.NextFrame;
             }
         }
-        ScreenRows.ScrollToStart(contentParent);
+        ScreenRows.Fit(this, contentParent);
         loadingPanel?.LoadComplete();
     }
 }

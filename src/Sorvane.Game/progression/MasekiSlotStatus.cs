@@ -34,6 +34,8 @@ public sealed class MasekiSlotStatus : Behaviour
         {
             bouguSlots.Add(AddSlot(bouguParent, 1, num));
         }
+        ScreenRows.Fit(this, bukiParent);
+        ScreenRows.Fit(this, bouguParent);
     }
 
     public void SelfClose()

@@ -47,7 +47,7 @@ public sealed partial class MasekiStatusPanel : Behaviour
         }
         MakeMasekiContent();
         GameObject.SetActive(true);
-        ScreenRows.ScrollToStart(contentParent);
+        ScreenRows.Fit(this, contentParent);
     }
 
     /// <summary>Every stone held at least once, in table order; the chosen one marked red.</summary>

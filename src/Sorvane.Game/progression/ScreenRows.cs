@@ -43,13 +43,28 @@ public static class ScreenRows
         rows.Clear();
     }
 
-    /// <summary>Back to the top after a rebuild, so a shorter list is not left scrolled past its end.</summary>
-    public static void ScrollToStart(GameObject content)
+    /// <summary>
+    /// After a rebuild: back to the start, so a shorter list is not left scrolled past its end, and the
+    /// content box fitted to its rows.
+    /// </summary>
+    public static void Fit(Behaviour owner, GameObject content)
     {
         var scroll = content.Parent?.GetComponent<ScrollList>();
-        if (scroll is not null)
+        if (scroll is null)
         {
-            scroll.ScrollOffset = 0;
+            return;
+        }
+        scroll.ScrollOffset = 0;
+        if (owner.GameObject.ActiveInHierarchy)
+        {
+            if (scroll.Vertical)
+            {
+                ContentParentSize.StartHeightChanger(owner, content);
+            }
+            else
+            {
+                ContentParentSize.StartWidthChanger(owner, content);
+            }
         }
     }
 }

@@ -39,7 +39,7 @@ public sealed partial class SkillStatusPanel : Behaviour
         skillSyuruiText.Value = skillSyurui == 1 ? "アクティブスキル" : "パッシブスキル";
         PanelUpdate();
         GameObject.SetActive(true);
-        ScreenRows.ScrollToStart(contentParent);
+        ScreenRows.Fit(this, contentParent);
     }
 
     public void PanelUpdate()
