@@ -1,4 +1,5 @@
 using Sorvane.Engine;
+using Sorvane.Game.UI;
 using Sorvane.Game.Progression;
 
 namespace Sorvane.Game.Field;

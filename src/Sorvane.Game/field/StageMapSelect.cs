@@ -3,6 +3,7 @@ using Sorvane.Engine;
 using Sorvane.Engine.UI;
 using Sorvane.Game.Data;
 using Sorvane.Game.Progression;
+using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Field;
 

@@ -12,11 +12,7 @@ public sealed partial class TrainingPanel : Behaviour
     /// <summary>Opens the result screen for the training written into the battle record.</summary>
     public static Action OpenResultPanel { get; set; } = () => HomeMaster.OpenResultPanel?.Invoke();
 
-    /// <summary>The party's display name; the party screens provide the shared one.</summary>
-    public static Func<int, string> PartyName { get; set; } = DefaultPartyName;
 
-    /// <summary>Whether a party holds one of the two starting characters, who cannot train.</summary>
-    public static Func<PartyData, bool> HasStartingCharacter { get; set; } = party => party.menberList.Any(m => m is 0 or 1);
 
     public CannotTrainingPanel cannotTrainingPanel = null!;
     public GameObject contentParent = null!;
@@ -89,7 +85,7 @@ public sealed partial class TrainingPanel : Behaviour
             return;
         }
         var party = SaveData.Instance.partyDataList[nowSelectPartyNumber];
-        if (HasStartingCharacter(party))
+        if (party.GetStartingCharacterBool())
         {
             cannotTrainingPanel.PanelInit();
             return;
@@ -110,10 +106,6 @@ public sealed partial class TrainingPanel : Behaviour
         GameObject.SetActive(false);
         SaveData.Instance.Save();
     }
-
-    private static readonly string[] s_numerals = ["Ⅰ", "Ⅱ", "Ⅲ", "Ⅳ", "Ⅴ", "Ⅵ", "Ⅶ", "Ⅷ", "Ⅸ", "Ⅹ", "Ⅺ", "Ⅻ", "ⅩⅢ"];
-
-    private static string DefaultPartyName(int num) => num >= 0 && num < s_numerals.Length ? "パーティ" + s_numerals[num] : "未所属";
 }
 
 /// <summary>The short notice that a party with a starting character cannot train.</summary>

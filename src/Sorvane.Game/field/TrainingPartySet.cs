@@ -35,7 +35,7 @@ public sealed partial class TrainingPartySet : Behaviour
     public void ContentInit(int num)
     {
         partyNumber = num;
-        partyNumberText.Value = TrainingPanel.PartyName(num);
+        partyNumberText.Value = PartyPanel.GetPartyName(num);
         SetSelectColor(false);
         SetCharacterContents();
         var party = Party;

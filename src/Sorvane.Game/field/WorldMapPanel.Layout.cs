@@ -1,6 +1,5 @@
 using Sorvane.Engine;
 using Sorvane.Engine.UI;
-using Sorvane.Game.Progression;
 using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Field;

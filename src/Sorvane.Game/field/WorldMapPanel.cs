@@ -1,8 +1,8 @@
 using Sorvane.Engine;
 using Sorvane.Engine.UI;
 using Sorvane.Game.Data;
-using Sorvane.Game.Progression;
 using Sorvane.Game.Scenes;
+using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Field;
 

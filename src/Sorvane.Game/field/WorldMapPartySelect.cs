@@ -1,6 +1,7 @@
 using Sorvane.Engine;
 using Sorvane.Game.Data;
 using Sorvane.Game.Progression;
+using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Field;
 

@@ -1,4 +1,5 @@
 using Sorvane.Engine;
+using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Progression;
 

@@ -4,6 +4,7 @@ using Sorvane.Game.Data;
 using Sorvane.Game.Field;
 using Sorvane.Game.Online;
 using Sorvane.Game.Scenes;
+using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Progression;
 

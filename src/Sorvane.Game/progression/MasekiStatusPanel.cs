@@ -2,6 +2,7 @@ using Sorvane.Engine;
 using Sorvane.Engine.UI;
 using Sorvane.Game.Data;
 using Sorvane.Game.Scenes;
+using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Progression;
 

@@ -3,6 +3,7 @@ using Sorvane.Engine.UI;
 using Sorvane.Game.Data;
 using Sorvane.Game.Field;
 using Sorvane.Game.Online;
+using Sorvane.Game.Progression;
 using Sorvane.Game.Shop;
 using Sorvane.Game.Skills;
 using Sorvane.Game.UI;
@@ -61,8 +62,13 @@ public static class HomeScene
         var settingPanel = SettingPanel.Create(screens);
         header.openSettings = settingPanel.PanelInit;
         header.openStamina = spPanel.PanelInit;
+        var set = HomeScreenSet.Create(screens, controller.loadingPanel);
+        GatyaResultContent.OpenCharacterStatus = set.CharacterStatusPanel.PanelInit;
         var opens = new Dictionary<string, Action>
         {
+            ["CharacterButton"] = set.CharacterPanel.PanelInit,
+            ["PartyButton"] = set.PartyPanel.PanelInit,
+            ["WorldMapButton"] = set.WorldMapPanel.PanelInit,
             ["GatyaButton"] = GatyaPanel.Create(screens).PanelInit,
             ["TrainingButton"] = TrainingPanel.Create(screens).ContentInit,
             ["QuestButton"] = questPanel.PanelInit,

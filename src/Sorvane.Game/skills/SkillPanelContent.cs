@@ -1,7 +1,6 @@
 using Sorvane.Engine;
 using Sorvane.Engine.UI;
 using Sorvane.Game.Data;
-using Sorvane.Game.Progression;
 using Sorvane.Game.Scenes;
 using Sorvane.Game.UI;
 

@@ -6,6 +6,10 @@ namespace Sorvane.Game.UI;
 /// <summary>The common frame of the hub's screens: a tap-blocking sheet, a title and a close button.</summary>
 public static class ScreenFrame
 {
+    public const float TOP = HubArea.TOP;
+    public const float WIDTH = RectTransform.SurfaceWidth;
+    public const float HEIGHT = HubArea.HEIGHT;
+
     public static readonly Rgba Chosen = new(230, 90, 80);
     public static readonly Rgba Sheet = new(236, 228, 208);
 
@@ -47,6 +51,31 @@ public static class ScreenFrame
         var button = Widgets.Button(parent, name, 0, 0, width, height, label, onClick, size: 36);
         button.Label!.HorizontalAlign = HorizontalAlignment.Left;
         button.Label.Rect.X = 24;
+        return button;
+    }
+
+    /// <summary>A dark screen under the header with a title; its owner adds the close button.</summary>
+    public static GameObject Create(GameObject parent, string name, string title)
+    {
+        var root = Widgets.Panel(parent, name, 0, TOP, WIDTH, HEIGHT, new Rgba(44, 52, 70, 250), blocksTaps: true).GameObject;
+        Widgets.Label(root, "Title", 40, 10, 1200, 90, title, 56, color: Rgba.White);
+        return root;
+    }
+
+    /// <summary>A box over part of a screen, for the sub-screens opened from it.</summary>
+    public static (GameObject Shade, GameObject Box, Text Title) Dialog(GameObject parent, string name,
+        float x, float y, float width, float height, string title, bool dark = false)
+    {
+        var shade = Widgets.Panel(parent, name, 0, 0, WIDTH, HEIGHT, new Rgba(0, 0, 0, 140), blocksTaps: true).GameObject;
+        var box = Widgets.Panel(shade, "Box", x, y, width, height, dark ? Widgets.Night : Widgets.Paper, blocksTaps: true).GameObject;
+        var text = Widgets.Label(box, "Title", 30, 10, width - 360, 80, title, 48, color: dark ? Rgba.White : Widgets.Ink);
+        return (shade, box, text);
+    }
+
+    public static Button CloseButton(GameObject box, Action close, string label = "閉じる")
+    {
+        var button = Widgets.Button(box, "CloseButton", box.Rect.Width - 300, 10, 260, 90, label, close);
+        button.IsBackButton = true;
         return button;
     }
 

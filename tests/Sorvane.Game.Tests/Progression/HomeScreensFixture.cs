@@ -32,7 +32,7 @@ internal sealed class HomeScreensFixture
         home.CharacterStatusInit();
         root = new GameObject("Home");
         loading = LoadingPanel.Create(root);
-        SystemSound.PlaySystemSE = sounds.Add;
+        SystemSound.Play = sounds.Add;
         CharacterStatusPanel.IS_CHANGE_HELPCHARACTER = false;
     }
 
