@@ -23,6 +23,8 @@ public static class SaveJson
 
     public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, typeof(T), Options);
 
+    public static byte[] SerializeToUtf8<T>(T value) => JsonSerializer.SerializeToUtf8Bytes(value, typeof(T), Options);
+
     public static bool TryDeserialize<T>(string text, [NotNullWhen(true)] out T? value, out string? error)
     {
         try
