@@ -27,6 +27,11 @@ public static class TextWrap
         while (i < paragraph.Length)
         {
             var unit = NextUnit(paragraph, i);
+            if (unit.Length > 1 && measure(unit) > width)
+            {
+                // A word longer than a whole line breaks by character.
+                unit = unit[..1];
+            }
             var candidate = line + unit;
             if (line.Length > 0 && measure(candidate.TrimEnd()) > width)
             {
@@ -45,11 +50,6 @@ public static class TextWrap
                 {
                     i += unit.Length;
                     continue;
-                }
-                if (measure(unit) > width && unit.Length > 1)
-                {
-                    // A word longer than the line breaks by character.
-                    unit = unit[..1];
                 }
             }
             line.Append(unit);
