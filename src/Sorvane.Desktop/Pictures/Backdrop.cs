@@ -14,7 +14,7 @@ internal static class Backdrop
         for (var y = 0; y < c.Size; y++)
         {
             var t = y / (float)c.Size;
-            var color = Palette.Hsl(hue - (t * 30), 0.55f, 0.08f + (t * 0.28f));
+            var color = Palette.Hsl(hue - (t * 30), 0.55f, 0.12f + (t * 0.3f));
             Array.Fill(c.Pixels, color, y * c.Size, c.Size);
         }
         for (var i = 0; i < 140; i++)
@@ -22,9 +22,8 @@ internal static class Backdrop
             var (x, y, r) = (p.Range(0, 256), p.Range(0, 170), p.Range(0.3f, 1.2f));
             c.Ellipse(Canvas.Rgba(255, 250, 225, 120 + p.Next(135)), x, y, r, r);
         }
-        c.Ellipse(Canvas.Rgba(255, 246, 210, 230), 200, 50, 14, 14);
-        c.Ellipse(Palette.Hsl(hue - 30, 0.55f, 0.3f), 200, 50, 22, 22);
-        c.Ellipse(Canvas.Rgba(255, 246, 210, 230), 200, 50, 14, 14);
+        c.Ellipse(Palette.Hsl(hue - 30, 0.5f, 0.32f, 120), 200, 50, 24, 24);
+        c.Ellipse(Canvas.Rgba(255, 246, 210), 200, 50, 13, 13);
         Hills(c, p, 200, Palette.Hsl(hue + 20, 0.35f, 0.18f));
         Hills(c, p, 225, Palette.Hsl(hue + 30, 0.3f, 0.1f));
         return c;

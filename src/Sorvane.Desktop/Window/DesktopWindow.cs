@@ -145,6 +145,10 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         GraphicsDevice.Clear(Color.Black);
         renderer.Draw(runtime);
         GraphicsDevice.SetRenderTarget(null);
+        while (script?.RequestedShots.TryDequeue(out var file) == true)
+        {
+            Screenshot.Save(surface, options.ShotPath(file));
+        }
         if (options.Shot is { } shot)
         {
             Screenshot.Save(surface, shot);

@@ -24,6 +24,7 @@ public sealed partial class PrologueMaster
         var messages = PrologueMessage.LoadAll();
         var background = Widgets.Panel(parent, "PrologueMaster", 0, 0, RectTransform.SurfaceWidth, RectTransform.SurfaceHeight, Widgets.Night);
         background.Sprite = Runtime.Current.Resources.LoadSprite("UI/prologue_sky");
+        background.Color = Rgba.White; // the colour tints a picture
         var root = background.GameObject;
 
         var picture = Widgets.Panel(root, "CharacterImage", 704, 40, 800, 800, Rgba.White);

@@ -12,6 +12,7 @@ public sealed partial class TitleMaster
     {
         var background = Widgets.Panel(parent, "TitleMaster", 0, 0, RectTransform.SurfaceWidth, RectTransform.SurfaceHeight, Widgets.Night);
         background.Sprite = Runtime.Current.Resources.LoadSprite("UI/title_sky");
+        background.Color = Rgba.White; // the colour tints a picture
         var root = background.GameObject;
 
         var logo = Widgets.Label(root, "GameTitle", 0, 250, RectTransform.SurfaceWidth, 260, "Sorvane", 200, HorizontalAlignment.Center, new Rgba(246, 226, 160));
