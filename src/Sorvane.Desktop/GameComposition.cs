@@ -2,6 +2,7 @@ using Sorvane.Engine;
 using Sorvane.Engine.Platform;
 using Sorvane.Game.Online;
 using Sorvane.Game.Scenes;
+using Sorvane.Game.UI;
 using Sorvane.Server;
 
 namespace Sorvane.Desktop;
@@ -67,6 +68,7 @@ public sealed class GameComposition : IAsyncDisposable
         var client = HttpGameServer.Create(address, pin, runtime);
         BackendMaster.s_BackEndMaster = client;
         GameScenes.Register(runtime);
+        HomeMaster.PlayBGM = index => SoundManager.Instance?.PlayBGM(index);
         return new GameComposition(runtime, embedded, client, fileLog);
     }
 
