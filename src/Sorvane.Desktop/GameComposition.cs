@@ -69,6 +69,8 @@ public sealed class GameComposition : IAsyncDisposable
         BackendMaster.s_BackEndMaster = client;
         GameScenes.Register(runtime);
         HomeMaster.PlayBGM = index => SoundManager.Instance?.PlayBGM(index);
+        SystemSound.Play = SoundManager.System;
+        SystemSound.SetVolume = (bgm, se) => SoundManager.Instance?.SetVolume(bgm, se);
         return new GameComposition(runtime, embedded, client, fileLog);
     }
 
