@@ -66,6 +66,7 @@ public sealed class GameComposition : IAsyncDisposable
         }
         var client = HttpGameServer.Create(address, pin, runtime);
         BackendMaster.s_BackEndMaster = client;
+        RoomService.s_RoomService = new RoomHubClient(address, pin, runtime);
         GameScenes.Register(runtime);
         return new GameComposition(runtime, embedded, client, fileLog);
     }
