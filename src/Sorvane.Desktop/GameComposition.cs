@@ -67,6 +67,7 @@ public sealed class GameComposition : IAsyncDisposable
         }
         var client = HttpGameServer.Create(address, pin, runtime);
         BackendMaster.s_BackEndMaster = client;
+        RoomService.s_RoomService = new RoomHubClient(address, pin, runtime);
         GameScenes.Register(runtime);
         HomeMaster.PlayBGM = index => SoundManager.Instance?.PlayBGM(index);
         SystemSound.Play = SoundManager.System;

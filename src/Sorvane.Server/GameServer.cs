@@ -8,6 +8,7 @@ using Microsoft.Extensions.Logging;
 using Sorvane.Server.Certificates;
 using Sorvane.Server.Endpoints;
 using Sorvane.Server.Hosting;
+using Sorvane.Server.Rooms;
 using Sorvane.Server.Storage;
 
 namespace Sorvane.Server;
@@ -85,11 +86,13 @@ public static class GameServer
         builder.Services.AddSingleton(store);
         builder.Services.AddSingleton(options.TimeProvider);
         builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
+        builder.Services.AddRoomService(options.Rooms);
         builder.Logging.ClearProviders();
         options.ConfigureLogging?.Invoke(builder.Logging);
 
         var app = builder.Build();
         app.MapGameEndpoints();
+        app.MapRoomHub();
         return app;
     }
 }

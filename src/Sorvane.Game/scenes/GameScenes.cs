@@ -10,5 +10,6 @@ public static class GameScenes
         runtime.Scenes.Register(TitleScene.NAME, TitleScene.Build);
         runtime.Scenes.Register(PrologueScene.NAME, PrologueScene.Build);
         runtime.Scenes.Register(HomeScene.NAME, HomeScene.Build);
+        runtime.Scenes.Register(Online.OnlineScene.NAME, Online.OnlineScene.Build);
     }
 }
