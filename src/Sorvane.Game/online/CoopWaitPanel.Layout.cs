@@ -10,7 +10,7 @@ public sealed partial class CoopWaitPanel
     public static CoopWaitPanel Create(GameObject parent)
     {
         CoopWaitPanel? panel = null;
-        var screen = Widgets.Screen(parent, "CoopWaitPanel", "協力プレイ", () => panel!.PressClose());
+        var screen = HubArea.Screen(parent, "CoopWaitPanel", "協力プレイ", () => panel!.PressClose());
         panel = screen.AddComponent<CoopWaitPanel>();
         panel.stageNameText = Widgets.Label(screen, "StageNameText", 40, 130, 1400, 100, "", 52);
         Widgets.Label(screen, "LimitCaption", 1480, 130, 360, 100, "残り時間", 44, HorizontalAlignment.Right);

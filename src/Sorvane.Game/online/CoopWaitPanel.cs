@@ -3,6 +3,7 @@ using Sorvane.Engine;
 using Sorvane.Engine.UI;
 using Sorvane.Game.Data;
 using Sorvane.Protocol;
+using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Online;
 
@@ -15,8 +16,6 @@ public sealed partial class CoopWaitPanel : Behaviour
     public const float LIMIT_SECONDS = 600;
     public const int MEMBER_FIGURES = 3;
 
-    /// <summary>Plays a system sound by number (the sound service sets it).</summary>
-    public static Action<int>? PlaySystemSound { get; set; }
 
     /// <summary>Closes the world map (the world map screen sets it).</summary>
     public static Action? CloseWorldMap { get; set; }
@@ -34,7 +33,7 @@ public sealed partial class CoopWaitPanel : Behaviour
 
     public void PanelInit()
     {
-        PlaySystemSound?.Invoke(0);
+        SystemSound.Play(SystemSound.OPEN);
         limitTimer = LIMIT_SECONDS;
         isMaster = false;
         limitTimeText.Value = ((int)LIMIT_SECONDS).ToString(CultureInfo.InvariantCulture);

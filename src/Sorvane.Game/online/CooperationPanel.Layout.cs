@@ -1,4 +1,5 @@
 using Sorvane.Engine;
+using Sorvane.Engine.UI;
 using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Online;
@@ -8,10 +9,10 @@ public sealed partial class CooperationPanel
     public static CooperationPanel Create(GameObject parent)
     {
         CooperationPanel? panel = null;
-        var screen = Widgets.Screen(parent, "CooperationPanel", "協力プレイ", () => panel!.SelfClose());
+        var screen = HubArea.Screen(parent, "CooperationPanel", "協力プレイ", () => panel!.SelfClose());
         panel = screen.AddComponent<CooperationPanel>();
-        var (list, content) = Widgets.List(screen, "RoomList", 40, 130, 2128, 950, RoomListEntry.WIDTH, RoomListEntry.HEIGHT);
-        panel.scrollList = list;
+        var content = ScreenFrame.List(screen, "RoomList", 40, 140, 2128, 940, RoomListEntry.WIDTH, RoomListEntry.HEIGHT);
+        panel.scrollList = content.Parent!.GetComponent<ScrollList>()!;
         panel.contentParent = content;
         return panel;
     }

@@ -64,8 +64,16 @@ public static class HomeScene
         header.openStamina = spPanel.PanelInit;
         var set = HomeScreenSet.Create(screens, controller.loadingPanel);
         GatyaResultContent.OpenCharacterStatus = set.CharacterStatusPanel.PanelInit;
+        var coopWait = CoopWaitPanel.Create(screens);
+        var stageSelect = set.WorldMapPanel.stageMapSelect;
+        StageMapSelect.OpenCoopWaitPanel = _ => coopWait.PanelInit();
+        CoopWaitPanel.CloseWorldMap = set.WorldMapPanel.SelfClose;
+        CoopWaitPanel.CloseStageSelect = stageSelect.SelfClose;
+        CooperationPanel.OpenWorldMap = set.WorldMapPanel.PanelInit;
+        CooperationPanel.OpenCoopStage = stageSelect.PanelInit_Coop;
         var opens = new Dictionary<string, Action>
         {
+            ["CooperationButton"] = CooperationPanel.Create(screens).PanelInit,
             ["CharacterButton"] = set.CharacterPanel.PanelInit,
             ["PartyButton"] = set.PartyPanel.PanelInit,
             ["WorldMapButton"] = set.WorldMapPanel.PanelInit,

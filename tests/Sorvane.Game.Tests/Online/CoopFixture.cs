@@ -2,6 +2,7 @@ using Sorvane.Engine;
 using Sorvane.Game.Data;
 using Sorvane.Game.Online;
 using Sorvane.Game.Tests.Support;
+using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Tests.Online;
 
@@ -21,7 +22,7 @@ internal sealed class CoopFixture
         CooperationPanel.OpenCoopStage = (map, stage) => seams.Add($"Stage coop {map} {stage}");
         CoopWaitPanel.CloseWorldMap = () => seams.Add("WorldMap close");
         CoopWaitPanel.CloseStageSelect = () => seams.Add("Stage close");
-        CoopWaitPanel.PlaySystemSound = n => seams.Add("Sound " + n);
+        SystemSound.Play = n => seams.Add("Sound " + n);
         game.NewGame();
         SaveData.Instance.playerData.userName = "アキラ";
         var root = new GameObject("CoopTestRoot");
