@@ -1,4 +1,5 @@
 using Sorvane.Engine;
+using Sorvane.Desktop.Platform;
 using Sorvane.Engine.Platform;
 using Sorvane.Game.Online;
 using Sorvane.Game.Scenes;
@@ -71,6 +72,7 @@ public sealed class GameComposition : IAsyncDisposable
         GameScenes.Register(runtime);
         HomeMaster.PlayBGM = index => SoundManager.Instance?.PlayBGM(index);
         SystemSound.Play = SoundManager.System;
+        NoticePanel.UrlOpener = new BrowserUrlOpener(log);
         SystemSound.SetVolume = (bgm, se) => SoundManager.Instance?.SetVolume(bgm, se);
         return new GameComposition(runtime, embedded, client, fileLog);
     }
