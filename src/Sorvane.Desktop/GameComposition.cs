@@ -42,7 +42,7 @@ public sealed class GameComposition : IAsyncDisposable
         var runtime = new Runtime(
             new SystemClock(),
             new SeededRandom(Environment.TickCount),
-            new FileKeyValueStore(Path.Combine(dataDir, "save")),
+            new BackgroundStore(new FileKeyValueStore(Path.Combine(dataDir, "save")), log),
             new ContentResourceLoader(ContentRoot(settings)),
             log,
             settings)
@@ -85,6 +85,7 @@ public sealed class GameComposition : IAsyncDisposable
             await Embedded.DisposeAsync();
         }
         Runtime.Dispose();
+        (Runtime.Store as IDisposable)?.Dispose(); // every completed save reaches the disk before the process ends
         fileLog.Dispose();
     }
 
