@@ -15,10 +15,14 @@ public sealed partial class PurchaseSandboxService
     private void Post(string path, List<KeyValuePair<string, string>> form, Action<Reply?> handle)
         => Send(() => new HttpRequestMessage(HttpMethod.Post, path) { Content = new FormUrlEncodedContent(form) }, handle);
 
+    /// <summary>Requests sent whose answers have not been handled yet.</summary>
+    public int PendingRequests { get; private set; }
+
     // Null stands for a transport failure. The handler always runs on the main thread, between frames.
     private void Send(Func<HttpRequestMessage> makeRequest, Action<Reply?> handle)
     {
         var request = makeRequest();
+        PendingRequests++;
         _ = Task.Run(async () =>
         {
             Reply? reply;
@@ -40,7 +44,11 @@ public sealed partial class PurchaseSandboxService
                 var refused = reply;
                 runtime.Post(() => runtime.Log.Warn($"ストアに断られた ({(int)refused.Status}) {request.RequestUri}"));
             }
-            runtime.Post(() => handle(reply));
+            runtime.Post(() =>
+            {
+                PendingRequests--;
+                handle(reply);
+            });
         });
     }
 }
