@@ -114,6 +114,8 @@ public sealed class NewKakinManager : Behaviour, IPurchaseListener
         m_PurchaseInProgress = false;
 
         var save = SaveData.Instance;
+        // A document written before the list existed, or edited by hand, may carry none.
+        save.kakinTransactionIdList ??= [];
         if (product.transactionID is null || save.kakinTransactionIdList.Contains(product.transactionID))
         {
             Runtime.Log.Warn("付与済みの購入がまた届いたため付与しない: " + product.transactionID);
