@@ -3,6 +3,7 @@ using Sorvane.Engine.Platform;
 using Sorvane.Game.Online;
 using Sorvane.Game.Scenes;
 using Sorvane.Game.Shop;
+using Sorvane.Game.UI;
 using Sorvane.Server;
 using Sorvane.Server.Store;
 
@@ -74,8 +75,12 @@ public sealed class GameComposition : IAsyncDisposable
         }
         var client = HttpGameServer.Create(address, pin, runtime);
         BackendMaster.s_BackEndMaster = client;
+        RoomService.s_RoomService = new RoomHubClient(address, pin, runtime);
         PurchaseServices.s_PurchaseService = PurchaseSandboxService.Create(address, pin, runtime);
         GameScenes.Register(runtime);
+        HomeMaster.PlayBGM = index => SoundManager.Instance?.PlayBGM(index);
+        SystemSound.Play = SoundManager.System;
+        SystemSound.SetVolume = (bgm, se) => SoundManager.Instance?.SetVolume(bgm, se);
         return new GameComposition(runtime, embedded, client, fileLog);
     }
 

@@ -8,6 +8,7 @@ using Microsoft.Extensions.Logging;
 using Sorvane.Server.Certificates;
 using Sorvane.Server.Endpoints;
 using Sorvane.Server.Hosting;
+using Sorvane.Server.Rooms;
 using Sorvane.Server.Storage;
 using Sorvane.Server.Store;
 
@@ -90,11 +91,13 @@ public static class GameServer
         builder.Services.AddSingleton(sandbox);
         builder.Services.AddSingleton(options.TimeProvider);
         builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
+        builder.Services.AddRoomService(options.Rooms);
         builder.Logging.ClearProviders();
         options.ConfigureLogging?.Invoke(builder.Logging);
 
         var app = builder.Build();
         app.MapGameEndpoints();
+        app.MapRoomHub();
         app.MapStoreEndpoints();
         app.Lifetime.ApplicationStopped.Register(sandbox.Dispose);
         return app;

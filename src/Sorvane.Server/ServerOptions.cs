@@ -17,6 +17,9 @@ public sealed class ServerOptions
     /// <summary>PostgreSQL connection string; when empty the server keeps its data in SQLite in the data folder.</summary>
     public string? PostgresConnectionString { get; init; }
 
+    /// <summary>The co-op room hub: in memory, or shared through Redis by several instances.</summary>
+    public Rooms.RoomServiceOptions Rooms { get; init; } = new();
+
     /// <summary>Logging providers and filters; without it the server logs nothing.</summary>
     public Action<ILoggingBuilder>? ConfigureLogging { get; init; }
 

@@ -17,6 +17,7 @@ public sealed partial class HomeHeaderPanel
         header.cpText = Widgets.Label(bar, "CP", 1160, 15, 380, 100, "", 44, HorizontalAlignment.Right, new Rgba(250, 210, 90));
         header.bpText = Widgets.Label(bar, "BP", 1560, 15, 380, 100, "", 44, HorizontalAlignment.Right, new Rgba(170, 210, 250));
         Widgets.Button(bar, "SettingButton", 1990, 20, 180, 90, "設定", header.PressSettingButton, size: 38);
+        Widgets.Button(bar, "SpButton", 1090, 30, 70, 70, "+", header.PressSpButton, size: 44);
         return header;
     }
 }

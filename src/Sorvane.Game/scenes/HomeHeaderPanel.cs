@@ -41,5 +41,17 @@ public sealed partial class HomeHeaderPanel : Behaviour
         }
     }
 
-    public void PressSettingButton() => Runtime.Log.Info("設定押した");
+    /// <summary>The settings screen the header's button opens; the Home scene sets it.</summary>
+    public Action? openSettings;
+
+    /// <summary>The stamina screen the header's stamina opens; the Home scene sets it.</summary>
+    public Action? openStamina;
+
+    public void PressSettingButton()
+    {
+        Runtime.Log.Info("設定押した");
+        openSettings?.Invoke();
+    }
+
+    public void PressSpButton() => openStamina?.Invoke();
 }

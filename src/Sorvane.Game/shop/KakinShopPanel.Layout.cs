@@ -19,7 +19,7 @@ public sealed partial class KakinShopPanel
     {
         catalog ??= KakinConfig.Load();
         KakinShopPanel? panel = null;
-        var screen = Widgets.Screen(parent, "KakinShopPanel", "CPショップ", () => panel!.SelfClose());
+        var screen = HubArea.Screen(parent, "KakinShopPanel", "CPショップ", () => panel!.SelfClose());
         panel = screen.AddComponent<KakinShopPanel>();
         panel.kvsList = KakinConfig.Labels(catalog);
 

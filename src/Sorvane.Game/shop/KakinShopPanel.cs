@@ -1,6 +1,7 @@
 using Sorvane.Engine;
 using Sorvane.Engine.UI;
 using Sorvane.Game.Scenes;
+using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Shop;
 
@@ -28,8 +29,8 @@ public sealed partial class KakinShopPanel : Behaviour
             valueTextList[i].Value = kvsList[i].normalValue + "円";
         }
         reStoreButton.GameObject.SetActive(false);
-        NewKakinManager.PlaySystemSound?.Invoke(0);
-        GameObject.SetActive(true);
+        SystemSound.Play(SystemSound.OPEN);
+        ScreenFrame.Show(GameObject);
     }
 
     public void PressBuyCP(int num) => Manager?.PressKakin(num);
@@ -52,7 +53,7 @@ public sealed partial class KakinShopPanel : Behaviour
         }
         else
         {
-            NewKakinManager.PlaySystemSound?.Invoke(1);
+            SystemSound.Play(SystemSound.CLOSE);
         }
         GameObject.SetActive(false);
     }

@@ -2,6 +2,7 @@ using Sorvane.Engine;
 using Sorvane.Engine.UI;
 using Sorvane.Game.Data;
 using Sorvane.Game.Scenes;
+using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Shop;
 
@@ -18,9 +19,6 @@ public sealed class NewKakinManager : Behaviour, IPurchaseListener
     public string? m_LastReceipt;
     public int m_SelectedItemIndex = -1;
     public bool m_PurchaseInProgress;
-
-    /// <summary>Plays a system sound by number; the sound service registers it.</summary>
-    public static Action<int>? PlaySystemSound { get; set; }
 
     /// <summary>The configured prefix of every Apple store ID.</summary>
     public string appIdentifierPrefix = "";
@@ -168,7 +166,7 @@ public sealed class NewKakinManager : Behaviour, IPurchaseListener
         var save = SaveData.Instance;
         save.restoreBoolInt = 1;
         save.Save();
-        PlaySystemSound?.Invoke(0);
+        SystemSound.Play(SystemSound.OPEN);
     }
 
     private void SetDebugText(string text)

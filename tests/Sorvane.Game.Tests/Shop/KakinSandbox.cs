@@ -3,6 +3,7 @@ using Sorvane.Game.Data;
 using Sorvane.Game.Scenes;
 using Sorvane.Game.Shop;
 using Sorvane.Game.Tests.Support;
+using Sorvane.Game.UI;
 using Sorvane.Protocol;
 using Sorvane.Protocol.Store;
 using Sorvane.Server;
@@ -115,7 +116,7 @@ internal sealed class KakinSandbox : IAsyncDisposable
         Service?.Dispose();
         PurchaseServices.s_PurchaseService = null;
         PurchaseServices.PublisherKey = null;
-        NewKakinManager.PlaySystemSound = null;
+        SystemSound.Play = _ => { };
         await Running.DisposeAsync();
         try
         {
@@ -137,7 +138,7 @@ internal sealed class KakinSandbox : IAsyncDisposable
         var player = SaveData.Instance.playerData;
         player.userId = PasswordGenerator.GeneratePassword(UserIdFormat.Length);
         player.serverSecret = await RegisterAsync(player.userId);
-        NewKakinManager.PlaySystemSound = sounds.Add;
+        SystemSound.Play = sounds.Add;
         PurchaseServices.PublisherKey = publisherKey;
         Service = new PurchaseSandboxService(Running.BaseAddress, wire, fixture.runtime);
         PurchaseServices.s_PurchaseService = Service;

@@ -3,6 +3,7 @@ using Sorvane.Game.Data;
 using Sorvane.Game.Scenes;
 using Sorvane.Game.Shop;
 using Sorvane.Game.Tests.Support;
+using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Tests.Shop;
 
@@ -17,14 +18,14 @@ public sealed class KakinShopPanelTests : IDisposable
     {
         f.resources.overrides[KakinConfig.RESOURCE_PATH] = KakinSandbox.ClientPacks;
         f.Enter(HomeScene.NAME);
-        NewKakinManager.PlaySystemSound = sounds.Add;
+        SystemSound.Play = sounds.Add;
         var home = HomeMaster.s_HomeMaster!.GameObject;
         panel = KakinShopPanel.Create(home, home.AddComponent<NewKakinManager>());
     }
 
     public void Dispose()
     {
-        NewKakinManager.PlaySystemSound = null;
+        SystemSound.Play = _ => { };
         KakinShopPanel.GatyaPanelShown = () => false;
         KakinShopPanel.GatyaPanelInit = null;
     }
