@@ -3,8 +3,10 @@ using Sorvane.Desktop.Platform;
 using Sorvane.Engine.Platform;
 using Sorvane.Game.Online;
 using Sorvane.Game.Scenes;
+using Sorvane.Game.Shop;
 using Sorvane.Game.UI;
 using Sorvane.Server;
+using Sorvane.Server.Store;
 
 namespace Sorvane.Desktop;
 
@@ -61,14 +63,21 @@ public sealed class GameComposition : IAsyncDisposable
         }
         else
         {
-            embedded = await GameServer.StartAsync(new ServerOptions { DataFolder = Path.Combine(dataDir, "server") });
+            embedded = await GameServer.StartAsync(new ServerOptions
+            {
+                DataFolder = Path.Combine(dataDir, "server"),
+                Store = new StoreOptions { ProductsFile = Path.Combine(ContentRoot(settings), StoreOptions.ProductsFileName) },
+            });
             address = embedded.BaseAddress;
             pin = embedded.CertificatePin;
+            // The game's own sandbox: its receipts verify with its key, whatever the settings say.
+            PurchaseServices.PublisherKey = SandboxStore.Of(embedded).PublisherKey;
             log.Info("embedded server at " + address);
         }
         var client = HttpGameServer.Create(address, pin, runtime);
         BackendMaster.s_BackEndMaster = client;
         RoomService.s_RoomService = new RoomHubClient(address, pin, runtime);
+        PurchaseServices.s_PurchaseService = PurchaseSandboxService.Create(address, pin, runtime);
         GameScenes.Register(runtime);
         HomeMaster.PlayBGM = index => SoundManager.Instance?.PlayBGM(index);
         SystemSound.Play = SoundManager.System;
@@ -80,6 +89,7 @@ public sealed class GameComposition : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         Client.Dispose();
+        (PurchaseServices.s_PurchaseService as IDisposable)?.Dispose();
         if (Embedded is not null)
         {
             await Embedded.DisposeAsync();

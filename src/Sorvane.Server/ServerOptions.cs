@@ -26,6 +26,9 @@ public sealed class ServerOptions
     /// <summary>The server clock (replies with the server time, record times).</summary>
     public TimeProvider TimeProvider { get; init; } = TimeProvider.System;
 
+    /// <summary>The CP packs of the sandbox purchase service and its test mode.</summary>
+    public Store.StoreOptions Store { get; init; } = new();
+
     /// <summary>The SQLite file inside the data folder.</summary>
     public const string SqliteFileName = "sorvane.db";
 
