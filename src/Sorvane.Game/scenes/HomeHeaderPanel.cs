@@ -53,5 +53,10 @@ public sealed partial class HomeHeaderPanel : Behaviour
         openSettings?.Invoke();
     }
 
+    /// <summary>The CP store the header's CP opens; the Home scene sets it.</summary>
+    public Action? openCpStore;
+
     public void PressSpButton() => openStamina?.Invoke();
+
+    public void PressCpButton() => openCpStore?.Invoke();
 }

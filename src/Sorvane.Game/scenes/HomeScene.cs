@@ -64,6 +64,11 @@ public static class HomeScene
         header.openStamina = spPanel.PanelInit;
         var set = HomeScreenSet.Create(screens, controller.loadingPanel);
         GatyaResultContent.OpenCharacterStatus = set.CharacterStatusPanel.PanelInit;
+        var gatyaPanel = GatyaPanel.Create(screens);
+        var kakinShopPanel = KakinShopPanel.Create(screens, root.AddComponent<NewKakinManager>());
+        KakinShopPanel.GatyaPanelShown = () => gatyaPanel.GameObject.ActiveSelf;
+        KakinShopPanel.GatyaPanelInit = gatyaPanel.PanelInit;
+        header.openCpStore = kakinShopPanel.PanelInit;
         var coopWait = CoopWaitPanel.Create(screens);
         var stageSelect = set.WorldMapPanel.stageMapSelect;
         StageMapSelect.OpenCoopWaitPanel = _ => coopWait.PanelInit();
@@ -77,7 +82,7 @@ public static class HomeScene
             ["CharacterButton"] = set.CharacterPanel.PanelInit,
             ["PartyButton"] = set.PartyPanel.PanelInit,
             ["WorldMapButton"] = set.WorldMapPanel.PanelInit,
-            ["GatyaButton"] = GatyaPanel.Create(screens).PanelInit,
+            ["GatyaButton"] = gatyaPanel.PanelInit,
             ["TrainingButton"] = TrainingPanel.Create(screens).ContentInit,
             ["QuestButton"] = questPanel.PanelInit,
             ["ItemButton"] = ItemPanel.Create(screens, spPanel).PanelInit,

@@ -132,9 +132,8 @@ internal sealed class KakinSandbox : IAsyncDisposable
         fixture.resources.overrides[KakinConfig.RESOURCE_PATH] = ClientPacks;
         fixture.NewGame();
         HomeMaster.s_HomeMaster = null;
-        fixture.Enter(HomeScene.NAME);
-        await fixture.PumpUntil(() => HomeMaster.GAME_START_TIME != 0);
 
+        // As the composition root does: the purchase service exists before Home builds its manager.
         var player = SaveData.Instance.playerData;
         player.userId = PasswordGenerator.GeneratePassword(UserIdFormat.Length);
         player.serverSecret = await RegisterAsync(player.userId);
@@ -143,9 +142,10 @@ internal sealed class KakinSandbox : IAsyncDisposable
         Service = new PurchaseSandboxService(Running.BaseAddress, wire, fixture.runtime);
         PurchaseServices.s_PurchaseService = Service;
 
-        var home = HomeMaster.s_HomeMaster!.GameObject;
-        Manager = home.AddComponent<NewKakinManager>();
-        Panel = KakinShopPanel.Create(home, Manager);
+        fixture.Enter(HomeScene.NAME);
+        await fixture.PumpUntil(() => HomeMaster.GAME_START_TIME != 0);
+        Manager = fixture.runtime.Scenes.FindComponent<NewKakinManager>()!;
+        Panel = fixture.runtime.Scenes.FindComponent<KakinShopPanel>(includeInactive: true)!;
     }
 
     private async Task<string> RegisterAsync(string uid)

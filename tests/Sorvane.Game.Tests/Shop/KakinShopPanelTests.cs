@@ -19,8 +19,7 @@ public sealed class KakinShopPanelTests : IDisposable
         f.resources.overrides[KakinConfig.RESOURCE_PATH] = KakinSandbox.ClientPacks;
         f.Enter(HomeScene.NAME);
         SystemSound.Play = sounds.Add;
-        var home = HomeMaster.s_HomeMaster!.GameObject;
-        panel = KakinShopPanel.Create(home, home.AddComponent<NewKakinManager>());
+        panel = f.runtime.Scenes.FindComponent<KakinShopPanel>(includeInactive: true)!;
     }
 
     public void Dispose()
