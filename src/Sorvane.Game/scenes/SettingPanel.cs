@@ -82,7 +82,8 @@ public sealed class SettingPanel : Behaviour
         var se = VolumeSlider(root, "SeSlider", "効果音", 360, () => panel.SetSEVolume());
         var speedBox = Widgets.Panel(root, "BattleSpeedToggle", 204, 520, 600, 110, Widgets.Paper);
         Widgets.Label(speedBox.GameObject, "Label", 100, 0, 500, 110, "バトル高速", 40);
-        var speed = speedBox.GameObject.AddComponent<Toggle>();
+        // The toggle sits on a node of its own so that it is drawn as a check box left of its label.
+        var speed = Widgets.Node(speedBox.GameObject, "Toggle", 20, 0, 580, 110).AddComponent<Toggle>();
         speed.ValueChanged += on => SetFastBattle(on);
         Widgets.Button(root, "CreditButton", 204, 700, 600, 110, "クレジット", () => panel.OpenCreditButton());
         Widgets.Button(root, "OtherGameButton", 204, 850, 600, 110, "その他", () => panel.OpenOtherGamePanel());
