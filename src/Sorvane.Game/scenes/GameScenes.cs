@@ -9,5 +9,6 @@ public static class GameScenes
     {
         runtime.Scenes.Register(TitleScene.NAME, TitleScene.Build);
         runtime.Scenes.Register(HomeScene.NAME, HomeScene.Build);
+        Battle.BattleMapScene.Register(runtime);
     }
 }
