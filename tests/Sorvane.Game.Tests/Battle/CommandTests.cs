@@ -70,6 +70,7 @@ public sealed class CommandTests
         hero.OnTap();
         hero.OnTap();
         Assert.Equal(0, Save.itemDataList[1].amount);
+        Assert.Equal(1 + 2 * (hero.Status.GetNowMaxHp() / 4), hero.Status.nowHp);
         Assert.True(slot.GameObject.ActiveSelf);
         Assert.False(slot.itemButton.Interactable);
         Assert.Equal("0", slot.haveAmountText.Value);
