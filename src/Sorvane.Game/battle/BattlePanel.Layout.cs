@@ -1,6 +1,5 @@
 using Sorvane.Engine;
 using Sorvane.Engine.UI;
-using Sorvane.Game.Data;
 using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Battle;
@@ -76,8 +75,10 @@ public sealed partial class BattlePanel
         return panel;
     }
 
+    // Read once per battle: the store is not for reading every frame.
     protected override void OnEnable()
     {
+        SpeedUp = BattleSpeedSetting.IsDouble(Runtime);
         // Also runs while the layout is still being made, before the button exists.
         if (speedButton is { Label: { } label })
         {
@@ -88,9 +89,8 @@ public sealed partial class BattlePanel
     public void PressSpeedButton()
     {
         BattleSound.System(0);
-        var save = SaveData.Instance;
-        save.battleSpeedUp = !save.battleSpeedUp;
-        save.Save();
+        SpeedUp = !SpeedUp;
+        BattleSpeedSetting.SetDouble(Runtime, SpeedUp);
         speedButton.Label!.Value = SpeedUp ? SPEED_UP_LABEL : SPEED_NORMAL_LABEL;
     }
 }

@@ -26,7 +26,7 @@ public sealed partial class BattlePanel : Behaviour
     public float battleSceneTimer;
 
     /// <summary>Two steps of the battle rules per drawn frame (the battle speed ×2 option).</summary>
-    public static bool SpeedUp => SaveData.Instance.battleSpeedUp;
+    public bool SpeedUp { get; private set; }
 
     private static bool IsBossStage => SaveData.Instance.battleData.stageMaster.Boss != -1;
 
@@ -57,8 +57,8 @@ public sealed partial class BattlePanel : Behaviour
         winPanelObject.SetActive(false);
         GameObject.SetActive(true);
         HelperButtonCheck();
-        // Nobody left who could fight: the battle could never end, so it is lost at once.
-        if (GetDeadEndBool())
+        // Nobody left who could fight and no helper to call: the battle could never end, so it is lost at once.
+        if (GetDeadEndBool() && !helperButton.GameObject.ActiveSelf)
         {
             BattleLose();
         }

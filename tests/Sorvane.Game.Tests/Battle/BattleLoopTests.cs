@@ -222,8 +222,11 @@ public sealed class BattleLoopTests
     public void Battle_speed_two_runs_two_rule_steps_per_frame()
     {
         var (fixture, _) = OpenDuel();
-        Save.battleSpeedUp = true;
+        Assert.False(Panel.SpeedUp);
+        fixture.Runtime.PressButton(BattlePanel.SPEED_NORMAL_LABEL);
+        Assert.Equal(BattlePanel.SPEED_UP_LABEL, Panel.speedButton.Label!.Value);
         fixture.Runtime.RunFrames(36);
         Assert.Equal(2f, Panel.battleSceneTimer, 3);
+        Assert.Equal("2", fixture.Game.store.Read(BattleSpeedSetting.STORE_KEY));
     }
 }

@@ -14,7 +14,6 @@ public sealed class SaveData : SavableSingleton<SaveData>
     public int restoreBoolInt = 0;
     public int bgmVolume = 5;
     public int seVolume = 5;
-    public bool battleSpeedUp = false;
     public PlayerData playerData = new();
     public CharacterData[] characterDataList = new CharacterData[CHARACTER_SLOTS];
     public PartyData[] partyDataList = new PartyData[PARTY_COUNT];
