@@ -60,8 +60,17 @@ internal sealed class BattleFixture
 
     public static BattleMonster Monster(int number, int level = 0)
     {
-        var bm = new BattleMonster { monsterNumber = number, level = level };
-        Home.monsterTable.All[number].MakeBattleMonsterStatus(bm);
+        var master = Home.monsterTable.All[number];
+        var bm = new BattleMonster
+        {
+            monsterNumber = number,
+            level = level,
+            monsterSprite = new Sorvane.Engine.Platform.Sprite("CharacterImage/" + master.ImagePass),
+            monsterSprite_Atk0 = new Sorvane.Engine.Platform.Sprite("CharacterImage_Atk0/" + master.ImagePass),
+            monsterSprite_Atk1 = new Sorvane.Engine.Platform.Sprite("CharacterImage_Atk1/" + master.ImagePass),
+            monsterSprite_Damage = new Sorvane.Engine.Platform.Sprite("CharacterImage_Damage/" + master.ImagePass),
+        };
+        master.MakeBattleMonsterStatus(bm);
         return bm;
     }
 
