@@ -298,6 +298,58 @@ public sealed class ActiveEffectTests
         Assert.Contains(fixture.Game.log.Entries, e => e.Message.Contains("召喚できない"));
     }
 
+    [Theory]
+    [InlineData(71, 6)]
+    [InlineData(72, 11)]
+    [InlineData(74, 7)]
+    [InlineData(75, 10)]
+    [InlineData(76, 8)]
+    [InlineData(77, 4)]
+    [InlineData(78, 5)]
+    [InlineData(79, 9)]
+    public void Each_guard_sets_its_counter_without_a_motion(int kouka, int counter)
+    {
+        Run(kouka);
+        Assert.Equal((1, counter), (Hero.Status!.damageInvalidationCount, Hero.Status.counterSkillNumber));
+        Assert.NotEqual(ActorMotions.ATK, Hero.anim.CurrentMotion);
+    }
+
+    [Theory]
+    [InlineData(40, 0.55f)]
+    [InlineData(112, 1.25f)]
+    [InlineData(113, 1.25f)]
+    public void All_enemy_frames_hit_every_living_enemy_then_play_the_motion(int kouka, float constant)
+    {
+        WithPlus(10);
+        Slime(2).GameObject.SetActive(false);
+        Run(kouka);
+        var expected = (int)(100 * (10 / 200f + constant));
+        Assert.Equal((expected, expected, 0), (Lost(Slime(0)), Lost(Slime(1)), Lost(Slime(2))));
+        Assert.Equal(ActorMotions.ATK, Hero.anim.CurrentMotion);
+    }
+
+    [Fact]
+    public void Effect_90_may_petrify_its_own_user_after_eight_follow_ups()
+    {
+        WithPlus(0);
+        Hero.Status!.statusList[2] = 7;
+        Run(90);
+        Assert.True(Hero.Status.stateBoolList[BattleCharacterStatus.STATE_SEKIKA]);
+        Assert.Equal((int)(100 * 1.5f) + 7, Lost(Slime(0)));
+    }
+
+    [Fact]
+    public void Sure_random_states_always_set_one_of_the_four_flags()
+    {
+        for (var i = 0; i < 12; i++)
+        {
+            Run(60);
+            Run(117);
+        }
+        Assert.Contains(Slime(0).Status!.stateBoolList, f => f);
+        Assert.All(Panel.battleEnemies, e => Assert.Contains(e.Status!.stateBoolList, f => f));
+    }
+
     [Fact]
     public void A_missing_target_or_an_unknown_number_does_nothing()
     {
