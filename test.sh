@@ -5,16 +5,37 @@ set -euo pipefail
 cd "$(dirname "$0")"
 . scripts/deps.sh
 ensure_dotnet
+ensure_japanese_font
+ensure_xvfb
+export ALSOFT_DRIVERS=null # sound plays into nothing: CI has no audio device
 
 export SORVANE_PG_DIR="${TMPDIR:-/tmp}/sorvane-pg-$$"
-cleanup() { scripts/postgres.sh stop >/dev/null 2>&1 || true; }
+export SORVANE_REDIS_DIR="${TMPDIR:-/tmp}/sorvane-redis-$$"
+cleanup() { scripts/postgres.sh stop >/dev/null 2>&1 || true; scripts/redis.sh stop >/dev/null 2>&1 || true; }
 trap cleanup EXIT
 if SORVANE_TEST_PG="$(scripts/postgres.sh start)"; then
     export SORVANE_TEST_PG
 else
     echo "test.sh: PostgreSQL could not be started; its server tests will be skipped" >&2
 fi
+# Redis lets the room tests run two server instances that share their rooms.
+if SORVANE_TEST_REDIS="$(scripts/redis.sh start)"; then
+    export SORVANE_TEST_REDIS
+else
+    echo "test.sh: Redis could not be started; the two-instance room test will be skipped" >&2
+fi
 
 dotnet build Sorvane.sln -nologo -v quiet -clp:ErrorsOnly
 dotnet run --project tools/Sorvane.ContentCheck --no-build -- content
 dotnet test Sorvane.sln --no-build -nologo -v quiet
+
+# The desktop smoke run: the real window under Xvfb plays a new player's way to Home and checks it.
+smoke_dir="$(mktemp -d)"
+trap 'cleanup; rm -rf "$smoke_dir"' EXIT
+cp -r src/Sorvane.Desktop/bin/Debug/net10.0/content "$smoke_dir/content"
+# Until the shipped tables are in content/, the game tests' fixture tables stand in.
+[ -d "$smoke_dir/content/Table" ] || cp -r tests/Sorvane.Game.Tests/Fixtures/Table "$smoke_dir/content/Table"
+shots="${SORVANE_SHOTS:-$smoke_dir/shots}"
+xvfb-run -a -s '-screen 0 1280x720x24' dotnet src/Sorvane.Desktop/bin/Debug/net10.0/Sorvane.Desktop.dll \
+    --data-dir "$smoke_dir/data" --content "$smoke_dir/content" --frames 3000 \
+    --script tests/Sorvane.Desktop.Tests/Smoke/first-start.script --shot "$shots/home.png"

@@ -31,3 +31,14 @@ ensure_dotnet() {
 export DOTNET_CLI_TELEMETRY_OPTOUT=1
 export DOTNET_NOLOGO=1
 export DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
+
+# The window's Japanese font: installed when fontconfig knows no font with Japanese glyphs.
+ensure_japanese_font() {
+    if command -v fc-list >/dev/null && [ -n "$(fc-list ':lang=ja' file 2>/dev/null)" ]; then return 0; fi
+    apt_install fontconfig fonts-ipaexfont-gothic || echo "no Japanese font: please install fonts-ipaexfont-gothic" >&2
+}
+
+# The virtual X server the desktop smoke run draws into.
+ensure_xvfb() {
+    apt_install xvfb xauth xdotool
+}

@@ -1,8 +1,12 @@
 using Sorvane.Engine;
+using Sorvane.Desktop.Platform;
 using Sorvane.Engine.Platform;
 using Sorvane.Game.Online;
 using Sorvane.Game.Scenes;
+using Sorvane.Game.Shop;
+using Sorvane.Game.UI;
 using Sorvane.Server;
+using Sorvane.Server.Store;
 
 namespace Sorvane.Desktop;
 
@@ -40,7 +44,7 @@ public sealed class GameComposition : IAsyncDisposable
         var runtime = new Runtime(
             new SystemClock(),
             new SeededRandom(Environment.TickCount),
-            new FileKeyValueStore(Path.Combine(dataDir, "save")),
+            new BackgroundStore(new FileKeyValueStore(Path.Combine(dataDir, "save")), log),
             new ContentResourceLoader(ContentRoot(settings)),
             log,
             settings)
@@ -59,25 +63,39 @@ public sealed class GameComposition : IAsyncDisposable
         }
         else
         {
-            embedded = await GameServer.StartAsync(new ServerOptions { DataFolder = Path.Combine(dataDir, "server") });
+            embedded = await GameServer.StartAsync(new ServerOptions
+            {
+                DataFolder = Path.Combine(dataDir, "server"),
+                Store = new StoreOptions { ProductsFile = Path.Combine(ContentRoot(settings), StoreOptions.ProductsFileName) },
+            });
             address = embedded.BaseAddress;
             pin = embedded.CertificatePin;
+            // The game's own sandbox: its receipts verify with its key, whatever the settings say.
+            PurchaseServices.PublisherKey = SandboxStore.Of(embedded).PublisherKey;
             log.Info("embedded server at " + address);
         }
         var client = HttpGameServer.Create(address, pin, runtime);
         BackendMaster.s_BackEndMaster = client;
+        RoomService.s_RoomService = new RoomHubClient(address, pin, runtime);
+        PurchaseServices.s_PurchaseService = PurchaseSandboxService.Create(address, pin, runtime);
         GameScenes.Register(runtime);
+        HomeMaster.PlayBGM = index => SoundManager.Instance?.PlayBGM(index);
+        SystemSound.Play = SoundManager.System;
+        NoticePanel.UrlOpener = new BrowserUrlOpener(log);
+        SystemSound.SetVolume = (bgm, se) => SoundManager.Instance?.SetVolume(bgm, se);
         return new GameComposition(runtime, embedded, client, fileLog);
     }
 
     public async ValueTask DisposeAsync()
     {
         Client.Dispose();
+        (PurchaseServices.s_PurchaseService as IDisposable)?.Dispose();
         if (Embedded is not null)
         {
             await Embedded.DisposeAsync();
         }
         Runtime.Dispose();
+        (Runtime.Store as IDisposable)?.Dispose(); // every completed save reaches the disk before the process ends
         fileLog.Dispose();
     }
 

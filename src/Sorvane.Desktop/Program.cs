@@ -1,27 +1,81 @@
 using Sorvane.Desktop;
+using Sorvane.Desktop.Audio;
+using Sorvane.Desktop.Drawing;
+using Sorvane.Desktop.Smoke;
+using Sorvane.Desktop.Window;
 using Sorvane.Engine;
+using Sorvane.Engine.Platform;
 using Sorvane.Engine.UI;
 using Sorvane.Game.Scenes;
+using Sorvane.Game.UI;
 
-// Until the window exists: play the Home start headless and print what the header shows.
-await using var game = await GameComposition.CreateAsync(args);
-var runtime = game.Runtime;
-runtime.Scenes.LoadScene(HomeScene.NAME);
-for (var frame = 0; frame < 36 * 15; frame++)
+var settings = Settings.Load(args);
+var options = HostOptions.From(settings);
+byte[]? font = null;
+if (!options.Headless)
 {
-    runtime.Tick(Runtime.DefaultFrameTime);
-    if (HomeMaster.StartupFault is not null || (HomeMaster.GAME_START_TIME != 0 && runtime.Scenes.Find("LoadingPanel") is null && runtime.Scenes.Find("PlayerName") is not null))
+    if (FontLocator.Find(settings) is not { } fontPath)
     {
-        break;
+        Console.Error.WriteLine(FontLocator.MissingMessage);
+        return 2;
     }
-    await Task.Delay(TimeSpan.FromSeconds(Runtime.DefaultFrameTime));
+    font = FontFile.Read(fontPath);
 }
 
-if (HomeMaster.StartupFault is { } fault)
+// Synchronously: the window must be made on this thread, and the runtime made current for it.
+var game = GameComposition.CreateAsync(args).GetAwaiter().GetResult();
+try
 {
-    Console.Error.WriteLine(fault.Message);
-    return 1;
+    var runtime = game.Runtime;
+    runtime.MakeCurrent();
+    SynchronizationContext.SetSynchronizationContext(runtime.SynchronizationContext);
+    if (font is null)
+    {
+        return RunHeadless(runtime, options);
+    }
+    SoundManager.Output = MonoGameSoundOutput.Open(runtime.Log);
+    runtime.Scenes.LoadScene(TitleScene.NAME);
+    using var window = new DesktopWindow(runtime, options, font);
+    window.Run();
+    return window.ExitCode;
 }
-string Header(string name) => runtime.Scenes.Find(name)?.GetComponent<Text>()?.Value ?? "?";
-Console.WriteLine($"{Header("PlayerName")}  {Header("SP")}  {Header("CP")}  {Header("BP")}");
-return runtime.Scenes.ActiveScene == HomeScene.NAME ? 0 : 1;
+finally
+{
+    // The frame loop has stopped: awaits in the shutdown must not wait for it.
+    SynchronizationContext.SetSynchronizationContext(null);
+    game.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    (SoundManager.Output as IDisposable)?.Dispose();
+}
+
+// Without a window: a script plays from the title; otherwise the Home start runs and the header is printed.
+static int RunHeadless(Runtime runtime, HostOptions options)
+{
+    var script = options.Script is { } path ? PlayScript.FromFile(path) : null;
+    runtime.Scenes.LoadScene(script is null ? HomeScene.NAME : TitleScene.NAME);
+    var limit = options.Frames ?? (36 * 15);
+    for (var frame = 0; frame < limit; frame++)
+    {
+        script?.Step(runtime);
+        runtime.Tick(Runtime.DefaultFrameTime);
+        if (HomeMaster.StartupFault is not null || script is { IsDone: true } || script?.Failure is not null
+            || (script is null && HomeMaster.GAME_START_TIME != 0 && runtime.Scenes.Find("LoadingPanel") is null && runtime.Scenes.Find("PlayerName") is not null))
+        {
+            break;
+        }
+        Thread.Sleep(TimeSpan.FromSeconds(Runtime.DefaultFrameTime));
+    }
+    if (HomeMaster.StartupFault is { } fault)
+    {
+        Console.Error.WriteLine(fault.Message);
+        return 1;
+    }
+    if (script is not null)
+    {
+        var failure = script.Failure ?? (script.IsDone ? null : $"the script did not finish within {limit} frames");
+        Console.Error.WriteLine(failure ?? "script done");
+        return failure is null ? 0 : 1;
+    }
+    string Header(string name) => runtime.Scenes.Find(name)?.GetComponent<Text>()?.Value ?? "?";
+    Console.WriteLine($"{Header("PlayerName")}  {Header("SP")}  {Header("CP")}  {Header("BP")}");
+    return runtime.Scenes.ActiveScene == HomeScene.NAME ? 0 : 1;
+}

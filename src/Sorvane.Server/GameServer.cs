@@ -8,7 +8,9 @@ using Microsoft.Extensions.Logging;
 using Sorvane.Server.Certificates;
 using Sorvane.Server.Endpoints;
 using Sorvane.Server.Hosting;
+using Sorvane.Server.Rooms;
 using Sorvane.Server.Storage;
+using Sorvane.Server.Store;
 
 namespace Sorvane.Server;
 
@@ -34,11 +36,13 @@ public static class GameServer
         var certificates = new ServerCertificateStore(dataFolder, options.TimeProvider);
         var certificate = certificates.LoadOrCreate();
         IGameStore? store = null;
+        SandboxStore? sandbox = null;
         WebApplication? app = null;
         try
         {
             store = await GameStores.OpenAsync(options, cancellationToken).ConfigureAwait(false);
-            app = Build(options, dataFolder, listen, certificate, store);
+            sandbox = await SandboxStore.OpenAsync(options, dataFolder, cancellationToken).ConfigureAwait(false);
+            app = Build(options, dataFolder, listen, certificate, store, sandbox);
             await app.StartAsync(cancellationToken).ConfigureAwait(false);
 
             var addresses = BoundAddresses.Read(app.Services.GetRequiredService<IServer>());
@@ -58,13 +62,14 @@ public static class GameServer
                 await app.DisposeAsync().ConfigureAwait(false);
             if (store is not null)
                 await store.DisposeAsync().ConfigureAwait(false);
+            sandbox?.Dispose();
             certificate.Dispose();
             throw;
         }
     }
 
     private static WebApplication Build(
-        ServerOptions options, string dataFolder, IReadOnlyList<ListenAddress> listen, X509Certificate2 certificate, IGameStore store)
+        ServerOptions options, string dataFolder, IReadOnlyList<ListenAddress> listen, X509Certificate2 certificate, IGameStore store, SandboxStore sandbox)
     {
         // The empty builder reads no appsettings or environment: the host passes everything in the options.
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions
@@ -83,13 +88,18 @@ public static class GameServer
         });
         builder.Services.AddRoutingCore();
         builder.Services.AddSingleton(store);
+        builder.Services.AddSingleton(sandbox);
         builder.Services.AddSingleton(options.TimeProvider);
         builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
+        builder.Services.AddRoomService(options.Rooms);
         builder.Logging.ClearProviders();
         options.ConfigureLogging?.Invoke(builder.Logging);
 
         var app = builder.Build();
         app.MapGameEndpoints();
+        app.MapRoomHub();
+        app.MapStoreEndpoints();
+        app.Lifetime.ApplicationStopped.Register(sandbox.Dispose);
         return app;
     }
 }

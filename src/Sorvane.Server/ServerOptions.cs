@@ -17,11 +17,17 @@ public sealed class ServerOptions
     /// <summary>PostgreSQL connection string; when empty the server keeps its data in SQLite in the data folder.</summary>
     public string? PostgresConnectionString { get; init; }
 
+    /// <summary>The co-op room hub: in memory, or shared through Redis by several instances.</summary>
+    public Rooms.RoomServiceOptions Rooms { get; init; } = new();
+
     /// <summary>Logging providers and filters; without it the server logs nothing.</summary>
     public Action<ILoggingBuilder>? ConfigureLogging { get; init; }
 
     /// <summary>The server clock (replies with the server time, record times).</summary>
     public TimeProvider TimeProvider { get; init; } = TimeProvider.System;
+
+    /// <summary>The CP packs of the sandbox purchase service and its test mode.</summary>
+    public Store.StoreOptions Store { get; init; } = new();
 
     /// <summary>The SQLite file inside the data folder.</summary>
     public const string SqliteFileName = "sorvane.db";

@@ -1,11 +1,13 @@
 """The monster table: per area twelve ordinary monsters, the area boss and one rare monster.
 
-Stats are fitted to a reference party member of the area's design level (a starting character whose
-weapon and armour have the area's expected upgrade level), so that an ordinary monster takes about
-three normal hits and deals a tenth of that member's HP per hit."""
+Stats are fitted, per monster, to a starting character a little below the level of the stages where
+the monster appears, with weapon and armour at half that level: a standard monster's defence takes 40%
+off that character's normal hit, it falls in about three hits, and its own hit costs that character
+5-7% of its HP beyond what armour stops. Roles scale this."""
 
 import items
 import stones
+import world
 from vocab import NONE, FIRE, WATER, WIND, EARTH, THUNDER, ICE, LIGHT, DARK
 
 PER_AREA = 14
@@ -37,7 +39,6 @@ DESIGN = [
 
 def design_level(area, slot):
     """The level of the stages on which an ordinary monster of this slot appears."""
-    import world
     lo, hi = world.AREAS[area][2]
     if slot >= BOSS_SLOT:
         return world.AREAS[area][3] if slot == BOSS_SLOT else hi

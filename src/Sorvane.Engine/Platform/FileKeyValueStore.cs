@@ -77,6 +77,20 @@ public sealed class FileKeyValueStore : IKeyValueStore
     }
 
     /// <inheritdoc />
+    public void WriteUtf8(string key, ReadOnlySpan<byte> value)
+    {
+        StoreKeys.Validate(key);
+        lock (gate)
+        {
+            FinishInterruptedWrite(key);
+            var temp = TempPath(key);
+            WriteFlushed(temp, value);
+            File.Move(temp, StagedPath(key), overwrite: true);
+            Commit(key);
+        }
+    }
+
+    /// <inheritdoc />
     public void Delete(string key)
     {
         StoreKeys.Validate(key);
@@ -136,9 +150,10 @@ public sealed class FileKeyValueStore : IKeyValueStore
         DirectorySync.Flush(Directory);
     }
 
-    private static void WriteFlushed(string path, string value)
+    private static void WriteFlushed(string path, string value) => WriteFlushed(path, Utf8NoBom.GetBytes(value));
+
+    private static void WriteFlushed(string path, ReadOnlySpan<byte> bytes)
     {
-        var bytes = Utf8NoBom.GetBytes(value);
         var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
         if (!OperatingSystem.IsWindows())
         {

@@ -15,6 +15,9 @@ public interface IKeyValueStore
     /// <summary>Stores <paramref name="value"/> durably; returns once it is on disk.</summary>
     void Write(string key, string value);
 
+    /// <summary>Stores a value given as UTF-8 bytes; stores that keep bytes skip the text round trip.</summary>
+    void WriteUtf8(string key, ReadOnlySpan<byte> value) => Write(key, System.Text.Encoding.UTF8.GetString(value));
+
     /// <summary>Removes the value (the backup stays).</summary>
     void Delete(string key);
 

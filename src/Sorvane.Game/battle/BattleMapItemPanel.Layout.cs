@@ -22,7 +22,7 @@ public sealed partial class BattleMapItemPanel
         {
             panel.battleMapCharacterContentList[i] = CharacterEntry(panel, i, (i / 3) * 355, (i % 3) * 360);
         }
-        var (_, content) = Widgets.List(root, "ItemList", 1460, 130, 730, 1090, 690, 100, spacing: 12);
+        var content = ScreenFrame.List(root, "ItemList", 1460, 130, 730, 1090, 690, 100);
         panel.itemContentParent = content;
         panel.battleMapItemContent = new ObjectTemplate("BattleMapItemContent", ItemRow);
         root.SetActive(false);

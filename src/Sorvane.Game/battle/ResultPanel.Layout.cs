@@ -22,7 +22,7 @@ public sealed partial class ResultPanel
         {
             panel.resultCharacterContentList[k] = Entry(root, k, 30 + (k % 3) * 470, 140 + (k / 3) * 360);
         }
-        var (_, content) = Widgets.List(root, "RewardList", 1460, 140, 720, 1070, 680, 80, spacing: 10);
+        var content = ScreenFrame.List(root, "RewardList", 1460, 140, 720, 1070, 680, 80);
         panel.contentParent = content;
         panel.resultGetContent = new ObjectTemplate("ResultGetContent", row =>
         {

@@ -2,6 +2,7 @@ using Sorvane.Engine;
 using Sorvane.Engine.UI;
 using Sorvane.Game.Data;
 using Sorvane.Game.Scenes;
+using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Online;
 
@@ -60,6 +61,7 @@ public sealed class FriendContent_MyFriend : FriendContent
 
     public void PressHelperButton()
     {
+        SystemSound.Play(SystemSound.OPEN);
         var friends = SaveData.Instance.friendData;
         friends.helperFrinedData = IsHelper() ? new ServerFriendData() : sfd;
         friendMyPanel.ChildInit();
@@ -67,6 +69,7 @@ public sealed class FriendContent_MyFriend : FriendContent
 
     public void PressRemoveButton()
     {
+        SystemSound.Play(SystemSound.OPEN);
         var friends = SaveData.Instance.friendData;
         if (IsHelper())
         {
@@ -95,6 +98,7 @@ public sealed class FriendContent_Osusume : FriendContent
 
     public void PressTourokuButton()
     {
+        SystemSound.Play(SystemSound.OPEN);
         var friends = SaveData.Instance.friendData;
         var panel = friendOsusumePanel.friendPanel;
         if (friends.CalcFrinedAmount() == FriendData.FRIEND_SLOTS)

@@ -1,6 +1,7 @@
 using Sorvane.Engine;
 using Sorvane.Engine.UI;
 using Sorvane.Game.Data;
+using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Online;
 
@@ -18,7 +19,11 @@ public sealed class FriendIdSearchPanel : Behaviour
         GameObject.SetActive(true);
     }
 
-    public void SelfClose() => GameObject.SetActive(false);
+    public void SelfClose()
+    {
+        SystemSound.Play(SystemSound.CLOSE);
+        GameObject.SetActive(false);
+    }
 
     public void FriendSearch()
     {

@@ -9,27 +9,27 @@ public sealed partial class FriendPanel
     public static FriendPanel Create(GameObject parent, LoadingPanel loadingPanel)
     {
         FriendPanel? panel = null;
-        var screen = Widgets.Screen(parent, "FriendPanel", "フレンド", () => panel!.SelfClose());
+        var screen = HubArea.Screen(parent, "FriendPanel", "フレンド", () => panel!.SelfClose());
         panel = screen.AddComponent<FriendPanel>();
-        panel.myIdText = Widgets.Label(screen, "MyIdText", 700, 10, 1000, 100, "", 40);
+        panel.myIdText = Widgets.Label(screen, "MyIdText", 700, 20, 1000, 100, "", 40);
         panel.myFriendButton = Widgets.Button(screen, "MyFriendButton", 40, 130, 360, 100, "フレンド", () => panel.friendMyPanel.PanelInit());
         panel.osusumeFriendButton = Widgets.Button(screen, "OsusumeFriendButton", 420, 130, 360, 100, "おすすめ", () => panel.friendOsusumePanel.PanelInit());
         Widgets.Button(screen, "SearchButton", 800, 130, 360, 100, "ID検索", () => panel.friendIdSearchPanel.PanelInit());
 
-        var (myList, myContent) = Widgets.List(screen, "FriendMyPanel", 40, 250, 2128, 830, FriendRow.WIDTH, FriendRow.HEIGHT);
-        var my = myList.GameObject.AddComponent<FriendMyPanel>();
+        var myContent = ScreenFrame.List(screen, "FriendMyPanel", 40, 250, 2128, 830, FriendRow.WIDTH, FriendRow.HEIGHT);
+        var my = myContent.Parent!.AddComponent<FriendMyPanel>();
         my.friendPanel = panel;
         my.loadingPanel = loadingPanel;
         my.contentParent = myContent;
         my.friendAmountText = Widgets.Label(screen, "FriendAmount", 1700, 130, 440, 100, "0/30", 44, HorizontalAlignment.Right);
         panel.friendMyPanel = my;
 
-        var (osusumeList, osusumeContent) = Widgets.List(screen, "FriendOsusumePanel", 40, 250, 2128, 830, FriendRow.WIDTH, FriendRow.HEIGHT);
-        var osusume = osusumeList.GameObject.AddComponent<FriendOsusumePanel>();
+        var osusumeContent = ScreenFrame.List(screen, "FriendOsusumePanel", 40, 250, 2128, 830, FriendRow.WIDTH, FriendRow.HEIGHT);
+        var osusume = osusumeContent.Parent!.AddComponent<FriendOsusumePanel>();
         osusume.friendPanel = panel;
         osusume.loadingPanel = loadingPanel;
         osusume.contentParent = osusumeContent;
-        osusumeList.GameObject.SetActive(false);
+        osusumeContent.Parent!.SetActive(false);
         panel.friendOsusumePanel = osusume;
 
         var searchBox = Widgets.Panel(screen, "FriendIdSearchPanel", 504, 300, 1200, 420, Widgets.Paper, blocksTaps: true).GameObject;

@@ -1,6 +1,7 @@
 using Sorvane.Engine;
 using Sorvane.Engine.UI;
 using Sorvane.Game.Data;
+using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Online;
 
@@ -20,6 +21,7 @@ public sealed partial class FriendPanel : Behaviour
 
     public void PanelInit()
     {
+        SystemSound.Play(SystemSound.OPEN);
         myIdText.Value = "自分のID「" + SaveData.Instance.playerData.userId + "」";
         GameObject.SetActive(true);
         friendMyPanel.PanelInit();
@@ -40,6 +42,7 @@ public sealed partial class FriendPanel : Behaviour
 
     public void SelfClose()
     {
+        SystemSound.Play(SystemSound.CLOSE);
         friendMyPanel.GameObject.SetActive(false);
         friendOsusumePanel.GameObject.SetActive(false);
         friendOsusumePanel.ResetOsusumeList();

@@ -66,6 +66,7 @@ public sealed class GiftContent : Behaviour
 
     public void PressGiftGetButton()
     {
+        SystemSound.Play(SystemSound.REWARD);
         GotGift();
         giftPanel.ShowResultObject(giftGotMsg + " x " + serverGiftData.int_amount + " を受け取りました。");
         giftPanel.PanelInit();

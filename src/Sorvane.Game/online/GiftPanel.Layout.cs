@@ -8,9 +8,9 @@ public sealed partial class GiftPanel
     public static GiftPanel Create(GameObject parent)
     {
         GiftPanel? panel = null;
-        var screen = Widgets.Screen(parent, "GiftPanel", "ギフト", () => panel!.SelfClose());
+        var screen = HubArea.Screen(parent, "GiftPanel", "ギフト", () => panel!.SelfClose());
         panel = screen.AddComponent<GiftPanel>();
-        var (_, content) = Widgets.List(screen, "GiftList", 40, 130, 2128, 830, 2040, 170);
+        var content = ScreenFrame.List(screen, "GiftList", 40, 140, 2128, 820, 2040, 170);
         panel.contentParent = content;
         Widgets.Button(screen, "AllGetButton", 1660, 975, 500, 100, "一括受け取り", panel.PressAllGetButton);
         panel.resultText = Widgets.MessageBox(screen, "ResultObject");

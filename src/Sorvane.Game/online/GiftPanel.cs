@@ -18,6 +18,7 @@ public sealed partial class GiftPanel : Behaviour
 
     public void PanelInit()
     {
+        SystemSound.Play(SystemSound.OPEN);
         if (serverGiftDataList is not null)
         {
             ChildInit();
@@ -54,6 +55,7 @@ public sealed partial class GiftPanel : Behaviour
         {
             return;
         }
+        SystemSound.Play(SystemSound.USE_ITEM);
         foreach (var row in rows)
         {
             row.GotGift();
@@ -75,5 +77,9 @@ public sealed partial class GiftPanel : Behaviour
         resultText.Value = "";
     }
 
-    public void SelfClose() => GameObject.SetActive(false);
+    public void SelfClose()
+    {
+        SystemSound.Play(SystemSound.CLOSE);
+        GameObject.SetActive(false);
+    }
 }

@@ -8,7 +8,9 @@ public static class GameScenes
     public static void Register(Runtime runtime)
     {
         runtime.Scenes.Register(TitleScene.NAME, TitleScene.Build);
+        runtime.Scenes.Register(PrologueScene.NAME, PrologueScene.Build);
         runtime.Scenes.Register(HomeScene.NAME, HomeScene.Build);
+        runtime.Scenes.Register(Online.OnlineScene.NAME, Online.OnlineScene.Build);
         Battle.BattleMapScene.Register(runtime);
     }
 }

@@ -41,5 +41,22 @@ public sealed partial class HomeHeaderPanel : Behaviour
         }
     }
 
-    public void PressSettingButton() => Runtime.Log.Info("設定押した");
+    /// <summary>The settings screen the header's button opens; the Home scene sets it.</summary>
+    public Action? openSettings;
+
+    /// <summary>The stamina screen the header's stamina opens; the Home scene sets it.</summary>
+    public Action? openStamina;
+
+    public void PressSettingButton()
+    {
+        Runtime.Log.Info("設定押した");
+        openSettings?.Invoke();
+    }
+
+    /// <summary>The CP store the header's CP opens; the Home scene sets it.</summary>
+    public Action? openCpStore;
+
+    public void PressSpButton() => openStamina?.Invoke();
+
+    public void PressCpButton() => openCpStore?.Invoke();
 }

@@ -1,6 +1,11 @@
 using Sorvane.Engine;
 using Sorvane.Engine.UI;
+using Sorvane.Game.Data;
+using Sorvane.Game.Field;
 using Sorvane.Game.Online;
+using Sorvane.Game.Progression;
+using Sorvane.Game.Shop;
+using Sorvane.Game.Skills;
 using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Scenes;
@@ -28,6 +33,19 @@ public static class HomeScene
             return;
         }
 
+        try
+        {
+            BuildHub(runtime, root, home);
+        }
+        catch (ContentFaultException screenFault)
+        {
+            runtime.Log.Error("content fault: " + screenFault.Message);
+            ShowFault(root, screenFault.Message);
+        }
+    }
+
+    private static void BuildHub(Runtime runtime, GameObject root, HomeMaster home)
+    {
         var header = HomeHeaderPanel.Create(root);
         var hub = Widgets.Node(root, "Hub", 0, HomeHeaderPanel.HEIGHT, RectTransform.SurfaceWidth, RectTransform.SurfaceHeight - HomeHeaderPanel.HEIGHT);
         var controller = hub.AddComponent<HomeUIController>();
@@ -37,10 +55,41 @@ public static class HomeScene
         var friendPanel = FriendPanel.Create(screens, controller.loadingPanel);
         var giftPanel = GiftPanel.Create(screens);
         giftPanel.headerUpdate = header.TextUpdate;
+        var spPanel = SPPanel.Create(screens);
+        var questPanel = QuestPanel.Create(screens);
+        controller.questTutorialTemplate = questPanel.tutorialTemplate;
+        controller.questTutorialParent = hub;
+        var settingPanel = SettingPanel.Create(screens);
+        header.openSettings = settingPanel.PanelInit;
+        header.openStamina = spPanel.PanelInit;
+        var set = HomeScreenSet.Create(screens, controller.loadingPanel);
+        GatyaResultContent.OpenCharacterStatus = set.CharacterStatusPanel.PanelInit;
+        var gatyaPanel = GatyaPanel.Create(screens);
+        var kakinShopPanel = KakinShopPanel.Create(screens, root.AddComponent<NewKakinManager>());
+        KakinShopPanel.GatyaPanelShown = () => gatyaPanel.GameObject.ActiveSelf;
+        KakinShopPanel.GatyaPanelInit = gatyaPanel.PanelInit;
+        header.openCpStore = kakinShopPanel.PanelInit;
+        var coopWait = CoopWaitPanel.Create(screens);
+        var stageSelect = set.WorldMapPanel.stageMapSelect;
+        StageMapSelect.OpenCoopWaitPanel = _ => coopWait.PanelInit();
+        CoopWaitPanel.CloseWorldMap = set.WorldMapPanel.SelfClose;
+        CoopWaitPanel.CloseStageSelect = stageSelect.SelfClose;
+        CooperationPanel.OpenWorldMap = set.WorldMapPanel.PanelInit;
+        CooperationPanel.OpenCoopStage = stageSelect.PanelInit_Coop;
         var opens = new Dictionary<string, Action>
         {
+            ["CooperationButton"] = CooperationPanel.Create(screens).PanelInit,
+            ["CharacterButton"] = set.CharacterPanel.PanelInit,
+            ["PartyButton"] = set.PartyPanel.PanelInit,
+            ["WorldMapButton"] = set.WorldMapPanel.PanelInit,
+            ["GatyaButton"] = gatyaPanel.PanelInit,
+            ["TrainingButton"] = TrainingPanel.Create(screens).ContentInit,
+            ["QuestButton"] = questPanel.PanelInit,
+            ["ItemButton"] = ItemPanel.Create(screens, spPanel).PanelInit,
+            ["ShopButton"] = ItemShopPanel.Create(screens).PanelInit,
             ["FriendButton"] = friendPanel.PanelInit,
             ["GiftButton"] = giftPanel.PanelInit,
+            ["NoticeButton"] = NoticePanel.Create(screens).PanelInit,
         };
 
         var buttons = new Dictionary<string, Button>();

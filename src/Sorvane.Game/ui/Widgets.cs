@@ -52,26 +52,6 @@ public static class Widgets
         return button;
     }
 
-    /// <summary>A vertical scrolling list whose rows sit in a grid; returns the list and the rows' parent.</summary>
-    public static (ScrollList List, GameObject Content) List(GameObject parent, string name, float x, float y, float width, float height,
-        float cellWidth, float cellHeight, int columns = 1, float spacing = 16)
-    {
-        var viewport = Panel(parent, name, x, y, width, height, new Rgba(0, 0, 0, 40)).GameObject;
-        var list = viewport.AddComponent<ScrollList>();
-        var content = Node(viewport, "Content", 0, 0, width, height);
-        var grid = content.AddComponent<GridLayout>();
-        grid.CellWidth = cellWidth;
-        grid.CellHeight = cellHeight;
-        grid.SpacingX = spacing;
-        grid.SpacingY = spacing;
-        grid.PaddingLeft = spacing;
-        grid.PaddingTop = spacing;
-        grid.PaddingBottom = spacing;
-        grid.ConstraintCount = columns;
-        list.Content = content;
-        return (list, content);
-    }
-
     public static InputField Input(GameObject parent, string name, float x, float y, float width, float height, string placeholder, int limit)
     {
         var background = Panel(parent, name, x, y, width, height, Rgba.White);
@@ -89,16 +69,5 @@ public static class Widgets
         text.Wrap = true;
         box.SetActive(false);
         return text;
-    }
-
-    /// <summary>A screen over the hub: it takes every tap, with a title and a close button.</summary>
-    public static GameObject Screen(GameObject parent, string name, string title, Action onClose)
-    {
-        var screen = Panel(parent, name, 0, 130, RectTransform.SurfaceWidth, RectTransform.SurfaceHeight - 130, new Rgba(242, 236, 220), blocksTaps: true).GameObject;
-        Label(screen, "Title", 40, 10, 1200, 100, title, 60, color: Ink);
-        var close = Button(screen, "CloseButton", 1940, 16, 230, 90, "閉じる", onClose, size: 40);
-        close.IsBackButton = true;
-        screen.SetActive(false);
-        return screen;
     }
 }

@@ -29,6 +29,16 @@ public abstract class KeyValueStoreContract
     }
 
     [Fact]
+    public void A_value_written_as_UTF8_bytes_reads_as_the_same_text_and_keeps_the_backup_rule()
+    {
+        Store.Write("SaveData", "前");
+        Store.WriteUtf8("SaveData", "{\"userName\":\"名無し\"}"u8);
+
+        Assert.Equal("{\"userName\":\"名無し\"}", Store.Read("SaveData"));
+        Assert.Equal("前", Store.ReadBackup("SaveData"));
+    }
+
+    [Fact]
     public void Values_round_trip_exactly_including_Japanese_text()
     {
         const string value = "{\"userName\":\"名無し\",\"text\":\"ⅩⅢ\\n\"}";

@@ -1,4 +1,5 @@
 using Sorvane.Game.Data;
+using Sorvane.Game.Tests.Support;
 
 namespace Sorvane.Game.Tests.Data;
 
@@ -14,7 +15,7 @@ public sealed class ContentCheckerTests
     [Fact]
     public void The_shipped_tables_have_no_faults()
     {
-        var content = FindContentRoot();
+        var content = RepoContent.Root;
         var faults = ContentChecker.CheckFolder(content);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
@@ -76,17 +77,5 @@ public sealed class ContentCheckerTests
         var faults = ContentChecker.Check(path => path == SkillTable.FilePath ? null : Fixture(path));
         Assert.Contains(faults, f => f.File == SkillTable.FilePath + ".csv" && f.Problem.Contains("missing"));
         Assert.Contains(faults, f => f.Column == "DefaultSkill"); // skills referenced by characters no longer exist
-    }
-
-    internal static string FindContentRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Sorvane.sln")))
-            {
-                return Path.Combine(dir.FullName, "content");
-            }
-        }
-        throw new DirectoryNotFoundException("content/ not found above " + AppContext.BaseDirectory);
     }
 }

@@ -9,10 +9,13 @@ namespace Sorvane.Game.Tests.Online;
 /// <summary>Friends and gifts end to end: the hub's screens, the game's client and the real server.</summary>
 public sealed class OnlineRoadTests
 {
-    [Fact]
-    public async Task Find_a_friend_choose_the_helper_and_receive_a_gift()
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Find_a_friend_choose_the_helper_and_receive_a_gift(bool onPostgres)
     {
-        await using var server = await RealServer.StartAsync();
+        Skip.If(onPostgres && RealServer.Postgres is null, "PostgreSQL runs need SORVANE_TEST_PG (test.sh sets it)");
+        await using var server = await RealServer.StartAsync(onPostgres);
         var f = new GameFixture();
         f.NewGame();
         using var client = server.Connect(f);

@@ -147,7 +147,7 @@ public sealed class ShippedContentStartupTests
     [Fact]
     public void A_home_start_loads_the_shipped_tables_and_computes_every_status()
     {
-        var f = new GameFixture(Data.ContentCheckerTests.FindContentRoot());
+        var f = new GameFixture(RepoContent.Root);
         f.Enter(HomeScene.NAME);
         var home = HomeMaster.s_HomeMaster!;
         Assert.Null(HomeMaster.StartupFault);

@@ -2,6 +2,7 @@ using Sorvane.Engine.Platform;
 
 namespace Sorvane.Game.Tests.Support;
 
+/// <summary>Tables from a folder of fixtures; the screens' configuration from the shipped content.</summary>
 internal sealed class FolderResources(string root) : IResourceLoader
 {
     public readonly Dictionary<string, string> overrides = [];
@@ -13,8 +14,14 @@ internal sealed class FolderResources(string root) : IResourceLoader
         {
             return text;
         }
-        var file = Path.Combine(root, path + ".csv");
-        return File.Exists(file) ? File.ReadAllText(file) : null;
+        foreach (var file in new[] { Path.Combine(root, path + ".csv"), Path.Combine(RepoContent.Root, path + ".json") })
+        {
+            if (File.Exists(file))
+            {
+                return File.ReadAllText(file);
+            }
+        }
+        return null;
     }
 
     public Sprite? LoadSprite(string path)

@@ -3,6 +3,7 @@ using Sorvane.Engine.Platform;
 using Sorvane.Game.Data;
 using Sorvane.Game.Online;
 using Sorvane.Game.Scenes;
+using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Tests.Support;
 
@@ -28,6 +29,7 @@ internal sealed class GameFixture
         server = new FakeGameServer(runtime);
         BackendMaster.s_BackEndMaster = server;
         GameScenes.Register(runtime);
+        SystemSound.Play = _ => { };
     }
 
     public readonly FakeGameServer server;

@@ -1,4 +1,5 @@
 using Microsoft.Extensions.DependencyInjection;
+using Npgsql;
 using Sorvane.Game.Online;
 using Sorvane.Server;
 using Sorvane.Server.Storage;
@@ -14,10 +15,27 @@ internal sealed class RealServer : IAsyncDisposable
 
     public IGameStore Store => Running.Services.GetRequiredService<IGameStore>();
 
-    public static async Task<RealServer> StartAsync()
+    /// <summary>The PostgreSQL that test.sh started, when there is one.</summary>
+    public static string? Postgres => Environment.GetEnvironmentVariable("SORVANE_TEST_PG") is { Length: > 0 } pg ? pg : null;
+
+    /// <param name="onPostgres">Store in a fresh schema of <see cref="Postgres"/> instead of SQLite.</param>
+    public static async Task<RealServer> StartAsync(bool onPostgres = false)
     {
         var folder = Path.Combine(Path.GetTempPath(), "sorvane-game-tests", Guid.NewGuid().ToString("N"));
-        return new RealServer(await GameServer.StartAsync(new ServerOptions { DataFolder = folder }));
+        string? connection = null;
+        if (onPostgres)
+        {
+            var admin = Postgres ?? throw new InvalidOperationException("SORVANE_TEST_PG is not set");
+            var schema = "g_" + Guid.NewGuid().ToString("N");
+            await using (var db = new NpgsqlConnection(admin))
+            {
+                await db.OpenAsync();
+                await using var create = new NpgsqlCommand($"CREATE SCHEMA {schema}", db);
+                await create.ExecuteNonQueryAsync();
+            }
+            connection = new NpgsqlConnectionStringBuilder(admin) { SearchPath = schema }.ConnectionString;
+        }
+        return new RealServer(await GameServer.StartAsync(new ServerOptions { DataFolder = folder, PostgresConnectionString = connection }));
     }
 
     /// <summary>The game's client for the fixture's runtime, made the game's one server client.</summary>

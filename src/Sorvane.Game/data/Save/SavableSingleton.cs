@@ -19,7 +19,7 @@ public abstract class SavableSingleton<T>
     public static string GetSaveKey() => typeof(T).Name;
 
     /// <summary>Writes the whole tree durably; the document it replaces stays as the backup.</summary>
-    public void Save() => Runtime.Current.Store.Write(GetSaveKey(), SaveJson.Serialize((T)this));
+    public void Save() => Runtime.Current.Store.WriteUtf8(GetSaveKey(), SaveJson.SerializeToUtf8((T)this));
 
     /// <summary>Deletes the stored document and drops the instance; the next access builds a default tree.</summary>
     public static void Reset()

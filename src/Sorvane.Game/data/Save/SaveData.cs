@@ -25,4 +25,7 @@ public sealed class SaveData : SavableSingleton<SaveData>
     public MonsterData monsterData = new();
     public FriendData friendData = new();
     public GiftData giftData = new();
+
+    // Purchases already granted, so that a receipt delivered again grants nothing; saved with the CP it granted.
+    public List<string> kakinTransactionIdList = [];
 }

@@ -17,11 +17,13 @@ public static class SaveJson
         // The document never ends up in HTML; keep Japanese readable and the file small.
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         NumberHandling = JsonNumberHandling.Strict,
-        Converters = { new FloatAsDoubleConverter(), new DecimalAsStringConverter() },
+        Converters = { new FloatAsDoubleConverter(), new DecimalAsStringConverter(), new CharacterDataJsonConverter() },
         TypeInfoResolver = SaveJsonContext.Default,
     };
 
     public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, typeof(T), Options);
+
+    public static byte[] SerializeToUtf8<T>(T value) => JsonSerializer.SerializeToUtf8Bytes(value, typeof(T), Options);
 
     public static bool TryDeserialize<T>(string text, [NotNullWhen(true)] out T? value, out string? error)
     {

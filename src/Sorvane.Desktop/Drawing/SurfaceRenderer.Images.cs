@@ -1,0 +1,83 @@
+using Microsoft.Xna.Framework;
+using Sorvane.Engine;
+using Sorvane.Engine.UI;
+
+namespace Sorvane.Desktop.Drawing;
+
+// Pictures and boxes: tint, fill, kept proportions, the disabled look of buttons and motion poses.
+public sealed partial class SurfaceRenderer
+{
+    private void DrawImage(Image image, RectF rect)
+    {
+        var color = image.Color;
+        var button = image.GameObject.GetComponent<Button>();
+        if (button is not null && button.TargetGraphic == image && !button.IsInteractive)
+        {
+            color = Multiply(color, button.DisabledTint);
+        }
+        rect = MotionOffset(image.GameObject, rect);
+        if (image.Sprite is null)
+        {
+            DrawBox(image, rect, color, button is not null);
+            return;
+        }
+        var texture = pictures.Get(image.Sprite.Path);
+        var target = image.PreserveAspect ? Fit(rect, texture.Width, texture.Height) : rect;
+        var fill = image.FillAmount;
+        var source = new Rectangle(0, 0, texture.Width, texture.Height);
+        if (fill < 1)
+        {
+            var shown = (int)MathF.Round(texture.Width * fill);
+            source = image.FillFromRight ? new Rectangle(texture.Width - shown, 0, shown, texture.Height) : new Rectangle(0, 0, shown, texture.Height);
+            target = image.FillFromRight
+                ? new RectF(target.Right - (target.Width * fill), target.Y, target.Width * fill, target.Height)
+                : target with { Width = target.Width * fill };
+        }
+        if (source.Width <= 0)
+        {
+            return;
+        }
+        batch.Draw(texture, ToRectangle(target), source, Premultiply(color));
+    }
+
+    private void DrawBox(Image image, RectF rect, Rgba color, bool isButton)
+    {
+        var fill = image.FillAmount;
+        var width = rect.Width * fill;
+        var box = image.FillFromRight ? new RectF(rect.Right - width, rect.Y, width, rect.Height) : rect with { Width = width };
+        Box(box, color);
+        if (isButton && fill >= 1)
+        {
+            // A darker lower edge and a light upper one give buttons their raised look.
+            var edge = MathF.Max(3, rect.Height * 0.05f);
+            Box(new RectF(rect.X, rect.Bottom - edge, rect.Width, edge), Multiply(color, new Rgba(150, 150, 160)));
+            Box(new RectF(rect.X, rect.Y, rect.Width, edge * 0.6f), new Rgba(255, 255, 255, (byte)(color.A / 5)));
+        }
+    }
+
+    /// <summary>Attack motions lunge forward, damage motions shake back; the rest stand still.</summary>
+    private RectF MotionOffset(GameObject node, RectF rect)
+    {
+        if (node.GetComponent<MotionPlayer>() is not { } motion || motion.CurrentMotion == MotionPlayer.Idle)
+        {
+            return rect;
+        }
+        var length = MathF.Max(0.01f, motion.GetMotionLength(motion.CurrentMotion));
+        var t = Math.Clamp(motion.MotionTime / length, 0, 1);
+        var swing = MathF.Sin(t * MathF.PI);
+        var dx = motion.CurrentMotion.Contains("Damage", StringComparison.Ordinal)
+            ? MathF.Sin(t * MathF.PI * 6) * rect.Width * 0.04f
+            : swing * rect.Width * 0.12f;
+        return rect with { X = rect.X + dx };
+    }
+
+    private static RectF Fit(RectF rect, int width, int height)
+    {
+        var scale = MathF.Min(rect.Width / width, rect.Height / height);
+        var (w, h) = (width * scale, height * scale);
+        return new RectF(rect.X + ((rect.Width - w) / 2), rect.Y + ((rect.Height - h) / 2), w, h);
+    }
+
+    private static Rgba Multiply(Rgba a, Rgba b) =>
+        new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
+}

@@ -1,0 +1,202 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Sorvane.Engine;
+using Sorvane.Engine.UI;
+
+namespace Sorvane.Desktop.Drawing;
+
+/// <summary>
+/// Draws the whole widget tree onto the design surface (one pixel per design unit), in drawing order,
+/// with scroll lists clipped to their viewports. The widgets only hold state; every look is decided here.
+/// </summary>
+public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer text, PictureCache pictures) : IDisposable
+{
+    private static readonly RasterizerState Clipped = new() { ScissorTestEnable = true, CullMode = CullMode.None };
+    private readonly SpriteBatch batch = new(device);
+    private readonly Texture2D white = WhitePixel(device);
+    private Rectangle clip;
+    private double time;
+
+    public void Draw(Runtime runtime)
+    {
+        time = runtime.Time;
+        clip = new Rectangle(0, 0, (int)RectTransform.SurfaceWidth, (int)RectTransform.SurfaceHeight);
+        Begin();
+        foreach (var root in runtime.Scenes.Roots.ToArray())
+        {
+            DrawNode(root);
+        }
+        batch.End();
+    }
+
+    public void Dispose()
+    {
+        batch.Dispose();
+        white.Dispose();
+    }
+
+    private void Begin()
+    {
+        device.ScissorRectangle = clip;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, Clipped);
+    }
+
+    private void SetClip(Rectangle next)
+    {
+        batch.End();
+        clip = next;
+        Begin();
+    }
+
+    private void DrawNode(GameObject node)
+    {
+        if (!node.ActiveInHierarchy)
+        {
+            return;
+        }
+        var rect = node.Rect.WorldRect();
+        var scale = node.Rect.WorldScale();
+        foreach (var component in node.Components)
+        {
+            if (!component.Enabled)
+            {
+                continue;
+            }
+            switch (component)
+            {
+                case Image image: DrawImage(image, rect); break;
+                case Bar bar: DrawBar(bar, rect); break;
+                case Slider slider: DrawSlider(slider, rect); break;
+                case Toggle toggle: DrawToggle(toggle, rect); break;
+                case InputField field when field.GameObject.GetComponentInChildren<Text>(includeInactive: false) is null:
+                    DrawField(field, rect, 40 * scale);
+                    break;
+                case Text label: DrawText(label, rect, scale); break;
+            }
+        }
+        var list = node.GetComponent<ScrollList>();
+        if (list is { Enabled: true })
+        {
+            var saved = clip;
+            SetClip(Rectangle.Intersect(saved, ToRectangle(rect)));
+            DrawChildren(node);
+            SetClip(saved);
+            return;
+        }
+        DrawChildren(node);
+    }
+
+    private void DrawChildren(GameObject node)
+    {
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            DrawNode(children[i]);
+        }
+    }
+
+    private void DrawText(Text label, RectF rect, float scale)
+    {
+        if (label.GameObject.Parent?.GetComponent<InputField>() is { Enabled: true } field)
+        {
+            DrawField(field, rect, label.FontSize * scale, label);
+            return;
+        }
+        var color = label.Color;
+        if (label.GameObject.GetComponentInParent<Button>() is { } button && button.Label == label && !button.IsInteractive)
+        {
+            color = color.WithAlpha((byte)(color.A / 2));
+        }
+        text.Draw(batch, label.Value, rect, label.FontSize * scale, color, label.HorizontalAlign, label.VerticalAlign,
+            label.Wrap, label.Outline ? label.OutlineColor : null);
+    }
+
+    /// <summary>An input field's text, or its placeholder greyed, and a blinking caret while focused.</summary>
+    private void DrawField(InputField field, RectF rect, float size, Text? style = null)
+    {
+        var color = style?.Color ?? Rgba.Black;
+        var empty = field.Text.Length == 0;
+        var shown = empty ? field.Placeholder : field.Text;
+        var shade = empty ? color.WithAlpha((byte)(color.A * 0.4f)) : color;
+        var align = style?.HorizontalAlign ?? HorizontalAlignment.Left;
+        text.Draw(batch, shown, rect, size, shade, align, VerticalAlignment.Middle, false);
+        if (field.IsFocused && time % 1.0 < 0.6)
+        {
+            var before = empty ? "" : field.Text[..field.CaretPosition];
+            var start = align switch
+            {
+                HorizontalAlignment.Center => rect.X + ((rect.Width - text.Measure(empty ? "" : field.Text, size)) / 2),
+                HorizontalAlignment.Right => rect.Right - text.Measure(field.Text, size),
+                _ => rect.X,
+            };
+            var x = start + text.Measure(before, size) + 2;
+            Box(new RectF(x, rect.Y + ((rect.Height - (size * 1.1f)) / 2), MathF.Max(2, size / 14), size * 1.1f), color);
+        }
+    }
+
+    private void DrawBar(Bar bar, RectF rect)
+    {
+        Box(rect, bar.BackColor);
+        var width = rect.Width * bar.Value;
+        var x = bar.FillFromRight ? rect.Right - width : rect.X;
+        Box(new RectF(x, rect.Y, width, rect.Height), bar.FillColor);
+    }
+
+    private void DrawSlider(Slider slider, RectF rect)
+    {
+        var track = new RectF(rect.X, rect.Y + (rect.Height * 0.4f), rect.Width, rect.Height * 0.2f);
+        Box(track, new Rgba(90, 90, 100));
+        Box(track with { Width = track.Width * slider.NormalizedValue }, new Rgba(110, 180, 240));
+        var handle = rect.Height * 0.8f;
+        var hx = rect.X + (rect.Width * slider.NormalizedValue) - (handle / 2);
+        Box(new RectF(hx, rect.Y + (rect.Height * 0.1f), handle, handle), slider.IsInteractive ? Rgba.White : Rgba.DisabledGray);
+    }
+
+    private void DrawToggle(Toggle toggle, RectF rect)
+    {
+        var frame = toggle.IsInteractive ? new Rgba(250, 220, 120) : Rgba.DisabledGray;
+        if (toggle.GameObject.GetComponent<Image>() is null)
+        {
+            var side = MathF.Min(rect.Height, 60);
+            var box = new RectF(rect.X, rect.Y + ((rect.Height - side) / 2), side, side);
+            Frame(box, frame, 4);
+            if (toggle.IsOn)
+            {
+                Box(new RectF(box.X + 10, box.Y + 10, side - 20, side - 20), frame);
+            }
+            return;
+        }
+        if (toggle.IsOn)
+        {
+            Frame(rect, frame, 6);
+        }
+    }
+
+    private void Box(RectF rect, Rgba color)
+    {
+        if (rect.Width > 0 && rect.Height > 0 && color.A > 0)
+        {
+            batch.Draw(white, new Vector2(rect.X, rect.Y), null, Premultiply(color), 0, Vector2.Zero, new Vector2(rect.Width, rect.Height), SpriteEffects.None, 0);
+        }
+    }
+
+    private void Frame(RectF rect, Rgba color, float width)
+    {
+        Box(rect with { Height = width }, color);
+        Box(rect with { Y = rect.Bottom - width, Height = width }, color);
+        Box(rect with { Width = width }, color);
+        Box(rect with { X = rect.Right - width, Width = width }, color);
+    }
+
+    private static Color Premultiply(Rgba c) => Color.FromNonPremultiplied(c.R, c.G, c.B, c.A);
+
+    private static Rectangle ToRectangle(RectF r) =>
+        new((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), Math.Max(0, (int)MathF.Ceiling(r.Width)), Math.Max(0, (int)MathF.Ceiling(r.Height)));
+
+    private static Texture2D WhitePixel(GraphicsDevice device)
+    {
+        var texture = new Texture2D(device, 1, 1);
+        texture.SetData([Color.White]);
+        return texture;
+    }
+}

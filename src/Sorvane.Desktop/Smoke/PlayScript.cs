@@ -1,0 +1,140 @@
+using Sorvane.Engine;
+using Sorvane.Engine.UI;
+
+namespace Sorvane.Desktop.Smoke;
+
+/// <summary>
+/// A scripted play through the real scenes, one command per line:
+/// <c>scene NAME</c> waits for a scene; <c>tap LABEL</c> taps the shown button with that label or name;
+/// <c>tap-until-scene LABEL NAME</c> keeps tapping until the scene is there; <c>type TEXT</c> types into the
+/// focused field; <c>wait-hidden NAME</c> waits until an object is hidden; <c>expect-text NAME TEXT</c> checks
+/// a text widget; <c>shot FILE</c> saves a screenshot; <c>frames N</c> waits. Lines starting with # are notes.
+/// </summary>
+public sealed class PlayScript
+{
+    // Frames between actions, as a player's clicks are apart.
+    private const int Pause = 4;
+
+    private readonly List<string[]> steps;
+    private readonly Func<float, float, (float, float)> toWindow;
+    private readonly Func<float, float, (float, float)> toSurface;
+    private int next;
+    private int waitFrames;
+
+    public PlayScript(IEnumerable<string> lines, Func<float, float, (float, float)>? toWindow = null, Func<float, float, (float, float)>? toSurface = null)
+    {
+        steps = lines.Select(l => l.Trim()).Where(l => l.Length > 0 && !l.StartsWith('#'))
+            .Select(l => l.Split(' ', 3, StringSplitOptions.RemoveEmptyEntries)).ToList();
+        this.toWindow = toWindow ?? ((x, y) => (x, y));
+        this.toSurface = toSurface ?? ((x, y) => (x, y));
+    }
+
+    public static PlayScript FromFile(string path) => new(File.ReadAllLines(path));
+
+    public bool IsDone => next >= steps.Count;
+
+    /// <summary>A failed check, or null while all is well.</summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>Screenshots the script asked for since the last call.</summary>
+    public Queue<string> RequestedShots { get; } = new();
+
+    /// <summary>Runs what is due before the next frame.</summary>
+    public void Step(Runtime runtime)
+    {
+        if (IsDone || Failure is not null)
+        {
+            return;
+        }
+        if (waitFrames > 0)
+        {
+            waitFrames--;
+            return;
+        }
+        var step = steps[next];
+        var argument = step.Length > 1 ? string.Join(' ', step[1..]) : "";
+        var finished = step[0] switch
+        {
+            "scene" => runtime.Scenes.ActiveScene == argument && runtime.Scenes.PendingScene is null,
+            "tap" => Tap(runtime, argument),
+            "tap-until-scene" => TapUntilScene(runtime, step),
+            "type" => Type(runtime, argument),
+            "wait-hidden" => runtime.Scenes.Find(argument) is null,
+            "expect-text" => ExpectText(runtime, step),
+            "shot" => Shot(argument),
+            "frames" => Frames(argument),
+            _ => Fail("unknown script command: " + step[0]),
+        };
+        if (finished)
+        {
+            next++;
+            waitFrames = Math.Max(waitFrames, Pause);
+        }
+    }
+
+    private bool Tap(Runtime runtime, string label)
+    {
+        if (runtime.FindButton(label) is not { IsInteractive: true } button)
+        {
+            return false;
+        }
+        var rect = button.Rect.WorldRect();
+        // Through window pixels and back, the way the mouse arrives.
+        var (wx, wy) = toWindow(rect.X + (rect.Width / 2), rect.Y + (rect.Height / 2));
+        var (x, y) = toSurface(wx, wy);
+        runtime.Input.Tap(x, y);
+        return true;
+    }
+
+    private bool TapUntilScene(Runtime runtime, string[] step)
+    {
+        if (step.Length < 3)
+        {
+            return Fail("tap-until-scene needs a label and a scene");
+        }
+        if (runtime.Scenes.ActiveScene == step[2])
+        {
+            return true;
+        }
+        if (Tap(runtime, step[1]))
+        {
+            waitFrames = Pause;
+        }
+        return false;
+    }
+
+    private static bool Type(Runtime runtime, string text)
+    {
+        if (runtime.Input.Focused is null)
+        {
+            return false;
+        }
+        runtime.Input.TypeText(text);
+        return true;
+    }
+
+    private bool ExpectText(Runtime runtime, string[] step)
+    {
+        var expected = step.Length > 2 ? step[2] : "";
+        var shown = runtime.Scenes.Find(step[1])?.GetComponent<Text>()?.Value;
+        return shown == expected || Fail($"{step[1]} shows \"{shown}\", not \"{expected}\"");
+    }
+
+    private bool Shot(string file)
+    {
+        RequestedShots.Enqueue(file);
+        return true;
+    }
+
+    private bool Frames(string count)
+    {
+        waitFrames = int.TryParse(count, out var n) ? n : 0;
+        return true;
+    }
+
+    private bool Fail(string message)
+    {
+        Failure = message;
+        return false;
+    }
+}

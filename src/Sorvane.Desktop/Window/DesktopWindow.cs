@@ -1,0 +1,190 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Sorvane.Desktop.Drawing;
+using Sorvane.Desktop.Smoke;
+using Sorvane.Engine;
+using Sorvane.Engine.UI;
+
+namespace Sorvane.Desktop.Window;
+
+/// <summary>
+/// The game's window: runs the engine at its frame rate, draws the surface scaled to the window, and
+/// turns mouse and keyboard into the engine's input. With a frame limit or a script it is a test run.
+/// </summary>
+public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
+{
+    private readonly Runtime runtime;
+    private readonly HostOptions options;
+    private readonly byte[] fontData;
+    private readonly GraphicsDeviceManager graphics;
+    private readonly StableAspect aspect = new();
+    private readonly PointerInput pointer = new();
+    private readonly KeyboardInput keyboard = new();
+    private readonly PlayScript? script;
+    private RenderTarget2D surface = null!;
+    private SpriteBatch screen = null!;
+    private SurfaceRenderer renderer = null!;
+    private PictureCache pictures = null!;
+    private int frames;
+    private int frameRate;
+
+    public DesktopWindow(Runtime runtime, HostOptions options, byte[] fontData)
+    {
+        this.runtime = runtime;
+        this.options = options;
+        this.fontData = fontData;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = 1280,
+            PreferredBackBufferHeight = 720,
+            SynchronizeWithVerticalRetrace = false,
+            HardwareModeSwitch = false,
+        };
+        Window.Title = "Sorvane";
+        Window.AllowUserResizing = true;
+        IsMouseVisible = true;
+        IsFixedTimeStep = true;
+        SetFrameRate(runtime.TargetFrameRate);
+        if (options.Script is { } path)
+        {
+            script = new PlayScript(File.ReadAllLines(path), ToWindow, ToSurface);
+        }
+    }
+
+    /// <summary>0 when the run went as asked; otherwise why not.</summary>
+    public int ExitCode { get; private set; }
+
+    protected override void Initialize()
+    {
+        Window.TextInput += (_, e) => keyboard.OnTextInput(e.Character);
+        base.Initialize();
+    }
+
+    protected override void LoadContent()
+    {
+        surface = new RenderTarget2D(GraphicsDevice, (int)RectTransform.SurfaceWidth, (int)RectTransform.SurfaceHeight);
+        screen = new SpriteBatch(GraphicsDevice);
+        pictures = new PictureCache(GraphicsDevice);
+        renderer = new SurfaceRenderer(GraphicsDevice, new TextDrawer(fontData), pictures);
+    }
+
+    protected override void UnloadContent()
+    {
+        renderer.Dispose();
+        pictures.Dispose();
+        screen.Dispose();
+        surface.Dispose();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (runtime.TargetFrameRate != frameRate)
+        {
+            SetFrameRate(runtime.TargetFrameRate);
+        }
+        var placement = Placement();
+        pointer.Update(runtime.Input, Mouse.GetState(), placement, IsActive || script is not null);
+        if (keyboard.Update(runtime.Input, Keyboard.GetState()))
+        {
+            graphics.ToggleFullScreen();
+        }
+        script?.Step(runtime);
+        runtime.Tick((float)Math.Min(0.25, gameTime.ElapsedGameTime.TotalSeconds));
+        frames++;
+        CheckRun();
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        GraphicsDevice.SetRenderTarget(surface);
+        GraphicsDevice.Clear(Color.Black);
+        renderer.Draw(runtime);
+        while (script?.RequestedShots.TryDequeue(out var file) == true)
+        {
+            Screenshot.Save(surface, options.ShotPath(file));
+        }
+        GraphicsDevice.SetRenderTarget(null);
+        var placement = Placement();
+        GraphicsDevice.Clear(placement.FillsWindow ? BackdropColour() : Color.Black);
+        screen.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp);
+        screen.Draw(surface, new Rectangle((int)placement.OffsetX, (int)placement.OffsetY,
+            (int)MathF.Round(surface.Width * placement.Scale), (int)MathF.Round(surface.Height * placement.Scale)), Color.White);
+        screen.End();
+        base.Draw(gameTime);
+    }
+
+    private void CheckRun()
+    {
+        if (script is { Failure: { } failure })
+        {
+            Finish(1, "script failed: " + failure);
+        }
+        else if (script is { IsDone: true })
+        {
+            FinishWithShot();
+        }
+        else if (options.Frames is { } limit && frames >= limit)
+        {
+            if (script is null)
+            {
+                FinishWithShot();
+            }
+            else
+            {
+                Finish(1, $"the script did not finish within {limit} frames");
+            }
+        }
+    }
+
+    private void FinishWithShot()
+    {
+        // Draw once more so the picture shows the last frame's state.
+        GraphicsDevice.SetRenderTarget(surface);
+        GraphicsDevice.Clear(Color.Black);
+        renderer.Draw(runtime);
+        GraphicsDevice.SetRenderTarget(null);
+        while (script?.RequestedShots.TryDequeue(out var file) == true)
+        {
+            Screenshot.Save(surface, options.ShotPath(file));
+        }
+        if (options.Shot is { } shot)
+        {
+            Screenshot.Save(surface, shot);
+        }
+        if (Screenshot.IsBlank(surface))
+        {
+            Finish(1, "the window shows nothing but a blank surface");
+            return;
+        }
+        Finish(0, $"done after {frames} frames in scene {runtime.Scenes.ActiveScene}" + (options.Shot is null ? "" : ", screenshot " + options.Shot));
+    }
+
+    private void Finish(int code, string message)
+    {
+        ExitCode = code;
+        (code == 0 ? Console.Out : Console.Error).WriteLine(message);
+        Exit();
+    }
+
+    private void SetFrameRate(int rate)
+    {
+        frameRate = Math.Max(1, rate);
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / frameRate);
+    }
+
+    private SurfacePlacement Placement() =>
+        aspect.Place(GraphicsDevice?.PresentationParameters.BackBufferWidth ?? 1280, GraphicsDevice?.PresentationParameters.BackBufferHeight ?? 720);
+
+    private (float, float) ToWindow(float x, float y) => StableAspect.ToWindow(Placement(), x, y);
+
+    private (float, float) ToSurface(float x, float y) => StableAspect.ToSurface(Placement(), x, y);
+
+    /// <summary>On a taller window the scene's own background colour continues above and below the surface.</summary>
+    private Color BackdropColour()
+    {
+        var image = runtime.Scenes.Roots.LastOrDefault(r => r.ActiveSelf && !r.DontDestroyOnLoad)?.GetComponent<Image>();
+        return image is null ? Color.Black : TextDrawer.ToColor(image.Color.WithAlpha(255));
+    }
+}

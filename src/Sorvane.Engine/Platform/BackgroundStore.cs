@@ -1,0 +1,140 @@
+namespace Sorvane.Engine.Platform;
+
+/// <summary>
+/// Lets writes finish on a background thread, one after another in the order they were made, so the frame
+/// that saves does not wait for the disk. Reads see pending writes; <see cref="Drain"/> (and
+/// <see cref="Dispose"/>) return once every accepted write is on disk.
+/// </summary>
+public sealed class BackgroundStore : IKeyValueStore, IDisposable
+{
+    private readonly IKeyValueStore inner;
+    private readonly ILog log;
+    private readonly object gate = new();
+    private readonly Queue<(string Key, byte[] Bytes)> order = new();
+    private readonly Dictionary<string, byte[]> newest = new(StringComparer.Ordinal);
+    private readonly Thread writer;
+    private string? writing;
+    private bool stopping;
+
+    public BackgroundStore(IKeyValueStore inner, ILog log)
+    {
+        this.inner = inner;
+        this.log = log;
+        writer = new Thread(Run) { IsBackground = true, Name = "store writer" };
+        writer.Start();
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Drain();
+    }
+
+    public string? Read(string key)
+    {
+        lock (gate)
+        {
+            if (newest.TryGetValue(key, out var bytes))
+            {
+                return System.Text.Encoding.UTF8.GetString(bytes);
+            }
+        }
+        DrainUntilWritten(key);
+        return inner.Read(key);
+    }
+
+    public string? ReadBackup(string key)
+    {
+        DrainUntilWritten(key);
+        return inner.ReadBackup(key);
+    }
+
+    public void Write(string key, string value) => WriteUtf8(key, System.Text.Encoding.UTF8.GetBytes(value));
+
+    public void WriteUtf8(string key, ReadOnlySpan<byte> value)
+    {
+        StoreKeys.Validate(key);
+        var copy = value.ToArray();
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(stopping, this);
+            order.Enqueue((key, copy));
+            newest[key] = copy;
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    public void Delete(string key)
+    {
+        DrainUntilWritten(key);
+        inner.Delete(key);
+    }
+
+    public string? SetAside(string key)
+    {
+        DrainUntilWritten(key);
+        return inner.SetAside(key);
+    }
+
+    /// <summary>Returns once every write accepted so far is on disk.</summary>
+    public void Drain() => DrainUntilWritten(null);
+
+    public void Dispose()
+    {
+        Drain();
+        lock (gate)
+        {
+            stopping = true;
+            Monitor.PulseAll(gate);
+        }
+        writer.Join();
+    }
+
+    private void DrainUntilWritten(string? key)
+    {
+        lock (gate)
+        {
+            while (key is null ? order.Count > 0 || writing is not null : newest.ContainsKey(key) || writing == key)
+            {
+                Monitor.Wait(gate);
+            }
+        }
+    }
+
+    private void Run()
+    {
+        while (true)
+        {
+            string key;
+            byte[] bytes;
+            lock (gate)
+            {
+                while (order.Count == 0 && !stopping)
+                {
+                    Monitor.Wait(gate);
+                }
+                if (order.Count == 0)
+                {
+                    return;
+                }
+                (key, bytes) = order.Dequeue();
+                writing = key;
+            }
+            try
+            {
+                inner.WriteUtf8(key, bytes);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Error($"保存に失敗した ({key})", e);
+            }
+            finally
+            {
+                lock (gate)
+                {
+                    writing = null;
+                    if (newest.TryGetValue(key, out var latest) && ReferenceEquals(latest, bytes))
+                    {
+                        newest.Remove(key);
+                    }
+                    Monitor.PulseAll(gate);
+                }
+            }
+        }
+    }
+}

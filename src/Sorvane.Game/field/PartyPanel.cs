@@ -1,0 +1,45 @@
+using Sorvane.Engine;
+using Sorvane.Game.Data;
+using Sorvane.Game.Progression;
+using Sorvane.Game.UI;
+
+namespace Sorvane.Game.Field;
+
+/// <summary>The thirteen parties with their members; a row opens the party's edit screen.</summary>
+public sealed partial class PartyPanel : Behaviour
+{
+    public PartySelect partySelectPanel = null!;
+    public ObjectTemplate partyContent = null!;
+    public GameObject contentParent = null!;
+    public readonly List<PartyContent> rows = [];
+
+    public void PanelInit()
+    {
+        SystemSound.Play(0);
+        ScreenRows.Clear(rows);
+        for (var num = 0; num < SaveData.Instance.partyDataList.Length; num++)
+        {
+            var row = GameObject.Instantiate(partyContent, contentParent).GetComponent<PartyContent>()!;
+            row.ContentInit(num);
+            rows.Add(row);
+        }
+        GameObject.SetActive(true);
+        ScreenRows.Fit(this, contentParent);
+    }
+
+    public void PartyUpdate()
+    {
+        foreach (var row in rows)
+        {
+            row.SetCharacterContents();
+        }
+    }
+
+    public void SelfClose()
+    {
+        SaveData.Instance.Save();
+        SystemSound.Play(1);
+        GameObject.SetActive(false);
+        ScreenRows.Clear(rows);
+    }
+}

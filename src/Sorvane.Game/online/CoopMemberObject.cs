@@ -1,0 +1,21 @@
+using Sorvane.Engine;
+using Sorvane.Engine.UI;
+
+namespace Sorvane.Game.Online;
+
+/// <summary>One member figure of the waiting screen; "playerIn" says whether a member stands there.</summary>
+public sealed class CoopMemberObject : Behaviour
+{
+    public const string PLAYER_IN = "playerIn";
+
+    public MotionPlayer animator = null!;
+    public Image figure = null!;
+
+    public bool PlayerIn => animator.GetInteger(PLAYER_IN) != 0;
+
+    public void SetPlayerIn(bool playerIn)
+    {
+        animator.SetInteger(PLAYER_IN, playerIn ? 1 : 0);
+        figure.Color = playerIn ? new Rgba(90, 120, 200) : new Rgba(90, 120, 200, 60);
+    }
+}

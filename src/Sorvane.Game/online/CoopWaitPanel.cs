@@ -1,0 +1,93 @@
+using System.Globalization;
+using Sorvane.Engine;
+using Sorvane.Engine.UI;
+using Sorvane.Game.Data;
+using Sorvane.Protocol;
+using Sorvane.Game.UI;
+
+namespace Sorvane.Game.Online;
+
+/// <summary>
+/// The co-op waiting screen: the stage, a 600-second count-down and up to three member figures. The stage
+/// screen opens it (<see cref="PanelInit"/>) once stage and party are confirmed in co-op mode.
+/// </summary>
+public sealed partial class CoopWaitPanel : Behaviour
+{
+    public const float LIMIT_SECONDS = 600;
+    public const int MEMBER_FIGURES = 3;
+
+
+    /// <summary>Closes the world map (the world map screen sets it).</summary>
+    public static Action? CloseWorldMap { get; set; }
+
+    /// <summary>Closes the stage screen (the stage screen sets it).</summary>
+    public static Action? CloseStageSelect { get; set; }
+
+    public Text stageNameText = null!;
+    public Text limitTimeText = null!;
+    public Button startButton = null!;
+    public CoopMemberObject[] coopMemberObjects = [];
+    public MakeRoomManager makeRoomManager = null!;
+    public float limitTimer;
+    public bool isMaster;
+
+    public void PanelInit()
+    {
+        SystemSound.Play(SystemSound.OPEN);
+        limitTimer = LIMIT_SECONDS;
+        isMaster = false;
+        limitTimeText.Value = ((int)LIMIT_SECONDS).ToString(CultureInfo.InvariantCulture);
+        startButton.Interactable = false;
+        stageNameText.Value = SaveData.Instance.battleData.stageMaster.StageName ?? "";
+        SetPlayerObjectAnim(0);
+        GameObject.SetActive(true);
+        makeRoomManager.ConnectRoomService();
+    }
+
+    protected override void Update()
+    {
+        limitTimer -= Runtime.DeltaTime;
+        limitTimeText.Value = ((int)limitTimer).ToString(CultureInfo.InvariantCulture);
+        if (limitTimer <= 0)
+        {
+            SelfClose();
+            makeRoomManager.DestroyRoom();
+        }
+    }
+
+    public void SelfClose()
+    {
+        CloseWorldMap?.Invoke();
+        CloseStageSelect?.Invoke();
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>The player gives up waiting: leave the room and close.</summary>
+    public void PressClose()
+    {
+        makeRoomManager.DestroyRoom();
+        SelfClose();
+    }
+
+    public void SetPlayerObjectAnim(int count)
+    {
+        for (var i = 0; i < coopMemberObjects.Length; i++)
+        {
+            coopMemberObjects[i].SetPlayerIn(i < count);
+        }
+    }
+
+    public void EnableStartButton()
+    {
+        if (isMaster)
+        {
+            startButton.Interactable = true;
+        }
+    }
+
+    public void PressStart()
+    {
+        RoomService.s_RoomService?.SetRoomProperties(new Dictionary<string, object> { [RoomProtocol.Start] = 1 });
+        Runtime.Log.Info("ルームのプロパティを変更");
+    }
+}

@@ -1,0 +1,71 @@
+using System.Collections;
+using Sorvane.Engine;
+using Sorvane.Game.Data;
+using Sorvane.Game.Scenes;
+using Sorvane.Game.UI;
+
+namespace Sorvane.Game.Progression;
+
+/// <summary>The list of every owned character; an entry opens the status screen.</summary>
+public sealed partial class CharacterPanel : Behaviour
+{
+    // The list pauses a frame after every tenth position so that a long list never stalls one frame.
+    public const int ROWS_PER_FRAME = 10;
+
+    public ObjectTemplate characterContent = null!;
+    public GameObject contentParent = null!;
+    public LoadingPanel? loadingPanel;
+    public CharacterStatusPanel? characterStatusPanel;
+    public readonly List<CharacterContent_CharacterPanel> rows = [];
+
+    private Routine? filling;
+
+    public bool IsShown => GameObject.ActiveSelf;
+
+    public void PanelInit()
+    {
+        SystemSound.Play(0);
+        StopRoutine(filling);
+        ScreenRows.Clear(rows);
+        loadingPanel?.PanelInit();
+        GameObject.SetActive(true);
+        filling = StartRoutine(Fill());
+    }
+
+    public void SelfClose()
+    {
+        if (filling is { IsRunning: true })
+        {
+            StopRoutine(filling);
+            // Left up, the overlay's time-out would send the player to the title.
+            loadingPanel?.LoadComplete();
+        }
+        filling = null;
+        SystemSound.Play(1);
+        GameObject.SetActive(false);
+        ScreenRows.Clear(rows);
+    }
+
+    private IEnumerator Fill()
+    {
+        var table = HomeMaster.s_HomeMaster!.characterTable.All;
+        var save = SaveData.Instance;
+        for (var i = 0; i < table.Count; i++)
+        {
+            if (save.characterDataList[i].plusAmount < 0)
+            {
+                continue;
+            }
+            var entry = GameObject.Instantiate(characterContent, contentParent).GetComponent<CharacterContent_CharacterPanel>()!;
+            entry.characterStatusPanel = characterStatusPanel;
+            entry.ContentInit(i);
+            rows.Add(entry);
+            if (i % ROWS_PER_FRAME == 0)
+            {
+                yield return Wait.NextFrame;
+            }
+        }
+        ScreenRows.Fit(this, contentParent);
+        loadingPanel?.LoadComplete();
+    }
+}

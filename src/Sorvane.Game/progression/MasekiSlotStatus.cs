@@ -1,0 +1,69 @@
+using Sorvane.Engine;
+using Sorvane.Engine.UI;
+using Sorvane.Game.UI;
+
+namespace Sorvane.Game.Progression;
+
+/// <summary>The open stone slots of the shown character: one per ten levels of each piece.</summary>
+public sealed class MasekiSlotStatus : Behaviour
+{
+    public const float SLOT_SIZE = 110;
+
+    public CharacterStatusPanel characterStatusPanel = null!;
+    public MasekiStatusPanel? masekiStatusPanel;
+    public GameObject bukiParent = null!;
+    public GameObject bouguParent = null!;
+    public ObjectTemplate slotContent = null!;
+    public readonly List<MasekiSlotContent> bukiSlots = [];
+    public readonly List<MasekiSlotContent> bouguSlots = [];
+
+    public static int GetSlotAmount(int level) => level / 10;
+
+    public void PanelInit() => PanelUpDate();
+
+    public void PanelUpDate()
+    {
+        ScreenRows.Clear(bukiSlots);
+        ScreenRows.Clear(bouguSlots);
+        var cd = characterStatusPanel.GetCharacterData();
+        for (var num = 0; num < GetSlotAmount(cd.bukiLevel); num++)
+        {
+            bukiSlots.Add(AddSlot(bukiParent, 0, num));
+        }
+        for (var num = 0; num < GetSlotAmount(cd.bouguLevel); num++)
+        {
+            bouguSlots.Add(AddSlot(bouguParent, 1, num));
+        }
+        ScreenRows.Fit(this, bukiParent);
+        ScreenRows.Fit(this, bouguParent);
+    }
+
+    public void SelfClose()
+    {
+        SystemSound.Play(1);
+        ScreenRows.Clear(bukiSlots);
+        ScreenRows.Clear(bouguSlots);
+    }
+
+    public static MasekiSlotStatus Create(GameObject parent, CharacterStatusPanel status)
+    {
+        var strip = Widgets.Node(parent, "MasekiSlotStatus", 1380, 720, 800, 290);
+        Widgets.Label(strip, "BukiLabel", 0, 0, 400, 40, "武器魔石スロット", 28, color: Rgba.White);
+        var buki = ScreenRows.List(strip, "BukiSlots", 0, 40, 800, 134, SLOT_SIZE, SLOT_SIZE, 1, vertical: false);
+        Widgets.Label(strip, "BouguLabel", 0, 150 - 4, 400, 40, "防具魔石スロット", 28, color: Rgba.White);
+        var bougu = ScreenRows.List(strip, "BouguSlots", 0, 186, 800, 134, SLOT_SIZE, SLOT_SIZE, 1, vertical: false);
+        var slots = strip.AddComponent<MasekiSlotStatus>();
+        slots.characterStatusPanel = status;
+        slots.bukiParent = buki;
+        slots.bouguParent = bougu;
+        slots.slotContent = new ObjectTemplate("MasekiSlotContent", go => MasekiSlotContent.Build(go, slots));
+        return slots;
+    }
+
+    private MasekiSlotContent AddSlot(GameObject parent, int sIndex, int num)
+    {
+        var slot = GameObject.Instantiate(slotContent, parent).GetComponent<MasekiSlotContent>()!;
+        slot.ContentInit(sIndex, num);
+        return slot;
+    }
+}

@@ -1,0 +1,121 @@
+using Sorvane.Engine;
+using Sorvane.Engine.UI;
+using Sorvane.Game.Data;
+using Sorvane.Game.UI;
+
+namespace Sorvane.Game.Scenes;
+
+/// <summary>The settings: music and sound volumes (stored on close), battle speed, credits, other games.</summary>
+public sealed class SettingPanel : Behaviour
+{
+    /// <summary>Reads and sets the battle speed option; the battle screens register it.</summary>
+    public static Func<bool> GetFastBattle { get; set; } = () => false;
+
+    public static Action<bool> SetFastBattle { get; set; } = _ => { };
+
+    public GameObject creditPanel = null!;
+    public GameObject otherGamePanel = null!;
+    public Slider bgmSlider = null!;
+    public Slider seSlider = null!;
+    public Toggle battleSpeedToggle = null!;
+
+    public void PanelInit()
+    {
+        SystemSound.Play(SystemSound.OPEN);
+        var save = SaveData.Instance;
+        bgmSlider.SetValueWithoutNotify(save.bgmVolume);
+        seSlider.SetValueWithoutNotify(save.seVolume);
+        battleSpeedToggle.SetIsOnWithoutNotify(GetFastBattle());
+        ScreenFrame.Show(GameObject);
+    }
+
+    public void SetBGMVolume()
+    {
+        var save = SaveData.Instance;
+        save.bgmVolume = (int)bgmSlider.Value;
+        SystemSound.SetVolume(save.bgmVolume, save.seVolume);
+    }
+
+    public void SetSEVolume()
+    {
+        var save = SaveData.Instance;
+        save.seVolume = (int)seSlider.Value;
+        SystemSound.SetVolume(save.bgmVolume, save.seVolume);
+    }
+
+    public void OpenCreditButton() => Toggle(creditPanel, true);
+
+    public void CloseCreditButton() => Toggle(creditPanel, false);
+
+    public void OpenOtherGamePanel() => Toggle(otherGamePanel, true);
+
+    public void CloseOtherGamePanel() => Toggle(otherGamePanel, false);
+
+    public void OpenStore(string url) => NoticePanel.OpenUrl(Runtime, url);
+
+    public void SelfClose()
+    {
+        SystemSound.Play(SystemSound.CLOSE);
+        SaveData.Instance.Save();
+        GameObject.SetActive(false);
+    }
+
+    private static void Toggle(GameObject panel, bool open)
+    {
+        SystemSound.Play(open ? SystemSound.OPEN : SystemSound.CLOSE);
+        if (open)
+        {
+            ScreenFrame.Show(panel);
+        }
+        else
+        {
+            panel.SetActive(false);
+        }
+    }
+
+    public static SettingPanel Create(GameObject parent)
+    {
+        var config = ScreenConfig.Load<NoticeConfig>(parent.Runtime.Resources, NoticeConfig.FilePath);
+        SettingPanel panel = null!;
+        var root = HubArea.Screen(parent, "SettingPanel", "設定", () => panel.SelfClose());
+        var bgm = VolumeSlider(root, "BgmSlider", "音楽", 200, () => panel.SetBGMVolume());
+        var se = VolumeSlider(root, "SeSlider", "効果音", 360, () => panel.SetSEVolume());
+        var speedBox = Widgets.Panel(root, "BattleSpeedToggle", 204, 520, 600, 110, Widgets.Paper);
+        Widgets.Label(speedBox.GameObject, "Label", 100, 0, 500, 110, "バトル高速", 40);
+        // The toggle sits on a node of its own so that it is drawn as a check box left of its label.
+        var speed = Widgets.Node(speedBox.GameObject, "Toggle", 20, 0, 580, 110).AddComponent<Toggle>();
+        speed.ValueChanged += on => SetFastBattle(on);
+        Widgets.Button(root, "CreditButton", 204, 700, 600, 110, "クレジット", () => panel.OpenCreditButton());
+        Widgets.Button(root, "OtherGameButton", 204, 850, 600, 110, "その他", () => panel.OpenOtherGamePanel());
+        var credit = HubArea.Dialog(root, "CreditPanel", "クレジット", () => panel.CloseCreditButton());
+        var creditText = Widgets.Label(credit, "Text", 40, 140, 1320, 600, config.credits, 38);
+        creditText.Wrap = true;
+        creditText.VerticalAlign = VerticalAlignment.Top;
+        var other = HubArea.Dialog(root, "OtherGamePanel", "その他", () => panel.CloseOtherGamePanel());
+        for (var i = 0; i < config.otherGames.Length; i++)
+        {
+            var link = config.otherGames[i];
+            Widgets.Button(other, "StoreButton" + i, 200, 160 + i * 140, 1000, 110, link.name, () => panel.OpenStore(link.url));
+        }
+        panel = root.AddComponent<SettingPanel>(p =>
+        {
+            p.bgmSlider = bgm;
+            p.seSlider = se;
+            p.battleSpeedToggle = speed;
+            p.creditPanel = credit;
+            p.otherGamePanel = other;
+        });
+        return panel;
+    }
+
+    private static Slider VolumeSlider(GameObject root, string name, string label, float y, Action changed)
+    {
+        Widgets.Label(root, name + "Label", 204, y, 400, 110, label, 44);
+        var slider = Widgets.Panel(root, name, 620, y + 25, 1200, 60, Widgets.Paper).GameObject.AddComponent<Slider>();
+        slider.Min = 0;
+        slider.Max = 10;
+        slider.WholeNumbers = true;
+        slider.ValueChanged += _ => changed();
+        return slider;
+    }
+}

@@ -1,0 +1,55 @@
+using Sorvane.Engine;
+using Sorvane.Engine.UI;
+using Sorvane.Game.Data;
+using Sorvane.Game.UI;
+
+namespace Sorvane.Game.Scenes;
+
+/// <summary>The title screen: version, start button, the one-time agreement, and the way on.</summary>
+public sealed partial class TitleMaster : Behaviour
+{
+    public DouiPanel douiPanel = null!;
+    public Text versionText = null!;
+    public GameObject debugResetButton = null!;
+
+    protected override void Awake() => debugResetButton.SetActive(false);
+
+    protected override void Start()
+    {
+        Runtime.TargetFrameRate = Runtime.DefaultFrameRate;
+        versionText.Value = "Ver." + Runtime.AppVersion;
+    }
+
+    public void PressStart()
+    {
+        SoundManager.System(0);
+        if (SaveData.Instance.titleDouiBoolInt == 0)
+        {
+            SoundManager.System(0);
+            OpenDoiuPanel();
+            return;
+        }
+        GoOn();
+    }
+
+    public void OpenDoiuPanel() => douiPanel.GameObject.SetActive(true);
+
+    /// <summary>The agreement screen's accept-and-start button: the acceptance is stored at once.</summary>
+    public void PressPuraporiStartButton()
+    {
+        SoundManager.System(0);
+        var save = SaveData.Instance;
+        save.titleDouiBoolInt = 1;
+        GoOn();
+        save.Save();
+    }
+
+    public void DataReset()
+    {
+        SoundManager.System(0);
+        SaveData.Reset();
+    }
+
+    private void GoOn() => Runtime.Scenes.LoadScene(
+        SaveData.Instance.playerData.userId.Length == 0 ? PrologueScene.NAME : HomeScene.NAME);
+}

@@ -1,0 +1,84 @@
+using System.Collections;
+using System.Globalization;
+using Sorvane.Engine;
+using Sorvane.Engine.UI;
+using Sorvane.Game.Data;
+using Sorvane.Game.Scenes;
+using Sorvane.Game.UI;
+
+namespace Sorvane.Game.Shop;
+
+/// <summary>The rate list of a kind: every character of its pool at the same rate.</summary>
+public sealed class GatyaIchiranPanel : Behaviour
+{
+    public static float GATYA_RATE;
+
+    public GatyaPanel gatyaPanel = null!;
+    public GatyaCharaSkillPanel gatyaCharaSkillPanel = null!;
+    public GameObject contentParent = null!;
+
+    public static string RateText(float rate) => rate.ToString("f2", CultureInfo.InvariantCulture) + "%";
+
+    public void PanelInit(int gatyaIndex)
+    {
+        ObjectController.AllChildDestroyer(contentParent);
+        contentParent.Rect.X = 0;
+        contentParent.Rect.Y = 0;
+        Loading?.PanelInit();
+        ScreenFrame.Show(GameObject);
+        StartRoutine(BuildRows(gatyaIndex));
+    }
+
+    public void SelfClose()
+    {
+        ObjectController.AllChildDestroyer(contentParent);
+        GameObject.SetActive(false);
+    }
+
+    private static LoadingPanel? Loading => HomeMaster.s_HomeMaster?.homeUIController?.loadingPanel;
+
+    private IEnumerator BuildRows(int gatyaIndex)
+    {
+        var pool = gatyaPanel.GetPool(gatyaIndex);
+        GATYA_RATE = (float)(1.0f / pool.Count * 100.0f);
+        for (var i = 0; i < pool.Count; i++)
+        {
+            GatyaIchiranContent.Create(contentParent, gatyaCharaSkillPanel, pool[i], RateText(GATYA_RATE));
+            if (i % GatyaSelectPanel.ROWS_PER_FRAME == 0)
+            {
+                yield return Wait.NextFrame;
+            }
+        }
+        yield return ContentParentSize.ParentHeightChanger(contentParent);
+        Loading?.LoadComplete();
+    }
+}
+
+/// <summary>One row of the rate list; a tap shows the character's initial skills.</summary>
+public sealed class GatyaIchiranContent : Behaviour
+{
+    public CharacterMaster characterMaster = null!;
+    public Text nameText = null!;
+    public Text gatyaRateText = null!;
+    private GatyaCharaSkillPanel skillPanel = null!;
+
+    public static GatyaIchiranContent Create(GameObject parent, GatyaCharaSkillPanel skillPanel, CharacterMaster master, string rate)
+    {
+        GatyaIchiranContent? content = null;
+        var row = ScreenFrame.Row(parent, "GatyaIchiranContent", "", () => content!.PressSelfButton(), 1800, 140);
+        var picture = Widgets.Panel(row.GameObject, "CharacterImage", 20, 10, 120, 120, Rgba.White);
+        picture.Sprite = master.GetCharacterSprite();
+        var name = Widgets.Label(row.GameObject, "NameText", 170, 0, 1200, 140, master.CharacterName, 40);
+        var rateText = Widgets.Label(row.GameObject, "GatyaRateText", 1400, 0, 360, 140, rate, 40, HorizontalAlignment.Right);
+        content = row.GameObject.AddComponent<GatyaIchiranContent>(c =>
+        {
+            c.characterMaster = master;
+            c.nameText = name;
+            c.gatyaRateText = rateText;
+            c.skillPanel = skillPanel;
+        });
+        return content;
+    }
+
+    public void PressSelfButton() => skillPanel.PanelInit(characterMaster);
+}

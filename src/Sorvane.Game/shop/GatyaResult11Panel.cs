@@ -1,0 +1,86 @@
+using Sorvane.Engine;
+using Sorvane.Game.Data;
+using Sorvane.Game.Online;
+using Sorvane.Game.UI;
+
+namespace Sorvane.Game.Shop;
+
+/// <summary>The 11-in-a-row summons: the picked character plus ten random ones, or the picked one eleven times.</summary>
+public sealed class GatyaResult11Panel : Behaviour
+{
+    public GatyaPanel gatyaPanel = null!;
+    public GameObject tantaiParent = null!;
+    public GameObject contentParent = null!;
+
+    public void Gatya11ResultInit(int gatyaIndex, CharacterMaster selectCharacter)
+    {
+        ChildDelete();
+        GatyaPay(gatyaIndex);
+        Obtain(selectCharacter.SaveNumber, tantaiParent);
+        for (var i = 0; i < GatyaKind.DRAWS - 1; i++)
+        {
+            Obtain(SelectCharacterNumber(gatyaIndex), contentParent);
+        }
+        Finish();
+    }
+
+    public void GatyaDouitsu11ResultInit(int gatyaIndex, CharacterMaster selectCharacter)
+    {
+        ChildDelete();
+        GatyaPay(gatyaIndex);
+        Obtain(selectCharacter.SaveNumber, tantaiParent);
+        for (var i = 0; i < GatyaKind.DRAWS - 1; i++)
+        {
+            Obtain(selectCharacter.SaveNumber, contentParent);
+        }
+        Finish();
+    }
+
+    public int SelectCharacterNumber(int gatyaIndex) => gatyaPanel.DrawCharacterNumber(gatyaIndex);
+
+    public void SelfClose()
+    {
+        GatyaSyuruiPanel.s_NowOpenGatyaPanel?.GatyaButtonEnableCheck();
+        GameObject.SetActive(false);
+        ChildDelete();
+    }
+
+    public void ChildDelete()
+    {
+        ObjectController.AllChildDestroyer(tantaiParent);
+        ObjectController.AllChildDestroyer(contentParent);
+    }
+
+    internal void GatyaPay(int gatyaIndex)
+    {
+        var kind = GatyaKind.All[gatyaIndex];
+        var player = SaveData.Instance.playerData;
+        player.ChangeCP(-kind.ElevenCost);
+        if (kind.ServerName is { } serverName)
+        {
+            BackendMaster.s_BackEndMaster?.SendGatyaData(serverName, 0, 1);
+            if (gatyaIndex == 2)
+            {
+                player.hisame5000++;
+            }
+            else
+            {
+                player.sazanami5000++;
+            }
+        }
+        GatyaPanel.HeaderUpdate();
+    }
+
+    private static void Obtain(int saveNumber, GameObject parent)
+    {
+        SaveData.Instance.characterDataList[saveNumber].GetInit(saveNumber);
+        var row = GatyaResultContent.Template.Instantiate(parent);
+        row.GetComponent<GatyaResultContent>()!.ContentInit(GatyaPanel.MasterOf(saveNumber));
+    }
+
+    private void Finish()
+    {
+        ScreenFrame.Show(GameObject);
+        SaveData.Instance.Save();
+    }
+}

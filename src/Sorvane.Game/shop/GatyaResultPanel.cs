@@ -1,0 +1,59 @@
+using Sorvane.Engine;
+using Sorvane.Game.Data;
+using Sorvane.Game.Online;
+using Sorvane.Game.Scenes;
+using Sorvane.Game.UI;
+
+namespace Sorvane.Game.Shop;
+
+/// <summary>The single summon, paid or the daily free one, and its result.</summary>
+public sealed class GatyaResultPanel : Behaviour
+{
+    public GatyaPanel gatyaPanel = null!;
+    public GatyaResultContent gatyaResultContent = null!;
+
+    public void GatyaResultInit(int gatyaIndex)
+    {
+        var kind = GatyaKind.All[gatyaIndex];
+        var save = SaveData.Instance;
+        save.playerData.ChangeCP(-kind.SingleCost);
+        var drawn = gatyaPanel.DrawCharacterNumber(gatyaIndex);
+        if (kind.ServerName is { } serverName)
+        {
+            BackendMaster.s_BackEndMaster?.SendGatyaData(serverName, 1, 0);
+            if (gatyaIndex == 2)
+            {
+                save.playerData.hisame500++;
+            }
+            else
+            {
+                save.playerData.sazanami500++;
+            }
+        }
+        GatyaPanel.HeaderUpdate();
+        save.characterDataList[drawn].GetInit(drawn);
+        gatyaResultContent.ContentInit(GatyaPanel.MasterOf(drawn));
+        save.Save();
+        ScreenFrame.Show(GameObject);
+    }
+
+    public void FreeGatyaResult()
+    {
+        var save = SaveData.Instance;
+        var drawn = gatyaPanel.DrawCharacterNumber(0);
+        save.characterDataList[drawn].GetInit(drawn);
+        gatyaResultContent.ContentInit(GatyaPanel.MasterOf(drawn));
+        save.playerData.freeGatyaPlayedDay = save.playerData.todayDate;
+        gatyaPanel.FreeButtonCheck();
+        HomeMaster.s_HomeMaster?.homeUIController?.GatyaButtonCheck();
+        save.Save();
+        ScreenFrame.Show(GameObject);
+    }
+
+    public void SelfClose()
+    {
+        SystemSound.Play(SystemSound.OPEN);
+        GatyaSyuruiPanel.s_NowOpenGatyaPanel?.GatyaButtonEnableCheck();
+        GameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,154 @@
+using Sorvane.Engine;
+using Sorvane.Engine.UI;
+using Sorvane.Game.Data;
+using Sorvane.Game.UI;
+
+namespace Sorvane.Game.Skills;
+
+/// <summary>The inventory: held items by group, their details, home use and sale.</summary>
+public sealed partial class ItemPanel : Behaviour
+{
+    public GameObject contentParent = null!;
+    public Button sellButton = null!;
+    public Button useButton = null!;
+    public Button[] groupButtonList = [];
+    public Text itemNameText = null!;
+    public Text discText = null!;
+    public Text sellValueText = null!;
+    public ItemSellKakuninPanel itemSellKakuninPanel = null!;
+    public SPPanel spPanel = null!;
+    public int nowItemGroupNumber;
+    public int nowSelectItemNumber = -1;
+
+    public ItemMaster? Chosen => nowSelectItemNumber >= 0 ? ItemScreens.Table[nowSelectItemNumber] : null;
+
+    public void PanelInit()
+    {
+        PressGroupChangeButton(0);
+    }
+
+    public void PressGroupChangeButton(int groupIndex)
+    {
+        SystemSound.Play(SystemSound.OPEN);
+        nowItemGroupNumber = groupIndex;
+        nowSelectItemNumber = -1;
+        EnableSellButton(false);
+        for (var i = 0; i < groupButtonList.Length; i++)
+        {
+            groupButtonList[i].Interactable = i != groupIndex;
+            groupButtonList[i].TargetGraphic!.Color = i == groupIndex ? ScreenFrame.Chosen : Rgba.White;
+        }
+        PanelUpDate();
+    }
+
+    public void PanelUpDate()
+    {
+        ObjectController.AllChildDestroyer(contentParent);
+        var table = ItemScreens.Table;
+        for (var i = 0; i < table.Count; i++)
+        {
+            if (ItemScreens.Held(table[i]).amount != 0 && table[i].ItemGroup == nowItemGroupNumber)
+            {
+                ItemContent.Create(contentParent, this).ContentInit(i);
+            }
+        }
+        SetDiscText();
+        ScreenFrame.Show(GameObject);
+        ContentParentSize.StartHeightChanger(this, contentParent);
+    }
+
+    public void SetDiscText()
+    {
+        if (Chosen is not { } item)
+        {
+            itemNameText.Value = discText.Value = sellValueText.Value = "";
+            useButton.Interactable = false;
+            sellButton.Interactable = false;
+            return;
+        }
+        itemNameText.Value = item.ItemName;
+        discText.Value = item.Disc;
+        sellValueText.Value = item.SellValue + " BP";
+        useButton.Interactable = item.UseHome != 0;
+    }
+
+    public void EnableSellButton(bool b) => sellButton.Interactable = b;
+
+    public void PressUseButton()
+    {
+        Runtime.Log.Info("表示中のアイテムを利用した");
+        if (Chosen is not { } item)
+        {
+            return;
+        }
+        switch (item.UseHome)
+        {
+            case 1:
+                // The stamina screen uses up item 20 whatever row is chosen; only that item has this use.
+                spPanel.PressUseButton();
+                break;
+            case 2:
+                SaveData.Instance.playerData.dropRateUpCount += 5;
+                ItemScreens.Held(item).amount--;
+                break;
+        }
+        if (ItemScreens.Held(item).amount <= 0)
+        {
+            nowSelectItemNumber = -1;
+        }
+        PanelUpDate();
+    }
+
+    public void SelfClose()
+    {
+        SystemSound.Play(SystemSound.CLOSE);
+        useButton.Interactable = false;
+        GameObject.SetActive(false);
+        ObjectController.AllChildDestroyer(contentParent);
+    }
+}
+
+/// <summary>One held item of the inventory list.</summary>
+public sealed class ItemContent : Behaviour
+{
+    public ItemPanel panel = null!;
+    public int itemNumber;
+    public int saveNumber;
+    public Text itemNameText = null!;
+    public Text haveAmountText = null!;
+    public Image contentImage = null!;
+
+    public void ContentInit(int num)
+    {
+        itemNumber = num;
+        var item = ItemScreens.Table[num];
+        saveNumber = item.IndexNumber;
+        contentImage.Color = num == panel.nowSelectItemNumber ? ScreenFrame.Chosen : Rgba.White;
+        itemNameText.Value = item.ItemName;
+        haveAmountText.Value = SaveData.Instance.itemDataList[saveNumber].amount.ToString();
+    }
+
+    public void PressItemButton()
+    {
+        SystemSound.Play(SystemSound.OPEN);
+        panel.nowSelectItemNumber = itemNumber;
+        panel.PanelUpDate();
+        panel.EnableSellButton(true);
+    }
+
+    public static ItemContent Create(GameObject parent, ItemPanel panel)
+    {
+        ItemContent row = null!;
+        var button = ScreenFrame.Row(parent, "ItemContent", "", () => row.PressItemButton(), 1300, 110);
+        var name = Widgets.Label(button.GameObject, "ItemNameText", 30, 0, 900, 110, "", 38);
+        var have = Widgets.Label(button.GameObject, "HaveAmountText", 950, 0, 320, 110, "", 38, HorizontalAlignment.Right);
+        row = button.GameObject.AddComponent<ItemContent>(r =>
+        {
+            r.panel = panel;
+            r.itemNameText = name;
+            r.haveAmountText = have;
+            r.contentImage = button.TargetGraphic!;
+        });
+        return row;
+    }
+}

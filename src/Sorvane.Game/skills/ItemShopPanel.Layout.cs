@@ -1,0 +1,70 @@
+using Sorvane.Engine;
+using Sorvane.Engine.UI;
+using Sorvane.Game.UI;
+
+namespace Sorvane.Game.Skills;
+
+public sealed partial class ItemShopPanel
+{
+    public static ItemShopPanel Create(GameObject parent)
+    {
+        ItemShopPanel panel = null!;
+        var root = HubArea.Screen(parent, "ItemShopPanel", "ショップ", () => panel.SelfClose());
+        var background = Widgets.Panel(root, "ShopBGImage", 0, 130, RectTransform.SurfaceWidth, HubArea.HEIGHT - 130, Rgba.White);
+        var bp = Widgets.Button(root, "BpButton", 800, 20, 260, 100, "BPショップ", () => panel.PressShopChangeButton(0));
+        var cp = Widgets.Button(root, "CpButton", 1080, 20, 260, 100, "CPショップ", () => panel.PressShopChangeButton(1));
+        var list = ScreenFrame.List(root, "ItemList", 40, 150, 1320, 940, 1300, 110);
+        var disc = Widgets.Label(root, "DiscText", 1400, 160, 760, 600, "", 38);
+        disc.Wrap = true;
+        disc.VerticalAlign = VerticalAlignment.Top;
+        var buy = Widgets.Button(root, "BuyButton", 1560, 900, 440, 150, "購入", () => panel.itemShopKakuninPanel.PanelInit(), Widgets.Accent, 48);
+        var confirm = CreateKakunin(root);
+        panel = root.AddComponent<ItemShopPanel>(p =>
+        {
+            p.contentParent = list;
+            p.bpButton = bp;
+            p.cpButton = cp;
+            p.buyButton = buy;
+            p.shopBGImage = background;
+            p.discText = disc;
+            p.itemShopKakuninPanel = confirm;
+        });
+        confirm.itemShopPanel = panel;
+        return panel;
+    }
+
+    private static ItemShopKakuninPanel CreateKakunin(GameObject root)
+    {
+        ItemShopKakuninPanel confirm = null!;
+        var box = HubArea.Dialog(root, "ItemShopKakuninPanel", "購入確認", () => confirm.SelfClose(), 1400, 820);
+        var texts = AmountDialog.Build(box, "購入", () => confirm.PressAddAmountButton(-1), () => confirm.PressAddAmountButton(1),
+            () => confirm.PressMaxButton(), () => confirm.PressBuyButton());
+        confirm = box.AddComponent<ItemShopKakuninPanel>(c =>
+        {
+            (c.discText, c.valueText, c.amountText, c.totalValueText) = (texts.Disc, texts.Value, texts.Amount, texts.Total);
+            (c.mainasuButton, c.plusButton, c.maxButton, c.buyButton) = (texts.Minus, texts.Plus, texts.Max, texts.Act);
+        });
+        return confirm;
+    }
+}
+
+/// <summary>The shared layout of the buy and sell confirmations.</summary>
+internal static class AmountDialog
+{
+    public sealed record Parts(Text Disc, Text Value, Text Amount, Text Total, Button Minus, Button Plus, Button Max, Button Act);
+
+    public static Parts Build(GameObject box, string actLabel, Action minus, Action plus, Action max, Action act)
+    {
+        var disc = Widgets.Label(box, "DiscText", 40, 150, 1320, 90, "", 42);
+        Widgets.Label(box, "ValueLabel", 40, 260, 400, 80, "単価", 38);
+        var value = Widgets.Label(box, "ValueText", 440, 260, 600, 80, "", 40, HorizontalAlignment.Right);
+        var minusButton = Widgets.Button(box, "MainasuButton", 40, 380, 200, 110, "－", minus, size: 56);
+        var amount = Widgets.Label(box, "AmountText", 260, 380, 400, 110, "0", 52, HorizontalAlignment.Center);
+        var plusButton = Widgets.Button(box, "PlusButton", 680, 380, 200, 110, "＋", plus, size: 56);
+        var maxButton = Widgets.Button(box, "MaxButton", 900, 380, 200, 110, "最大", max);
+        Widgets.Label(box, "TotalLabel", 40, 520, 400, 80, "合計", 38);
+        var total = Widgets.Label(box, "TotalValueText", 440, 520, 600, 80, "", 44, HorizontalAlignment.Right);
+        var actButton = Widgets.Button(box, "ActButton", 480, 650, 440, 130, actLabel, act, Widgets.Accent, 48);
+        return new Parts(disc, value, amount, total, minusButton, plusButton, maxButton, actButton);
+    }
+}

@@ -1,0 +1,110 @@
+using Sorvane.Engine;
+using Sorvane.Engine.UI;
+using Sorvane.Game.UI;
+
+namespace Sorvane.Game.Skills;
+
+/// <summary>The item shop: the BP shop (0) and the CP shop (1), each listing the items it sells.</summary>
+public sealed partial class ItemShopPanel : Behaviour
+{
+    public GameObject contentParent = null!;
+    public Button bpButton = null!;
+    public Button cpButton = null!;
+    public Button buyButton = null!;
+    public Image shopBGImage = null!;
+    public Text discText = null!;
+    public ItemShopKakuninPanel itemShopKakuninPanel = null!;
+    public int shopIndexNumber;
+    public string[] taniStringList = [" BP", " CP"];
+    public int nowSelectItemNumber = -1;
+    public Rgba[] shopBGColorList = [new(205, 205, 205, 255), new(242, 174, 255, 255)];
+
+    public void PanelInit()
+    {
+        PressShopChangeButton(0);
+    }
+
+    public void PressShopChangeButton(int shopIndex)
+    {
+        SystemSound.Play(SystemSound.OPEN);
+        shopIndexNumber = shopIndex;
+        nowSelectItemNumber = -1;
+        buyButton.Interactable = false;
+        bpButton.Interactable = shopIndex != 0;
+        cpButton.Interactable = shopIndex == 0;
+        shopBGImage.Color = shopBGColorList[shopIndex];
+        PanelUpDate();
+    }
+
+    public void PanelUpDate()
+    {
+        ObjectController.AllChildDestroyer(contentParent);
+        var table = ItemScreens.Table;
+        for (var i = 0; i < table.Count; i++)
+        {
+            if (table[i].BuyTani == shopIndexNumber)
+            {
+                ItemShopContent.Create(contentParent, this).ContentInit(i);
+            }
+        }
+        discText.Value = nowSelectItemNumber >= 0 ? table[nowSelectItemNumber].Disc : "";
+        ScreenFrame.Show(GameObject);
+        ContentParentSize.StartHeightChanger(this, contentParent);
+    }
+
+    public void EnableBuyButton() => buyButton.Interactable = true;
+
+    public void SelfClose()
+    {
+        SystemSound.Play(SystemSound.CLOSE);
+        GameObject.SetActive(false);
+        ObjectController.AllChildDestroyer(contentParent);
+    }
+}
+
+/// <summary>One item of the shop list.</summary>
+public sealed class ItemShopContent : Behaviour
+{
+    public ItemShopPanel panel = null!;
+    public int itemNumber;
+    public Text itemNameText = null!;
+    public Text haveAmountText = null!;
+    public Text valueText = null!;
+    public Image contentImage = null!;
+
+    public void ContentInit(int num)
+    {
+        itemNumber = num;
+        var item = ItemScreens.Table[num];
+        contentImage.Color = num == panel.nowSelectItemNumber ? ScreenFrame.Chosen : Rgba.White;
+        itemNameText.Value = item.ItemName;
+        haveAmountText.Value = ItemScreens.Held(item).amount.ToString();
+        valueText.Value = item.BuyValue + panel.taniStringList[panel.shopIndexNumber];
+    }
+
+    public void PressItemButton()
+    {
+        SystemSound.Play(SystemSound.OPEN);
+        panel.nowSelectItemNumber = itemNumber;
+        panel.PanelUpDate();
+        panel.EnableBuyButton();
+    }
+
+    public static ItemShopContent Create(GameObject parent, ItemShopPanel panel)
+    {
+        ItemShopContent row = null!;
+        var button = ScreenFrame.Row(parent, "ItemShopContent", "", () => row.PressItemButton(), 1300, 110);
+        var name = Widgets.Label(button.GameObject, "ItemNameText", 30, 0, 700, 110, "", 38);
+        var have = Widgets.Label(button.GameObject, "HaveAmountText", 740, 0, 220, 110, "", 34, HorizontalAlignment.Right);
+        var value = Widgets.Label(button.GameObject, "ValueText", 980, 0, 290, 110, "", 38, HorizontalAlignment.Right);
+        row = button.GameObject.AddComponent<ItemShopContent>(r =>
+        {
+            r.panel = panel;
+            r.itemNameText = name;
+            r.haveAmountText = have;
+            r.valueText = value;
+            r.contentImage = button.TargetGraphic!;
+        });
+        return row;
+    }
+}

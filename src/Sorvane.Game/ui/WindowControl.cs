@@ -1,0 +1,68 @@
+using Sorvane.Engine;
+
+namespace Sorvane.Game.UI;
+
+/// <summary>Opens message windows over whatever screen is up.</summary>
+public sealed class WindowControl
+{
+    public const string CANVAS_NAME = "Canvas";
+
+    private static WindowControl? instance;
+    private static GameObject? canvas;
+
+    public readonly ObjectTemplate windowTemplate = TextController.WindowTemplate;
+    private TextController? window;
+
+    public static WindowControl Instance
+    {
+        get
+        {
+            instance ??= new WindowControl();
+            var runtime = Runtime.Current;
+            if (canvas is null || canvas.IsDestroyed || canvas.Runtime != runtime)
+            {
+                canvas = FindCanvas(runtime);
+            }
+            return instance;
+        }
+    }
+
+    // Scenes built in code name their root after the scene; the first root stands in for a canvas.
+    private static GameObject? FindCanvas(Runtime runtime)
+        => runtime.Scenes.Find(CANVAS_NAME) ?? runtime.Scenes.AllObjects().FirstOrDefault(o => o.Parent is null && o.ActiveSelf);
+
+    public TextController ShowWindow(Action? endCallback, params string[] sentences)
+    {
+        var controller = Open();
+        controller.SentenceInit(sentences);
+        if (endCallback is not null)
+        {
+            controller.SetCallback(endCallback);
+        }
+        return controller;
+    }
+
+    public TextController ShowWindowAndCharacter(Action? endCallback, string characterName, string imagePass, params string[] sentences)
+    {
+        SystemSound.Play(SystemSound.ADVANCE);
+        var controller = Open();
+        controller.SentenceInit(characterName, imagePass, sentences);
+        if (endCallback is not null)
+        {
+            controller.SetCallback(endCallback);
+        }
+        return controller;
+    }
+
+    /// <summary>Gives the window opened last its two buttons; call it right after opening.</summary>
+    public void SetButton(Action confirmCallback, Action? cancelCallback) => window?.SetButton(confirmCallback, cancelCallback);
+
+    public TextController? GetWindow() => window;
+
+    private TextController Open()
+    {
+        var created = windowTemplate.Instantiate(canvas);
+        window = created.GetComponent<TextController>()!;
+        return window;
+    }
+}

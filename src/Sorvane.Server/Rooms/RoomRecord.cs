@@ -1,0 +1,50 @@
+using System.Text.Json;
+using Sorvane.Protocol;
+
+namespace Sorvane.Server.Rooms;
+
+/// <summary>A room as the service keeps it (in memory or as JSON in Redis).</summary>
+internal sealed class RoomRecord
+{
+    public string Name { get; set; } = "";
+    public int MaxPlayers { get; set; }
+    public Dictionary<string, object> Properties { get; set; } = new(StringComparer.Ordinal);
+    public List<string> LobbyProperties { get; set; } = [];
+    public List<RoomSeat> Seats { get; set; } = [];
+
+    public string ToJson() => JsonSerializer.Serialize(this);
+
+    public static RoomRecord FromJson(string json)
+    {
+        var room = JsonSerializer.Deserialize<RoomRecord>(json) ?? throw new JsonException("empty room record");
+        room.Properties = RoomValues.NormalizeAll(room.Properties) ?? throw new JsonException("bad room property");
+        return room;
+    }
+
+    public RoomRecord Clone() => FromJson(ToJson());
+
+    public RoomListItem ToListItem(bool removed = false)
+    {
+        var visible = new Dictionary<string, object>(StringComparer.Ordinal);
+        foreach (var key in LobbyProperties)
+        {
+            if (Properties.TryGetValue(key, out var value))
+                visible[key] = value;
+        }
+        return new RoomListItem(Name, removed, visible, Seats.Count, MaxPlayers);
+    }
+
+    public RoomSnapshot ToSnapshot() =>
+        new(Name, MaxPlayers, new Dictionary<string, object>(Properties, StringComparer.Ordinal),
+            Seats.Select(s => s.ToMember()).ToArray());
+}
+
+/// <summary>One member: the connection that holds the place and the registered player behind it.</summary>
+internal sealed class RoomSeat
+{
+    public string ConnectionId { get; set; } = "";
+    public string UserId { get; set; } = "";
+    public string Name { get; set; } = "";
+
+    public RoomMember ToMember() => new(UserId, Name);
+}

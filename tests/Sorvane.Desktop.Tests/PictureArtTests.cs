@@ -1,0 +1,60 @@
+using Sorvane.Desktop.Pictures;
+
+namespace Sorvane.Desktop.Tests;
+
+public sealed class PictureArtTests
+{
+    [Theory]
+    [InlineData("CharacterImage/c000_hero")]
+    [InlineData("ItemImage/i003_potion")]
+    [InlineData("SkillEffect/fire")]
+    [InlineData("UI/title_sky")]
+    public void The_same_path_gives_the_same_pixels(string path)
+        => Assert.Equal(PictureArt.Make(path).Pixels, PictureArt.Make(path).Pixels);
+
+    [Theory]
+    [InlineData("c001_mage")]
+    [InlineData("m01_goblin_small")]
+    public void Attack_and_damage_pictures_are_the_same_figure_in_another_pose(string name)
+    {
+        var stand = PictureArt.Make("CharacterImage/" + name);
+        foreach (var folder in new[] { "CharacterImage_Atk0/", "CharacterImage_Atk1/", "CharacterImage_Damage/" })
+        {
+            var pose = PictureArt.Make(folder + name);
+            Assert.NotEqual(stand.Pixels, pose.Pixels);
+            // Most of the standing figure's colours are still there (the damage flash shifts them, so only the others).
+            if (folder != "CharacterImage_Damage/")
+            {
+                var shared = Colours(stand).Intersect(Colours(pose)).Count();
+                Assert.True(shared >= Colours(stand).Count * 0.6, $"{folder}: {shared} of {Colours(stand).Count} colours kept");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_hundred_and_twenty_characters_and_their_monsters_all_look_different()
+    {
+        var names = Enumerable.Range(0, 120).Select(i => $"c{i:000}_unit")
+            .Concat(["m00_slime", "m01_goblin_small", "m02_wolf", "m03_bat", "m04_dragon", "m05_golem", "m06_ghost"]);
+        var signatures = names.Select(n => Signature(PictureArt.Make("CharacterImage/" + n))).ToList();
+        Assert.Equal(signatures.Count, signatures.Distinct().Count());
+    }
+
+    [Fact]
+    public void Figures_stand_on_a_clear_background()
+    {
+        var canvas = PictureArt.Make("CharacterImage/c005_knight");
+        Assert.Equal(0u, canvas.Pixels[0] >> 24);
+        Assert.Contains(canvas.Pixels, p => p >> 24 == 255);
+    }
+
+    private static HashSet<uint> Colours(Canvas c) => c.Pixels.Where(p => p >> 24 == 255).ToHashSet();
+
+    // The palette and the shape, coarsely: what the eye takes in at a glance.
+    private static string Signature(Canvas c)
+    {
+        var top = Colours(c).GroupBy(p => p).Select(g => g.Key).OrderBy(p => p).Take(6);
+        var cells = Enumerable.Range(0, 64).Select(i => c.Pixels[((i / 8 * 32) + 16) * c.Size + (i % 8 * 32) + 16] >> 24 > 0 ? '#' : '.');
+        return string.Join(",", top) + new string([.. cells]);
+    }
+}

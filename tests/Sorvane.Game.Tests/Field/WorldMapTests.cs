@@ -1,0 +1,220 @@
+using Sorvane.Engine.UI;
+using Sorvane.Game.Data;
+using Sorvane.Game.Field;
+using Sorvane.Game.Tests.Progression;
+
+namespace Sorvane.Game.Tests.Field;
+
+public sealed class WorldMapTests
+{
+    private static (HomeScreensFixture s, WorldMapPanel map) Build()
+    {
+        var s = new HomeScreensFixture(30);
+        var map = WorldMapPanel.Create(s.root);
+        return (s, map);
+    }
+
+    // Parties 0..12 each get one member, character 10 + party.
+    private static void FillParties(HomeScreensFixture s)
+    {
+        for (var p = 0; p < SaveData.PARTY_COUNT; p++)
+        {
+            s.Own(10 + p);
+            HomeScreensFixture.Save.partyDataList[p].menberList[0] = 10 + p;
+            HomeScreensFixture.Save.characterDataList[10 + p].partyNumber = p;
+        }
+    }
+
+    private static StageMapSelect ChooseStage(WorldMapPanel map, int area, int stage, bool coop = false)
+    {
+        map.PanelInit();
+        map.stageMapSelect.PanelInit(area);
+        map.stageMapSelect.ChangeCoopModeButton(coop);
+        map.stageMapSelect.rows[stage].GameObject.GetComponent<Button>()!.Press();
+        return map.stageMapSelect;
+    }
+
+    private static void Take(StageMapSelect select, params int[] parties)
+    {
+        foreach (var p in parties)
+        {
+            Assert.True(select.worldMapPartySelect.rows[p].partyButton.Press());
+        }
+    }
+
+    [Fact]
+    public void A_new_player_sees_area_zero_with_its_first_stage_only()
+    {
+        var (_, map) = Build();
+        map.PanelInit();
+
+        Assert.Equal([true, false, false], map.mapContentList.Take(3).Select(m => m.ActiveSelf));
+        map.stageMapSelect.PanelInit(0);
+        Assert.Equal(["はじまりの草原"], map.stageMapSelect.rows.Select(r => r.stageNameText.Value));
+        Assert.Equal(Rgba.Red, map.stageMapSelect.soloButton.TargetGraphic!.Color);
+
+        HomeScreensFixture.Save.worldMapDatas[0].nowMaxStage = 1;
+        HomeScreensFixture.Save.worldMapDatas[1].isOpened = true;
+        map.stageMapSelect.PanelInit(0);
+        Assert.Equal([0, 1], map.stageMapSelect.rows.Select(r => r.stageNumber));
+    }
+
+    [Theory]
+    [InlineData(3, "効果「ドロップ薬」残り3回")]
+    [InlineData(0, "なし")]
+    [InlineData(-2, "なし")]
+    public void The_drop_potion_line_counts_the_charges_left(int count, string line)
+    {
+        var (_, map) = Build();
+        HomeScreensFixture.Save.playerData.dropRateUpCount = count;
+        map.PanelInit();
+        Assert.Equal(line, map.dropUpItemText.Value);
+
+        // Opening again while shown changes nothing.
+        HomeScreensFixture.Save.playerData.dropRateUpCount = 7;
+        map.PanelInit();
+        Assert.Equal(line, map.dropUpItemText.Value);
+    }
+
+    [Fact]
+    public void Choosing_a_stage_shows_its_costs_and_opens_the_party_choice()
+    {
+        var (s, map) = Build();
+        FillParties(s);
+        HomeScreensFixture.Save.partyDataList[3].trainingNumber = 2;
+        HomeScreensFixture.Save.partyDataList[12].menberList[0] = -1;
+        HomeScreensFixture.Save.characterDataList[22].partyNumber = -1;
+
+        var select = ChooseStage(map, 0, 0);
+
+        Assert.Equal(("はじまりの草原", "1", "10 BP", "5 Exp"), (select.selectStageNameText.Value, select.needSPText.Value, select.getBPText.Value, select.getExpText.Value));
+        Assert.Equal([-1, -1, -1], select.battlePartyIndexList);
+        Assert.False(select.StageSettingObject.ActiveSelf);
+        var rows = select.worldMapPartySelect.rows;
+        Assert.Equal(13, rows.Count);
+        Assert.Equal((true, false), (rows[3].TrainingNowObject.ActiveSelf, rows[4].TrainingNowObject.ActiveSelf));
+        Assert.False(rows[12].partyButton.Interactable);
+        Assert.False(select.startButton.Interactable);
+
+        // A party in training can still be taken.
+        Take(select, 3);
+        Assert.Equal([3, -1, -1], select.battlePartyIndexList);
+        Assert.Equal((Rgba.Red, Rgba.White), (rows[3].bgImage.Color, rows[4].bgImage.Color));
+        Assert.True(select.showMemberContentList[0].isReady);
+        Assert.True(select.startButton.Interactable);
+
+        select.worldMapPartySelect.SelfClose();
+        Assert.True(select.StageSettingObject.ActiveSelf);
+        Assert.Equal([3, -1, -1], select.battlePartyIndexList);
+    }
+
+    [Fact]
+    public void Solo_choices_fill_free_entries_free_a_chosen_party_and_replace_the_last()
+    {
+        var (s, map) = Build();
+        FillParties(s);
+        var select = ChooseStage(map, 0, 0);
+
+        Take(select, 4, 2, 7, 5);
+        Assert.Equal([4, 2, 5], select.battlePartyIndexList);
+        Take(select, 2);
+        Assert.Equal([4, -1, 5], select.battlePartyIndexList);
+        Take(select, 9);
+        Assert.Equal([4, 9, 5], select.battlePartyIndexList);
+        Assert.Equal([Rgba.White, Rgba.Red], new[] { 7, 9 }.Select(p => select.worldMapPartySelect.rows[p].bgImage.Color));
+    }
+
+    [Fact]
+    public void Co_op_takes_exactly_one_party_under_the_co_op_stage_name()
+    {
+        var (s, map) = Build();
+        FillParties(s);
+        var select = ChooseStage(map, 0, 0, coop: true);
+
+        Take(select, 6, 8);
+
+        Assert.Equal([8], select.battlePartyIndexList);
+        Assert.Equal("はじまりの草原(協力)", select.selectStageNameText.Value);
+        Assert.Equal([true, false, false], select.showMemberContentList.Select(m => m.GameObject.ActiveSelf));
+        Assert.Equal((Rgba.Red, Rgba.White), (select.coopButton.TargetGraphic!.Color, select.soloButton.TargetGraphic!.Color));
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void The_start_needs_the_stage_sp(int sp, bool canStart)
+    {
+        var (s, map) = Build();
+        FillParties(s);
+        HomeScreensFixture.Save.playerData.sp = sp;
+        var select = ChooseStage(map, 0, 0);
+        Take(select, 0);
+
+        Assert.Equal(canStart, select.startButton.Interactable);
+        select.TranditionBattleMapScene();
+        Assert.Equal(canStart ? 0 : sp, HomeScreensFixture.Save.playerData.sp);
+    }
+
+    [Fact]
+    public void A_solo_start_writes_the_battle_record_pays_sp_saves_and_asks_for_the_battle_map()
+    {
+        var (s, map) = Build();
+        FillParties(s);
+        HomeScreensFixture.Save.playerData.sp = 5;
+        HomeScreensFixture.Save.worldMapDatas[0].nowMaxStage = 1;
+        HomeScreensFixture.Save.battleData.isBattleEnd = true;
+        var select = ChooseStage(map, 0, 1);
+        Take(select, 7, 1);
+
+        Assert.True(select.startButton.Press());
+
+        Assert.Equal(StageMapSelect.BATTLE_SCENE, s.f.runtime.Scenes.ActiveScene);
+        var stored = s.Stored();
+        Assert.Equal((1, 2, false, 3), (stored.battleData.stageMaster.StageNumber, stored.battleData.stageMaster.NeedSP,
+            stored.battleData.isBattleEnd, stored.playerData.sp));
+        Assert.Equal([7, 1, -1], stored.battleData.battlePartyList);
+        Assert.Equal(0, s.sounds[^1]);
+    }
+
+    [Fact]
+    public void A_co_op_start_opens_the_waiting_room_without_paying()
+    {
+        var (s, map) = Build();
+        FillParties(s);
+        StageMapSelect? handedOver = null;
+        StageMapSelect.OpenCoopWaitPanel = x => handedOver = x;
+        try
+        {
+            HomeScreensFixture.Save.playerData.sp = 5;
+            var select = ChooseStage(map, 0, 0, coop: true);
+            Take(select, 2);
+
+            select.TranditionBattleMapScene();
+
+            Assert.Same(select, handedOver);
+            Assert.Equal(5, HomeScreensFixture.Save.playerData.sp);
+            Assert.Equal([2], HomeScreensFixture.Save.battleData.battlePartyList);
+            Assert.Same(select.GetNowStageMaster(), HomeScreensFixture.Save.battleData.stageMaster);
+            Assert.Null(s.f.runtime.Scenes.PendingScene);
+        }
+        finally
+        {
+            StageMapSelect.OpenCoopWaitPanel = null;
+        }
+    }
+
+    [Fact]
+    public void Joining_a_room_opens_the_party_choice_for_its_stage_with_no_way_back()
+    {
+        var (s, map) = Build();
+        FillParties(s);
+        var select = map.stageMapSelect;
+
+        select.PanelInit_Coop(0, 1);
+
+        Assert.Equal((true, false, 0), (select.isCoopBool, select.stageSelectBackButton.Interactable, select.GetNowStageNumber()));
+        Assert.Equal(("草原の主(協力)", 1), (select.selectStageNameText.Value, select.battlePartyIndexList.Length));
+        Assert.True(select.worldMapPartySelect.GameObject.ActiveSelf);
+        Assert.Empty(select.rows);
+    }
+}

@@ -1,0 +1,145 @@
+using Sorvane.Game.Data;
+using Sorvane.Game.Online;
+using Sorvane.Game.Tests.Support;
+using Sorvane.Protocol;
+
+namespace Sorvane.Game.Tests.Online;
+
+/// <summary>
+/// Co-op rooms end to end: the game's screens and room client against the real server, with other members as
+/// headless clients of the same service.
+/// </summary>
+public sealed class CoopRoadTests : IAsyncLifetime
+{
+    private RealServer server = null!;
+    private CoopFixture f = null!;
+    private RoomHubClient me = null!;
+    private readonly List<RoomHubClient> others = [];
+
+    public async Task InitializeAsync()
+    {
+        server = await RealServer.StartAsync();
+        f = new CoopFixture(new CoopFakeRoomService());
+        using var http = server.Connect(f.game);
+        var sent = 0;
+        SaveData.Instance.playerData.userId = NewUserId();
+        http.SendMyData(r => sent = r);
+        await f.game.PumpUntil(() => sent == 2);
+        Assert.False(string.IsNullOrEmpty(SaveData.Instance.playerData.serverSecret));
+        me = new RoomHubClient(server.Running.BaseAddress, server.Running.CertificatePin, f.Runtime);
+        RoomService.s_RoomService = me;
+    }
+
+    public async Task DisposeAsync()
+    {
+        foreach (var other in others)
+        {
+            await other.DisposeAsync();
+        }
+        await me.DisposeAsync();
+        await server.DisposeAsync();
+    }
+
+    [Fact]
+    public async Task A_joiner_finds_the_room_in_the_list_joins_it_and_moves_to_Online_when_the_master_starts()
+    {
+        var master = await OtherPlayerAsync("ミナ");
+        var enteredAtMaster = 0;
+        master.PlayerEnteredRoom += _ => enteredAtMaster++;
+        master.CreateRoom(new RoomOptions(3,
+            new Dictionary<string, object> { [RoomProtocol.StageNumber] = 1, [RoomProtocol.PlayerName] = "ミナ" },
+            [RoomProtocol.StageNumber, RoomProtocol.PlayerName]));
+        await f.game.PumpUntil(() => master.CurrentRoom is not null);
+
+        f.cooperationPanel.PanelInit();
+        await f.game.PumpUntil(() => f.cooperationPanel.activeEntries.ContainsKey(master.CurrentRoom!.Name));
+        var row = f.cooperationPanel.activeEntries[master.CurrentRoom!.Name];
+        Assert.Equal(("草原の主", "ミナ", "1/3"), (row.stageNameLabel.Value, row.playerNameLabel.Value, row.playerCounter.Value));
+
+        row.PressJoinButton();
+        Assert.Contains("Stage coop 0 1", f.seams);
+        f.ConfirmCoopStage(1);
+        await f.game.PumpUntil(() => f.Figures.SequenceEqual([true, true, false]) && enteredAtMaster == 1);
+        Assert.False(f.coopWaitPanel.startButton.Interactable);
+        Assert.Equal(2, master.CurrentRoom.PlayerCount);
+
+        master.SetRoomProperties(new Dictionary<string, object> { [RoomProtocol.Start] = 1 });
+        await f.game.PumpUntil(() => f.Runtime.Scenes.ActiveScene == OnlineScene.NAME);
+        f.Runtime.RunFrames(1);
+        Assert.True(me.IsMessageQueueRunning);
+
+        var leftAtMaster = 0;
+        master.PlayerLeftRoom += _ => leftAtMaster++;
+        f.Runtime.Scenes.FindComponent<OnlineMaster>()!.BackHome();
+        await f.game.PumpUntil(() => leftAtMaster == 1 && master.CurrentRoom.PlayerCount == 1);
+        Assert.Null(me.CurrentRoom);
+    }
+
+    [Fact]
+    public async Task The_master_waits_for_two_others_starts_and_every_member_gets_the_start()
+    {
+        f.ConfirmCoopStage(0);
+        await f.game.PumpUntil(() => me.CurrentRoom is not null && f.Figures[0]);
+        Assert.True(f.coopWaitPanel.isMaster);
+        Assert.False(f.coopWaitPanel.startButton.Interactable);
+
+        var second = await OtherPlayerAsync("二番");
+        var third = await OtherPlayerAsync("三番");
+        var fourth = await OtherPlayerAsync("四番");
+        second.JoinRoom(me.CurrentRoom!.Name);
+        await f.game.PumpUntil(() => f.coopWaitPanel.startButton.Interactable);
+        third.JoinRoom(me.CurrentRoom.Name);
+        await f.game.PumpUntil(() => f.Figures.All(shown => shown));
+        short? refused = null;
+        fourth.JoinRoomFailed += (code, _) => refused = code;
+        fourth.JoinRoom(me.CurrentRoom.Name);
+        await f.game.PumpUntil(() => refused is not null);
+        Assert.Equal(RoomCodes.RoomFull, refused!.Value);
+
+        var started = new List<string>();
+        foreach (var member in new[] { second, third })
+        {
+            member.RoomPropertiesUpdated += changes =>
+            {
+                if (RoomValues.GetInt(changes, RoomProtocol.Start) == 1)
+                {
+                    started.Add(member.CurrentRoom!.Name);
+                }
+            };
+        }
+        Assert.True(f.Runtime.PressButton("StartButton"));
+        await f.game.PumpUntil(() => f.Runtime.Scenes.ActiveScene == OnlineScene.NAME && started.Count == 2);
+
+        // A member whose connection drops leaves the room for the others.
+        var name = me.CurrentRoom!.Name;
+        await third.DisposeAsync();
+        others.Remove(third);
+        await f.game.PumpUntil(() => me.CurrentRoom?.PlayerCount == 2 && second.CurrentRoom?.PlayerCount == 2);
+        Assert.Equal(name, second.CurrentRoom!.Name);
+    }
+
+    private async Task<RoomHubClient> OtherPlayerAsync(string name)
+    {
+        var uid = NewUserId();
+        using var http = server.Running.CreateClient();
+        var form = new Dictionary<string, string>
+        {
+            [FormFields.uid] = uid, [FormFields.name] = name, [FormFields.buyCp] = "0", [FormFields.useCp] = "0",
+            [FormFields.version] = "3", [FormFields.helpCharacter] = "", [FormFields.hisame500] = "0",
+            [FormFields.hisame5000] = "0", [FormFields.sazanami500] = "0", [FormFields.sazanami5000] = "0",
+        };
+        using var reply = await http.PostAsync(ServerPaths.newmydata_postURL, new FormUrlEncodedContent(form));
+        var secret = await reply.Content.ReadAsStringAsync();
+        Assert.True(reply.IsSuccessStatusCode, secret);
+
+        var client = new RoomHubClient(server.Running.BaseAddress, server.Running.CertificatePin, f.Runtime, () => (uid, secret));
+        others.Add(client);
+        var connected = false;
+        client.ConnectedToMaster += () => connected = true;
+        client.Connect();
+        await f.game.PumpUntil(() => connected);
+        return client;
+    }
+
+    private static string NewUserId() => Guid.NewGuid().ToString("N")[..UserIdFormat.Length];
+}

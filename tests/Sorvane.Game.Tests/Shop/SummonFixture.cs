@@ -1,0 +1,47 @@
+using Sorvane.Engine;
+using Sorvane.Game.Data;
+using Sorvane.Game.Shop;
+using Sorvane.Game.Tests.Support;
+
+namespace Sorvane.Game.Tests.Shop;
+
+/// <summary>The Home scene with a summon screen over a character table whose pools have known sizes.</summary>
+internal sealed class SummonFixture
+{
+    // Pools: kind 0 = rows 2, 3 (values 1 and 2); kind 1 = row 4; kind 2 = rows 5 to 7; kind 3 = row 8.
+    // Rows 0, 1 (value 0) and 9 (value 6) are in no pool.
+    public const string Characters =
+        "SaveNumber,CharacterNumber,ImagePass,CharacterName,DefaultStatus,UpAmount,GatyaIndex,PenaImage,BukiName,BouguName,DefaultSkill,Anim\n" +
+        "0,1,hero,アレン,10,2,0,0,剣,服,1_2,-1\n" +
+        "1,2,mage,リナ,8,3,0,1,杖,ローブ,3,-1\n" +
+        "2,3,a,異一,8,3,1,0,剣,服,1_2_3,-1\n" +
+        "3,4,b,異二,8,3,2,0,剣,服,2,-1\n" +
+        "4,5,c,契約者,8,3,3,0,剣,服,3,-1\n" +
+        "5,6,d,氷一,8,3,4,0,剣,服,1,-1\n" +
+        "6,7,e,氷二,8,3,4,0,剣,服,1,-1\n" +
+        "7,8,f,氷三,8,3,4,0,剣,服,1,-1\n" +
+        "8,9,g,細波,8,3,5,0,剣,服,1,-1\n" +
+        "9,10,h,外れ,8,3,6,0,剣,服,1,-1\n";
+
+    public readonly GameFixture f = new();
+    public readonly GatyaPanel panel;
+
+    public SummonFixture(long cp = 0)
+    {
+        f.resources.overrides[CharacterTable.FilePath] = Characters;
+        f.Enter("Home");
+        f.server.calls.Clear();
+        Save.playerData.cp = cp;
+        panel = GatyaPanel.Create(f.runtime.Scenes.Find("Home")!);
+        panel.PanelInit();
+        f.runtime.RunFrames(1);
+    }
+
+    public SaveData Save => SaveData.Instance;
+
+    public int Plus(int saveNumber) => Save.characterDataList[saveNumber].plusAmount;
+
+    public int[] OwnedCopies() => Enumerable.Range(0, 10).Select(i => Math.Max(0, Plus(i) + 1)).ToArray();
+
+    public GameObject Find(string name) => f.runtime.Scenes.Find(name, includeInactive: true)!;
+}
