@@ -1,5 +1,6 @@
 using Sorvane.Game.Data;
 using Sorvane.Game.Skills;
+using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Battle;
 
@@ -45,7 +46,7 @@ public sealed partial class BattleCharacter
         {
             return;
         }
-        BattleSound.System(5);
+        BattleSound.System(SystemSound.USE_ITEM);
         stock.amount--;
         Map.battleItemKouka.Dispatch(item.Kouka, battleCharacterData);
         Panel.AllCharacterStatusUpdate();

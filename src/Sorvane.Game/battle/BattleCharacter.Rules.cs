@@ -232,7 +232,7 @@ public sealed partial class BattleCharacter
     /// <summary>A damage event; <paramref name="atkEnemy"/> is the monster whose normal attack it is, if any.</summary>
     public void NormalDamage(int damage, BattleEnemy? atkEnemy)
     {
-        BattleSound.Battle(0);
+        BattleSound.Battle(BattleSound.HIT);
         var bcs = Status!;
         if (bcs.stateBoolList[BattleCharacterStatus.STATE_SEKIKA])
         {

@@ -1,5 +1,6 @@
 using Sorvane.Engine;
 using Sorvane.Engine.UI;
+using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Battle;
 
@@ -85,7 +86,7 @@ public sealed partial class BattleCharacterButton : Behaviour
 
     public void OpenCommandButton()
     {
-        BattleSound.System(2);
+        BattleSound.System(SystemSound.ADVANCE);
         if (battleCharacter is not null)
         {
             BattleMapMaster.s_BattleMapMaster!.battlePanel.battleCommandPanel.PanelInit(battleCharacter);

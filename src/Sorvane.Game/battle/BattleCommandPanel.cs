@@ -67,7 +67,7 @@ public sealed partial class BattleCommandPanel : Behaviour
             callback(false);
             return;
         }
-        BattleSound.System(2);
+        BattleSound.System(SystemSound.ADVANCE);
         sds.SetCoolTime();
         bcd.bcs!.ChangeMp(sds.GetNeedMpAmount());
         bc.StatusUpdate();

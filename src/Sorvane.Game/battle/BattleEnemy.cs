@@ -178,7 +178,7 @@ public partial class BattleEnemy : Behaviour
 
     public void NormalDamage(int damage)
     {
-        BattleSound.Battle(0);
+        BattleSound.Battle(BattleSound.HIT);
         if (damage > 0)
         {
             SetMotionTrigger("Damage");

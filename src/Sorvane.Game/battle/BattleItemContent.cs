@@ -2,6 +2,7 @@ using System.Globalization;
 using Sorvane.Engine;
 using Sorvane.Engine.UI;
 using Sorvane.Game.Data;
+using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Battle;
 
@@ -29,7 +30,7 @@ public sealed partial class BattleItemContent : Behaviour
 
     public void PressItemButton()
     {
-        BattleSound.System(2);
+        BattleSound.System(SystemSound.ADVANCE);
         var panel = Map.battlePanel;
         var items = panel.battleItemPanel;
         if (items.nowSelectItemNumber == itemNumber)

@@ -1,5 +1,6 @@
 using Sorvane.Engine;
 using Sorvane.Engine.UI;
+using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Battle;
 
@@ -29,7 +30,7 @@ public sealed partial class BattleItemPanel : Behaviour
 
     public void PressGroupChangeButton(int addAmount)
     {
-        BattleSound.System(0);
+        BattleSound.System(SystemSound.OPEN);
         showGroupNumber = Math.Clamp(showGroupNumber + addAmount, 0, maxGroupAmount);
         ContentUpdate();
     }

@@ -15,7 +15,7 @@ public sealed partial class BattleMapItemPanel : Behaviour
 
     public void ContentInit()
     {
-        BattleSound.System(0);
+        BattleSound.System(SystemSound.OPEN);
         CharacterContentUpdate();
         nowSelectItemNumber = -1;
         ItemContentUpdate();
@@ -48,14 +48,14 @@ public sealed partial class BattleMapItemPanel : Behaviour
 
     public void SelfClose()
     {
-        BattleSound.System(1);
+        BattleSound.System(SystemSound.CLOSE);
         GameObject.SetActive(false);
         ObjectController.AllChildDestroyer(itemContentParent);
     }
 
     public void PressItem(int itemNumber)
     {
-        BattleSound.System(0);
+        BattleSound.System(SystemSound.OPEN);
         nowSelectItemNumber = nowSelectItemNumber == itemNumber ? -1 : itemNumber;
         ItemContentUpdate();
     }
@@ -73,7 +73,7 @@ public sealed partial class BattleMapItemPanel : Behaviour
         {
             return;
         }
-        BattleSound.System(5);
+        BattleSound.System(SystemSound.USE_ITEM);
         stock.amount--;
         map.battleItemKouka.Dispatch(item.Kouka, bcd);
         ItemContentUpdate();

@@ -52,7 +52,7 @@ public sealed class BattleMapMaster : Behaviour
         {
             return;
         }
-        BattleSound.Music(1);
+        BattleSound.Music(BattleSound.MAP_MUSIC);
         battleMapPanel.PanelInit();
     }
 

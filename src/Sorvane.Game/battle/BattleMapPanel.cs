@@ -2,6 +2,7 @@ using Sorvane.Engine;
 using Sorvane.Engine.UI;
 using Sorvane.Game.Data;
 using Sorvane.Game.Scenes;
+using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Battle;
 
@@ -159,7 +160,7 @@ public sealed partial class BattleMapPanel : Behaviour
 
     public void BackHomeScene()
     {
-        BattleSound.System(0);
+        BattleSound.System(SystemSound.OPEN);
         var save = SaveData.Instance;
         var stage = Stage;
         if (!IsBossStage)

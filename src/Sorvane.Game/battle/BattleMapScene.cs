@@ -15,6 +15,8 @@ public static class BattleMapScene
     {
         runtime.Scenes.Register(NAME, Build);
         HomeMaster.OpenResultPanel = ResultPanel.OpenAtHome;
+        SettingPanel.GetFastBattle = () => BattleSpeedSetting.IsDouble(Runtime.Current);
+        SettingPanel.SetFastBattle = on => BattleSpeedSetting.SetDouble(Runtime.Current, on);
     }
 
     public static void Build(Runtime runtime)

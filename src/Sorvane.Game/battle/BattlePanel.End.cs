@@ -1,6 +1,7 @@
 using System.Collections;
 using Sorvane.Engine;
 using Sorvane.Game.Data;
+using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Battle;
 
@@ -42,7 +43,7 @@ public sealed partial class BattlePanel
 
     public void LoseButton()
     {
-        BattleSound.System(0);
+        BattleSound.System(SystemSound.OPEN);
         Map.battleMapPanel.MonsterButtonUpdate();
         BattleEndInit();
         GameObject.SetActive(false);
@@ -64,7 +65,7 @@ public sealed partial class BattlePanel
 
     public void PressHelperButton()
     {
-        BattleSound.System(2);
+        BattleSound.System(SystemSound.ADVANCE);
         helperButton.GameObject.SetActive(false);
         helperPartyObject.SetActive(true);
     }

@@ -88,7 +88,7 @@ public sealed partial class BattlePanel
 
     public void PressSpeedButton()
     {
-        BattleSound.System(0);
+        BattleSound.System(SystemSound.OPEN);
         SpeedUp = !SpeedUp;
         BattleSpeedSetting.SetDouble(Runtime, SpeedUp);
         speedButton.Label!.Value = SpeedUp ? SPEED_UP_LABEL : SPEED_NORMAL_LABEL;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Sorvane.Engine;
 using Sorvane.Engine.UI;
 using Sorvane.Game.Skills;
+using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Battle;
 
@@ -39,7 +40,7 @@ public sealed partial class CommandContent : Behaviour
 
     public void PressCommandButton()
     {
-        BattleSound.System(2);
+        BattleSound.System(SystemSound.ADVANCE);
         var commandPanel = Panel.battleCommandPanel;
         if (commandPanel.battleCharacter is not { } bc || skillDataSet is null)
         {

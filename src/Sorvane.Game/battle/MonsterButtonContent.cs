@@ -1,6 +1,7 @@
 using Sorvane.Engine;
 using Sorvane.Engine.UI;
 using Sorvane.Game.Scenes;
+using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Battle;
 
@@ -29,7 +30,7 @@ public sealed partial class MonsterButtonContent : Behaviour
 
     public void BattleStart()
     {
-        BattleSound.System(0);
+        BattleSound.System(SystemSound.OPEN);
         Map.battlePanel.PanelInit(buttonNumber);
     }
 

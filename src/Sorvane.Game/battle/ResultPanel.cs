@@ -80,7 +80,7 @@ public sealed partial class ResultPanel : Behaviour
 
     public void SelfClose()
     {
-        BattleSound.System(0);
+        BattleSound.System(SystemSound.OPEN);
         BackendMaster.s_BackEndMaster?.SendMyData(SendDataCallBack);
         GameObject.SetActive(false);
         ObjectController.AllChildDestroyer(contentParent);

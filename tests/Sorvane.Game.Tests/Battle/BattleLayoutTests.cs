@@ -1,5 +1,7 @@
 using Sorvane.Engine;
 using Sorvane.Game.Battle;
+using Sorvane.Game.Scenes;
+using Sorvane.Game.UI;
 using static Sorvane.Game.Tests.Battle.BattleFixture;
 
 namespace Sorvane.Game.Tests.Battle;
@@ -70,5 +72,40 @@ public sealed class BattleLayoutTests
         TapOn(fixture, Map.battleMapPanel.mahoujinButton.GameObject);
         fixture.Runtime.RunFrames(2);
         Assert.Equal("Home", fixture.Runtime.Scenes.ActiveScene);
+    }
+
+    [Fact]
+    public void The_settings_screen_and_the_battle_screen_share_the_speed_option()
+    {
+        var fixture = Create();
+        Assert.False(SettingPanel.GetFastBattle());
+        SettingPanel.SetFastBattle(true);
+        fixture.EnterMap(0, 0);
+        Panel.PanelInit(0);
+        Assert.True(Panel.SpeedUp);
+        Assert.Equal(BattlePanel.SPEED_UP_LABEL, Panel.speedButton.Label!.Value);
+        Panel.PressSpeedButton();
+        Assert.False(SettingPanel.GetFastBattle());
+    }
+
+    [Fact]
+    public void Battle_screens_ask_for_their_system_sounds_through_the_shared_seam()
+    {
+        var heard = new List<int>();
+        var fixture = Create().EnterMap(0, 0);
+        var before = SystemSound.Play;
+        SystemSound.Play = heard.Add;
+        try
+        {
+            Map.battleMapPanel.monsterButtonContentList[0].BattleStart();
+            Panel.battleCharacterButtons[0].OpenCommandButton();
+            Map.battleMapPanel.battleMapItemPanel.SelfClose();
+            Assert.Equal([SystemSound.OPEN, SystemSound.ADVANCE, SystemSound.CLOSE], heard);
+            GC.KeepAlive(fixture);
+        }
+        finally
+        {
+            SystemSound.Play = before;
+        }
     }
 }
