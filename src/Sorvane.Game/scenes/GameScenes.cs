@@ -11,5 +11,6 @@ public static class GameScenes
         runtime.Scenes.Register(PrologueScene.NAME, PrologueScene.Build);
         runtime.Scenes.Register(HomeScene.NAME, HomeScene.Build);
         runtime.Scenes.Register(Online.OnlineScene.NAME, Online.OnlineScene.Build);
+        Battle.BattleMapScene.Register(runtime);
     }
 }

@@ -22,7 +22,6 @@ public sealed class StageVisitRoadTests
     public void From_the_hub_a_party_is_formed_and_taken_into_the_battle_map_by_taps()
     {
         var f = new GameFixture();
-        f.runtime.Scenes.Register(StageMapSelect.BATTLE_SCENE, _ => { });
         f.Enter(HomeScene.NAME);
         var screens = f.runtime.Scenes.Find("Home/Screens", includeInactive: true)!;
         var set = HomeScreenSet.Create(screens, f.Find<LoadingPanel>("LoadingPanel"));

@@ -10,8 +10,6 @@ public sealed class WorldMapTests
     private static (HomeScreensFixture s, WorldMapPanel map) Build()
     {
         var s = new HomeScreensFixture(30);
-        // The battle map is another screen's; a stand-in takes the switch.
-        s.f.runtime.Scenes.Register(StageMapSelect.BATTLE_SCENE, _ => { });
         var map = WorldMapPanel.Create(s.root);
         return (s, map);
     }

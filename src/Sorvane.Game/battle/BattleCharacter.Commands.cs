@@ -1,0 +1,63 @@
+using Sorvane.Game.Data;
+using Sorvane.Game.Skills;
+using Sorvane.Game.UI;
+
+namespace Sorvane.Game.Battle;
+
+// Taps on a character: show its row, use the selected item on it, or make it the chosen skill's target.
+public sealed partial class BattleCharacter
+{
+    public void ShowCommandButton()
+    {
+        var row = battleCharacterData.battlePartyIndexNum;
+        if (row != BattleCharacterData.HELPER_ROW)
+        {
+            Panel.CharacterButtonInit(row);
+        }
+    }
+
+    /// <summary>A tap on the actor: its row's buttons, then item use and target choice.</summary>
+    public void OnTap()
+    {
+        ShowCommandButton();
+        UseTargetButton();
+    }
+
+    public void UseTargetButton()
+    {
+        if (Status is not { nowHp: > 0 })
+        {
+            return;
+        }
+        UseItemCheck();
+        Panel.battleCommandPanel.UseSkill((int)SkillTarget.my, SkillCallBack);
+    }
+
+    public void UseItemCheck()
+    {
+        var items = Panel.battleItemPanel;
+        if (items.nowSelectItemNumber == -1)
+        {
+            return;
+        }
+        var item = Map.battleItemList[items.nowSelectItemNumber];
+        var stock = SaveData.Instance.itemDataList[item.IndexNumber];
+        if (stock.amount <= 0)
+        {
+            return;
+        }
+        BattleSound.System(SystemSound.USE_ITEM);
+        stock.amount--;
+        Map.battleItemKouka.Dispatch(item.Kouka, battleCharacterData);
+        Panel.AllCharacterStatusUpdate();
+        items.ContentUpdate();
+    }
+
+    public void SkillCallBack(bool skillUseBool)
+    {
+        if (skillUseBool && Panel.battleCommandPanel.battleCharacter is { } user)
+        {
+            user.skillTargetCharacter = this;
+        }
+    }
+}

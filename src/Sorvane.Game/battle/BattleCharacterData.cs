@@ -1,0 +1,103 @@
+using System.Numerics;
+using Sorvane.Engine;
+using Sorvane.Engine.Platform;
+using Sorvane.Game.Data;
+using Sorvane.Game.Scenes;
+using Sorvane.Game.Skills;
+
+namespace Sorvane.Game.Battle;
+
+/// <summary>One of the twelve character slots of a battle map: rows 0 to 2 from the parties, row 3 the helpers.</summary>
+public sealed class BattleCharacterData
+{
+    public const int SLOT_COUNT = 12;
+    public const int HELPER_ROW = 3;
+    public const float ACTIVE_BAR_HEIGHT = 22.92f;
+
+    public int battlePartyIndexNum = 0;
+    public int partyNum = 0;
+    public int indexNum = 0;
+    public int saveNum = -1;
+    public Sprite? characterSprite;
+    public CharacterMaster? characterMaster;
+    public CharacterData? characterData;
+    public List<SkillDataSet> activSkillDataSetList = [];
+    public List<SkillDataSet> passiveSkillDataSetList = [];
+    public SkillDataSet? nowSelectSkill;
+    public bool isWaitSkill = false;
+    public int autoSkillNumber = 0;
+    public BattleCharacterStatus? bcs;
+    public Vector2 activeBarRate = new(0, ACTIVE_BAR_HEIGHT);
+    public int battleCharacterNumber = 0;
+
+    /// <summary>Fills an own-party slot from member <paramref name="iNum"/> of party <paramref name="pNum"/>.</summary>
+    public void StatusInit(int bNum, int pNum, int iNum)
+    {
+        battlePartyIndexNum = bNum;
+        partyNum = pNum;
+        indexNum = iNum;
+        battleCharacterNumber = iNum + 3 * bNum;
+        if (pNum == -1)
+        {
+            saveNum = -1;
+            return;
+        }
+        var save = SaveData.Instance;
+        saveNum = save.partyDataList[pNum].menberList[iNum];
+        if (saveNum == -1)
+        {
+            characterSprite = null;
+            return;
+        }
+        characterMaster = HomeMaster.s_HomeMaster!.characterTable.All[saveNum];
+        characterData = save.characterDataList[saveNum];
+        Fill();
+    }
+
+    /// <summary>Fills helper slot 9 + <paramref name="iNum"/> from someone else's record, on a private master copy.</summary>
+    public void HelperInit(CharacterData cd, int iNum)
+    {
+        indexNum = iNum;
+        battlePartyIndexNum = HELPER_ROW;
+        partyNum = -1;
+        battleCharacterNumber = iNum + 9;
+        saveNum = cd.saveNumber;
+        if (saveNum == -1)
+        {
+            characterSprite = null;
+            return;
+        }
+        var copy = HomeMaster.s_HomeMaster!.characterTable.All[saveNum].CopyCSVData();
+        copy.StatusInit(cd);
+        characterMaster = copy;
+        characterData = cd;
+        Fill();
+    }
+
+    public bool IsEmpty => saveNum == -1 || bcs is null;
+
+    public bool PassiveSkillHaveBool(int skillIndexNum)
+    {
+        if (IsEmpty)
+        {
+            return false;
+        }
+        return passiveSkillDataSetList.Exists(s => s.skillMaster.IndexNumber == skillIndexNum);
+    }
+
+    public void SetPenarutyImage()
+    {
+        if (characterMaster is { PenaImage: 1 })
+        {
+            characterSprite = Runtime.Current.Resources.LoadSprite("PenaImage/" + characterMaster.ImagePass);
+        }
+    }
+
+    private void Fill()
+    {
+        bcs = characterMaster!.MakeBattleCharacterStatus();
+        activSkillDataSetList = characterData!.GetActivSkillDataSetList();
+        passiveSkillDataSetList = characterData.GetPassiveSkillDataSetList();
+        characterSprite = characterMaster.GetCharacterSprite();
+    }
+}

@@ -1,0 +1,43 @@
+using Sorvane.Engine;
+using Sorvane.Engine.UI;
+using Sorvane.Game.UI;
+
+namespace Sorvane.Game.Battle;
+
+public sealed partial class BattleItemPanel
+{
+    public const int PAGE_SIZE = 4;
+
+    public static BattleItemPanel Create(GameObject parent)
+    {
+        var root = Widgets.Panel(parent, "BattleItemPanel", 1270, 560, 720, 420, new Rgba(40, 40, 56, 220)).GameObject;
+        Widgets.Label(root, "Title", 20, 0, 400, 60, "アイテム", 36, color: Rgba.White);
+        var panel = root.AddComponent<BattleItemPanel>();
+        panel.battleItemContentList = new BattleItemContent[PAGE_SIZE];
+        for (var i = 0; i < PAGE_SIZE; i++)
+        {
+            panel.battleItemContentList[i] = BattleItemContent.Create(root, i);
+        }
+        panel.downButton = Widgets.Button(root, "DownButton", 420, 6, 140, 50, "前へ", () => panel.PressGroupChangeButton(-1), size: 30);
+        panel.upButton = Widgets.Button(root, "UpButton", 570, 6, 140, 50, "次へ", () => panel.PressGroupChangeButton(1), size: 30);
+        return panel;
+    }
+}
+
+public sealed partial class BattleItemContent
+{
+    public static BattleItemContent Create(GameObject parent, int slot)
+    {
+        var image = Widgets.Panel(parent, "ItemSlot" + slot, 10, 66 + slot * 88, 700, 80, Rgba.White);
+        var row = image.GameObject;
+        var content = row.AddComponent<BattleItemContent>();
+        content.contentImage = image;
+        content.itemButton = row.AddComponent<Button>();
+        content.itemButton.TargetGraphic = image;
+        content.itemButton.AddListener(content.PressItemButton);
+        content.itemNameText = Widgets.Label(row, "ItemName", 20, 0, 500, 80, "", 36);
+        content.haveAmountText = Widgets.Label(row, "HaveAmount", 520, 0, 160, 80, "", 36, HorizontalAlignment.Right);
+        row.SetActive(false);
+        return content;
+    }
+}

@@ -1,0 +1,82 @@
+using System.Globalization;
+using Sorvane.Engine;
+using Sorvane.Engine.UI;
+using Sorvane.Game.Data;
+
+namespace Sorvane.Game.Battle;
+
+/// <summary>One item row of the map's item screen.</summary>
+public sealed class BattleMapItemContent : Behaviour
+{
+    public int itemNumber;
+    public int saveNumber;
+    public Text itemNameText = null!;
+    public Text haveAmountText = null!;
+    public Image contentImage = null!;
+
+    public void ContentInit(int num)
+    {
+        var map = BattleMapMaster.s_BattleMapMaster!;
+        itemNumber = num;
+        var item = map.battleItemList[num];
+        saveNumber = item.IndexNumber;
+        itemNameText.Value = item.ItemName;
+        haveAmountText.Value = Math.Min(SaveData.Instance.itemDataList[saveNumber].amount, 999).ToString(CultureInfo.InvariantCulture);
+        contentImage.Color = num == map.battleMapPanel.battleMapItemPanel.nowSelectItemNumber ? CommandContent.SELECTED : Rgba.White;
+    }
+
+    public void PressItemButton() => BattleMapMaster.s_BattleMapMaster!.battleMapPanel.battleMapItemPanel.PressItem(itemNumber);
+}
+
+/// <summary>One character entry of the map's item screen: current HP and MP, states, and the use button.</summary>
+public sealed class BattleMapCharacterContent : Behaviour
+{
+    public BattleCharacterData? battleCharacterData;
+    public Image characterImage = null!;
+    public Text nickNameText = null!;
+    public Text levelText = null!;
+    public Text plusAmountText = null!;
+    public Text statusText = null!;
+    public GameObject EmptyObject = null!;
+    public GameObject deadImageObject = null!;
+    public GameObject[] stateIconList = [];
+    public Button useButton = null!;
+
+    public void ContentInit(BattleCharacterData bcd)
+    {
+        battleCharacterData = bcd;
+        var empty = bcd.IsEmpty;
+        EmptyObject.SetActive(empty);
+        useButton.Interactable = !empty;
+        if (empty)
+        {
+            characterImage.Sprite = null;
+            nickNameText.Value = levelText.Value = plusAmountText.Value = statusText.Value = "";
+            deadImageObject.SetActive(false);
+            foreach (var icon in stateIconList)
+            {
+                icon.SetActive(false);
+            }
+            return;
+        }
+        var bcs = bcd.bcs!;
+        characterImage.Sprite = bcd.characterSprite;
+        nickNameText.Value = bcd.characterData!.nickName ?? "";
+        levelText.Value = bcd.characterMaster!.GetLevelText();
+        statusText.Value = "HP/" + bcs.nowHp.ToString(CultureInfo.InvariantCulture) + " MP/" + bcs.nowMp.ToString(CultureInfo.InvariantCulture);
+        plusAmountText.Value = bcd.characterData.GetPlusAmountText();
+        for (var k = 0; k < stateIconList.Length; k++)
+        {
+            stateIconList[k].SetActive(bcs.stateBoolList[k]);
+        }
+        deadImageObject.SetActive(bcs.nowHp <= 0);
+    }
+
+    public void PressItemUseButton()
+    {
+        if (battleCharacterData is not null)
+        {
+            BattleMapMaster.s_BattleMapMaster!.battleMapPanel.battleMapItemPanel.UseOn(battleCharacterData);
+        }
+    }
+}

@@ -1,0 +1,48 @@
+using Sorvane.Engine;
+using Sorvane.Engine.UI;
+using Sorvane.Game.UI;
+
+namespace Sorvane.Game.Battle;
+
+public sealed partial class BattleMapPanel
+{
+    public const string EXIT_LABEL = "魔法陣で帰る";
+    public const string RETREAT_LABEL = "撤退";
+    public const string ITEM_LABEL = "アイテム";
+
+    /// <summary>The map screen: stage name, ten group buttons in two rows, the way out and the item screen.</summary>
+    public static BattleMapPanel Create(GameObject parent, BattleCharacter[] characters)
+    {
+        var root = Widgets.Panel(parent, "BattleMapPanel", 0, 0, RectTransform.SurfaceWidth, RectTransform.SurfaceHeight, new Rgba(70, 96, 60)).GameObject;
+        var panel = root.AddComponent<BattleMapPanel>();
+        panel.battleCharacters = characters;
+        var title = Widgets.Panel(root, "StageName", 40, 30, 1400, 110, new Rgba(0, 0, 0, 120)).GameObject;
+        panel.stageNameText = Widgets.Label(title, "Text", 30, 0, 1340, 110, "", 56, color: Rgba.White);
+        panel.monsterButtonContentList = new MonsterButtonContent[GROUP_COUNT];
+        for (var k = 0; k < GROUP_COUNT; k++)
+        {
+            panel.monsterButtonContentList[k] = MonsterButtonContent.Create(root, k, 144 + (k % 5) * 400, 220 + (k / 5) * 380);
+        }
+        panel.mahoujinButton = Widgets.Button(root, "MahoujinButton", 1780, 1040, 380, 150, EXIT_LABEL, panel.BackHomeScene, new Rgba(170, 140, 230), 44);
+        panel.tettaiButton = Widgets.Button(root, "TettaiButton", 1360, 1040, 380, 150, RETREAT_LABEL, panel.BackHomeScene, new Rgba(230, 150, 130), 44);
+        Widgets.Button(root, "ItemButton", 48, 1040, 380, 150, ITEM_LABEL, panel.PressItemButton, size: 44);
+        return panel;
+    }
+}
+
+public sealed partial class MonsterButtonContent
+{
+    public const float SIZE = 320;
+
+    public static MonsterButtonContent Create(GameObject parent, int k, float x, float y)
+    {
+        var holder = Widgets.Node(parent, "MonsterButton" + k, x, y, SIZE, SIZE);
+        var content = holder.AddComponent<MonsterButtonContent>();
+        var button = Widgets.Button(holder, "Button", 0, 0, SIZE, SIZE, "", content.BattleStart, new Rgba(250, 244, 228, 220));
+        content.monsterImage = Widgets.Panel(button.GameObject, "MonsterImage", 20, 20, SIZE - 40, SIZE - 90, Rgba.White);
+        content.monsterImage.PreserveAspect = true;
+        Widgets.Label(button.GameObject, "Label", 0, SIZE - 70, SIZE, 60, "グループ" + (k + 1), 34, HorizontalAlignment.Center);
+        holder.SetActive(false);
+        return content;
+    }
+}

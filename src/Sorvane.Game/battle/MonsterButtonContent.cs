@@ -1,0 +1,38 @@
+using Sorvane.Engine;
+using Sorvane.Engine.UI;
+using Sorvane.Game.Scenes;
+using Sorvane.Game.UI;
+
+namespace Sorvane.Game.Battle;
+
+/// <summary>The map's button for one encounter group, showing the group's first monster.</summary>
+public sealed partial class MonsterButtonContent : Behaviour
+{
+    public Image monsterImage = null!;
+    public int buttonNumber;
+    public int monsterNumber;
+
+    public void ContentInit(int num)
+    {
+        buttonNumber = num;
+        var group = Map.battleMapPanel.battleMonstersList[num];
+        monsterNumber = group![0].monsterNumber;
+        var monster = HomeMaster.s_HomeMaster!.monsterTable.All[monsterNumber];
+        monsterImage.Sprite = Runtime.Resources.LoadSprite("CharacterImage/" + monster.ImagePass);
+        GameObject.SetActive(true);
+    }
+
+    public bool ButtonAliveCheck()
+    {
+        var group = Map.battleMapPanel.battleMonstersList[buttonNumber];
+        return group is not null && Array.Exists(group, m => m.bcs is { nowHp: > 0 });
+    }
+
+    public void BattleStart()
+    {
+        BattleSound.System(SystemSound.OPEN);
+        Map.battlePanel.PanelInit(buttonNumber);
+    }
+
+    private static BattleMapMaster Map => BattleMapMaster.s_BattleMapMaster!;
+}

@@ -1,0 +1,34 @@
+using Sorvane.Game.Battle;
+
+namespace Sorvane.Game.Skills.Effects;
+
+/// <summary>One run of an active effect: the user, the chosen ally and enemy, p read at the start, and the hit's damage.</summary>
+public sealed class ActiveEffectContext(BattleActiveSkillKouka table, BattleCharacter myData, BattleCharacter? targetData, BattleEnemy? targerEnemy)
+{
+    public readonly BattleActiveSkillKouka table = table;
+    public readonly BattleCharacter myData = myData;
+    public readonly BattleCharacter? targetData = targetData;
+    public readonly BattleEnemy? targerEnemy = targerEnemy;
+    public readonly int p = BattleActiveSkillKouka.PlusAmount(myData);
+    public int damage;
+
+    public BattleCharacterStatus My => myData.Status!;
+
+    public void Motion() => myData.SetMotionTrigger("Atk");
+
+    public static List<BattleEnemy> AliveEnemies() => BattleMapMaster.s_BattleMapMaster!.battlePanel.GetAliveEnemies();
+
+    public static List<BattleCharacter> AliveCharacters() => BattleMapMaster.s_BattleMapMaster!.battlePanel.GetAliveCharacters();
+}
+
+/// <summary>How a damage effect scales the user's attack: fixed, or p / divisor + constant in 32-bit float.</summary>
+public readonly record struct Multiplier(float Divisor, float Constant)
+{
+    public static Multiplier Fixed(float value) => new(0, value);
+
+    public static Multiplier P100(float constant) => new(100f, constant);
+
+    public static Multiplier P200(float constant) => new(200f, constant);
+
+    public float Of(int p) => Divisor == 0 ? Constant : p / Divisor + Constant;
+}

@@ -1,0 +1,86 @@
+using Sorvane.Engine;
+using Sorvane.Game.Battle;
+
+namespace Sorvane.Game.Skills.Effects;
+
+/// <summary>The kinds of active effect; each kind is one frame of steps, filled in by the row.</summary>
+public enum ActiveKind
+{
+    Single,
+    All,
+    States,
+    Guard,
+    MaxHpBonus,
+    Cure,
+    Resistance,
+    DefenceBonus,
+    AttackBonus,
+    AttackCut,
+    Summon,
+    Waves,
+}
+
+/// <summary>One row of the active effect table.</summary>
+public sealed record ActiveEffectRow(ActiveKind Kind, Multiplier M, ActiveEffectRow.Step[] Before, ActiveEffectRow.Step[] BeforeMotion, ActiveEffectRow.Step[] After)
+{
+    /// <summary>A piece of a row: an extra of a damage frame, or the per-enemy chance of an all-enemy frame.</summary>
+    public delegate void Step(ActiveEffectContext ctx, BattleEnemy? enemy);
+
+    public int? Counter { get; init; }
+
+    public void Run(ActiveEffectContext ctx)
+    {
+        switch (Kind)
+        {
+            case ActiveKind.Single:
+                RunSingle(ctx);
+                break;
+            case ActiveKind.All:
+                foreach (var enemy in ActiveEffectContext.AliveEnemies())
+                {
+                    enemy.NormalDamage(BattleActiveSkillKouka.CalcDamage(ctx.myData, enemy, M.Of(ctx.p)));
+                    RunSteps(After, ctx, enemy);
+                }
+                ctx.Motion();
+                break;
+            case ActiveKind.States:
+                foreach (var enemy in ActiveEffectContext.AliveEnemies())
+                {
+                    RunSteps(After, ctx, enemy);
+                    enemy.StatusUpdate();
+                }
+                ctx.Motion();
+                break;
+            case ActiveKind.Waves:
+                ctx.table.RenzokuAllAtk(Runtime.Current.Random.Range(3, 5), ctx.myData);
+                ctx.Motion();
+                break;
+            default:
+                ActiveSupportEffects.Run(this, ctx);
+                break;
+        }
+    }
+
+    // An effect that needs the chosen enemy does nothing without one; a fallen one is still hit.
+    private void RunSingle(ActiveEffectContext ctx)
+    {
+        if (ctx.targerEnemy is not { Status: not null } enemy)
+        {
+            return;
+        }
+        ctx.damage = BattleActiveSkillKouka.CalcDamage(ctx.myData, enemy, M.Of(ctx.p));
+        RunSteps(Before, ctx, enemy);
+        enemy.NormalDamage(ctx.damage);
+        RunSteps(BeforeMotion, ctx, enemy);
+        ctx.Motion();
+        RunSteps(After, ctx, enemy);
+    }
+
+    private static void RunSteps(Step[] steps, ActiveEffectContext ctx, BattleEnemy? enemy)
+    {
+        foreach (var step in steps)
+        {
+            step(ctx, enemy);
+        }
+    }
+}

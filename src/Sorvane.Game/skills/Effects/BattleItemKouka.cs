@@ -1,0 +1,91 @@
+using Sorvane.Engine;
+using Sorvane.Game.Battle;
+
+namespace Sorvane.Game.Skills.Effects;
+
+/// <summary>The battle item effects, used on one chosen member or on every living one.</summary>
+public sealed class BattleItemKouka
+{
+    public const int EFFECT_COUNT = 20;
+
+    private static readonly float[] s_rates = [0.25f, 0.5f, 0.75f];
+
+    public List<Action<BattleCharacterData>>? itemActionsList;
+
+    /// <summary>
+    /// Makes the table once. Rows 0 to 9 act on the chosen member (HP heals, MP heals, one state cleared each),
+    /// rows 10 to 19 do the same for every living member.
+    /// </summary>
+    public void Build()
+    {
+        if (itemActionsList is not null)
+        {
+            return;
+        }
+        itemActionsList = [];
+        for (var n = 0; n < EFFECT_COUNT; n++)
+        {
+            var number = n;
+            var effect = EffectOf(n % 10);
+            var everyone = n >= 10;
+            itemActionsList.Add(bcd =>
+            {
+                Runtime.Current.Log.Info("効果" + number + "のアイテム利用");
+                if (everyone)
+                {
+                    ForEachLiving(effect);
+                }
+                else if (bcd.bcs is { } bcs)
+                {
+                    effect(bcs);
+                }
+            });
+        }
+    }
+
+    /// <summary>Runs entry <paramref name="kouka"/>; a number outside the table does nothing.</summary>
+    public void Dispatch(int kouka, BattleCharacterData bcd)
+    {
+        if (itemActionsList is { } list && (uint)kouka < (uint)list.Count)
+        {
+            list[kouka](bcd);
+        }
+    }
+
+    public static void HeelHP(BattleCharacterStatus bcs, float heelRate) => bcs.ChangeHp(-(int)(bcs.GetNowMaxHp() * heelRate));
+
+    /// <summary>Restores MP against the MP entry, then lets an open command panel re-check its rows.</summary>
+    public static void HeelMP(BattleCharacterStatus bcs, float heelRate)
+    {
+        bcs.ChangeMp(-(int)(bcs.statusList[1] * heelRate));
+        if (BattleMapMaster.s_BattleMapMaster?.battlePanel.battleCommandPanel is { } panel && panel.GameObject.ActiveInHierarchy)
+        {
+            panel.PanelUpDate();
+        }
+    }
+
+    public static void AllCharacterHeelHP(float heelRate) => ForEachLiving(bcs => HeelHP(bcs, heelRate));
+
+    public static void AllCharacterHeelMP(float heelRate) => ForEachLiving(bcs => HeelMP(bcs, heelRate));
+
+    public static void AllCharacterStateCure(int stateNum) => ForEachLiving(bcs => bcs.stateBoolList[stateNum] = false);
+
+    private static Action<BattleCharacterStatus> EffectOf(int row) => row switch
+    {
+        < 3 => bcs => HeelHP(bcs, s_rates[row]),
+        < 6 => bcs => HeelMP(bcs, s_rates[row - 3]),
+        _ => bcs => bcs.stateBoolList[row - 6] = false,
+    };
+
+    // The map's twelve slots, whether or not their actors are on the battle screen.
+    private static void ForEachLiving(Action<BattleCharacterStatus> effect)
+    {
+        foreach (var actor in BattleMapMaster.s_BattleMapMaster!.battleMapPanel.battleCharacters)
+        {
+            if (actor.battleCharacterData.bcs is { nowHp: > 0 } bcs)
+            {
+                effect(bcs);
+            }
+        }
+    }
+}

@@ -1,0 +1,34 @@
+using Sorvane.BattleSim;
+
+var (options, error) = SimOptions.Parse(args);
+if (options is null)
+{
+    Console.Error.WriteLine(error);
+    Console.Error.WriteLine(SimOptions.USAGE);
+    return 2;
+}
+if (!Directory.Exists(Path.Combine(options.Content, "Table")))
+{
+    Console.Error.WriteLine($"no tables under {Path.GetFullPath(options.Content)}");
+    return 2;
+}
+string? saveText = null;
+if (options.SavePath is not null)
+{
+    if (!File.Exists(options.SavePath))
+    {
+        Console.Error.WriteLine("no save document at " + options.SavePath);
+        return 2;
+    }
+    saveText = File.ReadAllText(options.SavePath);
+}
+var runner = new VisitRunner(options, saveText);
+var progress = options.Quiet ? null : new ProgressBar(Console.Error, options.Visits);
+var visits = new List<VisitResult>();
+for (var v = 0; v < options.Visits; v++)
+{
+    visits.Add(runner.Play(v));
+    progress?.Report(v + 1);
+}
+Console.Write(new SimReport(options, visits).Format());
+return 0;
