@@ -40,15 +40,17 @@ public sealed partial class QuestPanel
     /// <summary>The tutorial the hub places while the first story quest waits.</summary>
     public static ObjectTemplate TutorialTemplate(string[] lines) => new("QuestTutorial", root =>
     {
-        root.Rect.Set(404, 300, 1400, 600);
-        var background = root.AddComponent<Image>();
-        background.Color = Widgets.Paper;
-        background.RaycastTarget = true;
-        var text = Widgets.Label(root, "Text", 40, 30, 1320, 400, string.Join("\n", lines), 40);
+        // A shade over the whole hub: the tutorial is modal, so no button beside the box looks tappable.
+        root.Rect.Set(0, 0, RectTransform.SurfaceWidth, HubArea.HEIGHT);
+        var shade = root.AddComponent<Image>();
+        shade.Color = new Rgba(0, 0, 0, 120);
+        shade.RaycastTarget = true;
+        var box = Widgets.Panel(root, "Box", 404, 300, 1400, 600, Widgets.Paper, blocksTaps: true).GameObject;
+        var text = Widgets.Label(box, "Text", 40, 30, 1320, 400, string.Join("\n", lines), 40);
         text.Wrap = true;
         text.VerticalAlign = VerticalAlignment.Top;
         var tutorial = root.AddComponent<QuestTutorial>();
-        Widgets.Button(root, "CloseButton", 500, 460, 400, 110, "閉じる", tutorial.SelfClose);
+        Widgets.Button(box, "CloseButton", 500, 460, 400, 110, "閉じる", tutorial.SelfClose);
     });
 
     private static T CreateRow<T>(GameObject list, QuestPanel panel, string title, int item, int amount)
