@@ -9,6 +9,8 @@ namespace Sorvane.Desktop.Smoke;
 /// <c>tap-until-scene LABEL NAME</c> keeps tapping until the scene is there; <c>type TEXT</c> types into the
 /// focused field; <c>wait-hidden NAME</c> waits until an object is hidden; <c>expect-text NAME TEXT</c> checks
 /// a text widget; <c>shot FILE</c> saves a screenshot; <c>frames N</c> waits. Lines starting with # are notes.
+/// Where a label repeats (one per list row), <c>tap-first LABEL</c> taps the first usable one in tree order;
+/// <c>wait-enabled LABEL</c> waits until the button with that label can be pressed, without pressing it.
 /// </summary>
 public sealed class PlayScript
 {
@@ -58,6 +60,8 @@ public sealed class PlayScript
             "scene" => runtime.Scenes.ActiveScene == argument && runtime.Scenes.PendingScene is null,
             "tap" => Tap(runtime, argument),
             "tap-until-scene" => TapUntilScene(runtime, step),
+            "tap-first" => TapFirst(runtime, argument),
+            "wait-enabled" => runtime.FindButton(argument) is { IsInteractive: true },
             "type" => Type(runtime, argument),
             "wait-hidden" => runtime.Scenes.Find(argument) is null,
             "expect-text" => ExpectText(runtime, step),
@@ -73,11 +77,24 @@ public sealed class PlayScript
     }
 
     private bool Tap(Runtime runtime, string label)
+        => runtime.FindButton(label) is { IsInteractive: true } button && TapAt(runtime, button);
+
+    // The topmost match is the last row of a list, often scrolled out of sight; the first one is in view.
+    private bool TapFirst(Runtime runtime, string label)
     {
-        if (runtime.FindButton(label) is not { IsInteractive: true } button)
-        {
-            return false;
-        }
+        var button = runtime.Scenes.AllObjects()
+            .SelectMany(o => o.GetComponents<Button>())
+            .FirstOrDefault(b => b.Enabled && b.IsInteractive && IsLabelled(b, label));
+        return button is not null && TapAt(runtime, button);
+    }
+
+    private static bool IsLabelled(Button button, string label) =>
+        button.GameObject.Name == label
+        || button.Label?.Value == label
+        || button.GameObject.GetComponentsInChildren<Text>().Any(t => t.Value == label);
+
+    private bool TapAt(Runtime runtime, Button button)
+    {
         var rect = button.Rect.WorldRect();
         // Through window pixels and back, the way the mouse arrives.
         var (wx, wy) = toWindow(rect.X + (rect.Width / 2), rect.Y + (rect.Height / 2));

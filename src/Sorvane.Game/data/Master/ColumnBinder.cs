@@ -36,12 +36,14 @@ internal sealed class ColumnBinder
     public ColumnSetter? Find(string column) => setters.GetValueOrDefault(column);
 }
 
-/// <summary>Parses one cell text and assigns it to one property.</summary>
+/// <summary>Parses one cell and assigns it to one property.</summary>
 internal sealed class ColumnSetter
 {
-    private readonly Func<object, string, bool> assign;
+    private delegate bool CellAssign(object record, ReadOnlySpan<char> value);
 
-    private ColumnSetter(string typeName, Func<object, string, bool> assign)
+    private readonly CellAssign assign;
+
+    private ColumnSetter(string typeName, CellAssign assign)
     {
         TypeName = typeName;
         this.assign = assign;
@@ -51,7 +53,7 @@ internal sealed class ColumnSetter
     public string TypeName { get; }
 
     /// <summary>Assigns the parsed cell; false when the text does not parse as the property's type.</summary>
-    public bool Assign(object record, string value) => assign(record, value);
+    public bool Assign(object record, ReadOnlySpan<char> value) => assign(record, value);
 
     public static ColumnSetter For(PropertyInfo property)
     {
@@ -75,7 +77,7 @@ internal sealed class ColumnSetter
             var set = MakeSetter<string>(setter);
             return new ColumnSetter("text", (r, v) =>
             {
-                set(r, v);
+                set(r, v.ToString());
                 return true;
             });
         }

@@ -13,9 +13,11 @@ public static class TableParser
         var trimmed = text.Trim();
         // Rows are reported by their line in the file, so count the lines the trim removed.
         var firstLine = 1 + CountLineFeeds(text.AsSpan(0, text.Length - text.TrimStart().Length));
-        var lines = (trimmed.Replace("\r", "", StringComparison.Ordinal) + "\n").Split('\n');
+        ReadOnlySpan<char> rest = (trimmed.Replace("\r", "", StringComparison.Ordinal) + "\n").AsSpan();
 
-        var header = lines[0].Split(',');
+        var headerEnd = rest.IndexOf('\n');
+        var header = rest[..headerEnd].ToString().Split(',');
+        rest = rest[(headerEnd + 1)..];
         var records = new List<T>();
         if (header.Length == 1 && header[0].Length == 0)
         {
@@ -23,26 +25,31 @@ public static class TableParser
         }
         var setters = BindHeader<T>(header, fileName, firstLine);
 
-        for (var i = 1; i < lines.Length; i++)
+        // Cells are parsed straight from the text: only text columns become strings.
+        for (var lineNumber = firstLine + 1; !rest.IsEmpty; lineNumber++)
         {
-            var line = lines[i];
-            var cells = line.Split(',');
-            if (cells.Length == 1)
+            var end = rest.IndexOf('\n');
+            var line = rest[..end];
+            rest = rest[(end + 1)..];
+            var cellCount = line.Count(',') + 1;
+            if (cellCount == 1)
             {
                 continue;
             }
-            if (cells.Length != header.Length)
+            if (cellCount != header.Length)
             {
-                warn(line);
+                warn(line.ToString());
                 continue;
             }
-            var record = new T { sourceLine = firstLine + i };
-            for (var c = 0; c < cells.Length; c++)
+            var record = new T { sourceLine = lineNumber };
+            for (var c = 0; c < setters.Length; c++)
             {
-                if (!setters[c].Assign(record, cells[c]))
+                var comma = line.IndexOf(',');
+                var cell = comma < 0 ? line : line[..comma];
+                line = comma < 0 ? [] : line[(comma + 1)..];
+                if (!setters[c].Assign(record, cell))
                 {
-                    throw new ContentFaultException(fileName, firstLine + i, header[c],
-                        $"\"{cells[c]}\" is not {setters[c].TypeName}");
+                    throw new ContentFaultException(fileName, lineNumber, header[c], $"\"{cell}\" is not {setters[c].TypeName}");
                 }
             }
             records.Add(record);

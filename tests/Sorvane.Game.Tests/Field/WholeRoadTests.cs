@@ -1,0 +1,112 @@
+using Sorvane.Engine;
+using Sorvane.Engine.UI;
+using Sorvane.Game.Battle;
+using Sorvane.Game.Data;
+using Sorvane.Game.Field;
+using Sorvane.Game.Scenes;
+using Sorvane.Game.Tests.Support;
+
+namespace Sorvane.Game.Tests.Field;
+
+/// <summary>The road of a stage visit on the shipped content, by taps from the hub and back.</summary>
+public sealed class WholeRoadTests
+{
+    private static void Tap(Runtime runtime, Behaviour target)
+    {
+        var rect = target.GameObject.Rect.WorldRect();
+        Assert.True(runtime.Input.Tap(rect.X + rect.Width / 2, rect.Y + rect.Height / 2), "nothing took the tap on " + target.GameObject.Path);
+        runtime.RunFrames(1);
+    }
+
+    private static void RunUntil(Runtime runtime, Func<bool> done, int maxFrames = 36 * 600)
+    {
+        for (var i = 0; i < maxFrames && !done(); i++)
+        {
+            runtime.Tick(Runtime.DefaultFrameTime);
+        }
+        Assert.True(done(), "the awaited state did not come");
+    }
+
+    [Fact]
+    public void Choose_area_stage_and_party_win_leave_and_see_the_result_with_one_more_stage()
+    {
+        var f = new GameFixture(RepoContent.Root);
+        f.Enter(HomeScene.NAME);
+        var save = SaveData.Instance;
+        var set = new
+        {
+            Party = f.runtime.Scenes.FindComponent<PartyPanel>(includeInactive: true)!,
+            Map = f.runtime.Scenes.FindComponent<WorldMapPanel>(includeInactive: true)!,
+        };
+        f.runtime.Scenes.FindComponent<QuestTutorial>(includeInactive: true)?.SelfClose();
+        f.runtime.RunFrames(1);
+
+        // Both starting characters into party I.
+        Assert.True(f.runtime.PressButton("PartyButton"));
+        f.runtime.RunFrames(3);
+        Tap(f.runtime, set.Party.rows[0].GameObject.Find("EditButton")!.GetComponent<Button>()!);
+        f.runtime.RunFrames(3);
+        var edit = set.Party.partySelectPanel;
+        Tap(f.runtime, edit.rows.Single(r => r.saveNumber == 0).button);
+        Tap(f.runtime, edit.partySelectCharacters[1].GameObject.GetComponent<Button>()!); // the second place
+        Tap(f.runtime, edit.rows.Single(r => r.saveNumber == 1).button);
+        Tap(f.runtime, edit.GameObject.Find("CloseButton")!.GetComponent<Button>()!);
+        Assert.Equal([0, 1, -1], save.partyDataList[0].menberList);
+        set.Party.SelfClose();
+
+        // Area 0, its first stage, party I, start.
+        Assert.True(f.runtime.PressButton("WorldMapButton"));
+        f.runtime.RunFrames(1);
+        Tap(f.runtime, set.Map.mapContentList[0].GetComponent<Button>()!);
+        var select = set.Map.stageMapSelect;
+        Assert.Single(select.rows);
+        Tap(f.runtime, select.rows[0]);
+        Tap(f.runtime, select.worldMapPartySelect.rows[0].partyButton);
+        var spBefore = save.playerData.sp;
+        Tap(f.runtime, select.startButton);
+        f.runtime.RunFrames(2);
+        Assert.Equal(StageMapSelect.BATTLE_SCENE, f.runtime.Scenes.ActiveScene);
+        Assert.Equal(spBefore - save.battleData.stageMaster.NeedSP, save.playerData.sp);
+        Assert.True(save.battleData.isBattleEnd);
+
+        // Every group fought to victory.
+        var map = BattleMapMaster.s_BattleMapMaster!.battleMapPanel;
+        var panel = BattleMapMaster.s_BattleMapMaster.battlePanel;
+        for (var k = 0; k < BattleMapPanel.GROUP_COUNT; k++)
+        {
+            var group = map.monsterButtonContentList[k].GameObject;
+            if (!group.ActiveSelf)
+            {
+                continue;
+            }
+            Tap(f.runtime, group.Find("Button")!.GetComponent<Button>()!);
+            RunUntil(f.runtime, () => !panel.GameObject.ActiveSelf || panel.LosePanelObject.ActiveSelf);
+            Assert.False(panel.LosePanelObject.ActiveSelf, $"group {k} was lost");
+        }
+        Assert.Equal(1, save.worldMapDatas[0].nowMaxStage);
+        var exp = save.battleData.getTotalExp;
+        Assert.True(exp > 0);
+        var heroExp = save.characterDataList[0].exp;
+
+        // Leaving books the all-clear reward; Home pays it through the result screen.
+        Assert.True(f.runtime.PressButton(BattleMapPanel.EXIT_LABEL));
+        f.runtime.RunFrames(3);
+        Assert.Equal(HomeScene.NAME, f.runtime.Scenes.ActiveScene);
+        var result = f.Find<ResultPanel>(ResultPanel.NAME);
+        Assert.True(result.GameObject.ActiveSelf);
+        Assert.False(save.battleData.isBattleEnd);
+        Assert.True(save.characterDataList[0].exp >= heroExp + exp);
+        Assert.True(save.playerData.bp > 0);
+        f.server.calls.Clear();
+        result.SelfClose();
+        f.runtime.RunFrames(2);
+        Assert.Contains("SendMyData", f.server.calls);
+
+        // The stage list has grown by one.
+        Assert.True(f.runtime.PressButton("WorldMapButton"));
+        f.runtime.RunFrames(1);
+        var again = f.runtime.Scenes.FindComponent<WorldMapPanel>(includeInactive: true)!;
+        Tap(f.runtime, again.mapContentList[0].GetComponent<Button>()!);
+        Assert.Equal(2, again.stageMapSelect.rows.Count);
+    }
+}
