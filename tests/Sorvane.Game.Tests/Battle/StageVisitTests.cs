@@ -26,7 +26,7 @@ public sealed class StageVisitTests
         var deadly = map.battleMonstersList[0]![0].bcs!;
         deadly.atk = 100000;
         deadly.speed = BattleMapMaster.MAX_SPEED;
-        Assert.True(map.monsterButtonContentList[0].GameObject.Find("GroupButton0")!.GetComponent<Sorvane.Engine.UI.Button>()!.Press());
+        Assert.True(map.monsterButtonContentList[0].GameObject.Find("Button")!.GetComponent<Sorvane.Engine.UI.Button>()!.Press());
         Assert.True(Panel.GameObject.ActiveSelf);
         fixture.RunUntil(() => Panel.LosePanelObject.ActiveSelf);
         Assert.True(Actors[0].battleCharacterData.bcs!.nowHp <= 0);
@@ -37,7 +37,7 @@ public sealed class StageVisitTests
 
         for (var k = 0; k < BattleMapPanel.GROUP_COUNT; k++)
         {
-            Assert.True(map.monsterButtonContentList[k].GameObject.Find("GroupButton" + k)!.GetComponent<Sorvane.Engine.UI.Button>()!.Press());
+            Assert.True(map.monsterButtonContentList[k].GameObject.Find("Button")!.GetComponent<Sorvane.Engine.UI.Button>()!.Press());
             if (Panel.helperButton.GameObject.ActiveSelf)
             {
                 Assert.True(Panel.helperButton.Press());
@@ -91,5 +91,20 @@ public sealed class HopelessBattleTests
         Panel.PanelInit(0);
         Assert.True(Panel.LosePanelObject.ActiveSelf);
         GC.KeepAlive(fixture);
+    }
+}
+
+public sealed class StaleControllerTests
+{
+    [Fact]
+    public void A_controller_left_by_another_runtime_does_not_keep_a_new_map_from_opening()
+    {
+        Create().EnterMap(0, 0);
+        var stale = Map;
+        var fixture = Create();
+        BattleMapMaster.s_BattleMapMaster = stale;
+        fixture.EnterMap(0, 0);
+        Assert.NotSame(stale, Map);
+        Assert.True(Save.battleData.isBattleEnd);
     }
 }
