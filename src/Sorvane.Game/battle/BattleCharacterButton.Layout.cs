@@ -13,7 +13,7 @@ public sealed partial class BattleCharacterButton
     {
         var root = Widgets.Node(parent, "CharacterButton" + position, x, y, WIDTH, HEIGHT);
         var holder = root.AddComponent<BattleCharacterButton>();
-        holder.openCommandButton = Widgets.Button(root, "OpenCommandButton", 0, 0, WIDTH, HEIGHT - 36, "", holder.OpenCommandButton, new Rgba(60, 64, 90));
+        holder.openCommandButton = Widgets.Button(root, "OpenCommandButton" + position, 0, 0, WIDTH, HEIGHT - 36, "", holder.OpenCommandButton, new Rgba(60, 64, 90));
         var face = holder.openCommandButton.GameObject;
         holder.characterImage = Widgets.Panel(face, "CharacterImage", 70, 8, 150, 150, Rgba.White);
         holder.characterImage.PreserveAspect = true;

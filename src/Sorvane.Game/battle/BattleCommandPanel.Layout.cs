@@ -8,7 +8,7 @@ public sealed partial class BattleCommandPanel
 {
     public static BattleCommandPanel Create(GameObject parent)
     {
-        var root = Widgets.Panel(parent, "BattleCommandPanel", 1270, 560, 720, 420, new Rgba(20, 24, 40, 235), blocksTaps: true).GameObject;
+        var root = Widgets.Panel(parent, "BattleCommandPanel", 1270, 560, 720, 420, new Rgba(20, 24, 40), blocksTaps: true).GameObject;
         Widgets.Label(root, "Title", 20, 0, 680, 60, "スキル", 36, color: Rgba.White);
         var content = ScreenFrame.List(root, "SkillList", 10, 60, 700, 350, 660, 80);
         var panel = root.AddComponent<BattleCommandPanel>();

@@ -27,7 +27,8 @@ public sealed class BattleMapMaster : Behaviour
 
     protected override void Awake()
     {
-        if (s_BattleMapMaster is { owner: true, GameObject.IsDestroyed: false })
+        // A controller left by another runtime (an earlier test, a finished simulation) is not a live one.
+        if (s_BattleMapMaster is { owner: true, GameObject.IsDestroyed: false } live && ReferenceEquals(live.Runtime, Runtime))
         {
             return;
         }

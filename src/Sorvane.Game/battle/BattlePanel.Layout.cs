@@ -62,7 +62,7 @@ public sealed partial class BattlePanel
         panel.helperButton = Widgets.Button(root, "HelperButton", 2010, 560, 180, 100, "助っ人", panel.PressHelperButton, new Rgba(250, 210, 120));
         panel.speedButton = Widgets.Button(root, "SpeedButton", 2010, 10, 180, 80, SPEED_NORMAL_LABEL, panel.PressSpeedButton, size: 34);
 
-        panel.winPanelObject = Widgets.Panel(root, "WinPanel", 554, 420, 1100, 300, new Rgba(250, 230, 150, 240), blocksTaps: true).GameObject;
+        panel.winPanelObject = Widgets.Panel(root, "WinPanel", 554, 420, 1100, 300, new Rgba(250, 230, 150), blocksTaps: true).GameObject;
         Widgets.Label(panel.winPanelObject, "Label", 0, 0, 1100, 300, "勝利！", 120, HorizontalAlignment.Center, Widgets.Accent);
         panel.LosePanelObject = Widgets.Panel(root, "LosePanel", 0, 0, RectTransform.SurfaceWidth, RectTransform.SurfaceHeight, new Rgba(0, 0, 0, 190), blocksTaps: true).GameObject;
         Widgets.Label(panel.LosePanelObject, "Label", 0, 380, RectTransform.SurfaceWidth, 200, "全滅しました…", 96, HorizontalAlignment.Center, Rgba.White);
