@@ -1,5 +1,6 @@
 using Sorvane.Engine;
 using Sorvane.Engine.UI;
+using Sorvane.Game.Battle;
 using Sorvane.Game.Data;
 using Sorvane.Game.Field;
 using Sorvane.Game.Online;
@@ -52,6 +53,7 @@ public static class HomeScene
         var screens = Widgets.Node(root, "Screens", 0, 0, RectTransform.SurfaceWidth, RectTransform.SurfaceHeight);
         controller.loadingPanel = LoadingPanel.Create(root);
 
+        ResultPanel.Create(screens);
         var friendPanel = FriendPanel.Create(screens, controller.loadingPanel);
         var giftPanel = GiftPanel.Create(screens);
         giftPanel.headerUpdate = header.TextUpdate;

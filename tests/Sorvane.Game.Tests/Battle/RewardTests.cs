@@ -68,7 +68,7 @@ public sealed class RewardTests
     {
         var fixture = Create();
         fixture.Game.Enter("Home", frames: 2);
-        Assert.Null(fixture.Runtime.Scenes.FindComponent<ResultPanel>(includeInactive: true));
+        Assert.False(fixture.Runtime.Scenes.FindComponent<ResultPanel>(includeInactive: true)!.GameObject.ActiveSelf);
     }
 
     [Theory]
