@@ -21,6 +21,8 @@ public sealed partial class BattleCharacterButton : Behaviour
         var bcd = bc.battleCharacterData;
         var empty = bcd.saveNum == -1;
         emptyObject.SetActive(empty);
+        // An image without a picture is drawn as a plain box, so an empty place hides it.
+        characterImage.GameObject.SetActive(!empty);
         if (empty)
         {
             characterImage.Sprite = null;
