@@ -69,44 +69,6 @@ public sealed partial class BattleCharacter
         }
     }
 
-    public void PoisonStep(float dt)
-    {
-        var bcs = Status!;
-        if (!bcs.stateBoolList[BattleCharacterStatus.STATE_POISON])
-        {
-            return;
-        }
-        poisonTimer += dt;
-        if (poisonTimer > 5 * poisonCount + 1)
-        {
-            poisonCount++;
-            NormalDamage(Math.Max(1, bcs.GetNowMaxHp() / 20), null);
-            if (poisonCount >= poisonCountLimit)
-            {
-                bcs.stateBoolList[BattleCharacterStatus.STATE_POISON] = false;
-                poisonTimer = 0;
-                poisonCount = 0;
-            }
-            StatusUpdate();
-        }
-    }
-
-    public void SekikaStep(float dt)
-    {
-        var bcs = Status!;
-        if (!bcs.stateBoolList[BattleCharacterStatus.STATE_SEKIKA])
-        {
-            return;
-        }
-        sekikaTimer += dt;
-        if (sekikaTimerLimit < sekikaTimer)
-        {
-            sekikaTimer = 0;
-            bcs.stateBoolList[BattleCharacterStatus.STATE_SEKIKA] = false;
-            StatusUpdate();
-        }
-    }
-
     public void BonusTimerStep(float dt)
     {
         var bcs = Status!;
@@ -319,4 +281,6 @@ public sealed partial class BattleCharacter
     }
 
     private static BattleMapMaster Map => BattleMapMaster.s_BattleMapMaster!;
+
+    protected override void PoisonHit(BattleCharacterStatus bcs) => NormalDamage(Math.Max(1, bcs.GetNowMaxHp() / 20), null);
 }

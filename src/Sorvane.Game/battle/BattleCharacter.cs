@@ -4,7 +4,7 @@ using Sorvane.Engine.UI;
 namespace Sorvane.Game.Battle;
 
 /// <summary>The actor of one character slot, shared by the map and the battle screen.</summary>
-public sealed partial class BattleCharacter : Behaviour
+public sealed partial class BattleCharacter : BattleActor
 {
     public Image characterImage = null!;
     public Bar hpBar = null!;
@@ -17,14 +17,9 @@ public sealed partial class BattleCharacter : Behaviour
     public MotionPlayer anim = null!;
     public BattleCharacter? skillTargetCharacter;
     public BattleEnemy? skillTargetEnemy;
-    public float poisonTimer;
-    public int poisonCount;
-    public int poisonCountLimit = 8;
-    public float sekikaTimer;
-    public float sekikaTimerLimit = 60;
     public bool isAtked;
 
-    public BattleCharacterStatus? Status => battleCharacterData.bcs;
+    public override BattleCharacterStatus? Status => battleCharacterData.bcs;
 
     /// <summary>Shown and therefore in the battle: hidden actors run no step and are never targets.</summary>
     public bool Shown => GameObject.ActiveInHierarchy;
@@ -52,7 +47,7 @@ public sealed partial class BattleCharacter : Behaviour
         GameObject.SetActive(bcd.bcs!.nowHp > 0);
     }
 
-    public void StatusUpdate()
+    public override void StatusUpdate()
     {
         if (Status is not { } bcs)
         {

@@ -6,7 +6,7 @@ using Sorvane.Game.Scenes;
 namespace Sorvane.Game.Battle;
 
 /// <summary>The actor of one enemy slot of the battle screen.</summary>
-public partial class BattleEnemy : Behaviour
+public partial class BattleEnemy : BattleActor
 {
     public const float GAUGE_RATE = 24f;
 
@@ -17,16 +17,11 @@ public partial class BattleEnemy : Behaviour
     public GameObject targetFrameObject = null!;
     public BattleMonster battleMonster = new();
     public MotionPlayer anim = null!;
-    public float poisonTimer;
-    public int poisonCount;
-    public int poisonCountLimit = 8;
-    public float sekikaTimer;
-    public float sekikaTimerLimit = 60;
 
     /// <summary>The bar's horizontal scale as last set.</summary>
     public float hpBarScale = 1;
 
-    public BattleCharacterStatus? Status => battleMonster.bcs;
+    public override BattleCharacterStatus? Status => battleMonster.bcs;
 
     public bool Shown => GameObject.ActiveInHierarchy;
 
@@ -50,7 +45,7 @@ public partial class BattleEnemy : Behaviour
         t.Value = hpBarScale;
     }
 
-    public void StatusUpdate()
+    public override void StatusUpdate()
     {
         if (Status is not { } bcs)
         {
@@ -110,44 +105,6 @@ public partial class BattleEnemy : Behaviour
             return;
         }
         NormalAtk();
-    }
-
-    public void PoisonStep(float dt)
-    {
-        var bcs = Status!;
-        if (!bcs.stateBoolList[BattleCharacterStatus.STATE_POISON])
-        {
-            return;
-        }
-        poisonTimer += dt;
-        if (poisonTimer > 5 * poisonCount + 1)
-        {
-            poisonCount++;
-            NormalDamage(Math.Max(1, bcs.statusList[0] / 20));
-            if (poisonCount >= poisonCountLimit)
-            {
-                bcs.stateBoolList[BattleCharacterStatus.STATE_POISON] = false;
-                poisonTimer = 0;
-                poisonCount = 0;
-            }
-            StatusUpdate();
-        }
-    }
-
-    public void SekikaStep(float dt)
-    {
-        var bcs = Status!;
-        if (!bcs.stateBoolList[BattleCharacterStatus.STATE_SEKIKA])
-        {
-            return;
-        }
-        sekikaTimer += dt;
-        if (sekikaTimerLimit < sekikaTimer)
-        {
-            sekikaTimer = 0;
-            bcs.stateBoolList[BattleCharacterStatus.STATE_SEKIKA] = false;
-            StatusUpdate();
-        }
     }
 
     public void AtkDownTimerStep(float dt)
@@ -220,4 +177,6 @@ public partial class BattleEnemy : Behaviour
     protected static BattleMapMaster Map => BattleMapMaster.s_BattleMapMaster!;
 
     protected static BattlePanel Panel => Map.battlePanel;
+
+    protected override void PoisonHit(BattleCharacterStatus bcs) => NormalDamage(Math.Max(1, bcs.statusList[0] / 20));
 }

@@ -1,0 +1,59 @@
+using Sorvane.Engine;
+
+namespace Sorvane.Game.Battle;
+
+/// <summary>What a fighter of either side does with the states that run on their own clocks: poison and petrification.</summary>
+public abstract class BattleActor : Behaviour
+{
+    public float poisonTimer;
+    public int poisonCount;
+    public int poisonCountLimit = 8;
+    public float sekikaTimer;
+    public float sekikaTimerLimit = 60;
+
+    public abstract BattleCharacterStatus? Status { get; }
+
+    /// <summary>Refreshes the bars and state icons.</summary>
+    public abstract void StatusUpdate();
+
+    /// <summary>One poison tick: its amount from the status, and the hit as this side takes it.</summary>
+    protected abstract void PoisonHit(BattleCharacterStatus bcs);
+
+    public void PoisonStep(float dt)
+    {
+        var bcs = Status!;
+        if (!bcs.stateBoolList[BattleCharacterStatus.STATE_POISON])
+        {
+            return;
+        }
+        poisonTimer += dt;
+        if (poisonTimer > 5 * poisonCount + 1)
+        {
+            poisonCount++;
+            PoisonHit(bcs);
+            if (poisonCount >= poisonCountLimit)
+            {
+                bcs.stateBoolList[BattleCharacterStatus.STATE_POISON] = false;
+                poisonTimer = 0;
+                poisonCount = 0;
+            }
+            StatusUpdate();
+        }
+    }
+
+    public void SekikaStep(float dt)
+    {
+        var bcs = Status!;
+        if (!bcs.stateBoolList[BattleCharacterStatus.STATE_SEKIKA])
+        {
+            return;
+        }
+        sekikaTimer += dt;
+        if (sekikaTimerLimit < sekikaTimer)
+        {
+            sekikaTimer = 0;
+            bcs.stateBoolList[BattleCharacterStatus.STATE_SEKIKA] = false;
+            StatusUpdate();
+        }
+    }
+}
