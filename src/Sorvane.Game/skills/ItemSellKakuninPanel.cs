@@ -1,4 +1,3 @@
-using Sorvane.Engine;
 using Sorvane.Engine.UI;
 using Sorvane.Game.Data;
 using Sorvane.Game.UI;
@@ -6,20 +5,10 @@ using Sorvane.Game.UI;
 namespace Sorvane.Game.Skills;
 
 /// <summary>The sale confirmation: how many units of the chosen item to sell for BP.</summary>
-public sealed class ItemSellKakuninPanel : Behaviour
+public sealed class ItemSellKakuninPanel : AmountKakuninPanel
 {
     public ItemPanel itemPanel = null!;
-    public Text discText = null!;
-    public Text valueText = null!;
-    public Text amountText = null!;
-    public Text totalValueText = null!;
-    public Button mainasuButton = null!;
-    public Button plusButton = null!;
-    public Button maxButton = null!;
     public Button sellButton = null!;
-    public long nowAmount;
-    public long maxAmount;
-    public ItemMaster itemMaster = null!;
 
     public void PanelInit()
     {
@@ -31,27 +20,6 @@ public sealed class ItemSellKakuninPanel : Behaviour
         valueText.Value = itemMaster.SellValue + " BP";
         ValueUpdate();
         ScreenFrame.Show(GameObject);
-    }
-
-    public void PressAddAmountButton(long addAmount)
-    {
-        nowAmount = ShopAmount.Clamp(nowAmount + addAmount, maxAmount);
-        ValueUpdate();
-    }
-
-    public void PressMaxButton()
-    {
-        SystemSound.Play(SystemSound.OPEN);
-        nowAmount = Math.Max(0, maxAmount);
-        ValueUpdate();
-    }
-
-    public void ValueUpdate()
-    {
-        amountText.Value = nowAmount.ToString();
-        totalValueText.Value = nowAmount * itemMaster.SellValue + " BP";
-        ShopAmount.Apply(nowAmount, maxAmount, mainasuButton, plusButton, sellButton);
-        maxButton.Interactable = true;
     }
 
     public void PressSellButton()
@@ -73,5 +41,7 @@ public sealed class ItemSellKakuninPanel : Behaviour
         SelfClose();
     }
 
-    public void SelfClose() => GameObject.SetActive(false);
+    protected override Button ActButton => sellButton;
+
+    protected override (long Price, string Unit) UnitPrice => (itemMaster.SellValue, " BP");
 }

@@ -1,4 +1,3 @@
-using Sorvane.Engine;
 using Sorvane.Engine.UI;
 using Sorvane.Game.Data;
 using Sorvane.Game.Scenes;
@@ -7,21 +6,11 @@ using Sorvane.Game.UI;
 namespace Sorvane.Game.Skills;
 
 /// <summary>The purchase confirmation: how many purchases, limited by the money and the holding limit.</summary>
-public sealed class ItemShopKakuninPanel : Behaviour
+public sealed class ItemShopKakuninPanel : AmountKakuninPanel
 {
     public ItemShopPanel itemShopPanel = null!;
-    public Text discText = null!;
-    public Text valueText = null!;
-    public Text amountText = null!;
-    public Text totalValueText = null!;
-    public Button mainasuButton = null!;
-    public Button plusButton = null!;
-    public Button maxButton = null!;
     public Button buyButton = null!;
     public long haveMoney;
-    public long nowAmount;
-    public long maxAmount;
-    public ItemMaster itemMaster = null!;
     public int shopIndex;
     public string tani = "";
 
@@ -47,27 +36,6 @@ public sealed class ItemShopKakuninPanel : Behaviour
         ScreenFrame.Show(GameObject);
     }
 
-    public void PressAddAmountButton(long addAmount)
-    {
-        nowAmount = ShopAmount.Clamp(nowAmount + addAmount, maxAmount);
-        ValueUpdate();
-    }
-
-    public void PressMaxButton()
-    {
-        SystemSound.Play(SystemSound.OPEN);
-        nowAmount = Math.Max(0, maxAmount);
-        ValueUpdate();
-    }
-
-    public void ValueUpdate()
-    {
-        amountText.Value = nowAmount.ToString();
-        totalValueText.Value = nowAmount * itemMaster.BuyValue + tani;
-        ShopAmount.Apply(nowAmount, maxAmount, mainasuButton, plusButton, buyButton);
-        maxButton.Interactable = true;
-    }
-
     public void PressBuyButton()
     {
         SystemSound.Play(SystemSound.SHOP);
@@ -88,5 +56,7 @@ public sealed class ItemShopKakuninPanel : Behaviour
         SelfClose();
     }
 
-    public void SelfClose() => GameObject.SetActive(false);
+    protected override Button ActButton => buyButton;
+
+    protected override (long Price, string Unit) UnitPrice => (itemMaster.BuyValue, tani);
 }
