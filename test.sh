@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
-# Builds everything and runs every test: unit and rule tests, the real server on SQLite and PostgreSQL,
-# the content checker, and the game's client against the real server.
+# Builds everything and runs every test: unit and rule tests, the real server on SQLite and PostgreSQL (and two
+# instances sharing rooms through Redis), the content checker, and the real window under Xvfb.
 set -euo pipefail
 cd "$(dirname "$0")"
 . scripts/deps.sh
@@ -33,8 +33,6 @@ dotnet test Sorvane.sln --no-build -nologo -v quiet
 smoke_dir="$(mktemp -d)"
 trap 'cleanup; rm -rf "$smoke_dir"' EXIT
 cp -r src/Sorvane.Desktop/bin/Debug/net10.0/content "$smoke_dir/content"
-# Until the shipped tables are in content/, the game tests' fixture tables stand in.
-[ -d "$smoke_dir/content/Table" ] || cp -r tests/Sorvane.Game.Tests/Fixtures/Table "$smoke_dir/content/Table"
 shots="${SORVANE_SHOTS:-$smoke_dir/shots}"
 xvfb-run -a -s '-screen 0 1280x720x24' dotnet src/Sorvane.Desktop/bin/Debug/net10.0/Sorvane.Desktop.dll \
     --data-dir "$smoke_dir/data" --content "$smoke_dir/content" --frames 3000 \
