@@ -17,6 +17,9 @@ public sealed partial class CooperationPanel : Behaviour
 
     public ScrollList scrollList = null!;
     public GameObject contentParent = null!;
+
+    /// <summary>Said while no room is open.</summary>
+    public Text? emptyText;
     public readonly Dictionary<string, RoomListEntry> activeEntries = new(StringComparer.Ordinal);
     public readonly Stack<RoomListEntry> inactiveEntries = new();
 
@@ -103,5 +106,6 @@ public sealed partial class CooperationPanel : Behaviour
             entry.Activate(info);
             activeEntries[info.Name] = entry;
         }
+        emptyText?.GameObject.SetActive(activeEntries.Count == 0);
     }
 }

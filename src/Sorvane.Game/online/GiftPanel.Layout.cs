@@ -1,4 +1,5 @@
 using Sorvane.Engine;
+using Sorvane.Engine.UI;
 using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Online;
@@ -12,6 +13,7 @@ public sealed partial class GiftPanel
         panel = screen.AddComponent<GiftPanel>();
         var content = ScreenFrame.List(screen, "GiftList", 40, 140, 2128, 820, 2040, 170);
         panel.contentParent = content;
+        panel.emptyText = Widgets.Label(screen, "EmptyText", 0, 500, RectTransform.SurfaceWidth, 100, "受け取れるギフトはありません。", 44, HorizontalAlignment.Center);
         Widgets.Button(screen, "AllGetButton", 1660, 975, 500, 100, "一括受け取り", panel.PressAllGetButton);
         panel.resultText = Widgets.MessageBox(screen, "ResultObject");
         panel.resultObject = panel.resultText.GameObject.Parent!;

@@ -11,6 +11,9 @@ public sealed partial class GiftPanel : Behaviour
     public GameObject contentParent = null!;
     public GameObject resultObject = null!;
     public Text resultText = null!;
+
+    /// <summary>Said while no gift waits.</summary>
+    public Text? emptyText;
     public ServerGiftData[]? serverGiftDataList;
 
     /// <summary>Refreshes the header after currency gifts; the Home scene sets it.</summary>
@@ -37,13 +40,16 @@ public sealed partial class GiftPanel : Behaviour
     {
         ObjectController.AllChildDestroyer(contentParent);
         var got = SaveData.Instance.giftData;
+        var shown = 0;
         foreach (var gift in serverGiftDataList ?? [])
         {
             if (got.GotGiftCheck(gift.int_index))
             {
                 GiftContent.Create(contentParent, this).ContentInit(gift);
+                shown++;
             }
         }
+        emptyText?.GameObject.SetActive(shown == 0);
         GameObject.SetActive(true);
         ContentParentSize.StartHeightChanger(this, contentParent);
     }
