@@ -7,7 +7,7 @@ namespace Sorvane.ServerHost;
 /// <summary>
 /// The host's settings, later sources overriding earlier ones: appsettings.json next to the executable,
 /// environment variables with the prefix SORVANE_ (SORVANE_Server__DataFolder,
-/// SORVANE_Server__PostgresConnectionString, SORVANE_Server__RedisConnectionString, SORVANE_Server__Urls), then the command line (--urls).
+/// SORVANE_Server__PostgresConnectionString, SORVANE_Server__RedisConnectionString, SORVANE_Server__StoreProductsFile, SORVANE_Server__Urls), then the command line (--urls).
 /// </summary>
 internal static class HostSettings
 {
@@ -35,6 +35,10 @@ internal static class HostSettings
                 : urls.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries),
             PostgresConnectionString = server["PostgresConnectionString"],
             Rooms = new Sorvane.Server.Rooms.RoomServiceOptions { RedisConnectionString = server["RedisConnectionString"] },
+            Store = new Sorvane.Server.Store.StoreOptions
+            {
+                ProductsFile = server["StoreProductsFile"] is { Length: > 0 } products ? Path.GetFullPath(products) : null,
+            },
             ConfigureLogging = logging,
         };
     }

@@ -75,3 +75,17 @@ public abstract class HostTests(StorageKind kind) : IAsyncLifetime
 public sealed class SqliteHostTests() : HostTests(StorageKind.Sqlite);
 
 public sealed class PostgresHostTests() : HostTests(StorageKind.Postgres), IRunsOnPostgres;
+
+public sealed class HostSettingsTests
+{
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData("", null)]
+    [InlineData("packs/cp-packs.json", "packs/cp-packs.json")]
+    public void The_store_sells_the_packs_of_the_configured_file(string? setting, string? expected)
+    {
+        var configuration = HostSettings.Load([], new Dictionary<string, string?> { ["Server:StoreProductsFile"] = setting });
+        var options = HostSettings.ToServerOptions(configuration, null);
+        Assert.Equal(expected is null ? null : Path.GetFullPath(expected), options.Store.ProductsFile);
+    }
+}
