@@ -28,6 +28,7 @@ fi
 dotnet build Sorvane.sln -nologo -v quiet -clp:ErrorsOnly
 dotnet run --project tools/Sorvane.ContentCheck --no-build -- content
 dotnet test Sorvane.sln --no-build -nologo -v quiet
+scripts/save-kill.sh 500
 
 # The desktop smoke run: the real window under Xvfb plays a new player's way to Home and checks it.
 smoke_dir="$(mktemp -d)"
