@@ -1,6 +1,5 @@
 using Sorvane.Engine;
 using Sorvane.Game.UI;
-using Sorvane.Game.Progression;
 
 namespace Sorvane.Game.Field;
 
@@ -10,7 +9,7 @@ public sealed partial class PartyPanel
     {
         var root = ScreenFrame.Create(parent, "PartyPanel", "パーティ");
         var panel = root.AddComponent<PartyPanel>();
-        panel.contentParent = ScreenRows.List(root, "PartyList", 40, 110, 2128, 980, PartyContent.WIDTH, PartyContent.HEIGHT, 1);
+        panel.contentParent = ScreenFrame.List(root, "PartyList", 40, 110, 2128, 980, PartyContent.WIDTH, PartyContent.HEIGHT, 1);
         panel.partyContent = new ObjectTemplate("PartyContent", go => PartyContent.Build(go, panel));
         ScreenFrame.CloseButton(root, panel.SelfClose);
         panel.partySelectPanel = PartySelect.Create(parent, panel);

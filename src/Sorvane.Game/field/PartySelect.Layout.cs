@@ -16,7 +16,7 @@ public sealed partial class PartySelect
         var member = CharacterContent.Template<CharacterContent_Party>("CharacterContent_Party", _ => { });
         panel.partySelectCharacters = [.. Enumerable.Range(0, 3).Select(k => PartySelectCharacter.Create(root, panel, k, member))];
         Widgets.Label(root, "ListTitle", 40, 320, 800, 60, "キャラクターを選んでください", 36, color: Rgba.White);
-        panel.contentParent = ScreenRows.List(root, "CharacterList", 40, 380, 2128, 710, CharacterContent.WIDTH, CharacterContent.HEIGHT, 4);
+        panel.contentParent = ScreenFrame.List(root, "CharacterList", 40, 380, 2128, 710, CharacterContent.WIDTH, CharacterContent.HEIGHT, 4);
         panel.characterContent = CharacterContent.Template<CharacterContent_PartySelect>("CharacterContent_PartySelect", e => e.SelectPartyMenber());
         ScreenFrame.CloseButton(root, panel.SelfClose);
         root.SetActive(false);

@@ -1,6 +1,5 @@
 using Sorvane.Engine;
 using Sorvane.Engine.UI;
-using Sorvane.Game.Progression;
 using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Field;
@@ -26,13 +25,13 @@ public sealed partial class StageMapSelect
         panel.stageSelectBackButton = ScreenFrame.CloseButton(root, panel.SelfClose, "戻る");
 
         panel.StageSettingObject = Widgets.Node(root, "StageSetting", 40, 430, 2128, 660);
-        panel.contentParent = ScreenRows.List(panel.StageSettingObject, "StageList", 0, 0, 2128, 660, StageContent.WIDTH, StageContent.HEIGHT, 1);
+        panel.contentParent = ScreenFrame.List(panel.StageSettingObject, "StageList", 0, 0, 2128, 660, StageContent.WIDTH, StageContent.HEIGHT, 1);
         panel.stageContent = new ObjectTemplate("StageContent", go => StageContent.Build(go, panel));
 
         var choice = Widgets.Node(root, "WorldMapPartySelect", 40, 430, 2128, 660);
         var select = choice.AddComponent<WorldMapPartySelect>();
         select.stageMapSelect = panel;
-        select.contentParent = ScreenRows.List(choice, "PartyList", 0, 0, 2128, 560, PartyContent_Map.WIDTH, PartyContent_Map.HEIGHT, 1);
+        select.contentParent = ScreenFrame.List(choice, "PartyList", 0, 0, 2128, 560, PartyContent_Map.WIDTH, PartyContent_Map.HEIGHT, 1);
         select.partyContent = new ObjectTemplate("PartyContent_Map", go => PartyContent_Map.Build(go, select));
         Widgets.Button(choice, "PartySelectBackButton", 1828, 580, 300, 80, "ステージ選択へ", select.SelfClose, size: 34);
         panel.worldMapPartySelect = select;

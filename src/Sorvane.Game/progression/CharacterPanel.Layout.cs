@@ -8,7 +8,7 @@ public sealed partial class CharacterPanel
     public static CharacterPanel Create(GameObject parent)
     {
         var root = ScreenFrame.Create(parent, "CharacterPanel", "キャラクター");
-        var content = ScreenRows.List(root, "CharacterList", 40, 110, 2128, 980, CharacterContent.WIDTH, CharacterContent.HEIGHT, 4);
+        var content = ScreenFrame.List(root, "CharacterList", 40, 110, 2128, 980, CharacterContent.WIDTH, CharacterContent.HEIGHT, 4);
         var panel = root.AddComponent<CharacterPanel>();
         panel.contentParent = content;
         panel.characterContent = CharacterContent.Template<CharacterContent_CharacterPanel>("CharacterContent", e => e.OpenCharacterStatusPanel());

@@ -49,9 +49,9 @@ public sealed class MasekiSlotStatus : Behaviour
     {
         var strip = Widgets.Node(parent, "MasekiSlotStatus", 1380, 720, 800, 290);
         Widgets.Label(strip, "BukiLabel", 0, 0, 400, 40, "武器魔石スロット", 28, color: Rgba.White);
-        var buki = ScreenRows.List(strip, "BukiSlots", 0, 40, 800, 134, SLOT_SIZE, SLOT_SIZE, 1, vertical: false);
+        var buki = ScreenFrame.List(strip, "BukiSlots", 0, 40, 800, 134, SLOT_SIZE, SLOT_SIZE, 1, vertical: false);
         Widgets.Label(strip, "BouguLabel", 0, 150 - 4, 400, 40, "防具魔石スロット", 28, color: Rgba.White);
-        var bougu = ScreenRows.List(strip, "BouguSlots", 0, 186, 800, 134, SLOT_SIZE, SLOT_SIZE, 1, vertical: false);
+        var bougu = ScreenFrame.List(strip, "BouguSlots", 0, 186, 800, 134, SLOT_SIZE, SLOT_SIZE, 1, vertical: false);
         var slots = strip.AddComponent<MasekiSlotStatus>();
         slots.characterStatusPanel = status;
         slots.bukiParent = buki;

@@ -11,7 +11,7 @@ public sealed partial class MasekiStatusPanel
         var panel = shade.AddComponent<MasekiStatusPanel>();
         panel.characterStatusPanel = status;
         panel.slotText = title;
-        panel.contentParent = ScreenRows.List(box, "MasekiList", 40, 110, 660, 830, MasekiContent.WIDTH, MasekiContent.HEIGHT, 1);
+        panel.contentParent = ScreenFrame.List(box, "MasekiList", 40, 110, 660, 830, MasekiContent.WIDTH, MasekiContent.HEIGHT, 1);
         panel.masekiContent = new ObjectTemplate("MasekiContent", go => MasekiContent.Build(go, panel));
         panel.nameText = Widgets.Label(box, "StoneName", 760, 130, 1000, 80, "", 44);
         panel.discText = Widgets.Label(box, "StoneDisc", 760, 230, 1000, 300, "", 36);

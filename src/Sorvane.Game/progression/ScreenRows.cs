@@ -4,31 +4,9 @@ using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Progression;
 
-/// <summary>Scrolling row lists of the home screens, and the removal of their rows.</summary>
+/// <summary>Rebuilding the rows of the home screens' lists.</summary>
 public static class ScreenRows
 {
-    /// <summary>A scrolling list whose content places its rows in a grid; returns the content.</summary>
-    public static GameObject List(GameObject parent, string name, float x, float y, float width, float height,
-        float cellWidth, float cellHeight, int columns, bool vertical = true)
-    {
-        var view = Widgets.Panel(parent, name, x, y, width, height, new Rgba(0, 0, 0, 60), blocksTaps: true).GameObject;
-        var scroll = view.AddComponent<ScrollList>();
-        scroll.Vertical = vertical;
-        var content = scroll.Content;
-        var grid = content.AddComponent<GridLayout>();
-        grid.CellWidth = cellWidth;
-        grid.CellHeight = cellHeight;
-        grid.SpacingX = 12;
-        grid.SpacingY = 12;
-        grid.PaddingLeft = 12;
-        grid.PaddingTop = 12;
-        grid.PaddingRight = 12;
-        grid.PaddingBottom = 12;
-        grid.Constraint = vertical ? GridConstraint.FixedColumnCount : GridConstraint.FixedRowCount;
-        grid.ConstraintCount = columns;
-        return content;
-    }
-
     /// <summary>Destroys every row in <paramref name="rows"/> and forgets them.</summary>
     public static void Clear<T>(List<T> rows)
         where T : Behaviour

@@ -14,7 +14,7 @@ public sealed partial class SkillStatusPanel
         panel.characterStatusPanel = status;
         panel.skillSyuruiText = title;
         panel.skillAmountText = Widgets.Label(box, "SkillAmount", 700, 10, 300, 80, "", 44);
-        panel.contentParent = ScreenRows.List(box, "SkillList", 40, 110, 960, 870, SkillContent.WIDTH, SkillContent.HEIGHT, 1);
+        panel.contentParent = ScreenFrame.List(box, "SkillList", 40, 110, 960, 870, SkillContent.WIDTH, SkillContent.HEIGHT, 1);
         panel.skillContent = new ObjectTemplate("SkillContent", go => SkillContent.Build(go, panel));
         panel.skillNameText = Widgets.Label(box, "SkillName", 1060, 130, 700, 80, "", 48);
         panel.plusAmountText = Widgets.Label(box, "PlusAmount", 1760, 130, 200, 80, "", 48, HorizontalAlignment.Right);

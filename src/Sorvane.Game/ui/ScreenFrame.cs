@@ -26,22 +26,25 @@ public static class ScreenFrame
         return sheet;
     }
 
-    /// <summary>A scrolling list; rows go under the returned content, which a grid lays out.</summary>
+    /// <summary>A scrolling list whose content places its rows in a grid; returns the content.</summary>
     public static GameObject List(GameObject parent, string name, float x, float y, float width, float height,
-        float cellWidth, float cellHeight, int columns = 1)
+        float cellWidth, float cellHeight, int columns = 1, bool vertical = true)
     {
-        var viewport = Widgets.Node(parent, name, x, y, width, height);
-        var scroll = viewport.AddComponent<ScrollList>();
-        var content = Widgets.Node(viewport, "Content", 0, 0, width, height);
+        var view = Widgets.Panel(parent, name, x, y, width, height, new Rgba(0, 0, 0, 60), blocksTaps: true).GameObject;
+        var scroll = view.AddComponent<ScrollList>();
+        scroll.Vertical = vertical;
+        var content = scroll.Content;
         var grid = content.AddComponent<GridLayout>();
         grid.CellWidth = cellWidth;
         grid.CellHeight = cellHeight;
-        grid.SpacingX = 16;
+        grid.SpacingX = 12;
         grid.SpacingY = 12;
-        grid.PaddingTop = 8;
-        grid.PaddingBottom = 8;
+        grid.PaddingLeft = 12;
+        grid.PaddingTop = 12;
+        grid.PaddingRight = 12;
+        grid.PaddingBottom = 12;
+        grid.Constraint = vertical ? GridConstraint.FixedColumnCount : GridConstraint.FixedRowCount;
         grid.ConstraintCount = columns;
-        scroll.Content = content;
         return content;
     }
 
