@@ -13,6 +13,32 @@ public abstract class BattleActor : Behaviour
 
     public abstract BattleCharacterStatus? Status { get; }
 
+    /// <summary>Shown and therefore in the battle: hidden actors run no step and are never targets.</summary>
+    public bool Shown => GameObject.ActiveInHierarchy;
+
+    /// <summary>One frame of this fighter: its gauge, then while still shown poison, petrification and its timers.</summary>
+    public void BattleStep(float dt)
+    {
+        GaugeStep(dt);
+        if (Shown)
+        {
+            PoisonStep(dt);
+        }
+        if (Shown)
+        {
+            SekikaStep(dt);
+        }
+        if (Shown)
+        {
+            TimerStep(dt);
+        }
+    }
+
+    public abstract void GaugeStep(float dt);
+
+    /// <summary>The timed bonuses or cuts of this side.</summary>
+    protected abstract void TimerStep(float dt);
+
     /// <summary>Refreshes the bars and state icons.</summary>
     public abstract void StatusUpdate();
 

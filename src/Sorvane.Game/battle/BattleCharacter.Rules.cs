@@ -9,24 +9,9 @@ public sealed partial class BattleCharacter
     public const float GAUGE_RATE = 25f;
     public const int PASSIVE_HEEL_EFFECT = 9;
 
-    public void BattleStep(float dt)
-    {
-        GaugeStep(dt);
-        if (Shown)
-        {
-            PoisonStep(dt);
-        }
-        if (Shown)
-        {
-            SekikaStep(dt);
-        }
-        if (Shown)
-        {
-            BonusTimerStep(dt);
-        }
-    }
+    protected override void TimerStep(float dt) => BonusTimerStep(dt);
 
-    public void GaugeStep(float dt)
+    public override void GaugeStep(float dt)
     {
         var bcd = battleCharacterData;
         var bcs = bcd.bcs!;

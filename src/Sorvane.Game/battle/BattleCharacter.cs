@@ -21,8 +21,6 @@ public sealed partial class BattleCharacter : BattleActor
 
     public override BattleCharacterStatus? Status => battleCharacterData.bcs;
 
-    /// <summary>Shown and therefore in the battle: hidden actors run no step and are never targets.</summary>
-    public bool Shown => GameObject.ActiveInHierarchy;
 
     public void CharacterInit(BattleCharacter bc)
     {

@@ -23,7 +23,6 @@ public partial class BattleEnemy : BattleActor
 
     public override BattleCharacterStatus? Status => battleMonster.bcs;
 
-    public bool Shown => GameObject.ActiveInHierarchy;
 
     public virtual void ContentInit(BattleMonster bm)
     {
@@ -62,24 +61,9 @@ public partial class BattleEnemy : BattleActor
 
     public void SetMotionTrigger(string triggerName) => anim.SetTrigger(triggerName);
 
-    public void BattleStep(float dt)
-    {
-        GaugeStep(dt);
-        if (Shown)
-        {
-            PoisonStep(dt);
-        }
-        if (Shown)
-        {
-            SekikaStep(dt);
-        }
-        if (Shown)
-        {
-            AtkDownTimerStep(dt);
-        }
-    }
+    protected override void TimerStep(float dt) => AtkDownTimerStep(dt);
 
-    public void GaugeStep(float dt)
+    public override void GaugeStep(float dt)
     {
         var bcs = Status!;
         if (bcs.stateBoolList[BattleCharacterStatus.STATE_SEKIKA])

@@ -3,7 +3,6 @@ using Sorvane.Engine;
 using Sorvane.Engine.UI;
 using Sorvane.Game.Data;
 using Sorvane.Game.Progression;
-using Sorvane.Game.Scenes;
 using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Field;
@@ -14,7 +13,6 @@ namespace Sorvane.Game.Field;
 /// </summary>
 public sealed partial class PartySelect : Behaviour
 {
-    public const int ROWS_PER_FRAME = 10;
 
     public int partyNumber;
     public int targetNumber;
@@ -115,24 +113,11 @@ public sealed partial class PartySelect : Behaviour
 
     private IEnumerator Fill()
     {
-        var table = HomeMaster.s_HomeMaster!.characterTable.All;
-        var save = SaveData.Instance;
-        for (var i = 0; i < table.Count; i++)
+        yield return ScreenRows.FillOwnedCharacters<CharacterContent_PartySelect>(this, characterContent, contentParent, rows, (entry, i) =>
         {
-            if (save.characterDataList[i].plusAmount < 0)
-            {
-                continue;
-            }
-            var entry = GameObject.Instantiate(characterContent, contentParent).GetComponent<CharacterContent_PartySelect>()!;
             entry.partySelect = this;
             entry.ContentInit(i);
-            rows.Add(entry);
-            if (i % ROWS_PER_FRAME == 0)
-            {
-                yield return Wait.NextFrame;
-            }
-        }
-        ScreenRows.Fit(this, contentParent);
+        });
         loadingPanel?.LoadComplete();
     }
 }

@@ -1,7 +1,5 @@
 using System.Collections;
 using Sorvane.Engine;
-using Sorvane.Game.Data;
-using Sorvane.Game.Scenes;
 using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Progression;
@@ -10,7 +8,6 @@ namespace Sorvane.Game.Progression;
 public sealed partial class CharacterPanel : Behaviour
 {
     // The list pauses a frame after every tenth position so that a long list never stalls one frame.
-    public const int ROWS_PER_FRAME = 10;
 
     public ObjectTemplate characterContent = null!;
     public GameObject contentParent = null!;
@@ -48,24 +45,11 @@ public sealed partial class CharacterPanel : Behaviour
 
     private IEnumerator Fill()
     {
-        var table = HomeMaster.s_HomeMaster!.characterTable.All;
-        var save = SaveData.Instance;
-        for (var i = 0; i < table.Count; i++)
+        yield return ScreenRows.FillOwnedCharacters<CharacterContent_CharacterPanel>(this, characterContent, contentParent, rows, (entry, i) =>
         {
-            if (save.characterDataList[i].plusAmount < 0)
-            {
-                continue;
-            }
-            var entry = GameObject.Instantiate(characterContent, contentParent).GetComponent<CharacterContent_CharacterPanel>()!;
             entry.characterStatusPanel = characterStatusPanel;
             entry.ContentInit(i);
-            rows.Add(entry);
-            if (i % ROWS_PER_FRAME == 0)
-            {
-                yield return Wait.NextFrame;
-            }
-        }
-        ScreenRows.Fit(this, contentParent);
+        });
         loadingPanel?.LoadComplete();
     }
 }

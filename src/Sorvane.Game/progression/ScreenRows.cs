@@ -1,3 +1,4 @@
+using System.Collections;
 using Sorvane.Engine;
 using Sorvane.Engine.UI;
 using Sorvane.Game.UI;
@@ -7,6 +8,34 @@ namespace Sorvane.Game.Progression;
 /// <summary>Rebuilding the rows of the home screens' lists.</summary>
 public static class ScreenRows
 {
+    public const int ROWS_PER_FRAME = 10;
+
+    /// <summary>
+    /// A routine that adds one row per owned character, in table order, a few per frame (the lists are long),
+    /// then fits the list; <paramref name="init"/> fills a new row for a save number.
+    /// </summary>
+    public static IEnumerator FillOwnedCharacters<T>(Behaviour owner, ObjectTemplate template, GameObject content, List<T> rows, Action<T, int> init)
+        where T : Behaviour
+    {
+        var table = Scenes.HomeMaster.s_HomeMaster!.characterTable.All;
+        var save = Data.SaveData.Instance;
+        for (var i = 0; i < table.Count; i++)
+        {
+            if (save.characterDataList[i].plusAmount < 0)
+            {
+                continue;
+            }
+            var entry = GameObject.Instantiate(template, content).GetComponent<T>()!;
+            init(entry, i);
+            rows.Add(entry);
+            if (i % ROWS_PER_FRAME == 0)
+            {
+                yield return Wait.NextFrame;
+            }
+        }
+        Fit(owner, content);
+    }
+
     /// <summary>Destroys every row in <paramref name="rows"/> and forgets them.</summary>
     public static void Clear<T>(List<T> rows)
         where T : Behaviour
