@@ -60,7 +60,7 @@ public static class ScreenFrame
     /// <summary>A dark screen under the header with a title; its owner adds the close button.</summary>
     public static GameObject Create(GameObject parent, string name, string title)
     {
-        var root = Widgets.Panel(parent, name, 0, TOP, WIDTH, HEIGHT, new Rgba(44, 52, 70, 250), blocksTaps: true).GameObject;
+        var root = Widgets.Panel(parent, name, 0, TOP, WIDTH, HEIGHT, new Rgba(44, 52, 70), blocksTaps: true).GameObject;
         Widgets.Label(root, "Title", 40, 10, 1200, 90, title, 56, color: Rgba.White);
         return root;
     }
