@@ -18,8 +18,14 @@ public sealed partial class HttpGameServer : IGameServer, IDisposable
 
     public HttpGameServer(Uri baseAddress, HttpMessageHandler handler, Runtime runtime)
     {
-        // A reply larger than any real one is treated as a broken transfer, not read into memory.
-        http = new HttpClient(handler) { BaseAddress = baseAddress, MaxResponseContentBufferSize = MAX_REPLY_BYTES };
+        // A reply larger than any real one is treated as a broken transfer, not read into memory; a server
+        // that never answers is given up on, so the caller hears of the failure.
+        http = new HttpClient(handler)
+        {
+            BaseAddress = baseAddress,
+            MaxResponseContentBufferSize = MAX_REPLY_BYTES,
+            Timeout = RequestTimeout(runtime.Settings, runtime.Log),
+        };
         this.runtime = runtime;
     }
 
@@ -90,10 +96,15 @@ public sealed partial class HttpGameServer : IGameServer, IDisposable
     // leave this client believing it is registered: it takes a fresh ID for the next attempt instead.
     private int Registered(PlayerData player, Reply reply)
     {
-        if (reply.Status == HttpStatusCode.OK && reply.Text.Length > 0)
+        if (Replies.ParseSecret(reply) is { } secret)
         {
-            player.serverSecret = reply.Text.Trim();
+            player.serverSecret = secret;
             return 2;
+        }
+        if (reply.Status == HttpStatusCode.OK)
+        {
+            runtime.Log.Warn("登録の返事が秘密鍵の形をしていない");
+            return 0;
         }
         runtime.Log.Warn($"登録を断られた ({(int)reply.Status})");
         if (reply.Status == HttpStatusCode.Conflict)
