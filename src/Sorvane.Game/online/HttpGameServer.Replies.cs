@@ -27,8 +27,11 @@ public sealed partial class HttpGameServer
                 : null;
         }
 
+        // The server's second is positive; a negative one would anchor the clock before 1970 and throw the
+        // stamina and training counts off, so it is a failure like any other unreadable reply.
         public static int ParseTime(Reply? reply)
             => reply is not null && int.TryParse(reply.Text.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var time)
+                && time > 0
                 ? time
                 : 0;
 

@@ -171,6 +171,9 @@ internal sealed class BadServer : IAsyncDisposable
                 tcp.Client.LingerState = new LingerOption(true, 0); // close with RST instead of FIN
                 tcp.Client.Close();
                 return;
+            case ServerFault.NegativeTime when requestLine.EndsWith(ServerPaths.time_getURL, StringComparison.Ordinal):
+                await RespondAsync(tls, 200, Encoding.UTF8.GetBytes((-SERVER_TIME).ToString(System.Globalization.CultureInfo.InvariantCulture)), token);
+                return;
             case ServerFault.Late:
                 await release.Task.WaitAsync(token);
                 break;

@@ -11,11 +11,12 @@ public sealed class HomeStartBadServerTests
     public static TheoryData<ServerFault, bool> Faults()
     {
         var data = new TheoryData<ServerFault, bool>();
-        foreach (var fault in Enum.GetValues<ServerFault>().Except([ServerFault.None, ServerFault.Late]))
+        foreach (var fault in Enum.GetValues<ServerFault>().Except([ServerFault.None, ServerFault.Late, ServerFault.NegativeTime]))
         {
             data.Add(fault, false); // the first upload is what meets the fault
             data.Add(fault, true); // registered earlier: the time request meets it
         }
+        data.Add(ServerFault.NegativeTime, true); // only the time request is bad
         return data;
     }
 

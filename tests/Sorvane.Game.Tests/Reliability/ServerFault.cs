@@ -45,6 +45,9 @@ public enum ServerFault
     /// <summary>Reads the request, then resets the connection.</summary>
     Reset,
 
+    /// <summary>Answers a negative second on the time request, otherwise answers well.</summary>
+    NegativeTime,
+
     /// <summary>Holds every reply until the test releases it, then answers well.</summary>
     Late,
 }
