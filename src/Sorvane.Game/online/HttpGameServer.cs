@@ -94,8 +94,15 @@ public sealed partial class HttpGameServer : IGameServer, IDisposable
 
     // The first upload answers the player's secret. A refusal (the ID is taken by someone else) must not
     // leave this client believing it is registered: it takes a fresh ID for the next attempt instead.
+    // Holding a secret already means this client registered the ID itself and only came back here after a
+    // "not registered" answer (which a broken proxy can give too): the ID is kept, friends know it.
     private int Registered(PlayerData player, Reply reply)
     {
+        if (reply.Status == HttpStatusCode.Conflict && !string.IsNullOrEmpty(player.serverSecret))
+        {
+            runtime.Log.Warn("登録済みのIDなので秘密鍵を持つ登録者として続ける");
+            return 2;
+        }
         if (Replies.ParseSecret(reply) is { } secret)
         {
             player.serverSecret = secret;

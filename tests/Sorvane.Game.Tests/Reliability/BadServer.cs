@@ -163,10 +163,18 @@ internal sealed class BadServer : IAsyncDisposable
             case ServerFault.Truncated:
                 await WriteTextAsync(tls, "HTTP/1.1 200 OK\r\nContent-Type: application/json\r\nContent-Length: 100000\r\n\r\n[{\"uid\":\"abcd", token);
                 return;
-            case ServerFault.Status500 or ServerFault.Status503:
-                var page = Encoding.UTF8.GetBytes("<html><body><h1>Service Unavailable</h1></body></html>");
-                await RespondAsync(tls, current == ServerFault.Status500 ? 500 : 503, page, token);
+            case ServerFault.Status404 or ServerFault.Status500 or ServerFault.Status503:
+                var page = Encoding.UTF8.GetBytes("<html><body><h1>Error</h1></body></html>");
+                await RespondAsync(tls, current switch { ServerFault.Status404 => 404, ServerFault.Status500 => 500, _ => 503 }, page, token);
                 return;
+            case ServerFault.Trickle:
+                await WriteTextAsync(tls, "HTTP/1.1 200 OK\r\nContent-Type: text/plain\r\nContent-Length: 100000\r\n\r\n", token);
+                while (true)
+                {
+                    await WriteTextAsync(tls, "1", token);
+                    await tls.FlushAsync(token);
+                    await Task.Delay(100, token);
+                }
             case ServerFault.Reset:
                 tcp.Client.LingerState = new LingerOption(true, 0); // close with RST instead of FIN
                 tcp.Client.Close();

@@ -39,6 +39,12 @@ public enum ServerFault
     /// <summary>Status 503 with an error page.</summary>
     Status503,
 
+    /// <summary>Status 404, as a proxy in front of the wrong service gives it.</summary>
+    Status404,
+
+    /// <summary>Sends the headers, then one byte of body every 100 ms without end.</summary>
+    Trickle,
+
     /// <summary>Presents a certificate other than the pinned one, otherwise answers well.</summary>
     WrongCertificate,
 

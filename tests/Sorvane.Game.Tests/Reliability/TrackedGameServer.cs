@@ -9,22 +9,25 @@ namespace Sorvane.Game.Tests.Reliability;
 /// </summary>
 internal sealed class TrackedGameServer(IGameServer inner) : IGameServer
 {
+    /// <summary>The client the calls go to; a test may point the game at another server.</summary>
+    public IGameServer Inner { get; set; } = inner;
+
     /// <summary>Calls made whose callback has not run; only touched on the main thread.</summary>
     public int Outstanding { get; private set; }
 
-    public void GetTimeData(Action<int> callback) => inner.GetTimeData(Track(callback));
+    public void GetTimeData(Action<int> callback) => Inner.GetTimeData(Track(callback));
 
-    public void SendMyData(Action<int> callback) => inner.SendMyData(Track(callback));
+    public void SendMyData(Action<int> callback) => Inner.SendMyData(Track(callback));
 
-    public void GetFriendData(Action<List<ServerFriendData>?> callback) => inner.GetFriendData(Track(callback));
+    public void GetFriendData(Action<List<ServerFriendData>?> callback) => Inner.GetFriendData(Track(callback));
 
-    public void GetOsusumeFriendData(Action<List<ServerFriendData>?> callback) => inner.GetOsusumeFriendData(Track(callback));
+    public void GetOsusumeFriendData(Action<List<ServerFriendData>?> callback) => Inner.GetOsusumeFriendData(Track(callback));
 
-    public void GetIdSearchData(Action<ServerFriendData?> callback, string searchId) => inner.GetIdSearchData(Track(callback), searchId);
+    public void GetIdSearchData(Action<ServerFriendData?> callback, string searchId) => Inner.GetIdSearchData(Track(callback), searchId);
 
-    public void GetGiftData(Action<List<ServerGiftData>?> callback) => inner.GetGiftData(Track(callback));
+    public void GetGiftData(Action<List<ServerGiftData>?> callback) => Inner.GetGiftData(Track(callback));
 
-    public void SendGatyaData(string gName, int add0, int add1) => inner.SendGatyaData(gName, add0, add1);
+    public void SendGatyaData(string gName, int add0, int add1) => Inner.SendGatyaData(gName, add0, add1);
 
     private Action<T> Track<T>(Action<T> callback)
     {
