@@ -151,6 +151,12 @@ internal sealed class BadServer : IAsyncDisposable
             case ServerFault.GarbageBody:
                 await RespondAsync(tls, 200, Garbage(4096), token);
                 return;
+            case ServerFault.UnknownCharset:
+                await RespondAsync(tls, 200, Garbage(4096), token, "text/plain; charset=x-no-such-set");
+                return;
+            case ServerFault.Utf7Charset:
+                await RespondAsync(tls, 200, Garbage(4096), token, "text/plain; charset=utf-7");
+                return;
             case ServerFault.NullText:
                 await RespondAsync(tls, 200, Encoding.UTF8.GetBytes(GameProtocol.NullReply), token);
                 return;
@@ -229,9 +235,9 @@ internal sealed class BadServer : IAsyncDisposable
         return parts.Length >= 2 ? parts[0] + " " + parts[1] : null;
     }
 
-    private static async Task RespondAsync(Stream stream, int status, byte[] body, CancellationToken token)
+    private static async Task RespondAsync(Stream stream, int status, byte[] body, CancellationToken token, string contentType = "text/plain; charset=utf-8")
     {
-        await WriteTextAsync(stream, $"HTTP/1.1 {status} {(status == 200 ? "OK" : "Error")}\r\nContent-Type: text/plain; charset=utf-8\r\n"
+        await WriteTextAsync(stream, $"HTTP/1.1 {status} {(status == 200 ? "OK" : "Error")}\r\nContent-Type: {contentType}\r\n"
             + $"Content-Length: {body.Length}\r\nConnection: close\r\n\r\n", token);
         await stream.WriteAsync(body, token);
         await stream.FlushAsync(token);

@@ -67,7 +67,7 @@ internal sealed class BadServerGame : IDisposable
         var waited = Stopwatch.StartNew();
         while (Server.Outstanding > 0)
         {
-            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(20), "a request never ended: the client does not give up");
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(20), "a request never called back: the client did not give up or lost the failure");
             Fixture.runtime.Tick(0);
             await Task.Delay(5);
         }

@@ -27,6 +27,7 @@ public sealed class LaterOperationBadServerTests
     [Theory]
     [InlineData(ServerFault.GarbageBody)]
     [InlineData(ServerFault.Hang)]
+    [InlineData(ServerFault.Utf7Charset)]
     public async Task The_friend_list_shows_empty_and_its_overlay_closes(ServerFault fault)
     {
         await using var server = BadServer.Start(ServerFault.None);

@@ -21,6 +21,12 @@ public enum ServerFault
     /// <summary>A well-formed 200 reply whose body is random bytes.</summary>
     GarbageBody,
 
+    /// <summary>A 200 reply of random bytes declared in a character set no decoder has.</summary>
+    UnknownCharset,
+
+    /// <summary>A 200 reply of random bytes declared as UTF-7, which the runtime refuses to decode.</summary>
+    Utf7Charset,
+
     /// <summary>The plain text "null" on every endpoint.</summary>
     NullText,
 
