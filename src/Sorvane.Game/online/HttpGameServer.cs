@@ -31,7 +31,12 @@ public sealed partial class HttpGameServer : IGameServer, IDisposable
 
     /// <summary>A client that trusts exactly the server certificate with the given public-key pin.</summary>
     public static HttpGameServer Create(Uri baseAddress, string certificatePin, Runtime runtime)
-        => new(baseAddress, PinnedCertificate.CreateHandler(certificatePin), runtime);
+    {
+        var handler = PinnedCertificate.CreateHandler(certificatePin);
+        // The protocol has no redirects; following a bad server's would repeat every request up to 50 times.
+        handler.AllowAutoRedirect = false;
+        return new(baseAddress, handler, runtime);
+    }
 
     public void Dispose() => http.Dispose();
 

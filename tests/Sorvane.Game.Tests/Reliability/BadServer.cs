@@ -126,6 +126,10 @@ internal sealed class BadServer : IAsyncDisposable
     private async Task AnswerAsync(TcpClient tcp, ServerFault current, CancellationToken token)
     {
         var network = tcp.GetStream();
+        if (current == ServerFault.CloseAtOnce)
+        {
+            return;
+        }
         if (current == ServerFault.NotTls)
         {
             await network.WriteAsync(Garbage(2048), token);
@@ -142,6 +146,19 @@ internal sealed class BadServer : IAsyncDisposable
         Requests.Enqueue(requestLine);
         switch (current)
         {
+            case ServerFault.NoReply:
+                return;
+            case ServerFault.HugeHeaders:
+                await WriteTextAsync(tls, "HTTP/1.1 200 OK\r\n", token);
+                for (var i = 0; i < 100_000; i++)
+                {
+                    await WriteTextAsync(tls, $"X-Pad-{i}: {new string('a', 100)}\r\n", token);
+                }
+                return;
+            case ServerFault.Redirect:
+                await WriteTextAsync(tls, $"HTTP/1.1 302 Found\r\nLocation: {BaseAddress}{requestLine.Split(' ')[1].TrimStart('/')}\r\n"
+                    + "Content-Length: 0\r\nConnection: close\r\n\r\n", token);
+                return;
             case ServerFault.Hang:
                 await Task.Delay(Timeout.Infinite, token);
                 return;

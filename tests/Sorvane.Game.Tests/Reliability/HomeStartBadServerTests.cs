@@ -43,10 +43,14 @@ public sealed class HomeStartBadServerTests
         Assert.Equal(0, HomeMaster.GAME_START_TIME);
         Assert.Equal(before, game.Stored);
         Assert.Equal(before, BadServerGame.InMemory); // nothing waits in memory for the next save either
-        if (fault is not (ServerFault.ClosedPort or ServerFault.NotTls or ServerFault.WrongCertificate))
+        if (fault is not (ServerFault.ClosedPort or ServerFault.CloseAtOnce or ServerFault.NotTls or ServerFault.WrongCertificate))
         {
+            // The fault met the request it was meant for, and the game asked nothing more. (The HTTP stack
+            // itself sends a GET again, a few times, when a fresh connection closes before any reply byte.)
             var expected = registered ? "GET " + ServerPaths.time_getURL : "POST " + ServerPaths.newmydata_postURL;
-            Assert.Equal([expected], server.Requests); // the fault met the request it was meant for, and nothing was retried
+            Assert.NotEmpty(server.Requests);
+            Assert.All(server.Requests, r => Assert.Equal(expected, r));
+            Assert.True(server.Requests.Count == 1 || fault == ServerFault.NoReply, string.Join(", ", server.Requests));
         }
         if (fault is ServerFault.Huge or ServerFault.HugeChunked)
         {

@@ -12,6 +12,18 @@ public enum ServerFault
     /// <summary>Accepts, reads the request and never answers.</summary>
     Hang,
 
+    /// <summary>Accepts and closes at once, before any TLS.</summary>
+    CloseAtOnce,
+
+    /// <summary>Reads the request and closes without a byte of reply.</summary>
+    NoReply,
+
+    /// <summary>A status line followed by header lines without end.</summary>
+    HugeHeaders,
+
+    /// <summary>Redirects every request to itself.</summary>
+    Redirect,
+
     /// <summary>Answers the TLS handshake with garbage bytes.</summary>
     NotTls,
 
