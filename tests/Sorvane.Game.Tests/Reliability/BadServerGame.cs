@@ -14,8 +14,14 @@ internal sealed class BadServerGame : IDisposable
 
     private readonly HttpGameServer client;
 
+    /// <summary>Short enough to keep a hanging case quick, long enough for a loaded machine's handshakes.</summary>
+    public const double SHORT_TIMEOUT = 1.5;
+
+    /// <summary>For the requests that must succeed.</summary>
+    public const double LONG_TIMEOUT = 15;
+
     /// <param name="timeoutSeconds">The client's request limit, through its setting.</param>
-    public BadServerGame(BadServer server, double timeoutSeconds = 0.5)
+    public BadServerGame(BadServer server, double timeoutSeconds = SHORT_TIMEOUT)
     {
         var settings = new Settings([$"--{HttpGameServer.TIMEOUT_SETTING}", timeoutSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
         Fixture = new GameFixture(settings: settings);
@@ -67,7 +73,7 @@ internal sealed class BadServerGame : IDisposable
         var waited = Stopwatch.StartNew();
         while (Server.Outstanding > 0)
         {
-            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(20), "a request never called back: the client did not give up or lost the failure");
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(LONG_TIMEOUT + 10), "a request never called back: the client did not give up or lost the failure");
             Fixture.runtime.Tick(0);
             await Task.Delay(5);
         }

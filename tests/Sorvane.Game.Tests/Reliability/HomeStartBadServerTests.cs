@@ -81,7 +81,7 @@ public sealed class HomeStartBadServerTests
     public async Task A_reply_after_the_return_to_the_title_keeps_what_the_server_did_and_stays_on_the_title(bool registered)
     {
         await using var server = BadServer.Start(ServerFault.Late);
-        using var game = new BadServerGame(server, timeoutSeconds: 30);
+        using var game = new BadServerGame(server, timeoutSeconds: BadServerGame.LONG_TIMEOUT);
         var before = game.SavedGame(registered);
         game.Fixture.Enter(HomeScene.NAME, frames: 1);
         await BadServerGame.WaitForAsync(() => !server.Requests.IsEmpty);
@@ -101,7 +101,7 @@ public sealed class HomeStartBadServerTests
     public async Task A_server_that_behaves_completes_the_start(bool registered)
     {
         await using var server = BadServer.Start(ServerFault.None);
-        using var game = new BadServerGame(server);
+        using var game = new BadServerGame(server, BadServerGame.LONG_TIMEOUT);
         var before = game.SavedGame(registered);
 
         game.Fixture.Enter(HomeScene.NAME, frames: 1);

@@ -9,18 +9,16 @@ namespace Sorvane.Game.Tests.Reliability;
 /// <summary>Hub screens that fetch from a server which turned bad after a good Home start.</summary>
 public sealed class LaterOperationBadServerTests
 {
-    // A registered player with one saved friend, at the hub after a start against a good server.
-    private static async Task<BadServerGame> AtTheHub(BadServer server, ServerFault turnsInto)
+    // A registered player with one saved friend at the hub (started with the scripted server: the start is
+    // not what is tested here), from then on talking to the bad server.
+    private static BadServerGame AtTheHub(BadServer server)
     {
         var game = new BadServerGame(server);
         game.SavedGame(registered: true);
-        game.Fixture.Enter(HomeScene.NAME, frames: 1);
-        await game.SettleAsync();
+        BackendMaster.s_BackEndMaster = game.Fixture.server;
+        game.Fixture.Enter(HomeScene.NAME);
         Assert.False(game.Fixture.Find<LoadingPanel>("LoadingPanel").GameObject.ActiveSelf);
-        server.Fault = turnsInto;
-        while (server.Requests.TryDequeue(out _))
-        {
-        }
+        BackendMaster.s_BackEndMaster = game.Server;
         return game;
     }
 
@@ -30,8 +28,8 @@ public sealed class LaterOperationBadServerTests
     [InlineData(ServerFault.Utf7Charset)]
     public async Task The_friend_list_shows_empty_and_its_overlay_closes(ServerFault fault)
     {
-        await using var server = BadServer.Start(ServerFault.None);
-        using var game = await AtTheHub(server, fault);
+        await using var server = BadServer.Start(fault);
+        using var game = AtTheHub(server);
         var before = BadServerGame.InMemory;
         var panel = game.Fixture.runtime.Scenes.FindComponent<FriendPanel>(includeInactive: true)!;
 
@@ -52,8 +50,8 @@ public sealed class LaterOperationBadServerTests
     [InlineData(ServerFault.Truncated)]
     public async Task A_search_says_not_found_and_registers_nobody(ServerFault fault)
     {
-        await using var server = BadServer.Start(ServerFault.None);
-        using var game = await AtTheHub(server, fault);
+        await using var server = BadServer.Start(fault);
+        using var game = AtTheHub(server);
         var panel = game.Fixture.runtime.Scenes.FindComponent<FriendPanel>(includeInactive: true)!;
         Assert.True(game.Fixture.runtime.PressButton("FriendButton"));
         await game.SettleAsync();
@@ -73,8 +71,8 @@ public sealed class LaterOperationBadServerTests
     [InlineData(ServerFault.HugeChunked)]
     public async Task The_gift_screen_shows_no_gifts_and_grants_nothing(ServerFault fault)
     {
-        await using var server = BadServer.Start(ServerFault.None);
-        using var game = await AtTheHub(server, fault);
+        await using var server = BadServer.Start(fault);
+        using var game = AtTheHub(server);
         var before = BadServerGame.InMemory;
         var panel = game.Fixture.runtime.Scenes.FindComponent<GiftPanel>(includeInactive: true)!;
 

@@ -14,7 +14,7 @@ public sealed class RegistrationBadServerTests
     {
         await using var real = await RealServer.StartAsync();
         await using var bad = BadServer.Start(ServerFault.Status404);
-        using var game = new BadServerGame(bad);
+        using var game = new BadServerGame(bad, BadServerGame.LONG_TIMEOUT);
         var badClient = game.Server.Inner;
         using var realClient = HttpGameServer.Create(real.Running.BaseAddress, real.Running.CertificatePin, game.Fixture.runtime);
         game.Fixture.NewGame();
