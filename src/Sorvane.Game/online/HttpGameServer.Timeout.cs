@@ -15,7 +15,7 @@ public sealed partial class HttpGameServer
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(8);
 
     /// <summary>The request time limit from <paramref name="settings"/>; an unusable value falls back to the default.</summary>
-    public static TimeSpan RequestTimeout(Settings settings, ILog log)
+    internal static TimeSpan RequestTimeout(Settings settings, ILog log)
     {
         var text = settings.Get(TIMEOUT_SETTING);
         if (string.IsNullOrWhiteSpace(text))

@@ -27,7 +27,7 @@ internal sealed class BadServer : IAsyncDisposable
     private readonly TaskCompletionSource release = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly ConcurrentQueue<Task> connections = new();
     private readonly Task accepting = Task.CompletedTask;
-    private volatile ServerFault fault;
+    private readonly ServerFault fault;
     private long hugeBytesSent;
     private bool disposed;
 
@@ -53,15 +53,8 @@ internal sealed class BadServer : IAsyncDisposable
     /// <summary>The pin of the certificate the game is meant to trust.</summary>
     public static string Pin => PinnedCertificate.ComputePin(s_trusted.Value);
 
-    /// <summary>The request lines seen so far ("GET /path?query"), in arrival order.</summary>
+    /// <summary>Method and target of the requests seen so far ("GET /path?query"), in arrival order.</summary>
     public ConcurrentQueue<string> Requests { get; } = new();
-
-    /// <summary>The misbehaviour of the next connections; a test may switch it between operations.</summary>
-    public ServerFault Fault
-    {
-        get => fault;
-        set => fault = value;
-    }
 
     /// <summary>Body bytes of the huge replies that the client took before it hung up.</summary>
     public long HugeBytesSent => Interlocked.Read(ref hugeBytesSent);
