@@ -8,6 +8,7 @@ using Microsoft.Extensions.Logging;
 using Sorvane.Server.Certificates;
 using Sorvane.Server.Endpoints;
 using Sorvane.Server.Hosting;
+using Sorvane.Server.Http;
 using Sorvane.Server.Rooms;
 using Sorvane.Server.Storage;
 using Sorvane.Server.Store;
@@ -96,6 +97,7 @@ public static class GameServer
         options.ConfigureLogging?.Invoke(builder.Logging);
 
         var app = builder.Build();
+        app.UseStorageUnavailableReply();
         app.MapGameEndpoints();
         app.MapRoomHub();
         app.MapStoreEndpoints();
