@@ -2,7 +2,6 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
-using Npgsql;
 using Sorvane.Server.Storage;
 
 namespace Sorvane.Server.Http;
@@ -27,9 +26,6 @@ internal static class StorageUnavailableReply
             catch (Exception e) when (StorageFaults.IsUnavailable(e) && !context.Response.HasStarted)
             {
                 LogUnavailable(logger, context.Request.Path, e.Message, null);
-                // The purchase ledger opens its connections by connection string; their pool holds the dead ones.
-                if (e is NpgsqlException || e.InnerException is NpgsqlException)
-                    NpgsqlConnection.ClearAllPools();
                 context.Response.Clear();
                 context.Response.Headers.RetryAfter = RetryAfterSeconds;
                 await Reply.Refuse(StatusCodes.Status503ServiceUnavailable, "the storage is unavailable; try again later")

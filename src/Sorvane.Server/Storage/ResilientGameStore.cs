@@ -1,11 +1,8 @@
 namespace Sorvane.Server.Storage;
 
 /// <summary>
-/// Wraps the PostgreSQL store so that a database restart costs no request once the database is back. Pooled
-/// connections do not notice that their session ended until they are used; on the first such failure the pool is
-/// cleared and the operation runs once more on a new connection. Reads and writes that set the same values again
-/// are retried after any connection failure; a write that must not happen twice only when it certainly did not
-/// run. What still fails reaches the endpoint and is answered 503.
+/// The PostgreSQL store with <see cref="TransientRetry"/> around every operation, so that a database restart
+/// costs no request once the database is back.
 /// </summary>
 internal sealed class ResilientGameStore(IGameStore inner, Action clearPool) : IGameStore
 {
@@ -55,18 +52,5 @@ internal sealed class ResilientGameStore(IGameStore inner, Action clearPool) : I
             return 0;
         }, repeatable).ConfigureAwait(false);
 
-    private async Task<T> Retry<T>(Func<Task<T>> operation, bool repeatable)
-    {
-        try
-        {
-            return await operation().ConfigureAwait(false);
-        }
-        catch (Exception e) when (StorageFaults.IsUnavailable(e))
-        {
-            clearPool();
-            if (!repeatable && !StorageFaults.NeverRan(e))
-                throw;
-        }
-        return await operation().ConfigureAwait(false);
-    }
+    private Task<T> Retry<T>(Func<Task<T>> operation, bool repeatable) => TransientRetry.RunAsync(operation, repeatable, clearPool);
 }
