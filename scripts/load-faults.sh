@@ -18,26 +18,28 @@ ensure_dotnet
 tool=tools/Sorvane.LoadRun/bin/Debug/net10.0/Sorvane.LoadRun.dll
 server=src/Sorvane.ServerHost/bin/Debug/net10.0/Sorvane.ServerHost.dll
 if [ "${LOAD_FAULTS_NO_BUILD:-}" != 1 ] || [ ! -f "$tool" ] || [ ! -f "$server" ]; then
-    dotnet build tools/Sorvane.LoadRun -nologo -v quiet -clp:ErrorsOnly
-    dotnet build src/Sorvane.ServerHost -nologo -v quiet -clp:ErrorsOnly
+    dotnet build tools/Sorvane.LoadRun -nologo -v quiet "-clp:ErrorsOnly;NoSummary"
+    dotnet build src/Sorvane.ServerHost -nologo -v quiet "-clp:ErrorsOnly;NoSummary"
 fi
 
 echo "== load-faults: SQLite, 100 players, 60 s, server SIGTERM at 20 s and SIGKILL at 40 s"
 timeout 150 dotnet "$tool" --server "$server" --players 100 --seconds 60 --fault term@20 --fault kill@40
 
 own_pg=""
+if [ -n "${SORVANE_TEST_PG:-}" ] && ! scripts/postgres.sh url >/dev/null 2>&1; then
+    # Restarting needs an instance that postgres.sh manages (SORVANE_PG_DIR); a foreign one is left alone.
+    echo "== load-faults: SORVANE_TEST_PG is not an instance of scripts/postgres.sh: the PostgreSQL phase was skipped"
+    exit 0
+fi
 if [ -z "${SORVANE_TEST_PG:-}" ]; then
     export SORVANE_PG_DIR="${TMPDIR:-/tmp}/sorvane-pg-loadfaults-$$"
-    if SORVANE_TEST_PG="$(scripts/postgres.sh start 2>/dev/null)"; then
+    trap 'scripts/postgres.sh stop >/dev/null 2>&1 || true' EXIT
+    if SORVANE_TEST_PG="$(scripts/postgres.sh start)"; then
         own_pg=1
-        trap 'scripts/postgres.sh stop >/dev/null 2>&1 || true' EXIT
     else
-        SORVANE_TEST_PG=""
+        echo "== load-faults: PostgreSQL could not be started: the PostgreSQL phase was skipped"
+        exit 0
     fi
-fi
-if [ -z "$SORVANE_TEST_PG" ]; then
-    echo "== load-faults: PostgreSQL could not be started: the PostgreSQL phase was skipped"
-    exit 0
 fi
 
 echo "== load-faults: PostgreSQL, 100 players, 40 s, PostgreSQL restart (4 s down) at 12 s, server SIGKILL at 28 s"
