@@ -23,7 +23,7 @@ if [ "${LOAD_FAULTS_NO_BUILD:-}" != 1 ] || [ ! -f "$tool" ] || [ ! -f "$server" 
 fi
 
 echo "== load-faults: SQLite, 100 players, 60 s, server SIGTERM at 20 s and SIGKILL at 40 s"
-timeout 150 dotnet "$tool" --server "$server" --players 100 --seconds 60 --fault term@20 --fault kill@40
+timeout 100 dotnet "$tool" --server "$server" --players 100 --seconds 60 --fault term@20 --fault kill@40
 
 own_pg=""
 if [ -n "${SORVANE_TEST_PG:-}" ] && ! scripts/postgres.sh url >/dev/null 2>&1; then
@@ -43,6 +43,6 @@ if [ -z "${SORVANE_TEST_PG:-}" ]; then
 fi
 
 echo "== load-faults: PostgreSQL, 100 players, 40 s, PostgreSQL restart (4 s down) at 12 s, server SIGKILL at 28 s"
-timeout 120 dotnet "$tool" --server "$server" --players 100 --seconds 40 --postgres "$SORVANE_TEST_PG" \
+timeout 80 dotnet "$tool" --server "$server" --players 100 --seconds 40 --postgres "$SORVANE_TEST_PG" \
     --pg-restart "scripts/postgres.sh restart 4" --fault pg@12 --fault kill@28
 [ -z "$own_pg" ] || scripts/postgres.sh stop >/dev/null 2>&1 || true

@@ -13,7 +13,7 @@ namespace Sorvane.LoadRun;
 /// </summary>
 internal sealed class LoadRun(LoadOptions options, TextWriter output)
 {
-    private static readonly TimeSpan PlayersStopWait = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan PlayersStopWait = TimeSpan.FromSeconds(25);
 
     private readonly List<string> violations = [];
     private readonly List<string> faultLines = [];

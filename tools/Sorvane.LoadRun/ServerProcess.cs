@@ -56,6 +56,8 @@ internal sealed class ServerProcess : IAsyncDisposable
         process.ErrorDataReceived += (_, e) => server.OnLine(e.Data);
         process.Exited += (_, _) => server.pin.TrySetException(new InvalidOperationException($"the server exited with {process.ExitCode} before it listened; see {logPath}"));
         process.Start();
+        // A run stopped from outside (the script's time-out) must not leave its server behind.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => server.KillIfRunning();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         await server.pin.Task.WaitAsync(StartWait);
@@ -103,6 +105,19 @@ internal sealed class ServerProcess : IAsyncDisposable
     }
 
     public int ExitCode => process.ExitCode;
+
+    private void KillIfRunning()
+    {
+        try
+        {
+            if (!process.HasExited)
+                process.Kill();
+        }
+        catch (InvalidOperationException)
+        {
+            // Already disposed: it was stopped.
+        }
+    }
 
     public async ValueTask DisposeAsync()
     {
