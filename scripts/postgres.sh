@@ -4,6 +4,9 @@
 #   scripts/postgres.sh start   install PostgreSQL when missing, start it on a free port, print the connection string
 #   scripts/postgres.sh url     print the connection string of the running instance
 #   scripts/postgres.sh stop    stop it and remove its folders
+#   scripts/postgres.sh restart [SECONDS]
+#                               stop the running instance (fast: sessions are ended), wait SECONDS (default 0) and
+#                               start it again on the same port with the same data and password
 #
 # The connection string (Npgsql form) is also written to $TMPDIR/sorvane-pg/url (mode 0600). The password is
 # random per start; the instance accepts password logins only, and only on 127.0.0.1.
@@ -176,6 +179,24 @@ stop() {
     rm -rf "$STATE_DIR"
 }
 
+restart() {
+    local downtime="${1:-0}" bin dir port
+    is_running || { say "not running (start it with: scripts/postgres.sh start)"; exit 1; }
+    bin="$(find_bin_dir)"
+    dir="$(run_dir)"
+    port="$(sed -n 's/.*Port=\([0-9]*\);.*/\1/p' "$URL_FILE")"
+    [ -n "$port" ] || { say "no port in $URL_FILE"; exit 1; }
+    run_as_owner "$bin/pg_ctl" -D "$dir/data" -m fast -w stop >/dev/null
+    sleep "$downtime"
+    run_as_owner "$bin/pg_ctl" -D "$dir/data" -l "$dir/postgres.log" -o "-p $port" -w -t 30 start >/dev/null
+    for _ in $(seq 1 60); do
+        if "$bin/pg_isready" -q -h 127.0.0.1 -p "$port"; then return 0; fi
+        sleep 0.5
+    done
+    say "PostgreSQL did not become ready after the restart"
+    exit 1
+}
+
 url() {
     if is_running && [ -s "$URL_FILE" ]; then
         cat "$URL_FILE"
@@ -189,5 +210,6 @@ case "${1:-}" in
     start) start ;;
     stop) stop ;;
     url) url ;;
-    *) echo "usage: $0 start|stop|url" >&2; exit 2 ;;
+    restart) restart "${2:-0}" ;;
+    *) echo "usage: $0 start|stop|url|restart [SECONDS]" >&2; exit 2 ;;
 esac

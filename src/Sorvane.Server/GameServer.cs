@@ -8,6 +8,7 @@ using Microsoft.Extensions.Logging;
 using Sorvane.Server.Certificates;
 using Sorvane.Server.Endpoints;
 using Sorvane.Server.Hosting;
+using Sorvane.Server.Http;
 using Sorvane.Server.Rooms;
 using Sorvane.Server.Storage;
 using Sorvane.Server.Store;
@@ -99,6 +100,7 @@ public static class GameServer
         builder.Logging.AddFilter("Microsoft.AspNetCore.SignalR.Internal.DefaultHubDispatcher", level => level >= LogLevel.Information);
 
         var app = builder.Build();
+        app.UseStorageUnavailableReply();
         app.MapGameEndpoints();
         app.MapRoomHub();
         app.MapStoreEndpoints();

@@ -22,12 +22,20 @@ internal static class FormBody
 
         var buffer = new byte[MaxBytes + 1];
         var length = 0;
-        int read;
-        while ((read = await request.Body.ReadAsync(buffer.AsMemory(length), request.HttpContext.RequestAborted).ConfigureAwait(false)) > 0)
+        try
         {
-            length += read;
-            if (length > MaxBytes)
-                return (null, TooLarge());
+            int read;
+            while ((read = await request.Body.ReadAsync(buffer.AsMemory(length), request.HttpContext.RequestAborted).ConfigureAwait(false)) > 0)
+            {
+                length += read;
+                if (length > MaxBytes)
+                    return (null, TooLarge());
+            }
+        }
+        catch (BadHttpRequestException e)
+        {
+            // Broken chunk framing or a body cut short is the client's fault, not an unhandled server error.
+            return (null, Reply.Refuse(e.StatusCode, "the body could not be read"));
         }
 
         var fields = UrlEncoded.Parse(buffer.AsSpan(0, length));

@@ -72,7 +72,8 @@ internal sealed partial class RoomHub(IRoomState rooms, IGameStore store, ILogge
         {
             MaxPlayers = request.MaxPlayers,
             Properties = properties,
-            LobbyProperties = (request.LobbyProperties ?? []).Where(properties.ContainsKey).Distinct().ToList(),
+            // Keys that name no property (a null among them) are dropped, not looked up.
+            LobbyProperties = (request.LobbyProperties ?? []).Where(key => key is not null && properties.ContainsKey(key)).Distinct().ToList(),
             Seats = [Seat()],
         };
         do

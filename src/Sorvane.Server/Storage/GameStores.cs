@@ -10,7 +10,8 @@ public static class GameStores
         IGameStore store;
         if (options.UsesPostgres)
         {
-            store = new PostgresGameStore(options.PostgresConnectionString!);
+            var postgres = new PostgresGameStore(options.PostgresConnectionString!);
+            store = new ResilientGameStore(postgres, postgres.ClearPool);
         }
         else
         {

@@ -47,5 +47,8 @@ internal sealed class PostgresGameStore : SqlGameStore
         await transaction.CommitAsync(cancellationToken).ConfigureAwait(false);
     }
 
+    /// <summary>Closes every idle connection, for example after the database restarted under them.</summary>
+    internal void ClearPool() => dataSource.Clear();
+
     public override ValueTask DisposeAsync() => dataSource.DisposeAsync();
 }

@@ -2,6 +2,7 @@ using System.Data.Common;
 using Dapper;
 using Microsoft.Data.Sqlite;
 using Npgsql;
+using Sorvane.Server.Storage;
 
 namespace Sorvane.Server.Store;
 
@@ -39,41 +40,47 @@ internal sealed class PurchaseLedger
         return ledger;
     }
 
-    public async Task AddAsync(PurchaseRecord purchase, CancellationToken cancellationToken)
-    {
-        await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
-        await connection.ExecuteAsync(new CommandDefinition(PurchaseSql.Insert, purchase, cancellationToken: cancellationToken)).ConfigureAwait(false);
-    }
+    public Task AddAsync(PurchaseRecord purchase, CancellationToken cancellationToken) =>
+        RunAsync(connection => connection.ExecuteAsync(
+            new CommandDefinition(PurchaseSql.Insert, purchase, cancellationToken: cancellationToken)), repeatable: false, cancellationToken);
 
-    public async Task<IReadOnlyList<PurchaseRecord>> ListAsync(string uid, string state, CancellationToken cancellationToken)
-    {
-        await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
-        var rows = await connection.QueryAsync<PurchaseRecord>(
-            new CommandDefinition(PurchaseSql.SelectByState, new { Uid = uid, State = state }, cancellationToken: cancellationToken)).ConfigureAwait(false);
-        return rows.AsList();
-    }
+    public Task<IReadOnlyList<PurchaseRecord>> ListAsync(string uid, string state, CancellationToken cancellationToken) =>
+        RunAsync<IReadOnlyList<PurchaseRecord>>(async connection => (await connection.QueryAsync<PurchaseRecord>(
+            new CommandDefinition(PurchaseSql.SelectByState, new { Uid = uid, State = state }, cancellationToken: cancellationToken)).ConfigureAwait(false)).AsList(),
+            repeatable: true, cancellationToken);
 
-    public async Task<PurchaseRecord?> GetAsync(string transactionId, CancellationToken cancellationToken)
-    {
-        await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
-        return await connection.QuerySingleOrDefaultAsync<PurchaseRecord>(
-            new CommandDefinition(PurchaseSql.SelectOne, new { TransactionId = transactionId }, cancellationToken: cancellationToken)).ConfigureAwait(false);
-    }
+    public Task<PurchaseRecord?> GetAsync(string transactionId, CancellationToken cancellationToken) =>
+        RunAsync(connection => connection.QuerySingleOrDefaultAsync<PurchaseRecord>(
+            new CommandDefinition(PurchaseSql.SelectOne, new { TransactionId = transactionId }, cancellationToken: cancellationToken)),
+            repeatable: true, cancellationToken);
 
     /// <summary>Marks an unfinished purchase of the player finished; false when there is none such.</summary>
-    public async Task<bool> FinishAsync(string uid, string transactionId, long now, CancellationToken cancellationToken)
-    {
-        await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
-        return await connection.ExecuteAsync(new CommandDefinition(
-            PurchaseSql.Finish, new { Uid = uid, TransactionId = transactionId, Now = now }, cancellationToken: cancellationToken)).ConfigureAwait(false) == 1;
-    }
+    public Task<bool> FinishAsync(string uid, string transactionId, long now, CancellationToken cancellationToken) =>
+        RunAsync(async connection => await connection.ExecuteAsync(new CommandDefinition(
+            PurchaseSql.Finish, new { Uid = uid, TransactionId = transactionId, Now = now }, cancellationToken: cancellationToken)).ConfigureAwait(false) == 1,
+            repeatable: false, cancellationToken);
 
     /// <summary>Gives a deferred purchase its receipt; false when it was not deferred (any more).</summary>
-    public async Task<bool> ApproveAsync(string transactionId, string receipt, string signature, CancellationToken cancellationToken)
+    public Task<bool> ApproveAsync(string transactionId, string receipt, string signature, CancellationToken cancellationToken) =>
+        RunAsync(async connection => await connection.ExecuteAsync(new CommandDefinition(
+            PurchaseSql.Approve, new { TransactionId = transactionId, Receipt = receipt, Signature = signature }, cancellationToken: cancellationToken)).ConfigureAwait(false) == 1,
+            repeatable: false, cancellationToken);
+
+    // A second finish or approval would find its own first one done and answer "none such", so those, like the
+    // insert, are retried only when they certainly did not run.
+    private Task<T> RunAsync<T>(Func<DbConnection, Task<T>> work, bool repeatable, CancellationToken cancellationToken) =>
+        TransientRetry.RunAsync(async () =>
+        {
+            await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
+            return await work(connection).ConfigureAwait(false);
+        }, repeatable, ClearPool);
+
+    private void ClearPool()
     {
-        await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
-        return await connection.ExecuteAsync(new CommandDefinition(
-            PurchaseSql.Approve, new { TransactionId = transactionId, Receipt = receipt, Signature = signature }, cancellationToken: cancellationToken)).ConfigureAwait(false) == 1;
+        if (!postgres)
+            return;
+        using var connection = new NpgsqlConnection(connectionString);
+        NpgsqlConnection.ClearPool(connection);
     }
 
     private async Task CreateSchemaAsync(CancellationToken cancellationToken)
