@@ -29,6 +29,8 @@ dotnet build Sorvane.sln -nologo -v quiet -clp:ErrorsOnly
 dotnet run --project tools/Sorvane.ContentCheck --no-build -- content
 dotnet test Sorvane.sln --no-build -nologo -v quiet
 scripts/save-kill.sh 500
+# The server under load while it is restarted and killed, and while PostgreSQL restarts.
+LOAD_FAULTS_NO_BUILD=1 scripts/load-faults.sh
 
 # The desktop smoke run: the real window under Xvfb plays a new player's way to Home and checks it.
 smoke_dir="$(mktemp -d)"
