@@ -1,4 +1,5 @@
 using Sorvane.BattleSim;
+using Sorvane.BattleSim.Headless;
 
 var (options, error) = SimOptions.Parse(args);
 if (options is null)
@@ -22,7 +23,9 @@ if (options.SavePath is not null)
     }
     saveText = File.ReadAllText(options.SavePath);
 }
-var runner = new VisitRunner(options, saveText);
+IVisitRunner runner = options.Scene
+    ? new VisitRunner(options, saveText)
+    : new HeadlessVisitRunner(options, saveText) { EveryFrame = options.EveryFrame };
 var progress = options.Quiet ? null : new ProgressBar(Console.Error, options.Visits);
 var visits = new List<VisitResult>();
 for (var v = 0; v < options.Visits; v++)
