@@ -1,5 +1,9 @@
 using Sorvane.BattleSim;
 using Sorvane.BattleSim.Headless;
+using Sorvane.Engine;
+using Sorvane.Engine.Platform;
+using Sorvane.Game.Data;
+using Sorvane.Game.Scenes;
 
 namespace Sorvane.Game.Tests.Battle;
 
@@ -29,17 +33,50 @@ public sealed class HeadlessSimTests
     {
         var (options, error) = SimOptions.Parse([.. args, "--content", Root]);
         Assert.True(error is null, name + ": " + error);
-        var visits = Enumerable.Range(0, options!.Visits).ToList();
+        AssertSameFigures(options!, null);
+    }
 
-        var scene = new VisitRunner(options, null);
+    [Fact]
+    public void A_friend_s_helper_called_at_the_first_battle_fights_the_same_on_both_runners()
+    {
+        var saveText = SaveWithHelper();
+        var (options, _) = SimOptions.Parse(["--stage", "3", "--visits", "3", "--seed", "4", "--save", "unused.json", "--parties", "0", "--content", Root]);
+        AssertSameFigures(options!, saveText);
+    }
+
+    private static void AssertSameFigures(SimOptions options, string? saveText)
+    {
+        var visits = Enumerable.Range(0, options.Visits).ToList();
+        var scene = new VisitRunner(options, saveText);
         var expected = visits.Select(v => scene.Play(v).Describe()).ToList();
-        var skipping = new HeadlessVisitRunner(options, null);
+        var skipping = new HeadlessVisitRunner(options, saveText);
         var skipped = visits.Select(v => skipping.Play(v).Describe()).ToList();
-        var stepping = new HeadlessVisitRunner(options, null) { EveryFrame = true };
+        var stepping = new HeadlessVisitRunner(options, saveText) { EveryFrame = true };
         var stepped = visits.Select(v => stepping.Play(v).Describe()).ToList();
 
         Assert.Equal(expected, skipped);
         Assert.Equal(expected, stepped);
+    }
+
+    // Party 0 is character 2 alone; the chosen friend lends character 0 with its skills at a higher level.
+    private static string SaveWithHelper()
+    {
+        using var runtime = new Runtime(store: new MemoryKeyValueStore(), resources: new ContentResourceLoader(Root));
+        SaveData.Reset();
+        var home = new HomeMaster();
+        HomeMaster.s_HomeMaster = home;
+        home.LoadTables();
+        home.FirstInit();
+        var save = SaveData.Instance;
+        save.characterDataList[2].GetInit(2);
+        save.partyDataList[0].menberList = [2, -1, -1];
+        var helper = new CharacterData();
+        helper.GetInit(0);
+        helper.exp = 2000;
+        helper.bukiLevel = 8;
+        save.friendData.helperFrinedData.characterData = helper;
+        save.Save();
+        return runtime.Store.Read(SaveData.GetSaveKey())!;
     }
 
     [Fact]
