@@ -25,6 +25,7 @@ public sealed class HeadlessSimTests
         { "boss stage", ["--stage", "4", "--visits", "3", "--seed", "5", "--party", "0,1,3", "--exp", "3000", "--buki", "10", "--bougu", "10"] },
         { "boss out of reach, short limit", ["--stage", "1", "--visits", "2", "--seed", "9", "--party", "4", "--battle-limit", "20"] },
         { "summoner and group bonus", ["--stage", "0", "--visits", "4", "--seed", "21", "--party", "1,2,3", "--exp", "200"] },
+        { "nine holders of the group skill: double hits, healing, doubled status", ["--stage", "3", "--visits", "2", "--seed", "8", "--party", "0,1,2", "--party", "3,4,5", "--party", "6,7,8"] },
     };
 
     [Theory]
@@ -36,11 +37,16 @@ public sealed class HeadlessSimTests
         AssertSameFigures(options!, null);
     }
 
-    [Fact]
-    public void A_friend_s_helper_called_at_the_first_battle_fights_the_same_on_both_runners()
+    [Theory]
+    [InlineData(0, 4, new[] { 2 })]
+    [InlineData(9, 6, new[] { 0, 1, 2, 3, 4, 5, 6, 7, 8 })]
+    public void A_friend_s_helper_called_at_the_first_battle_fights_the_same_on_both_runners(int helper, int seed, int[] members)
     {
-        var saveText = SaveWithHelper();
-        var (options, _) = SimOptions.Parse(["--stage", "3", "--visits", "3", "--seed", "4", "--save", "unused.json", "--parties", "0", "--content", Root]);
+        // With nine holders of the group skill in the parties, a helper holding it too is the tenth: the penalty.
+        var saveText = SaveWithHelper(helper, members);
+        var parties = members.Length > 3 ? "0,1,2" : "0";
+        var (options, _) = SimOptions.Parse(["--stage", "3", "--visits", "3", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--save", "unused.json", "--parties", parties, "--content", Root]);
         AssertSameFigures(options!, saveText);
     }
 
@@ -58,8 +64,8 @@ public sealed class HeadlessSimTests
         Assert.Equal(expected, stepped);
     }
 
-    // Party 0 is character 2 alone; the chosen friend lends character 0 with its skills at a higher level.
-    private static string SaveWithHelper()
+    // Parties 0, 1, 2 hold the members three by three; the chosen friend lends its character at a higher level.
+    private static string SaveWithHelper(int helperNumber, int[] members)
     {
         using var runtime = new Runtime(store: new MemoryKeyValueStore(), resources: new ContentResourceLoader(Root));
         SaveData.Reset();
@@ -68,10 +74,13 @@ public sealed class HeadlessSimTests
         home.LoadTables();
         home.FirstInit();
         var save = SaveData.Instance;
-        save.characterDataList[2].GetInit(2);
-        save.partyDataList[0].menberList = [2, -1, -1];
+        for (var i = 0; i < members.Length; i++)
+        {
+            save.characterDataList[members[i]].GetInit(members[i]);
+            save.partyDataList[i / 3].menberList[i % 3] = members[i];
+        }
         var helper = new CharacterData();
-        helper.GetInit(0);
+        helper.GetInit(helperNumber);
         helper.exp = 2000;
         helper.bukiLevel = 8;
         save.friendData.helperFrinedData.characterData = helper;
