@@ -94,6 +94,9 @@ public static class GameServer
         builder.Services.AddRoomService(options.Rooms);
         builder.Logging.ClearProviders();
         options.ConfigureLogging?.Invoke(builder.Logging);
+        // The hub dispatcher's debug lines carry every call's arguments, the sign-in secret among them; added last so
+        // no configured level can turn them back on.
+        builder.Logging.AddFilter("Microsoft.AspNetCore.SignalR.Internal.DefaultHubDispatcher", level => level >= LogLevel.Information);
 
         var app = builder.Build();
         app.MapGameEndpoints();

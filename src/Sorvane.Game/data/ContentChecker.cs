@@ -25,9 +25,31 @@ public static class ContentChecker
 
     /// <summary>Checks the tables under a content folder (the one holding "Table/").</summary>
     public static List<ContentFault> CheckFolder(string contentRoot)
-        => Check(path =>
+    {
+        var faults = Check(path =>
         {
             var file = Path.Combine(contentRoot, path + ".csv");
             return File.Exists(file) ? File.ReadAllText(file) : null;
         });
+        CheckCpPacks(contentRoot, faults);
+        return faults;
+    }
+
+    // The server refuses to start on a broken pack file, so a fault here must stop the content, not the launch.
+    private static void CheckCpPacks(string contentRoot, List<ContentFault> faults)
+    {
+        var file = Path.Combine(contentRoot, Protocol.Store.CpPackCatalog.FileName);
+        if (!File.Exists(file))
+        {
+            return;
+        }
+        try
+        {
+            Protocol.Store.CpPackCatalog.Parse(File.ReadAllText(file));
+        }
+        catch (FormatException e)
+        {
+            faults.Add(new ContentFault(Protocol.Store.CpPackCatalog.FileName, 0, null, e.Message.Replace("cp-packs: ", "", StringComparison.Ordinal)));
+        }
+    }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Net;
 using Sorvane.Engine.Platform;
 using Sorvane.Game.Data;
 using Sorvane.Protocol;
@@ -10,8 +11,27 @@ public sealed partial class HttpGameServer
     /// <summary>Reading the replies: anything that does not parse counts as a failure of that request.</summary>
     internal static class Replies
     {
+        public const int MIN_SECRET_LENGTH = 16;
+        public const int MAX_SECRET_LENGTH = 128;
+
+        /// <summary>The secret a registration answers, or null when the reply is anything else.</summary>
+        // Taking "null", an error page or random bytes for the secret would make every later upload fail
+        // the server's check, so only text shaped like an issued secret (Base64url) is believed.
+        public static string? ParseSecret(Reply reply)
+        {
+            var text = reply.Text.Trim();
+            return reply.Status == HttpStatusCode.OK
+                && text.Length is >= MIN_SECRET_LENGTH and <= MAX_SECRET_LENGTH
+                && text.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_')
+                ? text
+                : null;
+        }
+
+        // The server's second is positive; a negative one would anchor the clock before 1970 and throw the
+        // stamina and training counts off, so it is a failure like any other unreadable reply.
         public static int ParseTime(Reply? reply)
             => reply is not null && int.TryParse(reply.Text.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var time)
+                && time > 0
                 ? time
                 : 0;
 

@@ -28,7 +28,9 @@ public sealed partial class HttpGameServer
                     reply = new Reply(response.StatusCode, await response.Content.ReadAsStringAsync().ConfigureAwait(false));
                 }
             }
-            catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or InvalidOperationException)
+            // Anything that goes wrong with the transfer or with decoding its text (a character set the runtime
+            // refuses, for one) is a failed request: the caller must always hear back, or its screen waits forever.
+            catch (Exception e)
             {
                 runtime.Post(() => runtime.Log.Warn($"通信失敗 {request.RequestUri}: {e.Message}"));
                 reply = null;

@@ -18,14 +18,25 @@ public sealed partial class HttpGameServer : IGameServer, IDisposable
 
     public HttpGameServer(Uri baseAddress, HttpMessageHandler handler, Runtime runtime)
     {
-        // A reply larger than any real one is treated as a broken transfer, not read into memory.
-        http = new HttpClient(handler) { BaseAddress = baseAddress, MaxResponseContentBufferSize = MAX_REPLY_BYTES };
+        // A reply larger than any real one is treated as a broken transfer, not read into memory; a server
+        // that never answers is given up on, so the caller hears of the failure.
+        http = new HttpClient(handler)
+        {
+            BaseAddress = baseAddress,
+            MaxResponseContentBufferSize = MAX_REPLY_BYTES,
+            Timeout = RequestTimeout(runtime.Settings, runtime.Log),
+        };
         this.runtime = runtime;
     }
 
     /// <summary>A client that trusts exactly the server certificate with the given public-key pin.</summary>
     public static HttpGameServer Create(Uri baseAddress, string certificatePin, Runtime runtime)
-        => new(baseAddress, PinnedCertificate.CreateHandler(certificatePin), runtime);
+    {
+        var handler = PinnedCertificate.CreateHandler(certificatePin);
+        // The protocol has no redirects; following a bad server's would repeat every request up to 50 times.
+        handler.AllowAutoRedirect = false;
+        return new(baseAddress, handler, runtime);
+    }
 
     public void Dispose() => http.Dispose();
 
@@ -88,12 +99,24 @@ public sealed partial class HttpGameServer : IGameServer, IDisposable
 
     // The first upload answers the player's secret. A refusal (the ID is taken by someone else) must not
     // leave this client believing it is registered: it takes a fresh ID for the next attempt instead.
+    // Holding a secret already means this client registered the ID itself and only came back here after a
+    // "not registered" answer (which a broken proxy can give too): the ID is kept, friends know it.
     private int Registered(PlayerData player, Reply reply)
     {
-        if (reply.Status == HttpStatusCode.OK && reply.Text.Length > 0)
+        if (reply.Status == HttpStatusCode.Conflict && !string.IsNullOrEmpty(player.serverSecret))
         {
-            player.serverSecret = reply.Text.Trim();
+            runtime.Log.Warn("登録済みのIDなので秘密鍵を持つ登録者として続ける");
             return 2;
+        }
+        if (Replies.ParseSecret(reply) is { } secret)
+        {
+            player.serverSecret = secret;
+            return 2;
+        }
+        if (reply.Status == HttpStatusCode.OK)
+        {
+            runtime.Log.Warn("登録の返事が秘密鍵の形をしていない");
+            return 0;
         }
         runtime.Log.Warn($"登録を断られた ({(int)reply.Status})");
         if (reply.Status == HttpStatusCode.Conflict)

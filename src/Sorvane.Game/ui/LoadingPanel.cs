@@ -17,6 +17,9 @@ public sealed partial class LoadingPanel : Behaviour
 
     public void PanelInit()
     {
+        // Shown again while already up (a reply that starts another fetch): one time-out, counted from now,
+        // not an older one that would end the new wait early.
+        StopRoutine(cor);
         errorMsgBG.SetActive(false);
         GameObject.SetActive(true);
         cor = StartRoutine(TimeOut());

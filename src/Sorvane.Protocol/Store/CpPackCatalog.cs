@@ -11,6 +11,9 @@ public sealed class CpPackCatalog
 {
     public const int MaxProductNameLength = 64;
 
+    /// <summary>The configuration's file name in the content folder.</summary>
+    public const string FileName = "cp-packs.json";
+
     public CpPackCatalog(string appIdentifierPrefix, IReadOnlyList<CpPack> packs)
     {
         AppIdentifierPrefix = appIdentifierPrefix;

@@ -3,6 +3,9 @@ namespace Sorvane.Server.Rooms;
 /// <summary>Where the rooms live: one instance's memory, or Redis shared by every instance.</summary>
 internal interface IRoomState
 {
+    /// <summary>This instance's name on the seats it holds.</summary>
+    string InstanceId { get; }
+
     /// <summary>Adds a new room; false when its name is taken.</summary>
     Task<bool> TryAddAsync(RoomRecord room);
 

@@ -8,6 +8,8 @@ internal sealed class MemoryRoomState : IRoomState
     private readonly Lock gate = new();
     private readonly Dictionary<string, RoomRecord> rooms = new(StringComparer.Ordinal);
 
+    public string InstanceId => "";
+
     public Task<bool> TryAddAsync(RoomRecord room)
     {
         lock (gate)

@@ -7,17 +7,49 @@ namespace Sorvane.Server.Rooms;
 /// Rooms in Redis, shared by every server instance: one JSON value per room and a set of the room names.
 /// A change reads the room, applies the rules here and writes back only if nobody wrote in between.
 /// </summary>
-internal sealed class RedisRoomState(IConnectionMultiplexer redis, string prefix) : IRoomState, IDisposable
+internal sealed class RedisRoomState(IConnectionMultiplexer redis, string prefix, TimeSpan heartbeat) : IRoomState, IDisposable
 {
     private const int MaxAttempts = 32;
 
     private readonly string indexKey = prefix + ":rooms";
+    private int disposed;
+
+    public string InstanceId { get; } = Guid.NewGuid().ToString("N");
+
+    public TimeSpan Heartbeat => heartbeat;
 
     public static RedisRoomState Connect(RoomServiceOptions options)
     {
         var configuration = ConfigurationOptions.Parse(options.RedisConnectionString!);
         configuration.AbortOnConnectFail = false;
-        return new RedisRoomState(ConnectionMultiplexer.Connect(configuration), options.RedisPrefix);
+        var state = new RedisRoomState(ConnectionMultiplexer.Connect(configuration), options.RedisPrefix, options.InstanceHeartbeat);
+        try
+        {
+            // Alive before the first seat is taken, so no other instance sweeps it meanwhile.
+            state.BeatAsync().GetAwaiter().GetResult();
+        }
+        catch (RedisException)
+        {
+            // Redis is not reachable yet: room calls fail until it is, and the sweeper beats again.
+        }
+        return state;
+    }
+
+    private RedisKey InstanceKey(string instance) => prefix + ":instance:" + instance;
+
+    /// <summary>Marks this instance alive for three heartbeats.</summary>
+    public Task BeatAsync() => Db.StringSetAsync(InstanceKey(InstanceId), "1", heartbeat * 3);
+
+    /// <summary>The instances among <paramref name="instances"/> that are no longer alive.</summary>
+    public async Task<HashSet<string>> GoneAsync(IEnumerable<string> instances)
+    {
+        var gone = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var instance in instances.Where(i => i.Length > 0 && i != InstanceId).Distinct())
+        {
+            if (!await Db.KeyExistsAsync(InstanceKey(instance)).ConfigureAwait(false))
+                gone.Add(instance);
+        }
+        return gone;
     }
 
     private IDatabase Db => redis.GetDatabase();
@@ -73,5 +105,19 @@ internal sealed class RedisRoomState(IConnectionMultiplexer redis, string prefix
         return values.Where(v => !v.IsNull).Select(v => RoomRecord.FromJson(v.ToString())).ToList();
     }
 
-    public void Dispose() => redis.Dispose();
+    public void Dispose()
+    {
+        // Registered under two service types, so the container hands it back twice.
+        if (Interlocked.Exchange(ref disposed, 1) == 1)
+            return;
+        try
+        {
+            // A clean stop has already let its members leave; nothing of this instance is left to sweep.
+            Db.KeyDelete(InstanceKey(InstanceId));
+        }
+        catch (RedisException)
+        {
+        }
+        redis.Dispose();
+    }
 }

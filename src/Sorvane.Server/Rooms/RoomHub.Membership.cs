@@ -9,7 +9,7 @@ internal sealed partial class RoomHub
     private RoomSeat Seat()
     {
         var player = Player!;
-        return new RoomSeat { ConnectionId = Context.ConnectionId, UserId = player.UserId, Name = player.Name };
+        return new RoomSeat { ConnectionId = Context.ConnectionId, UserId = player.UserId, Name = player.Name, Instance = rooms.InstanceId };
     }
 
     private RoomReply? Refusal()

@@ -12,7 +12,7 @@ namespace Sorvane.Server.Rooms;
 /// </summary>
 internal sealed partial class RoomHub(IRoomState rooms, IGameStore store, ILogger<RoomHub> logger) : Hub
 {
-    private const string LobbyGroup = "lobby";
+    internal const string LobbyGroup = "lobby";
     private const string PlayerItem = "player";
     private const string RoomItem = "room";
 
@@ -30,7 +30,7 @@ internal sealed partial class RoomHub(IRoomState rooms, IGameStore store, ILogge
         }
     }
 
-    private static string RoomGroup(string name) => "room:" + name;
+    internal static string RoomGroup(string name) => "room:" + name;
 
     public async Task<int> SignIn(string userId, string secret)
     {

@@ -46,5 +46,8 @@ internal sealed class RoomSeat
     public string UserId { get; set; } = "";
     public string Name { get; set; } = "";
 
+    /// <summary>The server instance holding the connection; empty for rooms in one instance's memory.</summary>
+    public string Instance { get; set; } = "";
+
     public RoomMember ToMember() => new(UserId, Name);
 }

@@ -23,6 +23,9 @@ internal static class RoomRules
     public static int Leave(RoomRecord room, string connectionId)
         => room.Seats.RemoveAll(s => s.ConnectionId == connectionId) > 0 ? RoomCodes.Ok : RoomCodes.NotInRoom;
 
+    public static int LeaveInstances(RoomRecord room, IReadOnlySet<string> instances)
+        => room.Seats.RemoveAll(s => instances.Contains(s.Instance)) > 0 ? RoomCodes.Ok : RoomCodes.NotInRoom;
+
     public static int SetProperties(RoomRecord room, string connectionId, IReadOnlyDictionary<string, object> changes)
     {
         if (!room.Seats.Exists(s => s.ConnectionId == connectionId))

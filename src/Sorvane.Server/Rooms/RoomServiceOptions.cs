@@ -13,5 +13,12 @@ public sealed class RoomServiceOptions
     /// <summary>Prefix of the Redis keys and channels, so that several deployments can share one Redis.</summary>
     public string RedisPrefix { get; init; } = "sorvane";
 
+    /// <summary>
+    /// How often an instance sharing rooms through Redis tells the others it is alive and looks for members of
+    /// instances that stopped doing so (a crashed instance leaves its members behind otherwise); an instance
+    /// silent for three of these counts as gone.
+    /// </summary>
+    public TimeSpan InstanceHeartbeat { get; init; } = TimeSpan.FromSeconds(10);
+
     internal bool UsesRedis => !string.IsNullOrWhiteSpace(RedisConnectionString);
 }

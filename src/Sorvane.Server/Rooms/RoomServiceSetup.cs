@@ -22,7 +22,9 @@ internal static class RoomServiceSetup
                 redis.Configuration.AbortOnConnectFail = false;
                 redis.Configuration.ChannelPrefix = RedisChannel.Literal(options.RedisPrefix);
             });
-            services.AddSingleton<IRoomState>(_ => RedisRoomState.Connect(options));
+            services.AddSingleton(_ => RedisRoomState.Connect(options));
+            services.AddSingleton<IRoomState>(provider => provider.GetRequiredService<RedisRoomState>());
+            services.AddHostedService<RoomSweeper>();
         }
         else
         {

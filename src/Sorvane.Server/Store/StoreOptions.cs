@@ -6,7 +6,7 @@ namespace Sorvane.Server.Store;
 public sealed class StoreOptions
 {
     /// <summary>The configuration file name, in the game's content folder.</summary>
-    public const string ProductsFileName = "cp-packs.json";
+    public const string ProductsFileName = CpPackCatalog.FileName;
 
     /// <summary>The packs on sale; when null they are read from <see cref="ProductsFile"/>.</summary>
     public CpPackCatalog? Catalog { get; init; }

@@ -78,4 +78,35 @@ public sealed class ContentCheckerTests
         Assert.Contains(faults, f => f.File == SkillTable.FilePath + ".csv" && f.Problem.Contains("missing"));
         Assert.Contains(faults, f => f.Column == "DefaultSkill"); // skills referenced by characters no longer exist
     }
+
+    [Theory]
+    [InlineData("{", "not valid JSON")]
+    [InlineData("{\"packs\":[{\"productName\":\"cp_a\",\"amount\":100,\"priceYen\":120},{\"productName\":\"cp_a\",\"amount\":5,\"priceYen\":10}]}", "pack 1: productName cp_a is given twice")]
+    [InlineData("{\"packs\":[{\"productName\":\"cp_a\",\"amount\":0,\"priceYen\":120}]}", "pack 0: amount")]
+    public void A_broken_cp_pack_file_is_reported(string json, string problem)
+    {
+        var content = Path.Combine(Path.GetTempPath(), "sorvane-content-" + Guid.NewGuid().ToString("N"));
+        CopyFolder(FixtureRoot, content);
+        File.WriteAllText(Path.Combine(content, "cp-packs.json"), json);
+        try
+        {
+            var fault = Assert.Single(ContentChecker.CheckFolder(content));
+            Assert.Equal("cp-packs.json", fault.File);
+            Assert.Contains(problem, fault.Problem, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(content, recursive: true);
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
 }

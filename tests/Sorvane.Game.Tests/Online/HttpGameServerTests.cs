@@ -84,8 +84,9 @@ public sealed class HttpGameServerTests
         Assert.Equal("改名", (await server.Store.GetPlayerAsync("abcdefabcdef"))?.Name);
         save.playerData.serverSecret = secret;
 
-        // Another installation that happens to hold the same ID is refused and moves to a fresh one.
+        // Another installation that happens to hold the same ID (and so no secret for it) is refused and moves to a fresh one.
         save.firstDataSendBool = false;
+        save.playerData.serverSecret = null;
         Assert.Equal(0, await Call<int>(f, client.SendMyData));
         Assert.False(save.firstDataSendBool);
         Assert.NotEqual("abcdefabcdef", save.playerData.userId);

@@ -19,10 +19,11 @@ internal sealed class GameFixture
     public readonly Runtime runtime;
 
     /// <param name="contentRoot">The folder holding "Table/"; the small fixture tables by default.</param>
-    public GameFixture(string? contentRoot = null)
+    /// <param name="settings">The configuration values; none by default.</param>
+    public GameFixture(string? contentRoot = null, Settings? settings = null)
     {
         resources = new FolderResources(contentRoot ?? FixtureRoot);
-        runtime = new Runtime(clock, new SeededRandom(1), store, resources, log);
+        runtime = new Runtime(clock, new SeededRandom(1), store, resources, log, settings);
         SaveData.ForgetInstance();
         HomeMaster.s_HomeMaster = null;
         HomeMaster.GAME_START_TIME = 0;
