@@ -1,4 +1,5 @@
 using Sorvane.BattleSim;
+using Sorvane.BattleSim.Headless;
 
 var (options, error) = SimOptions.Parse(args);
 if (options is null)
@@ -22,13 +23,23 @@ if (options.SavePath is not null)
     }
     saveText = File.ReadAllText(options.SavePath);
 }
-var runner = new VisitRunner(options, saveText);
+IVisitRunner runner = options.Scene
+    ? new VisitRunner(options, saveText)
+    : new HeadlessVisitRunner(options, saveText) { EveryFrame = options.EveryFrame };
 var progress = options.Quiet ? null : new ProgressBar(Console.Error, options.Visits);
 var visits = new List<VisitResult>();
+var started = WallClock.Seconds;
 for (var v = 0; v < options.Visits; v++)
 {
     visits.Add(runner.Play(v));
     progress?.Report(v + 1);
 }
+var elapsed = WallClock.Seconds - started;
 Console.Write(new SimReport(options, visits).Format());
+if (options.Timing)
+{
+    var battleSeconds = visits.Sum(r => r.BattleTimes.Sum(t => (double)t));
+    Console.Error.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"{battleSeconds:F0} battle-seconds in {elapsed:F3} s of visits: {battleSeconds / elapsed:F0} battle-seconds per second"));
+}
 return 0;

@@ -9,9 +9,13 @@ public sealed record SimOptions
         Usage: Sorvane.BattleSim --stage N [--visits N] [--seed S] [--content DIR]
                                  [--party 0,1,2 ...] [--exp E] [--buki L] [--bougu L]
                                  [--save save.json [--parties 0,1,2]] [--battle-limit SECONDS] [--quiet]
+                                 [--scene | --every-frame] [--timing]
           --party       a party of character save numbers; repeat for up to three rows (default: 0,1)
           --exp/--buki/--bougu  experience and equipment levels given to the listed characters
           --save        play the parties of a save document instead (--parties: its party numbers)
+          --scene       play on the whole battle map scene, frame by frame (slow; the reference)
+          --every-frame step the rules without the scene but frame by frame, skipping no idle frames
+          --timing      print the battle-seconds simulated per second of visits to the error stream
         """;
 
     public int Stage { get; init; }
@@ -26,6 +30,9 @@ public sealed record SimOptions
     public int[] SaveParties { get; init; } = [];
     public float BattleLimit { get; init; } = 600;
     public bool Quiet { get; init; }
+    public bool Scene { get; init; }
+    public bool EveryFrame { get; init; }
+    public bool Timing { get; init; }
 
     /// <summary>Reads the command line; a message on the first fault, null options with it.</summary>
     public static (SimOptions? Options, string? Error) Parse(string[] args)
@@ -52,6 +59,9 @@ public sealed record SimOptions
                     case "--parties": o = o with { SaveParties = List(Next()) }; break;
                     case "--battle-limit": o = o with { BattleLimit = float.Parse(Next(), CultureInfo.InvariantCulture) }; break;
                     case "--quiet": o = o with { Quiet = true }; break;
+                    case "--scene": o = o with { Scene = true }; break;
+                    case "--every-frame": o = o with { EveryFrame = true }; break;
+                    case "--timing": o = o with { Timing = true }; break;
                     default: throw new FormatException("unknown option " + args[i]);
                 }
             }
@@ -71,6 +81,10 @@ public sealed record SimOptions
         if (parties.Exists(p => p.Length is 0 or > 3))
         {
             return (null, "a party has one to three members");
+        }
+        if (o.Scene && o.EveryFrame)
+        {
+            return (null, "--scene and --every-frame exclude each other");
         }
         if (parties.Count == 0 && o.SavePath is null)
         {

@@ -7,10 +7,11 @@ using Sorvane.Game.Scenes;
 namespace Sorvane.BattleSim;
 
 /// <summary>
-/// Plays one visit of a stage headless on the real battle map: every group in turn, no commands (the characters'
+/// Plays one visit of a stage on the real battle map scene, frame by frame through the engine (the reference the
+/// headless runner is checked against): every group in turn, no commands (the characters'
 /// own automatic rules), until the map is cleared or the parties fall; then leaves the map, booking the all-clear.
 /// </summary>
-public sealed class VisitRunner(SimOptions options, string? saveText)
+public sealed class VisitRunner(SimOptions options, string? saveText) : IVisitRunner
 {
     public VisitResult Play(int visit)
     {
@@ -26,7 +27,7 @@ public sealed class VisitRunner(SimOptions options, string? saveText)
         home.LoadTables();
         home.FirstInit();
         var save = SaveData.Instance;
-        var rows = saveText is null ? MakeParties(save) : SaveParties(save);
+        var rows = saveText is null ? PartySetup.MakeParties(options, save) : PartySetup.SaveParties(options, save);
         home.CharacterStatusInit();
         save.battleData = new BattleData
         {
@@ -47,6 +48,7 @@ public sealed class VisitRunner(SimOptions options, string? saveText)
         var panel = map.battlePanel;
         int won = 0, lost = 0;
         var times = new List<float>();
+        var frames = new List<int>();
         foreach (var button in map.battleMapPanel.monsterButtonContentList)
         {
             if (!button.GameObject.ActiveSelf || !button.ButtonAliveCheck())
@@ -59,11 +61,14 @@ public sealed class VisitRunner(SimOptions options, string? saveText)
             {
                 panel.PressHelperButton();
             }
+            var count = 0;
             while (panel.GameObject.ActiveSelf && !panel.LosePanelObject.ActiveSelf && panel.battleSceneTimer - start < options.BattleLimit)
             {
                 runtime.Tick(Runtime.DefaultFrameTime);
+                count++;
             }
             times.Add(panel.battleSceneTimer - start);
+            frames.Add(count);
             if (panel.GameObject.ActiveSelf)
             {
                 // Lost, or no end within the limit: the visit stops here, as a player with no one left would.
@@ -76,45 +81,12 @@ public sealed class VisitRunner(SimOptions options, string? saveText)
         var battle = save.battleData;
         var exp = battle.getTotalExp;
         var drops = battle.getItemList.ToList();
+        var hp = map.battleMapPanel.battleCharacters.Select(a => a.battleCharacterData.bcs?.nowHp ?? -1).ToList();
         map.battleMapPanel.BackHomeScene();
-        return new VisitResult(won, lost, times, exp + battle.allClearExp, drops, battle.allClearExp > 0 || battle.allClearBp > 0);
-    }
-
-    private int[] MakeParties(SaveData save)
-    {
-        var rows = new[] { -1, -1, -1 };
-        for (var p = 0; p < options.Parties.Count; p++)
+        return new VisitResult(won, lost, times, exp + battle.allClearExp, drops, battle.allClearExp > 0 || battle.allClearBp > 0)
         {
-            var members = options.Parties[p];
-            for (var j = 0; j < 3; j++)
-            {
-                var number = j < members.Length ? members[j] : -1;
-                save.partyDataList[p].menberList[j] = number;
-                if (number == -1)
-                {
-                    continue;
-                }
-                var cd = save.characterDataList[number];
-                if (cd.plusAmount == -1)
-                {
-                    cd.GetInit(number);
-                }
-                cd.exp = options.Exp;
-                cd.bukiLevel = options.Buki;
-                cd.bouguLevel = options.Bougu;
-            }
-            rows[p] = p;
-        }
-        return rows;
-    }
-
-    private int[] SaveParties(SaveData save)
-    {
-        if (options.SaveParties.Length > 0)
-        {
-            return [.. Enumerable.Range(0, 3).Select(i => i < options.SaveParties.Length ? options.SaveParties[i] : -1)];
-        }
-        var booked = save.battleData.battlePartyList;
-        return booked.Any(p => p != -1) ? [.. booked] : [0, -1, -1];
+            BattleFrames = frames,
+            HpLeft = hp,
+        };
     }
 }

@@ -4,7 +4,7 @@ using Sorvane.Engine.UI;
 namespace Sorvane.Game.Battle;
 
 /// <summary>The actor of one character slot, shared by the map and the battle screen.</summary>
-public sealed partial class BattleCharacter : BattleActor
+public sealed partial class BattleCharacter : BattleActor, ICharacterFighter
 {
     public Image characterImage = null!;
     public Bar hpBar = null!;
@@ -20,6 +20,8 @@ public sealed partial class BattleCharacter : BattleActor
     public bool isAtked;
 
     public override BattleCharacterStatus? Status => battleCharacterData.bcs;
+
+    public BattleCharacterData SlotData => battleCharacterData;
 
 
     public void CharacterInit(BattleCharacter bc)

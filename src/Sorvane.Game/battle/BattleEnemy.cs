@@ -6,7 +6,7 @@ using Sorvane.Game.Scenes;
 namespace Sorvane.Game.Battle;
 
 /// <summary>The actor of one enemy slot of the battle screen.</summary>
-public partial class BattleEnemy : BattleActor
+public partial class BattleEnemy : BattleActor, IEnemyFighter
 {
     public const float GAUGE_RATE = 24f;
 

@@ -7,7 +7,7 @@ using Sorvane.Game.Skills;
 namespace Sorvane.Game.Battle;
 
 /// <summary>The battle screen: one fight of the twelve slots against one encounter group.</summary>
-public sealed partial class BattlePanel : Behaviour
+public sealed partial class BattlePanel : Behaviour, IBattleField
 {
     public BattleItemPanel battleItemPanel = null!;
     public BattleCommandPanel battleCommandPanel = null!;
@@ -127,6 +127,12 @@ public sealed partial class BattlePanel : Behaviour
         }
         return alive;
     }
+
+    bool IBattleField.IsFighting => GameObject.ActiveInHierarchy;
+
+    IReadOnlyList<ICharacterFighter> IBattleField.AliveCharacterFighters() => GetAliveCharacters();
+
+    IReadOnlyList<IEnemyFighter> IBattleField.AliveEnemyFighters() => GetAliveEnemies();
 
     public bool GetDeadEndBool()
     {

@@ -3,12 +3,12 @@ using Sorvane.Game.Battle;
 namespace Sorvane.Game.Skills.Effects;
 
 /// <summary>One run of an active effect: the user, the chosen ally and enemy, p read at the start, and the hit's damage.</summary>
-public sealed class ActiveEffectContext(BattleActiveSkillKouka table, BattleCharacter myData, BattleCharacter? targetData, BattleEnemy? targerEnemy)
+public sealed class ActiveEffectContext(BattleActiveSkillKouka table, ICharacterFighter myData, ICharacterFighter? targetData, IEnemyFighter? targerEnemy)
 {
     public readonly BattleActiveSkillKouka table = table;
-    public readonly BattleCharacter myData = myData;
-    public readonly BattleCharacter? targetData = targetData;
-    public readonly BattleEnemy? targerEnemy = targerEnemy;
+    public readonly ICharacterFighter myData = myData;
+    public readonly ICharacterFighter? targetData = targetData;
+    public readonly IEnemyFighter? targerEnemy = targerEnemy;
     public readonly int p = BattleActiveSkillKouka.PlusAmount(myData);
     public int damage;
 
@@ -16,9 +16,9 @@ public sealed class ActiveEffectContext(BattleActiveSkillKouka table, BattleChar
 
     public void Motion() => myData.SetMotionTrigger("Atk");
 
-    public static List<BattleEnemy> AliveEnemies() => BattleMapMaster.s_BattleMapMaster!.battlePanel.GetAliveEnemies();
+    public IReadOnlyList<IEnemyFighter> AliveEnemies() => table.Field.AliveEnemyFighters();
 
-    public static List<BattleCharacter> AliveCharacters() => BattleMapMaster.s_BattleMapMaster!.battlePanel.GetAliveCharacters();
+    public IReadOnlyList<ICharacterFighter> AliveCharacters() => table.Field.AliveCharacterFighters();
 }
 
 /// <summary>How a damage effect scales the user's attack: fixed, or p / divisor + constant in 32-bit float.</summary>

@@ -24,7 +24,7 @@ public enum ActiveKind
 public sealed record ActiveEffectRow(ActiveKind Kind, Multiplier M, ActiveEffectRow.Step[] Before, ActiveEffectRow.Step[] BeforeMotion, ActiveEffectRow.Step[] After)
 {
     /// <summary>A piece of a row: an extra of a damage frame, or the per-enemy chance of an all-enemy frame.</summary>
-    public delegate void Step(ActiveEffectContext ctx, BattleEnemy? enemy);
+    public delegate void Step(ActiveEffectContext ctx, IEnemyFighter? enemy);
 
     public int? Counter { get; init; }
 
@@ -36,18 +36,21 @@ public sealed record ActiveEffectRow(ActiveKind Kind, Multiplier M, ActiveEffect
                 RunSingle(ctx);
                 break;
             case ActiveKind.All:
-                foreach (var enemy in ActiveEffectContext.AliveEnemies())
+                var hit = ctx.AliveEnemies();
+                for (var i = 0; i < hit.Count; i++)
                 {
+                    var enemy = hit[i];
                     enemy.NormalDamage(BattleActiveSkillKouka.CalcDamage(ctx.myData, enemy, M.Of(ctx.p)));
                     RunSteps(After, ctx, enemy);
                 }
                 ctx.Motion();
                 break;
             case ActiveKind.States:
-                foreach (var enemy in ActiveEffectContext.AliveEnemies())
+                var struck = ctx.AliveEnemies();
+                for (var i = 0; i < struck.Count; i++)
                 {
-                    RunSteps(After, ctx, enemy);
-                    enemy.StatusUpdate();
+                    RunSteps(After, ctx, struck[i]);
+                    struck[i].StatusUpdate();
                 }
                 ctx.Motion();
                 break;
@@ -76,7 +79,7 @@ public sealed record ActiveEffectRow(ActiveKind Kind, Multiplier M, ActiveEffect
         RunSteps(After, ctx, enemy);
     }
 
-    private static void RunSteps(Step[] steps, ActiveEffectContext ctx, BattleEnemy? enemy)
+    private static void RunSteps(Step[] steps, ActiveEffectContext ctx, IEnemyFighter? enemy)
     {
         foreach (var step in steps)
         {

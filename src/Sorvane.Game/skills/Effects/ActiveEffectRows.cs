@@ -112,7 +112,7 @@ public static class ActiveEffectRows
 
     private static Step Hits(int count) => (ctx, enemy) => ctx.table.RenzokuAtk(count, enemy!, ctx.damage);
 
-    private static void MaybeOneMoreHit(ActiveEffectContext ctx, BattleEnemy? enemy)
+    private static void MaybeOneMoreHit(ActiveEffectContext ctx, IEnemyFighter? enemy)
     {
         if (Runtime.Current.Random.Range(0f, 100f) < 50)
         {
@@ -120,18 +120,18 @@ public static class ActiveEffectRows
         }
     }
 
-    private static void Triple(ActiveEffectContext ctx, BattleEnemy? enemy) => ctx.table.TripleAtk(enemy!, ctx.damage, 50, 30);
+    private static void Triple(ActiveEffectContext ctx, IEnemyFighter? enemy) => ctx.table.TripleAtk(enemy!, ctx.damage, 50, 30);
 
-    private static void VitCut(ActiveEffectContext ctx, BattleEnemy? enemy)
+    private static void VitCut(ActiveEffectContext ctx, IEnemyFighter? enemy)
     {
         var bcs = enemy!.Status!;
         BattleActiveSkillKouka.StatusDown(bcs, VIT, Math.Max(1, (int)(bcs.statusList[VIT] * 0.2f)));
     }
 
-    private static void AddStr(ActiveEffectContext ctx, BattleEnemy? enemy) => ctx.damage += ctx.My.statusList[STR];
+    private static void AddStr(ActiveEffectContext ctx, IEnemyFighter? enemy) => ctx.damage += ctx.My.statusList[STR];
 
-    private static void ZundaHeel(ActiveEffectContext ctx, BattleEnemy? enemy) => BattleActiveSkillKouka.PassiveZundaHeel(ctx.myData);
+    private static void ZundaHeel(ActiveEffectContext ctx, IEnemyFighter? enemy) => BattleActiveSkillKouka.PassiveZundaHeel(ctx.myData);
 
-    private static void AddPowerLine(ActiveEffectContext ctx, BattleEnemy? enemy)
+    private static void AddPowerLine(ActiveEffectContext ctx, IEnemyFighter? enemy)
         => Runtime.Current.Log.Info("アドパワーは" + BattleActiveSkillKouka.FloatText(ctx.p / 100f));
 }

@@ -1,5 +1,4 @@
 using Sorvane.Engine;
-using Sorvane.Game.Battle;
 using Sorvane.Game.Data;
 using Sorvane.Game.Scenes;
 
@@ -33,9 +32,10 @@ internal static class ActiveSupportEffects
                 ctx.targetData.StatusUpdate();
                 break;
             case ActiveKind.Resistance:
-                foreach (var actor in ActiveEffectContext.AliveCharacters())
+                var allies = ctx.AliveCharacters();
+                for (var i = 0; i < allies.Count; i++)
                 {
-                    actor.Status!.stateDefRate = ctx.p / 10.0f + 10.0f;
+                    allies[i].Status!.stateDefRate = ctx.p / 10.0f + 10.0f;
                 }
                 break;
             case ActiveKind.DefenceBonus when ctx.targetData?.Status is { } ally:
@@ -67,8 +67,10 @@ internal static class ActiveSupportEffects
     private static void MaxHpBonus(ActiveEffectContext ctx)
     {
         var v = ctx.My.statusList[3] + 100;
-        foreach (var actor in ActiveEffectContext.AliveCharacters())
+        var allies = ctx.AliveCharacters();
+        for (var i = 0; i < allies.Count; i++)
         {
+            var actor = allies[i];
             var bcs = actor.Status!;
             bcs.addMaxHpTimeLimit += MAX_HP_BONUS_SECONDS;
             if (bcs.addMaxHp <= v)
@@ -82,7 +84,7 @@ internal static class ActiveSupportEffects
 
     private static void Summon(ActiveEffectContext ctx)
     {
-        if (ctx.myData.battleCharacterData.characterData is not { } own)
+        if (ctx.myData.SlotData.characterData is not { } own)
         {
             return;
         }
@@ -100,7 +102,7 @@ internal static class ActiveSupportEffects
             cd.nickName = table[number].CharacterName;
             records[i] = cd;
         }
-        BattleMapMaster.s_BattleMapMaster!.battlePanel.CreateHelpCharacter(records);
+        ctx.table.Field.CreateHelpCharacter(records);
         ctx.Motion();
     }
 }

@@ -11,7 +11,7 @@ public sealed partial class BattleActiveSkillKouka
     public const int ZUNDA_SKILL = 33;
 
     /// <summary>max(1, trunc(attack × bairitu in 32-bit float) − defence / 3); attributes take no part.</summary>
-    public static int CalcDamage(BattleCharacter myData, BattleEnemy targerEnemy, float bairitu)
+    public static int CalcDamage(ICharacterFighter myData, IEnemyFighter targerEnemy, float bairitu)
     {
         var attack = myData.Status!.GetNowAtkPower();
         var raw = attack * bairitu;
@@ -37,17 +37,17 @@ public sealed partial class BattleActiveSkillKouka
         bcs.stateBoolList[stateIndex] = true;
     }
 
-    public void RenzokuAtk(int count, BattleEnemy targerEnemy, int damage) => routines.Start(RenzokuAtkSteps(count, targerEnemy, damage));
+    public void RenzokuAtk(int count, IEnemyFighter targerEnemy, int damage) => routines.Start(RenzokuAtkSteps(count, targerEnemy, damage));
 
-    public void TripleAtk(BattleEnemy targerEnemy, int damage, float rate2, float rate3) => routines.Start(TripleAtkSteps(targerEnemy, damage, rate2, rate3));
+    public void TripleAtk(IEnemyFighter targerEnemy, int damage, float rate2, float rate3) => routines.Start(TripleAtkSteps(targerEnemy, damage, rate2, rate3));
 
     /// <summary>Waves of hits on every living enemy; the first lands at once.</summary>
-    public void RenzokuAllAtk(int count, BattleCharacter myData) => routines.Start(RenzokuAllAtkSteps(count, myData));
+    public void RenzokuAllAtk(int count, ICharacterFighter myData) => routines.Start(RenzokuAllAtkSteps(count, myData));
 
-    public static void PassiveZundaHeel(BattleCharacter bc)
+    public static void PassiveZundaHeel(ICharacterFighter bc)
     {
         var bcs = bc.Status!;
-        if (bc.battleCharacterData.PassiveSkillHaveBool(ZUNDA_SKILL))
+        if (bc.SlotData.PassiveSkillHaveBool(ZUNDA_SKILL))
         {
             bcs.ChangeHp(-(int)(bcs.GetNowMaxHp() * 0.5f));
             Runtime.Current.Log.Info("ずんだで攻撃のためＨＰ回復");
@@ -55,15 +55,15 @@ public sealed partial class BattleActiveSkillKouka
         bc.StatusUpdate();
     }
 
-    public static int PlusAmount(BattleCharacter myData) => myData.battleCharacterData.nowSelectSkill?.GetPlusAmount() ?? 0;
+    public static int PlusAmount(ICharacterFighter myData) => myData.SlotData.nowSelectSkill?.GetPlusAmount() ?? 0;
 
     internal static string FloatText(float value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private static bool BattleShown => BattleMapMaster.s_BattleMapMaster is { battlePanel.GameObject.ActiveInHierarchy: true };
+    private bool BattleShown => battleField?.IsFighting ?? BattleMapMaster.s_BattleMapMaster is { battlePanel.GameObject.ActiveInHierarchy: true };
 
-    private static bool CanHit(BattleEnemy enemy) => BattleShown && enemy.Status is { nowHp: > 0 };
+    private bool CanHit(IEnemyFighter enemy) => BattleShown && enemy.Status is { nowHp: > 0 };
 
-    private static IEnumerator<float> RenzokuAtkSteps(int count, BattleEnemy enemy, int damage)
+    private IEnumerator<float> RenzokuAtkSteps(int count, IEnemyFighter enemy, int damage)
     {
         for (var i = 0; i < count; i++)
         {
@@ -76,7 +76,7 @@ public sealed partial class BattleActiveSkillKouka
         }
     }
 
-    private static IEnumerator<float> TripleAtkSteps(BattleEnemy enemy, int damage, float rate2, float rate3)
+    private IEnumerator<float> TripleAtkSteps(IEnemyFighter enemy, int damage, float rate2, float rate3)
     {
         foreach (var rate in (float[])[rate2, rate3])
         {
@@ -89,7 +89,7 @@ public sealed partial class BattleActiveSkillKouka
         }
     }
 
-    private static IEnumerator<float> RenzokuAllAtkSteps(int count, BattleCharacter myData)
+    private IEnumerator<float> RenzokuAllAtkSteps(int count, ICharacterFighter myData)
     {
         for (var wave = 0; wave < count; wave++)
         {
@@ -97,14 +97,15 @@ public sealed partial class BattleActiveSkillKouka
             {
                 yield return FOLLOW_UP_SECONDS;
             }
-            if (!BattleShown || myData.Status is null || myData.battleCharacterData.nowSelectSkill is not { } sds)
+            if (!BattleShown || myData.Status is null || myData.SlotData.nowSelectSkill is not { } sds)
             {
                 yield break;
             }
             var bairitu = sds.GetPlusAmount() / 200f + 1.25f;
-            foreach (var enemy in BattleMapMaster.s_BattleMapMaster!.battlePanel.GetAliveEnemies())
+            var enemies = Field.AliveEnemyFighters();
+            for (var i = 0; i < enemies.Count; i++)
             {
-                enemy.NormalDamage(CalcDamage(myData, enemy, bairitu));
+                enemies[i].NormalDamage(CalcDamage(myData, enemies[i], bairitu));
             }
         }
     }

@@ -7,7 +7,12 @@ public sealed partial class BattleActiveSkillKouka
 {
     public const int EFFECT_COUNT = 129;
 
-    public List<Action<BattleCharacter, BattleCharacter?, BattleEnemy?>>? activeSkillActionsList;
+    public List<Action<ICharacterFighter, ICharacterFighter?, IEnemyFighter?>>? activeSkillActionsList;
+
+    /// <summary>The fight the effects act on; the battle map's own battle screen unless one is given.</summary>
+    public IBattleField? battleField;
+
+    public IBattleField Field => battleField ?? BattleMapMaster.s_BattleMapMaster!.battlePanel;
 
     /// <summary>Follow-up hits still to land; they run on the battle clock.</summary>
     public readonly BattleRoutineRunner routines = new();
@@ -27,7 +32,7 @@ public sealed partial class BattleActiveSkillKouka
     }
 
     /// <summary>Runs entry <paramref name="kouka"/>; a number outside the table does nothing.</summary>
-    public void Dispatch(int kouka, BattleCharacter myData, BattleCharacter? targetData, BattleEnemy? targerEnemy)
+    public void Dispatch(int kouka, ICharacterFighter myData, ICharacterFighter? targetData, IEnemyFighter? targerEnemy)
     {
         if (activeSkillActionsList is { } list && (uint)kouka < (uint)list.Count)
         {

@@ -10,7 +10,13 @@ public sealed partial class BattlePassivSkillKouka
 
     public List<Action<BattleCharacterData, SkillDataSet>>? passivSkillActionsList;
 
-    public void Build() => passivSkillActionsList ??= [.. PassiveEffectRows.Build()];
+    /// <summary>The slots the group and sister bonuses count; the battle map's twelve unless given.</summary>
+    public Func<IEnumerable<BattleCharacterData>>? slots;
+
+    public void Build() => passivSkillActionsList ??= [.. PassiveEffectRows.Build(Slots)];
+
+    private IEnumerable<BattleCharacterData> Slots()
+        => slots?.Invoke() ?? BattleMapMaster.s_BattleMapMaster!.battleMapPanel.battleCharacters.Select(a => a.battleCharacterData);
 
     /// <summary>Runs entry <paramref name="kouka"/>; a number outside the table does nothing.</summary>
     public void Dispatch(int kouka, BattleCharacterData bcd, SkillDataSet sds)

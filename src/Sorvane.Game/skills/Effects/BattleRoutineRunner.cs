@@ -47,6 +47,46 @@ public sealed class BattleRoutineRunner
         started.Clear();
     }
 
+    /// <summary>
+    /// How many of the coming frames of <paramref name="dt"/> (at most <paramref name="cap"/>) resume no routine;
+    /// 0 while a routine started in this frame still waits to join.
+    /// </summary>
+    public int IdleFrames(float dt, int cap)
+    {
+        if (started.Count > 0)
+        {
+            return 0;
+        }
+        foreach (var entry in running)
+        {
+            var wait = entry.wait;
+            var k = 0;
+            while (k < cap)
+            {
+                wait -= dt;
+                if (wait <= TOLERANCE)
+                {
+                    break;
+                }
+                k++;
+            }
+            cap = k;
+        }
+        return cap;
+    }
+
+    /// <summary>Lets <paramref name="frames"/> idle frames pass, counted down as <see cref="Step"/> would.</summary>
+    public void SkipIdle(float dt, int frames)
+    {
+        foreach (var entry in running)
+        {
+            for (var k = 0; k < frames; k++)
+            {
+                entry.wait -= dt;
+            }
+        }
+    }
+
     public void Clear()
     {
         running.Clear();

@@ -17,7 +17,8 @@ internal static class PassiveEffectRows
     private const int AGI = 5;
     private const int DEX = 6;
 
-    public static Row[] Build()
+    /// <param name="slots">The twelve slots of the map being set up, read when a row runs.</param>
+    public static Row[] Build(Func<IEnumerable<BattleCharacterData>> slots)
     {
         var rows = new Row[BattlePassivSkillKouka.EFFECT_COUNT];
         Array.Fill(rows, Nothing);
@@ -59,9 +60,9 @@ internal static class PassiveEffectRows
             bcd.bcs!.statusList[VIT] += P(sds) + 100;
             bcd.bcs.passiveAutoHeelRate = 0.05f;
         };
-        rows[32] = GroupBonus;
-        rows[34] = (bcd, sds) => SisterBonus(bcd, sds, YOUNGER_SISTER_SKILL, "妹見つけたのでステータスアップ");
-        rows[35] = (bcd, sds) => SisterBonus(bcd, sds, ELDER_SISTER_SKILL, "姉見つけたのでステータスアップ");
+        rows[32] = (bcd, sds) => GroupBonus(bcd, sds, slots());
+        rows[34] = (bcd, sds) => SisterBonus(bcd, sds, slots(), YOUNGER_SISTER_SKILL, "妹見つけたのでステータスアップ");
+        rows[35] = (bcd, sds) => SisterBonus(bcd, sds, slots(), ELDER_SISTER_SKILL, "姉見つけたのでステータスアップ");
         return rows;
     }
 
@@ -73,14 +74,11 @@ internal static class PassiveEffectRows
 
     private static void Log(string line) => Runtime.Current.Log.Info(line);
 
-    private static IEnumerable<BattleCharacterData> Slots()
-        => BattleMapMaster.s_BattleMapMaster!.battleMapPanel.battleCharacters.Select(a => a.battleCharacterData);
-
     // Every holder of the group skill gets bonuses 1 to N − 1 (at most 9) for the N holders on the map.
-    private static void GroupBonus(BattleCharacterData bcd, SkillDataSet sds)
+    private static void GroupBonus(BattleCharacterData bcd, SkillDataSet sds, IEnumerable<BattleCharacterData> slots)
     {
         var c = 0;
-        foreach (var slot in Slots())
+        foreach (var slot in slots)
         {
             if (!slot.PassiveSkillHaveBool(GROUP_SKILL))
             {
@@ -129,9 +127,9 @@ internal static class PassiveEffectRows
         }
     }
 
-    private static void SisterBonus(BattleCharacterData bcd, SkillDataSet sds, int partner, string line)
+    private static void SisterBonus(BattleCharacterData bcd, SkillDataSet sds, IEnumerable<BattleCharacterData> slots, int partner, string line)
     {
-        if (Slots().Any(slot => slot.PassiveSkillHaveBool(partner)))
+        if (slots.Any(slot => slot.PassiveSkillHaveBool(partner)))
         {
             BattlePassivSkillKouka.AllStatusRateUp(bcd, P(sds) / 100f + 1.1f);
             Log(line);

@@ -1,0 +1,7 @@
+namespace Sorvane.BattleSim;
+
+/// <summary>Plays visit number n of the simulated stage.</summary>
+public interface IVisitRunner
+{
+    VisitResult Play(int visit);
+}
