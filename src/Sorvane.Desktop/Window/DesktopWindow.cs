@@ -1,6 +1,8 @@
+using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
+using Sorvane.Desktop.Bench;
 using Sorvane.Desktop.Drawing;
 using Sorvane.Desktop.Smoke;
 using Sorvane.Engine;
@@ -22,6 +24,10 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
     private readonly PointerInput pointer = new();
     private readonly KeyboardInput keyboard = new();
     private readonly PlayScript? script;
+    private readonly BenchDriver? bench;
+    private long frameStarted = -1;
+    private long drawStarted;
+    private long drawEnded;
     private RenderTarget2D surface = null!;
     private SpriteBatch screen = null!;
     private SurfaceRenderer renderer = null!;
@@ -29,8 +35,9 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
     private int frames;
     private int frameRate;
 
-    public DesktopWindow(Runtime runtime, HostOptions options, byte[] fontData)
+    public DesktopWindow(Runtime runtime, HostOptions options, byte[] fontData, BenchDriver? bench = null)
     {
+        this.bench = bench;
         this.runtime = runtime;
         this.options = options;
         this.fontData = fontData;
@@ -79,6 +86,11 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        // A late frame runs several updates before its one draw: all of them are that frame's work.
+        if (frameStarted < 0)
+        {
+            frameStarted = Stopwatch.GetTimestamp();
+        }
         if (runtime.TargetFrameRate != frameRate)
         {
             SetFrameRate(runtime.TargetFrameRate);
@@ -90,6 +102,7 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
             graphics.ToggleFullScreen();
         }
         script?.Step(runtime);
+        bench?.Step();
         runtime.Tick((float)Math.Min(0.25, gameTime.ElapsedGameTime.TotalSeconds));
         frames++;
         CheckRun();
@@ -98,12 +111,17 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
+        drawStarted = Stopwatch.GetTimestamp();
         GraphicsDevice.SetRenderTarget(surface);
         GraphicsDevice.Clear(Color.Black);
         renderer.Draw(runtime);
         while (script?.RequestedShots.TryDequeue(out var file) == true)
         {
             Screenshot.Save(surface, options.ShotPath(file));
+        }
+        while (bench?.RequestedShots.TryDequeue(out var benchShot) == true)
+        {
+            Screenshot.Save(surface, benchShot);
         }
         GraphicsDevice.SetRenderTarget(null);
         var placement = Placement();
@@ -115,9 +133,28 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         base.Draw(gameTime);
     }
 
+    protected override void EndDraw()
+    {
+        drawEnded = Stopwatch.GetTimestamp();
+        base.EndDraw();
+        if (frameStarted >= 0)
+        {
+            var presented = Stopwatch.GetTimestamp();
+            bench?.FramePresented(new FrameParts(
+                Stopwatch.GetElapsedTime(frameStarted, drawStarted).TotalMilliseconds,
+                Stopwatch.GetElapsedTime(drawStarted, drawEnded).TotalMilliseconds,
+                Stopwatch.GetElapsedTime(drawEnded, presented).TotalMilliseconds));
+            frameStarted = -1;
+        }
+    }
+
     private void CheckRun()
     {
-        if (script is { Failure: { } failure })
+        if (bench is { IsDone: true })
+        {
+            Finish(bench.Failure is null ? 0 : 1, bench.Failure is null ? $"bench route done after {frames} frames" : "bench stopped: " + bench.Failure);
+        }
+        else if (script is { Failure: { } failure })
         {
             Finish(1, "script failed: " + failure);
         }
