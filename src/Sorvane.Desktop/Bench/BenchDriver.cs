@@ -17,6 +17,7 @@ public sealed partial class BenchDriver
     private readonly BenchPlan plan;
     private readonly Stack<IEnumerator> routine = new();
     private readonly List<(string Screen, List<FrameParts> Frames)> screens = [];
+    private readonly Dictionary<List<FrameParts>, (TimeSpan First, TimeSpan Last)> processorTime = [];
     private List<FrameParts>? measuring;
 
     public BenchDriver(Runtime runtime, BenchPlan plan, int owned)
@@ -78,8 +79,22 @@ public sealed partial class BenchDriver
     public void FramePresented(FrameParts frame)
     {
         FirstFramePresented ??= ProcessFigures.SinceStart();
-        measuring?.Add(frame);
+        if (measuring is null)
+        {
+            return;
+        }
+        measuring.Add(frame);
+        var now = ProcessFigures.ProcessorTime();
+        processorTime[measuring] = processorTime.TryGetValue(measuring, out var span) ? (span.First, now) : (now, now);
     }
+
+    /// <summary>
+    /// Per screen, the processor time of the whole process (every thread, the software rasterizer's too) per
+    /// measured frame: unlike the frame times it barely moves when other work shares the machine.
+    /// </summary>
+    public IReadOnlyList<(string Screen, double Ms)> ProcessorMsPerFrame => [.. screens
+        .Where(s => s.Frames.Count > 1 && processorTime.ContainsKey(s.Frames))
+        .Select(s => (s.Screen, (processorTime[s.Frames].Last - processorTime[s.Frames].First).TotalMilliseconds / (s.Frames.Count - 1)))];
 
     private List<FrameParts> StartScreen(string name)
     {

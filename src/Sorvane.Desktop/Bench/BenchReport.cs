@@ -10,7 +10,8 @@ public static class BenchReport
         "frame = Update (input, script step, engine tick) + Draw (surface, scaled copy) + present, per drawn frame; "
         + "the wait for the next 36 fps tick is not included";
 
-    public static string Format(IEnumerable<FrameStats> screens, IEnumerable<(string Screen, FrameParts Mean)> parts, TimeSpan? firstFrame, TimeSpan preparation, long? peakResidentBytes, long managedHeapBytes)
+    public static string Format(IEnumerable<FrameStats> screens, IEnumerable<(string Screen, FrameParts Mean)> parts,
+        IEnumerable<(string Screen, double Ms)> processor, TimeSpan? firstFrame, TimeSpan preparation, long? peakResidentBytes, long managedHeapBytes)
     {
         var rows = screens.ToList();
         var width = Math.Max("screen".Length, rows.Count == 0 ? 0 : rows.Max(r => r.Screen.Length));
@@ -23,10 +24,11 @@ public static class BenchReport
             text.AppendLine(string.Create(CultureInfo.InvariantCulture,
                 $"{r.Screen.PadRight(width)}  {r.Frames,6}  {r.Mean,7:F2}  {r.P50,7:F2}  {r.P95,7:F2}  {r.P99,7:F2}  {r.Max,7:F2}"));
         }
+        var cpu = processor.ToDictionary(p => p.Screen, p => p.Ms);
         foreach (var (screen, mean) in parts)
         {
             text.AppendLine(string.Create(CultureInfo.InvariantCulture,
-                $"{screen}: mean update {mean.Update:F2} ms, draw {mean.Draw:F2} ms, present {mean.Present:F2} ms"));
+                $"{screen}: mean update {mean.Update:F2} ms, draw {mean.Draw:F2} ms, present {mean.Present:F2} ms; process CPU {cpu.GetValueOrDefault(screen):F1} ms/frame (all threads)"));
         }
         text.AppendLine(firstFrame is { } first
             ? string.Create(CultureInfo.InvariantCulture,

@@ -43,7 +43,8 @@ public static class BenchSave
                 {
                     cd.GetInit(i);
                 }
-                cd.exp = ExpForLevel(LEVEL);
+                // Halfway to the next level, so every row's experience bar is partly filled.
+                cd.exp = (ExpForLevel(LEVEL) + ExpForLevel(LEVEL + 1)) / 2;
             }
             for (var p = 0; p < PARTY_COUNT; p++)
             {

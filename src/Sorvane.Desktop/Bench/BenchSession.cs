@@ -63,7 +63,7 @@ public sealed class BenchSession : IDisposable
     /// <summary>Prints the table; 0 when every screen was reached and measured, else 1.</summary>
     public int Report(BenchDriver driver)
     {
-        Console.Out.Write(BenchReport.Format(driver.Results, driver.MeanParts, driver.FirstFramePresented, preparation,
+        Console.Out.Write(BenchReport.Format(driver.Results, driver.MeanParts, driver.ProcessorMsPerFrame, driver.FirstFramePresented, preparation,
             ProcessFigures.PeakResidentBytes(), GC.GetTotalMemory(forceFullCollection: false)));
         if (driver.Failure is { } failure)
         {

@@ -19,6 +19,13 @@ public static class ProcessFigures
         return DateTime.Now - self.StartTime;
     }
 
+    /// <summary>Processor time used by every thread of the process so far.</summary>
+    public static TimeSpan ProcessorTime()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.TotalProcessorTime;
+    }
+
     /// <summary>A "Name:   123 kB" line of /proc/self/status as bytes.</summary>
     public static long? ParseStatusLine(string statusText, string field)
     {

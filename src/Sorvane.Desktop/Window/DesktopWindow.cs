@@ -28,8 +28,8 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
     private long frameStarted = -1;
     private long drawStarted;
     private long drawEnded;
-    private RenderTarget2D surface = null!;
-    private SpriteBatch screen = null!;
+    // Made on the first screenshot: the window itself is drawn without it.
+    private RenderTarget2D? surface;
     private SurfaceRenderer renderer = null!;
     private PictureCache pictures = null!;
     private int frames;
@@ -70,8 +70,6 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        surface = new RenderTarget2D(GraphicsDevice, (int)RectTransform.SurfaceWidth, (int)RectTransform.SurfaceHeight);
-        screen = new SpriteBatch(GraphicsDevice);
         pictures = new PictureCache(GraphicsDevice);
         renderer = new SurfaceRenderer(GraphicsDevice, new TextDrawer(fontData), pictures);
     }
@@ -80,8 +78,7 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
     {
         renderer.Dispose();
         pictures.Dispose();
-        screen.Dispose();
-        surface.Dispose();
+        surface?.Dispose();
     }
 
     protected override void Update(GameTime gameTime)
@@ -112,24 +109,23 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         drawStarted = Stopwatch.GetTimestamp();
-        GraphicsDevice.SetRenderTarget(surface);
-        GraphicsDevice.Clear(Color.Black);
-        renderer.Draw(runtime);
-        while (script?.RequestedShots.TryDequeue(out var file) == true)
+        // The full-size surface is drawn only when a screenshot wants it.
+        if (script?.RequestedShots.Count > 0 || bench?.RequestedShots.Count > 0)
         {
-            Screenshot.Save(surface, options.ShotPath(file));
-        }
-        while (bench?.RequestedShots.TryDequeue(out var benchShot) == true)
-        {
-            Screenshot.Save(surface, benchShot);
+            var shot = DrawSurface();
+            while (script?.RequestedShots.TryDequeue(out var file) == true)
+            {
+                Screenshot.Save(shot, options.ShotPath(file));
+            }
+            while (bench?.RequestedShots.TryDequeue(out var benchShot) == true)
+            {
+                Screenshot.Save(shot, benchShot);
+            }
         }
         GraphicsDevice.SetRenderTarget(null);
         var placement = Placement();
         GraphicsDevice.Clear(placement.FillsWindow ? BackdropColour() : Color.Black);
-        screen.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp);
-        screen.Draw(surface, new Rectangle((int)placement.OffsetX, (int)placement.OffsetY,
-            (int)MathF.Round(surface.Width * placement.Scale), (int)MathF.Round(surface.Height * placement.Scale)), Color.White);
-        screen.End();
+        renderer.Draw(runtime, placement.Scale, new Vector2((int)placement.OffsetX, (int)placement.OffsetY));
         base.Draw(gameTime);
     }
 
@@ -178,24 +174,31 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
     private void FinishWithShot()
     {
         // Draw once more so the picture shows the last frame's state.
-        GraphicsDevice.SetRenderTarget(surface);
-        GraphicsDevice.Clear(Color.Black);
-        renderer.Draw(runtime);
-        GraphicsDevice.SetRenderTarget(null);
+        var drawn = DrawSurface();
         while (script?.RequestedShots.TryDequeue(out var file) == true)
         {
-            Screenshot.Save(surface, options.ShotPath(file));
+            Screenshot.Save(drawn, options.ShotPath(file));
         }
         if (options.Shot is { } shot)
         {
-            Screenshot.Save(surface, shot);
+            Screenshot.Save(drawn, shot);
         }
-        if (Screenshot.IsBlank(surface))
+        if (Screenshot.IsBlank(drawn))
         {
             Finish(1, "the window shows nothing but a blank surface");
             return;
         }
         Finish(0, $"done after {frames} frames in scene {runtime.Scenes.ActiveScene}" + (options.Shot is null ? "" : ", screenshot " + options.Shot));
+    }
+
+    private RenderTarget2D DrawSurface()
+    {
+        surface ??= new RenderTarget2D(GraphicsDevice, (int)RectTransform.SurfaceWidth, (int)RectTransform.SurfaceHeight);
+        GraphicsDevice.SetRenderTarget(surface);
+        GraphicsDevice.Clear(Color.Black);
+        renderer.Draw(runtime);
+        GraphicsDevice.SetRenderTarget(null);
+        return surface;
     }
 
     private void Finish(int code, string message)
