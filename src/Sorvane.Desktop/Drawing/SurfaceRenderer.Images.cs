@@ -29,7 +29,7 @@ public sealed partial class SurfaceRenderer
                 ? new RectF(target.Right - (target.Width * fill), target.Y, target.Width * fill, target.Height)
                 : target with { Width = target.Width * fill };
         }
-        if (source.Width <= 0 || Covered(target))
+        if (source.Width <= 0 || !InClip(target) || Covered(target))
         {
             return;
         }

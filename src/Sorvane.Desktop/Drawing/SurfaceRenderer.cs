@@ -14,8 +14,8 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
 {
     private static readonly RasterizerState Clipped = new() { ScissorTestEnable = true, CullMode = CullMode.None };
     private readonly SpriteBatch batch = new(device);
-    private readonly Texture2D white = WhitePixel(device);
-    private const float OverflowMargin = 200;
+    private readonly Texture2D white = text.SharedTexture ?? WhitePixel(device);
+    private readonly Rectangle whiteSource = text.SharedTexture is null ? new Rectangle(0, 0, 1, 1) : TextDrawer.WhiteSource;
     private Rectangle clip;
     private double time;
     private float scale = 1;
@@ -51,7 +51,10 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
     public void Dispose()
     {
         batch.Dispose();
-        white.Dispose();
+        if (text.SharedTexture is null)
+        {
+            white.Dispose();
+        }
     }
 
     private void Begin()
@@ -91,10 +94,9 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
         order++;
         var rect = node.Rect.WorldRect();
         var scale = node.Rect.WorldScale();
-        var seen = MayShow(rect);
         foreach (var component in node.Components)
         {
-            if (!seen || !component.Enabled)
+            if (!component.Enabled)
             {
                 continue;
             }
@@ -122,17 +124,9 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
         DrawChildren(node);
     }
 
-    /// <summary>
-    /// Whether anything of a node drawn in <paramref name="rect"/> can land inside the clip. The margin covers
-    /// what is drawn beyond a node's own rectangle (a lunge, an outline, a line of text longer than its box),
-    /// so only nodes far out of view (the rows of a long list) are left out, and the picture stays the same.
-    /// </summary>
-    private bool MayShow(RectF rect)
-    {
-        var margin = MathF.Max(OverflowMargin, MathF.Max(rect.Width, rect.Height));
-        return rect.X - margin < clip.Right && rect.Right + margin > clip.X
-            && rect.Y - margin < clip.Bottom && rect.Bottom + margin > clip.Y;
-    }
+    /// <summary>Whether a box or picture drawn exactly in <paramref name="rect"/> reaches into the clip: the rows of a long list out of view do not.</summary>
+    private bool InClip(RectF rect) =>
+        rect.X < clip.Right && rect.Right > clip.X && rect.Y < clip.Bottom && rect.Bottom > clip.Y;
 
     private void DrawChildren(GameObject node)
     {
@@ -156,7 +150,7 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
             color = color.WithAlpha((byte)(color.A / 2));
         }
         text.Draw(batch, label.Value, rect, label.FontSize * scale, color, label.HorizontalAlign, label.VerticalAlign,
-            label.Wrap, label.Outline ? label.OutlineColor : null);
+            label.Wrap, label.Outline ? label.OutlineColor : null, clip.Top, clip.Bottom);
     }
 
     /// <summary>An input field's text, or its placeholder greyed, and a blinking caret while focused.</summary>
@@ -222,10 +216,11 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
 
     private void Box(RectF rect, Rgba color)
     {
-        if (color.A > 0 && Uncovered(rect) is { Width: > 0, Height: > 0 } shown)
+        if (color.A > 0 && InClip(rect) && Uncovered(rect) is { Width: > 0, Height: > 0 } shown)
         {
             rect = shown;
-            batch.Draw(white, new Vector2(rect.X, rect.Y), null, Premultiply(color), 0, Vector2.Zero, new Vector2(rect.Width, rect.Height), SpriteEffects.None, 0);
+            batch.Draw(white, new Vector2(rect.X, rect.Y), whiteSource, Premultiply(color), 0, Vector2.Zero,
+                new Vector2(rect.Width / whiteSource.Width, rect.Height / whiteSource.Height), SpriteEffects.None, 0);
         }
     }
 

@@ -71,7 +71,7 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         pictures = new PictureCache(GraphicsDevice);
-        renderer = new SurfaceRenderer(GraphicsDevice, new TextDrawer(fontData), pictures);
+        renderer = new SurfaceRenderer(GraphicsDevice, new TextDrawer(fontData, GraphicsDevice), pictures);
     }
 
     protected override void UnloadContent()
