@@ -80,7 +80,7 @@ public sealed partial class SurfaceRenderer
     }
 
     /// <summary>What is left of [start, end) outside [coverStart, coverEnd) when that is one piece.</summary>
-    private static (float Start, float End)? Band(float start, float end, float coverStart, float coverEnd)
+    internal static (float Start, float End)? Band(float start, float end, float coverStart, float coverEnd)
     {
         if (coverStart <= start && coverEnd > start)
         {
