@@ -7,7 +7,8 @@ namespace Sorvane.Desktop.Bench;
 public static class BenchReport
 {
     public const string WHAT_IS_MEASURED =
-        "frame = Update (input, script step, engine tick) + Draw (surface, scaled copy) + present, per drawn frame; "
+        "frame = wall time from the frame's first Update (input, bench step, engine tick) through Draw (the widget tree "
+        + "into the window) to the return of present (the swap, where the software rasterizer finishes); "
         + "the wait for the next 36 fps tick is not included";
 
     public static string Format(IEnumerable<FrameStats> screens, IEnumerable<(string Screen, FrameParts Mean)> parts,
