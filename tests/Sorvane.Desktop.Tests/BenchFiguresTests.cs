@@ -1,5 +1,6 @@
 using Sorvane.Desktop.Bench;
 using Sorvane.Desktop.Drawing;
+using Sorvane.Engine;
 using Sorvane.Game.Data;
 
 namespace Sorvane.Desktop.Tests;
@@ -59,17 +60,29 @@ public sealed class BenchFiguresTests
         }
     }
 
-    [Theory]
-    [InlineData(0, 1242, 130, 1242, 0, 130)] // a screen sheet below the header leaves the header band
-    [InlineData(0, 100, 50, 200, 0, 50)] // covered from below
-    [InlineData(0, 100, -10, 40, 40, 100)] // covered from above
-    [InlineData(100, 200, 0, 300, 200, 200)] // covered whole: nothing left
-    public void A_cover_across_a_box_leaves_one_band(float start, float end, float coverStart, float coverEnd, float left, float right)
-        => Assert.Equal((left, right), SurfaceRenderer.Band(start, end, coverStart, coverEnd));
+    public static TheoryData<RectF, RectF, RectF[]> Covers => new()
+    {
+        // A screen's sheet below the header leaves the header band of the backdrop.
+        { new RectF(0, 0, 2208, 1242), new RectF(0, 130, 2208, 1112), [new RectF(0, 0, 2208, 130)] },
+        { new RectF(0, 0, 100, 100), new RectF(-10, -10, 200, 200), [] },
+        { new RectF(0, 0, 100, 100), new RectF(100, 0, 50, 100), [new RectF(0, 0, 100, 100)] }, // touching is not covering
+        // A hole in the middle leaves a frame of four bands that do not overlap.
+        { new RectF(0, 0, 100, 100), new RectF(40, 30, 20, 10),
+            [new RectF(0, 0, 100, 30), new RectF(0, 40, 100, 60), new RectF(0, 30, 40, 10), new RectF(60, 30, 40, 10)] },
+    };
 
-    [Fact]
-    public void A_cover_in_the_middle_of_a_box_leaves_it_whole()
-        => Assert.Null(SurfaceRenderer.Band(0, 100, 40, 60));
+    [Theory]
+    [MemberData(nameof(Covers))]
+    public void What_a_cover_leaves_of_a_box_is_at_most_four_bands(RectF box, RectF cover, RectF[] expected)
+    {
+        var left = new List<RectF>();
+        SurfaceRenderer.Subtract(box, cover, left);
+        Assert.Equal(expected, left);
+        Assert.Equal(expected.Sum(r => r.Width * r.Height), (box.Width * box.Height) - Overlap(box, cover), 3);
+    }
+
+    private static float Overlap(RectF a, RectF b) =>
+        MathF.Max(0, MathF.Min(a.Right, b.Right) - MathF.Max(a.X, b.X)) * MathF.Max(0, MathF.Min(a.Bottom, b.Bottom) - MathF.Max(a.Y, b.Y));
 
     [Fact]
     public void A_bench_never_writes_into_a_folder_that_holds_something()

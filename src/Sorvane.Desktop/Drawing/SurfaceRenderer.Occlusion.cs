@@ -5,10 +5,14 @@ namespace Sorvane.Desktop.Drawing;
 
 // The software rasterizer of a machine without a GPU pays for every shaded pixel, and screens are stacked:
 // a screen's opaque sheet hides the hub under it, the battle screen hides the map. Boxes and pictures that a
-// later opaque box covers are left out or cut to the part that shows, so the picture stays the same.
+// later opaque boxes cover are left out or cut to the parts that show, so the picture stays the same.
 public sealed partial class SurfaceRenderer
 {
+    private const int MaxPieces = 48;
+
     private readonly List<(int Order, RectF Rect)> occluders = [];
+    private List<RectF> pieces = [];
+    private List<RectF> spare = [];
     private int order;
 
     /// <summary>Every opaque plain box in drawing order, clipped as it will be drawn.</summary>
@@ -51,50 +55,65 @@ public sealed partial class SurfaceRenderer
         }
     }
 
-    /// <summary>The part of <paramref name="rect"/> left to draw for the node being drawn; empty when all of it is covered.</summary>
-    private RectF Uncovered(RectF rect)
+    /// <summary>
+    /// The pieces of <paramref name="rect"/> that no later opaque box covers, for the node being drawn; none when
+    /// all of it is covered. The pieces do not overlap, so a translucent box still blends once per pixel.
+    /// </summary>
+    private List<RectF> VisiblePieces(RectF rect)
     {
+        pieces.Clear();
+        pieces.Add(rect);
         foreach (var (at, cover) in occluders)
         {
-            if (at <= order || rect.Width <= 0 || rect.Height <= 0)
+            if (at <= order)
             {
                 continue;
             }
-            var acrossX = cover.X <= rect.X && cover.Right >= rect.Right;
-            var acrossY = cover.Y <= rect.Y && cover.Bottom >= rect.Bottom;
-            if (acrossX && acrossY)
+            spare.Clear();
+            foreach (var piece in pieces)
             {
-                return rect with { Width = 0, Height = 0 };
+                Subtract(piece, cover, spare);
             }
-            // A cover across the whole width (or height) leaves a band; other overlaps are drawn whole.
-            if (acrossX)
+            (pieces, spare) = (spare, pieces);
+            // Cut finer than this, the pieces cost more to send than the pixels they spare.
+            if (pieces.Count == 0 || pieces.Count > MaxPieces)
             {
-                rect = Band(rect.Y, rect.Bottom, cover.Y, cover.Bottom) is { } band ? rect with { Y = band.Start, Height = band.End - band.Start } : rect;
-            }
-            else if (acrossY)
-            {
-                rect = Band(rect.X, rect.Right, cover.X, cover.Right) is { } band ? rect with { X = band.Start, Width = band.End - band.Start } : rect;
+                break;
             }
         }
-        return rect;
+        return pieces;
     }
 
-    /// <summary>What is left of [start, end) outside [coverStart, coverEnd) when that is one piece.</summary>
-    internal static (float Start, float End)? Band(float start, float end, float coverStart, float coverEnd)
+    /// <summary>Adds to <paramref name="into"/> what is left of <paramref name="rect"/> outside <paramref name="cover"/>: up to four bands.</summary>
+    internal static void Subtract(RectF rect, RectF cover, List<RectF> into)
     {
-        if (coverStart <= start && coverEnd > start)
+        if (cover.X >= rect.Right || cover.Right <= rect.X || cover.Y >= rect.Bottom || cover.Bottom <= rect.Y)
         {
-            return (Math.Min(coverEnd, end), end);
+            into.Add(rect);
+            return;
         }
-        if (coverEnd >= end && coverStart < end)
+        if (cover.Y > rect.Y)
         {
-            return (start, Math.Max(coverStart, start));
+            into.Add(rect with { Height = cover.Y - rect.Y });
         }
-        return null;
+        if (cover.Bottom < rect.Bottom)
+        {
+            into.Add(rect with { Y = cover.Bottom, Height = rect.Bottom - cover.Bottom });
+        }
+        var top = MathF.Max(rect.Y, cover.Y);
+        var height = MathF.Min(rect.Bottom, cover.Bottom) - top;
+        if (cover.X > rect.X)
+        {
+            into.Add(new RectF(rect.X, top, cover.X - rect.X, height));
+        }
+        if (cover.Right < rect.Right)
+        {
+            into.Add(new RectF(cover.Right, top, rect.Right - cover.Right, height));
+        }
     }
 
-    /// <summary>Whether a picture drawn in <paramref name="rect"/> is hidden whole by a later opaque box.</summary>
-    private bool Covered(RectF rect) => Uncovered(rect) is { Width: <= 0 } or { Height: <= 0 };
+    /// <summary>Whether a picture drawn in <paramref name="rect"/> is hidden whole by later opaque boxes.</summary>
+    private bool Covered(RectF rect) => VisiblePieces(rect).Count == 0;
 
     private static RectF Intersect(RectF a, RectF b)
     {

@@ -216,11 +216,14 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
 
     private void Box(RectF rect, Rgba color)
     {
-        if (color.A > 0 && InClip(rect) && Uncovered(rect) is { Width: > 0, Height: > 0 } shown)
+        if (rect.Width <= 0 || rect.Height <= 0 || color.A == 0 || !InClip(rect))
         {
-            rect = shown;
-            batch.Draw(white, new Vector2(rect.X, rect.Y), whiteSource, Premultiply(color), 0, Vector2.Zero,
-                new Vector2(rect.Width / whiteSource.Width, rect.Height / whiteSource.Height), SpriteEffects.None, 0);
+            return;
+        }
+        foreach (var piece in VisiblePieces(rect))
+        {
+            batch.Draw(white, new Vector2(piece.X, piece.Y), whiteSource, Premultiply(color), 0, Vector2.Zero,
+                new Vector2(piece.Width / whiteSource.Width, piece.Height / whiteSource.Height), SpriteEffects.None, 0);
         }
     }
 
