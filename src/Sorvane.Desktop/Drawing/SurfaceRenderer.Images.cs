@@ -17,6 +17,12 @@ public sealed partial class SurfaceRenderer
             DrawBox(image, rect, color, button is not null);
             return;
         }
+        // Out of view (a list row below the fold): painted ahead, drawn when it scrolls in.
+        if (!InClip(rect))
+        {
+            pictures.PaintAhead(image.Sprite.Path);
+            return;
+        }
         var texture = pictures.Get(image.Sprite.Path);
         var target = image.PreserveAspect ? Fit(rect, texture.Width, texture.Height) : rect;
         var fill = image.FillAmount;

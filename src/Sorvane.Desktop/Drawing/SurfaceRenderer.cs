@@ -35,6 +35,7 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
         scale = toTarget;
         offset = at;
         clip = new Rectangle(0, 0, (int)RectTransform.SurfaceWidth, (int)RectTransform.SurfaceHeight);
+        pictures.TakePainted();
         var roots = runtime.Scenes.Roots.ToArray();
         FindOccluders(roots);
         order = 0;
