@@ -54,15 +54,19 @@ public sealed partial class BenchDriver
         var samples = StartScreen($"character list ({panel.rows.Count} rows, scrolled)");
         // Top to bottom over the measured frames, as a wheel or a drag would move it.
         var step = list.MaxOffset / plan.Frames;
+        var shot = false;
         while (samples.Count < plan.Frames)
         {
+            if (MidwayShot(samples, ref shot, LIST_SHOT))
+            {
+                yield return null;
+                continue;
+            }
             Measure(samples);
             runtime.Input.Scroll(view.X + (view.Width / 2), view.Y + (view.Height / 2), step);
             yield return null;
         }
         Measure(null);
-        Shot(LIST_SHOT);
-        yield return Frames(2);
         yield return TapWhenUsable(() => ButtonIn(panel.GameObject, "CloseButton"), "the character list's close button");
     }
 
@@ -89,6 +93,7 @@ public sealed partial class BenchDriver
         var master = BattleMapMaster.s_BattleMapMaster!;
         var panel = master.battlePanel;
         var samples = StartScreen($"battle (area {plan.Area} stage {plan.Stage}, x{(plan.DoubleSpeed ? 2 : 1)} speed, skills queued)");
+        var shot = false;
         while (samples.Count < plan.Frames)
         {
             var group = Array.Find(master.battleMapPanel.monsterButtonContentList, g => g.GameObject.ActiveSelf && g.ButtonAliveCheck())
@@ -97,6 +102,11 @@ public sealed partial class BenchDriver
             yield return Until(() => panel.GameObject.ActiveSelf, "the battle screen");
             for (var frame = 0; samples.Count < plan.Frames && Fighting(panel); frame++)
             {
+                if (MidwayShot(samples, ref shot, BATTLE_SHOT))
+                {
+                    yield return null;
+                    continue;
+                }
                 Measure(samples);
                 if (frame % SkillEvery == 0)
                 {
@@ -115,9 +125,20 @@ public sealed partial class BenchDriver
             }
             yield return Until(() => !panel.GameObject.ActiveSelf, "the end of a won battle");
         }
-        // Still mid-fight: the picture shows what was measured.
-        Shot(BATTLE_SHOT);
         yield return Frames(2);
+    }
+
+    /// <summary>Halfway through a screen's frames, one frame that is not measured takes its screenshot.</summary>
+    private bool MidwayShot(List<FrameParts> samples, ref bool taken, string file)
+    {
+        if (taken || samples.Count < plan.Frames / 2)
+        {
+            return false;
+        }
+        taken = true;
+        Measure(null);
+        Shot(file);
+        return true;
     }
 
     private static bool Fighting(BattlePanel panel) =>
