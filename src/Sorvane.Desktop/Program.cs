@@ -1,5 +1,6 @@
 using Sorvane.Desktop;
 using Sorvane.Desktop.Audio;
+using Sorvane.Desktop.Bench;
 using Sorvane.Desktop.Drawing;
 using Sorvane.Desktop.Smoke;
 using Sorvane.Desktop.Window;
@@ -22,8 +23,25 @@ if (!options.Headless)
     font = FontFile.Read(fontPath);
 }
 
+if (options.Bench && font is null)
+{
+    Console.Error.WriteLine("--bench measures the window: it cannot run headless");
+    return 2;
+}
+BenchSession? bench;
+try
+{
+    bench = options.Bench ? BenchSession.Open(args) : null;
+}
+catch (InvalidOperationException refused)
+{
+    Console.Error.WriteLine(refused.Message);
+    return 2;
+}
+using var benchFolder = bench;
+
 // Synchronously: the window must be made on this thread, and the runtime made current for it.
-var game = GameComposition.CreateAsync(args).GetAwaiter().GetResult();
+var game = GameComposition.CreateAsync(bench?.Arguments ?? args).GetAwaiter().GetResult();
 try
 {
     var runtime = game.Runtime;
@@ -34,10 +52,11 @@ try
         return RunHeadless(runtime, options);
     }
     SoundManager.Output = MonoGameSoundOutput.Open(runtime.Log);
+    var driver = bench?.Prepare(runtime);
     runtime.Scenes.LoadScene(TitleScene.NAME);
-    using var window = new DesktopWindow(runtime, options, font);
+    using var window = new DesktopWindow(runtime, options, font, driver);
     window.Run();
-    return window.ExitCode;
+    return bench is not null && driver is not null ? bench.Report(driver) : window.ExitCode;
 }
 finally
 {

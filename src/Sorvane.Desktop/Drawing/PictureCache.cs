@@ -3,25 +3,52 @@ using Sorvane.Desktop.Pictures;
 
 namespace Sorvane.Desktop.Drawing;
 
-/// <summary>One texture per picture path, painted the first time it is drawn.</summary>
+/// <summary>
+/// One texture per picture path, painted the first time it is needed. Pictures of images not yet in view
+/// (the rows of a long list below the fold) can be painted ahead on worker threads, so scrolling them in
+/// does not stall a frame; one that is needed before it is ready is waited for, so nothing pops in late.
+/// </summary>
 public sealed class PictureCache(GraphicsDevice device) : IDisposable
 {
+    // Painting ahead must not crowd out the rasterizer's threads.
+    private const int MaxPainting = 2;
+
     private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Task<(int Size, uint[] Pixels)>> painting = new(StringComparer.Ordinal);
 
     public Texture2D Get(string path)
     {
-        if (!textures.TryGetValue(path, out var texture))
+        if (textures.TryGetValue(path, out var texture))
         {
-            var canvas = PictureArt.Make(path);
-            texture = new Texture2D(device, canvas.Size, canvas.Size);
-            texture.SetData(Premultiplied(canvas.Pixels));
-            textures[path] = texture;
+            return texture;
         }
-        return texture;
+        var pixels = painting.Remove(path, out var ahead) ? ahead.GetAwaiter().GetResult() : Paint(path);
+        return Store(path, pixels);
+    }
+
+    /// <summary>Starts painting a picture that will be drawn soon, when a worker is free.</summary>
+    public void PaintAhead(string path)
+    {
+        if (painting.Count < MaxPainting && !textures.ContainsKey(path) && !painting.ContainsKey(path))
+        {
+            painting[path] = Task.Run(() => Paint(path));
+        }
+    }
+
+    /// <summary>Turns pictures painted ahead into textures; called once a frame on the drawing thread.</summary>
+    public void TakePainted()
+    {
+        foreach (var (path, task) in painting.Where(p => p.Value.IsCompleted).ToList())
+        {
+            painting.Remove(path);
+            Store(path, task.GetAwaiter().GetResult());
+        }
     }
 
     public void Dispose()
     {
+        Task.WaitAll([.. painting.Values]);
+        painting.Clear();
         foreach (var texture in textures.Values)
         {
             texture.Dispose();
@@ -29,17 +56,31 @@ public sealed class PictureCache(GraphicsDevice device) : IDisposable
         textures.Clear();
     }
 
-    // SpriteBatch blends premultiplied colour.
-    private static uint[] Premultiplied(uint[] pixels)
+    private Texture2D Store(string path, (int Size, uint[] Pixels) picture)
     {
-        var result = new uint[pixels.Length];
+        var texture = new Texture2D(device, picture.Size, picture.Size);
+        texture.SetData(picture.Pixels);
+        textures[path] = texture;
+        return texture;
+    }
+
+    private static (int Size, uint[] Pixels) Paint(string path)
+    {
+        var canvas = PictureArt.Make(path);
+        Premultiply(canvas.Pixels);
+        return (canvas.Size, canvas.Pixels);
+    }
+
+    // SpriteBatch blends premultiplied colour. In place: the canvas is thrown away, and a second copy of
+    // every picture would only be more large-object garbage.
+    private static void Premultiply(uint[] pixels)
+    {
         for (var i = 0; i < pixels.Length; i++)
         {
             var p = pixels[i];
             var a = p >> 24;
             uint Channel(int shift) => ((p >> shift) & 255) * a / 255;
-            result[i] = Channel(0) | (Channel(8) << 8) | (Channel(16) << 16) | (a << 24);
+            pixels[i] = Channel(0) | (Channel(8) << 8) | (Channel(16) << 16) | (a << 24);
         }
-        return result;
     }
 }

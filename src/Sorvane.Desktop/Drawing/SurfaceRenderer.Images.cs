@@ -9,16 +9,18 @@ public sealed partial class SurfaceRenderer
 {
     private void DrawImage(Image image, RectF rect)
     {
-        var color = image.Color;
+        var color = ImageColour(image);
         var button = image.GameObject.GetComponent<Button>();
-        if (button is not null && button.TargetGraphic == image && !button.IsInteractive)
-        {
-            color = Multiply(color, button.DisabledTint);
-        }
         rect = MotionOffset(image.GameObject, rect);
         if (image.Sprite is null)
         {
             DrawBox(image, rect, color, button is not null);
+            return;
+        }
+        // Out of view (a list row below the fold): painted ahead, drawn when it scrolls in.
+        if (!InClip(rect))
+        {
+            pictures.PaintAhead(image.Sprite.Path);
             return;
         }
         var texture = pictures.Get(image.Sprite.Path);
@@ -33,11 +35,20 @@ public sealed partial class SurfaceRenderer
                 ? new RectF(target.Right - (target.Width * fill), target.Y, target.Width * fill, target.Height)
                 : target with { Width = target.Width * fill };
         }
-        if (source.Width <= 0)
+        if (source.Width <= 0 || !InClip(target) || Covered(target))
         {
             return;
         }
         batch.Draw(texture, ToRectangle(target), source, Premultiply(color));
+    }
+
+    /// <summary>The image's tint, dimmed while it is the graphic of a button that cannot be pressed.</summary>
+    private static Rgba ImageColour(Image image)
+    {
+        var button = image.GameObject.GetComponent<Button>();
+        return button is not null && button.TargetGraphic == image && !button.IsInteractive
+            ? Multiply(image.Color, button.DisabledTint)
+            : image.Color;
     }
 
     private void DrawBox(Image image, RectF rect, Rgba color, bool isButton)

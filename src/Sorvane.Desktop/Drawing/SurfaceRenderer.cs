@@ -6,23 +6,43 @@ using Sorvane.Engine.UI;
 namespace Sorvane.Desktop.Drawing;
 
 /// <summary>
-/// Draws the whole widget tree onto the design surface (one pixel per design unit), in drawing order,
-/// with scroll lists clipped to their viewports. The widgets only hold state; every look is decided here.
+/// Draws the whole widget tree in design-surface units, in drawing order, with scroll lists clipped to
+/// their viewports: onto a surface-sized target (one pixel per unit, for screenshots), or straight into the
+/// window scaled to its placement. The widgets only hold state; every look is decided here.
 /// </summary>
 public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer text, PictureCache pictures) : IDisposable
 {
     private static readonly RasterizerState Clipped = new() { ScissorTestEnable = true, CullMode = CullMode.None };
     private readonly SpriteBatch batch = new(device);
-    private readonly Texture2D white = WhitePixel(device);
+    private readonly Texture2D white = text.SharedTexture ?? WhitePixel(device);
+    private readonly Rectangle whiteSource = text.SharedTexture is null ? new Rectangle(0, 0, 1, 1) : TextDrawer.WhiteSource;
     private Rectangle clip;
     private double time;
+    private float scale = 1;
+    private Vector2 offset;
 
-    public void Draw(Runtime runtime)
+    /// <summary>Onto a target of the surface's size, one pixel per design unit.</summary>
+    public void Draw(Runtime runtime) => Draw(runtime, 1, Vector2.Zero);
+
+    /// <summary>
+    /// Into the current target with the surface scaled by <paramref name="toTarget"/> and moved by
+    /// <paramref name="at"/> pixels. Drawing in the window's own pixels keeps the software rasterizer
+    /// from shading the full surface and then shading its scaled copy again.
+    /// </summary>
+    public void Draw(Runtime runtime, float toTarget, Vector2 at)
     {
         time = runtime.Time;
+        scale = toTarget;
+        offset = at;
         clip = new Rectangle(0, 0, (int)RectTransform.SurfaceWidth, (int)RectTransform.SurfaceHeight);
+        pictures.TakePainted();
+        var roots = runtime.Scenes.Roots.ToArray();
+        FindOccluders(roots);
+        order = 0;
         Begin();
-        foreach (var root in runtime.Scenes.Roots.ToArray())
+        // Where the surface leaves a part uncovered, it shows black, as a cleared surface target does.
+        Box(new RectF(0, 0, RectTransform.SurfaceWidth, RectTransform.SurfaceHeight), Rgba.Black);
+        foreach (var root in roots)
         {
             DrawNode(root);
         }
@@ -32,13 +52,31 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
     public void Dispose()
     {
         batch.Dispose();
-        white.Dispose();
+        if (text.SharedTexture is null)
+        {
+            white.Dispose();
+        }
     }
 
     private void Begin()
     {
-        device.ScissorRectangle = clip;
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, Clipped);
+        device.ScissorRectangle = ToTarget(clip);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, Clipped, null,
+            Matrix.CreateScale(scale, scale, 1) * Matrix.CreateTranslation(offset.X, offset.Y, 0));
+    }
+
+    // Scissor rectangles are in target pixels; the edges are rounded as the scaled drawing's are.
+    private Rectangle ToTarget(Rectangle r)
+    {
+        if (scale == 1 && offset == Vector2.Zero)
+        {
+            return r;
+        }
+        var left = (int)MathF.Round((r.X * scale) + offset.X);
+        var top = (int)MathF.Round((r.Y * scale) + offset.Y);
+        var right = (int)MathF.Round((r.Right * scale) + offset.X);
+        var bottom = (int)MathF.Round((r.Bottom * scale) + offset.Y);
+        return new Rectangle(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
     }
 
     private void SetClip(Rectangle next)
@@ -54,6 +92,7 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
         {
             return;
         }
+        order++;
         var rect = node.Rect.WorldRect();
         var scale = node.Rect.WorldScale();
         foreach (var component in node.Components)
@@ -86,6 +125,10 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
         DrawChildren(node);
     }
 
+    /// <summary>Whether a box or picture drawn exactly in <paramref name="rect"/> reaches into the clip: the rows of a long list out of view do not.</summary>
+    private bool InClip(RectF rect) =>
+        rect.X < clip.Right && rect.Right > clip.X && rect.Y < clip.Bottom && rect.Bottom > clip.Y;
+
     private void DrawChildren(GameObject node)
     {
         var children = node.Children;
@@ -108,7 +151,7 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
             color = color.WithAlpha((byte)(color.A / 2));
         }
         text.Draw(batch, label.Value, rect, label.FontSize * scale, color, label.HorizontalAlign, label.VerticalAlign,
-            label.Wrap, label.Outline ? label.OutlineColor : null);
+            label.Wrap, label.Outline ? label.OutlineColor : null, clip.Top, clip.Bottom);
     }
 
     /// <summary>An input field's text, or its placeholder greyed, and a blinking caret while focused.</summary>
@@ -174,9 +217,14 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
 
     private void Box(RectF rect, Rgba color)
     {
-        if (rect.Width > 0 && rect.Height > 0 && color.A > 0)
+        if (rect.Width <= 0 || rect.Height <= 0 || color.A == 0 || !InClip(rect))
         {
-            batch.Draw(white, new Vector2(rect.X, rect.Y), null, Premultiply(color), 0, Vector2.Zero, new Vector2(rect.Width, rect.Height), SpriteEffects.None, 0);
+            return;
+        }
+        foreach (var piece in VisiblePieces(rect))
+        {
+            batch.Draw(white, new Vector2(piece.X, piece.Y), whiteSource, Premultiply(color), 0, Vector2.Zero,
+                new Vector2(piece.Width / whiteSource.Width, piece.Height / whiteSource.Height), SpriteEffects.None, 0);
         }
     }
 

@@ -9,14 +9,35 @@ namespace Sorvane.Desktop.Drawing;
 /// <summary>Draws text in a rectangle: alignment, wrapping, colour and outline, with the Japanese font.</summary>
 public sealed class TextDrawer
 {
+    private const int AtlasSize = 1024;
+    private const int WhiteSide = 4;
+
     private readonly FontSystem fonts;
     private readonly Dictionary<int, DynamicSpriteFont> bySize = [];
 
-    public TextDrawer(byte[] fontData)
+    /// <param name="device">
+    /// When given, the glyphs go into an atlas that also holds a white block, so boxes and text are drawn
+    /// from one texture and a sprite batch does not have to flush between them.
+    /// </param>
+    public TextDrawer(byte[] fontData, GraphicsDevice? device = null)
     {
-        fonts = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1, KernelWidth = 1, KernelHeight = 1 });
+        var settings = new FontSystemSettings { FontResolutionFactor = 1, KernelWidth = 1, KernelHeight = 1 };
+        if (device is not null)
+        {
+            SharedTexture = new Texture2D(device, AtlasSize, AtlasSize);
+            SharedTexture.SetData(0, new Rectangle(0, 0, WhiteSide, WhiteSide), Enumerable.Repeat(Color.White, WhiteSide * WhiteSide).ToArray(), 0, WhiteSide * WhiteSide);
+            settings.ExistingTexture = SharedTexture;
+            settings.ExistingTextureUsedSpace = new Rectangle(0, 0, WhiteSide, WhiteSide);
+        }
+        fonts = new FontSystem(settings);
         fonts.AddFont(fontData);
     }
+
+    /// <summary>The first glyph atlas, with a white block at <see cref="WhiteSource"/>; null without a device.</summary>
+    public Texture2D? SharedTexture { get; }
+
+    /// <summary>The inner part of the white block: linear filtering inside it never reaches a glyph.</summary>
+    public static Rectangle WhiteSource => new(1, 1, WhiteSide - 2, WhiteSide - 2);
 
     public DynamicSpriteFont Font(float size)
     {
@@ -30,9 +51,13 @@ public sealed class TextDrawer
 
     public float Measure(string text, float size) => text.Length == 0 ? 0 : Font(size).MeasureString(text).X;
 
-    /// <summary>Draws <paramref name="value"/> in <paramref name="rect"/>; returns where the text ends (for a caret).</summary>
+    /// <summary>
+    /// Draws <paramref name="value"/> in <paramref name="rect"/>; returns where the text ends (for a caret).
+    /// Lines wholly above <paramref name="visibleTop"/> or below <paramref name="visibleBottom"/> are neither
+    /// measured nor drawn: they would be clipped anyway.
+    /// </summary>
     public Vector2 Draw(SpriteBatch batch, string value, RectF rect, float size, Rgba color, HorizontalAlignment align,
-        VerticalAlignment valign, bool wrap, Rgba? outline = null)
+        VerticalAlignment valign, bool wrap, Rgba? outline = null, float visibleTop = float.NegativeInfinity, float visibleBottom = float.PositiveInfinity)
     {
         var font = Font(size);
         var lineHeight = size * 1.3f;
@@ -47,6 +72,12 @@ public sealed class TextDrawer
         var end = new Vector2(Left(rect, 0, align), top + ((lineHeight - size) / 2));
         for (var i = 0; i < lines.Count; i++)
         {
+            // A glyph may reach past its line's em box (accents, an outline): one more size of room each way.
+            var lineTop = top + (i * lineHeight);
+            if (lineTop + lineHeight + size < visibleTop || lineTop - size > visibleBottom)
+            {
+                continue;
+            }
             var width = Measure(lines[i], size);
             // Glyphs sit on the em box; centring it in the line keeps Japanese and Latin on one middle.
             var position = new Vector2(MathF.Round(Left(rect, width, align)), MathF.Round(top + (i * lineHeight) + ((lineHeight - size) / 2)));

@@ -1,6 +1,8 @@
+using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
+using Sorvane.Desktop.Bench;
 using Sorvane.Desktop.Drawing;
 using Sorvane.Desktop.Smoke;
 using Sorvane.Engine;
@@ -22,15 +24,20 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
     private readonly PointerInput pointer = new();
     private readonly KeyboardInput keyboard = new();
     private readonly PlayScript? script;
-    private RenderTarget2D surface = null!;
-    private SpriteBatch screen = null!;
+    private readonly BenchDriver? bench;
+    private long frameStarted = -1;
+    private long drawStarted;
+    private long drawEnded;
+    // Made on the first screenshot: the window itself is drawn without it.
+    private RenderTarget2D? surface;
     private SurfaceRenderer renderer = null!;
     private PictureCache pictures = null!;
     private int frames;
     private int frameRate;
 
-    public DesktopWindow(Runtime runtime, HostOptions options, byte[] fontData)
+    public DesktopWindow(Runtime runtime, HostOptions options, byte[] fontData, BenchDriver? bench = null)
     {
+        this.bench = bench;
         this.runtime = runtime;
         this.options = options;
         this.fontData = fontData;
@@ -63,22 +70,24 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        surface = new RenderTarget2D(GraphicsDevice, (int)RectTransform.SurfaceWidth, (int)RectTransform.SurfaceHeight);
-        screen = new SpriteBatch(GraphicsDevice);
         pictures = new PictureCache(GraphicsDevice);
-        renderer = new SurfaceRenderer(GraphicsDevice, new TextDrawer(fontData), pictures);
+        renderer = new SurfaceRenderer(GraphicsDevice, new TextDrawer(fontData, GraphicsDevice), pictures);
     }
 
     protected override void UnloadContent()
     {
         renderer.Dispose();
         pictures.Dispose();
-        screen.Dispose();
-        surface.Dispose();
+        surface?.Dispose();
     }
 
     protected override void Update(GameTime gameTime)
     {
+        // A late frame runs several updates before its one draw: all of them are that frame's work.
+        if (frameStarted < 0)
+        {
+            frameStarted = Stopwatch.GetTimestamp();
+        }
         if (runtime.TargetFrameRate != frameRate)
         {
             SetFrameRate(runtime.TargetFrameRate);
@@ -90,6 +99,7 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
             graphics.ToggleFullScreen();
         }
         script?.Step(runtime);
+        bench?.Step();
         runtime.Tick((float)Math.Min(0.25, gameTime.ElapsedGameTime.TotalSeconds));
         frames++;
         CheckRun();
@@ -98,26 +108,49 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
-        GraphicsDevice.SetRenderTarget(surface);
-        GraphicsDevice.Clear(Color.Black);
-        renderer.Draw(runtime);
-        while (script?.RequestedShots.TryDequeue(out var file) == true)
+        drawStarted = Stopwatch.GetTimestamp();
+        // The full-size surface is drawn only when a screenshot wants it.
+        if (script?.RequestedShots.Count > 0 || bench?.RequestedShots.Count > 0)
         {
-            Screenshot.Save(surface, options.ShotPath(file));
+            var shot = DrawSurface();
+            while (script?.RequestedShots.TryDequeue(out var file) == true)
+            {
+                Screenshot.Save(shot, options.ShotPath(file));
+            }
+            while (bench?.RequestedShots.TryDequeue(out var benchShot) == true)
+            {
+                Screenshot.Save(shot, benchShot);
+            }
         }
         GraphicsDevice.SetRenderTarget(null);
         var placement = Placement();
         GraphicsDevice.Clear(placement.FillsWindow ? BackdropColour() : Color.Black);
-        screen.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp);
-        screen.Draw(surface, new Rectangle((int)placement.OffsetX, (int)placement.OffsetY,
-            (int)MathF.Round(surface.Width * placement.Scale), (int)MathF.Round(surface.Height * placement.Scale)), Color.White);
-        screen.End();
+        renderer.Draw(runtime, placement.Scale, new Vector2((int)placement.OffsetX, (int)placement.OffsetY));
         base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        drawEnded = Stopwatch.GetTimestamp();
+        base.EndDraw();
+        if (frameStarted >= 0)
+        {
+            var presented = Stopwatch.GetTimestamp();
+            bench?.FramePresented(new FrameParts(
+                Stopwatch.GetElapsedTime(frameStarted, drawStarted).TotalMilliseconds,
+                Stopwatch.GetElapsedTime(drawStarted, drawEnded).TotalMilliseconds,
+                Stopwatch.GetElapsedTime(drawEnded, presented).TotalMilliseconds));
+            frameStarted = -1;
+        }
     }
 
     private void CheckRun()
     {
-        if (script is { Failure: { } failure })
+        if (bench is { IsDone: true })
+        {
+            Finish(bench.Failure is null ? 0 : 1, bench.Failure is null ? $"bench route done after {frames} frames" : "bench stopped: " + bench.Failure);
+        }
+        else if (script is { Failure: { } failure })
         {
             Finish(1, "script failed: " + failure);
         }
@@ -141,24 +174,31 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
     private void FinishWithShot()
     {
         // Draw once more so the picture shows the last frame's state.
-        GraphicsDevice.SetRenderTarget(surface);
-        GraphicsDevice.Clear(Color.Black);
-        renderer.Draw(runtime);
-        GraphicsDevice.SetRenderTarget(null);
+        var drawn = DrawSurface();
         while (script?.RequestedShots.TryDequeue(out var file) == true)
         {
-            Screenshot.Save(surface, options.ShotPath(file));
+            Screenshot.Save(drawn, options.ShotPath(file));
         }
         if (options.Shot is { } shot)
         {
-            Screenshot.Save(surface, shot);
+            Screenshot.Save(drawn, shot);
         }
-        if (Screenshot.IsBlank(surface))
+        if (Screenshot.IsBlank(drawn))
         {
             Finish(1, "the window shows nothing but a blank surface");
             return;
         }
         Finish(0, $"done after {frames} frames in scene {runtime.Scenes.ActiveScene}" + (options.Shot is null ? "" : ", screenshot " + options.Shot));
+    }
+
+    private RenderTarget2D DrawSurface()
+    {
+        surface ??= new RenderTarget2D(GraphicsDevice, (int)RectTransform.SurfaceWidth, (int)RectTransform.SurfaceHeight);
+        GraphicsDevice.SetRenderTarget(surface);
+        GraphicsDevice.Clear(Color.Black);
+        renderer.Draw(runtime);
+        GraphicsDevice.SetRenderTarget(null);
+        return surface;
     }
 
     private void Finish(int code, string message)

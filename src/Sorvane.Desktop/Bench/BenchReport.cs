@@ -1,0 +1,45 @@
+using System.Globalization;
+using System.Text;
+
+namespace Sorvane.Desktop.Bench;
+
+/// <summary>The bench's figures as a plain table, one row per screen, then the start and memory lines.</summary>
+public static class BenchReport
+{
+    public const string WHAT_IS_MEASURED =
+        "frame = wall time from the frame's first Update (input, bench step, engine tick) through Draw (the widget tree "
+        + "into the window) to the return of present (the swap, where the software rasterizer finishes); "
+        + "the wait for the next 36 fps tick is not included";
+
+    public static string Format(IEnumerable<FrameStats> screens, IEnumerable<(string Screen, FrameParts Mean)> parts,
+        IEnumerable<(string Screen, double Ms)> processor, TimeSpan? firstFrame, TimeSpan preparation, long? peakResidentBytes, long managedHeapBytes)
+    {
+        var rows = screens.ToList();
+        var width = Math.Max("screen".Length, rows.Count == 0 ? 0 : rows.Max(r => r.Screen.Length));
+        var text = new StringBuilder();
+        text.AppendLine(WHAT_IS_MEASURED);
+        text.AppendLine(string.Create(CultureInfo.InvariantCulture,
+            $"{"screen".PadRight(width)}  {"frames",6}  {"mean",7}  {"p50",7}  {"p95",7}  {"p99",7}  {"max",7}  (ms)"));
+        foreach (var r in rows)
+        {
+            text.AppendLine(string.Create(CultureInfo.InvariantCulture,
+                $"{r.Screen.PadRight(width)}  {r.Frames,6}  {r.Mean,7:F2}  {r.P50,7:F2}  {r.P95,7:F2}  {r.P99,7:F2}  {r.Max,7:F2}"));
+        }
+        var cpu = processor.ToDictionary(p => p.Screen, p => p.Ms);
+        foreach (var (screen, mean) in parts)
+        {
+            text.AppendLine(string.Create(CultureInfo.InvariantCulture,
+                $"{screen}: mean update {mean.Update:F2} ms, draw {mean.Draw:F2} ms, present {mean.Present:F2} ms; process CPU {cpu.GetValueOrDefault(screen):F1} ms/frame (all threads)"));
+        }
+        text.AppendLine(firstFrame is { } first
+            ? string.Create(CultureInfo.InvariantCulture,
+                $"first frame presented: {(first - preparation).TotalMilliseconds:F0} ms after process start (the bench's save preparation, {preparation.TotalMilliseconds:F0} ms, not counted)")
+            : "first frame presented: never");
+        text.AppendLine(peakResidentBytes is { } peak
+            ? string.Create(CultureInfo.InvariantCulture, $"peak resident memory (VmHWM): {Mb(peak):F1} MB; managed heap at the end: {Mb(managedHeapBytes):F1} MB")
+            : string.Create(CultureInfo.InvariantCulture, $"peak resident memory: not available here; managed heap at the end: {Mb(managedHeapBytes):F1} MB"));
+        return text.ToString();
+    }
+
+    private static double Mb(long bytes) => bytes / (1024.0 * 1024.0);
+}
