@@ -17,7 +17,7 @@ public static class GameStores
             Certificates.PrivateFiles.EnsureFolder(options.DataFolder);
             var databasePath = Path.Combine(options.DataFolder, ServerOptions.SqliteFileName);
             Certificates.PrivateFiles.CreateEmptyIfMissing(databasePath);
-            store = new SqliteGameStore(databasePath);
+            store = new SqliteGameStore(databasePath, options.GroupCommits);
         }
 
         try
