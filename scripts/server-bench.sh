@@ -99,8 +99,10 @@ export -f register_one
 # register_players NAME: PLAYERS registered players, one "uid secret" a line, in $WORK/NAME/players.txt.
 register_players() {
     local file="$WORK/$1/players.txt"
-    seq -f "bench%07g" 1 "$PLAYERS" | xargs -P 16 -I{} bash -c 'register_one "$0" "$1"' "$BASE" {} >"$file"
-    local count; count="$(grep -c '^bench[0-9]* [A-Za-z0-9_-]\{43\}$' "$file" || true)"
+    # A new prefix per server: the PostgreSQL runs share one database.
+    local prefix; prefix="p$(printf '%04x' "$RANDOM" | tr '0-9' 'g-p')"
+    seq -f "$prefix%07g" 1 "$PLAYERS" | xargs -P 16 -I{} bash -c 'register_one "$0" "$1"' "$BASE" {} >"$file"
+    local count; count="$(grep -c "^$prefix[0-9]* [A-Za-z0-9_-]\{43\}\$" "$file" || true)"
     [ "$count" -eq "$PLAYERS" ] || { say "only $count of $PLAYERS players registered"; return 1; }
     PLAYERS_FILE="$file"
 }

@@ -23,6 +23,13 @@ public sealed class ServerOptions
     /// </summary>
     public bool GroupCommits { get; init; } = true;
 
+    /// <summary>
+    /// Secret hashes and the player records of friend lists are kept in memory; this instance's writes drop what
+    /// they change. With PostgreSQL a record is read again after <see cref="Storage.GameStores.SharedDatabaseCacheMaxAge"/>,
+    /// because other instances write too. Off: every read goes to the database (kept to measure against).
+    /// </summary>
+    public bool CachePlayerReads { get; init; } = true;
+
     /// <summary>The co-op room hub: in memory, or shared through Redis by several instances.</summary>
     public Rooms.RoomServiceOptions Rooms { get; init; } = new();
 

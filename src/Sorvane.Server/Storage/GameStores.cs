@@ -3,6 +3,9 @@ namespace Sorvane.Server.Storage;
 /// <summary>Opens the storage the options choose: PostgreSQL when a connection string is set, else SQLite.</summary>
 public static class GameStores
 {
+    /// <summary>How long a cached player record may miss an upload made through another instance.</summary>
+    public static readonly TimeSpan SharedDatabaseCacheMaxAge = TimeSpan.FromSeconds(1);
+
     /// <summary>Opens the store and creates its schema when missing.</summary>
     public static async Task<IGameStore> OpenAsync(ServerOptions options, CancellationToken cancellationToken = default)
     {
@@ -23,7 +26,11 @@ public static class GameStores
         try
         {
             await store.InitializeAsync(cancellationToken).ConfigureAwait(false);
-            return store;
+            if (!options.CachePlayerReads)
+                return store;
+            // One SQLite file has no other writer of player records; a shared PostgreSQL has the other instances.
+            var maxAge = options.UsesPostgres ? SharedDatabaseCacheMaxAge : TimeSpan.MaxValue;
+            return new CachingGameStore(store, options.TimeProvider, maxAge);
         }
         catch
         {
