@@ -3,7 +3,7 @@ using Dapper;
 using Microsoft.Data.Sqlite;
 using Sorvane.Server.Storage;
 
-namespace Sorvane.Server.Tests.Storage;
+namespace Sorvane.Server.Tests.WritePath;
 
 /// <summary>
 /// The grouped-commit writer on a real SQLite file. The writer is held at its first commit so that the next
@@ -55,9 +55,13 @@ public sealed class GroupCommitWriterTests : IAsyncLifetime
         }
     });
 
+    /// <summary>Two statements, so that a half-done write would show; the caller's answer is the row's id.</summary>
     private static Func<DbConnection, DbTransaction, Task<int>> Insert(int id, string v) =>
-        (connection, transaction) => connection.ExecuteAsync(
-            "INSERT INTO rows (id, v) VALUES (@id, @v); INSERT INTO log (v) VALUES (@v)", new { id, v }, transaction);
+        async (connection, transaction) =>
+        {
+            await connection.ExecuteAsync("INSERT INTO rows (id, v) VALUES (@id, @v); INSERT INTO log (v) VALUES (@v)", new { id, v }, transaction);
+            return id;
+        };
 
     private async Task<List<string>> ReadAsync(string sql)
     {
@@ -78,7 +82,7 @@ public sealed class GroupCommitWriterTests : IAsyncLifetime
         Assert.Empty(committedRowsSeenFromOutside);
 
         releaseFirstCommit.SetResult();
-        Assert.Equal([1, 1, 1, 1], await Task.WhenAll(queued.Prepend(first)).WaitAsync(Guard));
+        Assert.Equal(new[] { 1, 2, 3, 4 }, await Task.WhenAll(queued.Prepend(first)).WaitAsync(Guard));
         Assert.Equal([1, 3], commitSizes);
         Assert.Equal(["a", "b", "c", "d"], await ReadAsync("SELECT v FROM log ORDER BY seq"));
     }
@@ -111,8 +115,8 @@ public sealed class GroupCommitWriterTests : IAsyncLifetime
         releaseFirstCommit.SetResult();
 
         Assert.Equal(1, await first.WaitAsync(Guard));
-        Assert.Equal(1, await before.WaitAsync(Guard));
-        Assert.Equal(1, await after.WaitAsync(Guard));
+        Assert.Equal(2, await before.WaitAsync(Guard));
+        Assert.Equal(3, await after.WaitAsync(Guard));
         await Assert.ThrowsAsync<SqliteException>(() => duplicate.WaitAsync(Guard));
         await Assert.ThrowsAsync<InvalidOperationException>(() => thrown.WaitAsync(Guard));
 
@@ -150,8 +154,8 @@ public sealed class GroupCommitWriterTests : IAsyncLifetime
         await disposing.WaitAsync(Guard);
 
         Assert.Equal(1, await first);
-        Assert.Equal(1, await queued);
-        Assert.Throws<ObjectDisposedException>(() => writer.RunAsync(Insert(3, "c")));
+        Assert.Equal(2, await queued);
+        Assert.Throws<ObjectDisposedException>(() => { _ = writer.RunAsync(Insert(3, "c")); });
         Assert.Equal(["a", "b"], await ReadAsync("SELECT v FROM rows ORDER BY id"));
     }
 
@@ -165,7 +169,7 @@ public sealed class GroupCommitWriterTests : IAsyncLifetime
                 : OpenAsync(CancellationToken.None));
 
         await Assert.ThrowsAsync<IOException>(() => writer.RunAsync(Insert(1, "a")).WaitAsync(Guard));
-        Assert.Equal(1, await writer.RunAsync(Insert(2, "b")).WaitAsync(Guard));
+        Assert.Equal(2, await writer.RunAsync(Insert(2, "b")).WaitAsync(Guard));
         Assert.Equal(["b"], await ReadAsync("SELECT v FROM rows"));
     }
 }
