@@ -8,11 +8,12 @@
 #   upload   mydata_post.php, each request a valid later upload of one of the players, with its secret
 #   friends  Friend_Get.php with 30 IDs
 #   time     timeget.php, the baseline of what HTTPS and routing cost
-# The upload runs twice: with grouped commits (the default) and with one commit per request
-# (Server:GroupCommits=false), the baseline the grouping is measured against.
-# "rooms" runs tools/Sorvane.RoomBench against a server with SQLite: 1,000 players in co-op rooms.
+# A second server with Server:GroupCommits=false and Server:CachePlayerReads=false gives the baselines: the
+# upload with one commit per request and the friend fetch from the database every time.
+# "rooms" runs tools/Sorvane.RoomBench against a server with SQLite: 1,000 players in co-op rooms, each room
+# changing a property every ROOM_PAUSE_MS after the last change arrived.
 # Everything started here is stopped on exit. Settings: BENCH_DURATION (10s), BENCH_PLAYERS (2000),
-# BENCH_CONNECTIONS (50), BENCH_THREADS (4), ROOM_SECONDS (30), ROOM_PLAYERS (1000).
+# BENCH_CONNECTIONS (50), BENCH_THREADS (4), ROOM_SECONDS (30), ROOM_PLAYERS (1000), ROOM_PAUSE_MS (1000).
 set -euo pipefail
 
 ROOT="$(cd "$(dirname "$0")/.." && pwd)"
@@ -23,6 +24,7 @@ CONNECTIONS="${BENCH_CONNECTIONS:-50}"
 THREADS="${BENCH_THREADS:-4}"
 ROOM_SECONDS="${ROOM_SECONDS:-30}"
 ROOM_PLAYERS="${ROOM_PLAYERS:-1000}"
+ROOM_PAUSE_MS="${ROOM_PAUSE_MS:-1000}"
 RUNS=("$@")
 [ ${#RUNS[@]} -eq 0 ] && RUNS=(sqlite postgres rooms)
 
@@ -128,9 +130,10 @@ bench_store() {
     run_wrk "$label-upload-grouped" upload.lua
     stop_server
 
-    start_server "$label-single" SORVANE_Server__GroupCommits=false "$@"
+    start_server "$label-single" SORVANE_Server__GroupCommits=false SORVANE_Server__CachePlayerReads=false "$@"
     register_players "$label-single"
-    run_wrk "$label-upload-one-commit-each" upload.lua
+    run_wrk "$label-upload-one-commit-each-uncached" upload.lua
+    run_wrk "$label-friends-uncached" friends.lua
     stop_server
 }
 
@@ -147,7 +150,7 @@ for run in "${RUNS[@]}"; do
             say "room bench: $ROOM_PLAYERS players, $ROOM_SECONDS s"
             pin="$(cat "$WORK/rooms/data/server-pin.txt")"
             dotnet run -c Release --project "$ROOT/tools/Sorvane.RoomBench" -- \
-                --server "$BASE/" --pin "$pin" --players "$ROOM_PLAYERS" --seconds "$ROOM_SECONDS" \
+                --server "$BASE/" --pin "$pin" --players "$ROOM_PLAYERS" --seconds "$ROOM_SECONDS" --pause-ms "$ROOM_PAUSE_MS" \
                 | tee "$WORK/rooms/bench.txt"
             grep '^RESULT ' "$WORK/rooms/bench.txt" >>"$WORK/summary.txt" || true
             stop_server
@@ -158,5 +161,6 @@ done
 
 echo
 echo "machine: $(nproc) cores, $(awk -F': ' '/model name/ {print $2; exit}' /proc/cpuinfo), dotnet $(dotnet --version)"
-echo "wrk -t$THREADS -c$CONNECTIONS -d$DURATION --latency, $PLAYERS players"
+echo "wrk -t$THREADS -c$CONNECTIONS -d$DURATION --latency, $PLAYERS players; rooms: pause $ROOM_PAUSE_MS ms"
+echo "load average before the summary: $(cut -d' ' -f1-3 /proc/loadavg)"
 cat "$WORK/summary.txt"

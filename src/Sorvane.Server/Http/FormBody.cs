@@ -1,3 +1,4 @@
+using System.Buffers;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Net.Http.Headers;
 
@@ -20,18 +21,26 @@ internal static class FormBody
         if (request.ContentLength > MaxBytes)
             return (null, TooLarge());
 
-        var buffer = new byte[MaxBytes + 1];
-        var length = 0;
-        int read;
-        while ((read = await request.Body.ReadAsync(buffer.AsMemory(length), request.HttpContext.RequestAborted).ConfigureAwait(false)) > 0)
+        // Pooled: a fresh 16 KiB array per upload was a large share of the server's garbage under load.
+        var buffer = ArrayPool<byte>.Shared.Rent(MaxBytes + 1);
+        try
         {
-            length += read;
-            if (length > MaxBytes)
-                return (null, TooLarge());
-        }
+            var length = 0;
+            int read;
+            while ((read = await request.Body.ReadAsync(buffer.AsMemory(length, MaxBytes + 1 - length), request.HttpContext.RequestAborted).ConfigureAwait(false)) > 0)
+            {
+                length += read;
+                if (length > MaxBytes)
+                    return (null, TooLarge());
+            }
 
-        var fields = UrlEncoded.Parse(buffer.AsSpan(0, length));
-        return fields.Error is null ? (fields, null) : (null, Reply.BadRequest(fields.Error));
+            var fields = UrlEncoded.Parse(buffer.AsSpan(0, length));
+            return fields.Error is null ? (fields, null) : (null, Reply.BadRequest(fields.Error));
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
     }
 
     private static IResult TooLarge() =>

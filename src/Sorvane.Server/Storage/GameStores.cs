@@ -3,6 +3,9 @@ namespace Sorvane.Server.Storage;
 /// <summary>Opens the storage the options choose: PostgreSQL when a connection string is set, else SQLite.</summary>
 public static class GameStores
 {
+    // PostgreSQL takes several writers at once; a few keep its commits grouped and its connections busy.
+    private const int PostgresGroupWriters = 4;
+
     /// <summary>How long a cached player record may miss an upload made through another instance.</summary>
     public static readonly TimeSpan SharedDatabaseCacheMaxAge = TimeSpan.FromSeconds(1);
 
@@ -13,7 +16,7 @@ public static class GameStores
         IGameStore store;
         if (options.UsesPostgres)
         {
-            store = new PostgresGameStore(options.PostgresConnectionString!);
+            store = new PostgresGameStore(options.PostgresConnectionString!, options.GroupCommits ? PostgresGroupWriters : 0);
         }
         else
         {

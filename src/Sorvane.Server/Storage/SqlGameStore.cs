@@ -48,7 +48,7 @@ internal abstract class SqlGameStore : IGameStore
             Command(GameSql.SelectSecretHash, new { Uid = uid }, cancellationToken)).ConfigureAwait(false);
     }
 
-    public Task<bool> UpdatePlayerAsync(PlayerRecord player, CancellationToken cancellationToken = default) =>
+    public virtual Task<bool> UpdatePlayerAsync(PlayerRecord player, CancellationToken cancellationToken = default) =>
         WriteGroupedAsync(async (connection, transaction) =>
             await connection.ExecuteAsync(Command(GameSql.UpdatePlayer, player, CancellationToken.None, transaction)).ConfigureAwait(false) == 1,
             cancellationToken);
