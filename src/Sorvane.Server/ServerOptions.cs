@@ -17,6 +17,19 @@ public sealed class ServerOptions
     /// <summary>PostgreSQL connection string; when empty the server keeps its data in SQLite in the data folder.</summary>
     public string? PostgresConnectionString { get; init; }
 
+    /// <summary>
+    /// Player uploads and registrations are committed in groups by one writer (SQLite), each caller answered only
+    /// after its group's commit. Off: every write commits on its own, which is slower and kept to measure against.
+    /// </summary>
+    public bool GroupCommits { get; init; } = true;
+
+    /// <summary>
+    /// Secret hashes and the player records of friend lists are kept in memory; this instance's writes drop what
+    /// they change. With PostgreSQL a record is read again after <see cref="Storage.GameStores.SharedDatabaseCacheMaxAge"/>,
+    /// because other instances write too. Off: every read goes to the database (kept to measure against).
+    /// </summary>
+    public bool CachePlayerReads { get; init; } = true;
+
     /// <summary>The co-op room hub: in memory, or shared through Redis by several instances.</summary>
     public Rooms.RoomServiceOptions Rooms { get; init; } = new();
 

@@ -7,7 +7,7 @@ namespace Sorvane.ServerHost;
 /// <summary>
 /// The host's settings, later sources overriding earlier ones: appsettings.json next to the executable,
 /// environment variables with the prefix SORVANE_ (SORVANE_Server__DataFolder,
-/// SORVANE_Server__PostgresConnectionString, SORVANE_Server__RedisConnectionString, SORVANE_Server__StoreProductsFile, SORVANE_Server__Urls), then the command line (--urls).
+/// SORVANE_Server__PostgresConnectionString, SORVANE_Server__RedisConnectionString, SORVANE_Server__StoreProductsFile, SORVANE_Server__Urls, SORVANE_Server__GroupCommits, SORVANE_Server__CachePlayerReads), then the command line (--urls).
 /// </summary>
 internal static class HostSettings
 {
@@ -34,6 +34,8 @@ internal static class HostSettings
                 ? ["https://127.0.0.1:7443"]
                 : urls.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries),
             PostgresConnectionString = server["PostgresConnectionString"],
+            GroupCommits = server.GetValue("GroupCommits", defaultValue: true),
+            CachePlayerReads = server.GetValue("CachePlayerReads", defaultValue: true),
             Rooms = new Sorvane.Server.Rooms.RoomServiceOptions { RedisConnectionString = server["RedisConnectionString"] },
             Store = new Sorvane.Server.Store.StoreOptions
             {

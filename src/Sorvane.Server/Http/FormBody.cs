@@ -1,3 +1,4 @@
+using System.Buffers;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Net.Http.Headers;
 
@@ -20,26 +21,34 @@ internal static class FormBody
         if (request.ContentLength > MaxBytes)
             return (null, TooLarge());
 
-        var buffer = new byte[MaxBytes + 1];
-        var length = 0;
+        // Pooled: a fresh 16 KiB array per upload was a large share of the server's garbage under load.
+        var buffer = ArrayPool<byte>.Shared.Rent(MaxBytes + 1);
         try
         {
-            int read;
-            while ((read = await request.Body.ReadAsync(buffer.AsMemory(length), request.HttpContext.RequestAborted).ConfigureAwait(false)) > 0)
+            var length = 0;
+            try
             {
-                length += read;
-                if (length > MaxBytes)
-                    return (null, TooLarge());
+                int read;
+                while ((read = await request.Body.ReadAsync(buffer.AsMemory(length, MaxBytes + 1 - length), request.HttpContext.RequestAborted).ConfigureAwait(false)) > 0)
+                {
+                    length += read;
+                    if (length > MaxBytes)
+                        return (null, TooLarge());
+                }
             }
-        }
-        catch (BadHttpRequestException e)
-        {
-            // Broken chunk framing or a body cut short is the client's fault, not an unhandled server error.
-            return (null, Reply.Refuse(e.StatusCode, "the body could not be read"));
-        }
+            catch (BadHttpRequestException e)
+            {
+                // Broken chunk framing or a body cut short is the client's fault, not an unhandled server error.
+                return (null, Reply.Refuse(e.StatusCode, "the body could not be read"));
+            }
 
-        var fields = UrlEncoded.Parse(buffer.AsSpan(0, length));
-        return fields.Error is null ? (fields, null) : (null, Reply.BadRequest(fields.Error));
+            var fields = UrlEncoded.Parse(buffer.AsSpan(0, length));
+            return fields.Error is null ? (fields, null) : (null, Reply.BadRequest(fields.Error));
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
     }
 
     private static IResult TooLarge() =>

@@ -21,7 +21,16 @@ internal sealed class RoomRecord
         return room;
     }
 
-    public RoomRecord Clone() => FromJson(ToJson());
+    // A plain copy: property values are already ints and strings, and a JSON round trip under the room lock
+    // was most of the cost of a property change.
+    public RoomRecord Clone() => new()
+    {
+        Name = Name,
+        MaxPlayers = MaxPlayers,
+        Properties = new Dictionary<string, object>(Properties, StringComparer.Ordinal),
+        LobbyProperties = [.. LobbyProperties],
+        Seats = Seats.ConvertAll(seat => new RoomSeat { ConnectionId = seat.ConnectionId, UserId = seat.UserId, Name = seat.Name, Instance = seat.Instance }),
+    };
 
     public RoomListItem ToListItem(bool removed = false)
     {

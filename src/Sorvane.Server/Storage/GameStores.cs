@@ -3,6 +3,12 @@ namespace Sorvane.Server.Storage;
 /// <summary>Opens the storage the options choose: PostgreSQL when a connection string is set, else SQLite.</summary>
 public static class GameStores
 {
+    // PostgreSQL takes several writers at once; a few keep its commits grouped and its connections busy.
+    private const int PostgresGroupWriters = 4;
+
+    /// <summary>How long a cached player record may miss an upload made through another instance.</summary>
+    public static readonly TimeSpan SharedDatabaseCacheMaxAge = TimeSpan.FromSeconds(1);
+
     /// <summary>Opens the store and creates its schema when missing.</summary>
     public static async Task<IGameStore> OpenAsync(ServerOptions options, CancellationToken cancellationToken = default)
     {
@@ -10,7 +16,7 @@ public static class GameStores
         IGameStore store;
         if (options.UsesPostgres)
         {
-            var postgres = new PostgresGameStore(options.PostgresConnectionString!);
+            var postgres = new PostgresGameStore(options.PostgresConnectionString!, options.GroupCommits ? PostgresGroupWriters : 0);
             store = new ResilientGameStore(postgres, postgres.ClearPool);
         }
         else
@@ -18,13 +24,17 @@ public static class GameStores
             Certificates.PrivateFiles.EnsureFolder(options.DataFolder);
             var databasePath = Path.Combine(options.DataFolder, ServerOptions.SqliteFileName);
             Certificates.PrivateFiles.CreateEmptyIfMissing(databasePath);
-            store = new SqliteGameStore(databasePath);
+            store = new SqliteGameStore(databasePath, options.GroupCommits);
         }
 
         try
         {
             await store.InitializeAsync(cancellationToken).ConfigureAwait(false);
-            return store;
+            if (!options.CachePlayerReads)
+                return store;
+            // One SQLite file has no other writer of player records; a shared PostgreSQL has the other instances.
+            var maxAge = options.UsesPostgres ? SharedDatabaseCacheMaxAge : TimeSpan.MaxValue;
+            return new CachingGameStore(store, options.TimeProvider, maxAge);
         }
         catch
         {

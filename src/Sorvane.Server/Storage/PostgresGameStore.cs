@@ -27,11 +27,18 @@ internal sealed class PostgresGameStore : SqlGameStore
     ];
 
     private readonly NpgsqlDataSource dataSource;
+    private readonly PostgresUploadBatcher? uploads;
 
-    public PostgresGameStore(string connectionString)
+    /// <param name="uploadWriters">How many writers group the player uploads; 0: each upload commits alone.</param>
+    public PostgresGameStore(string connectionString, int uploadWriters = 0)
     {
         dataSource = NpgsqlDataSource.Create(connectionString);
+        if (uploadWriters > 0)
+            uploads = new PostgresUploadBatcher(dataSource, uploadWriters);
     }
+
+    public override Task<bool> UpdatePlayerAsync(PlayerRecord player, CancellationToken cancellationToken = default) =>
+        uploads is null ? base.UpdatePlayerAsync(player, cancellationToken) : uploads.UpdateAsync(player, cancellationToken);
 
     protected override async ValueTask<DbConnection> OpenAsync(CancellationToken cancellationToken) =>
         await dataSource.OpenConnectionAsync(cancellationToken).ConfigureAwait(false);
@@ -50,5 +57,10 @@ internal sealed class PostgresGameStore : SqlGameStore
     /// <summary>Closes every idle connection, for example after the database restarted under them.</summary>
     internal void ClearPool() => dataSource.Clear();
 
-    public override ValueTask DisposeAsync() => dataSource.DisposeAsync();
+    public override async ValueTask DisposeAsync()
+    {
+        if (uploads is not null)
+            await uploads.DisposeAsync().ConfigureAwait(false);
+        await dataSource.DisposeAsync().ConfigureAwait(false);
+    }
 }

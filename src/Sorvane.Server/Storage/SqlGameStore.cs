@@ -18,6 +18,13 @@ internal abstract class SqlGameStore : IGameStore
         return await work(connection).ConfigureAwait(false);
     }
 
+    /// <summary>
+    /// Runs a one-statement write that may share a transaction with other callers' writes (a store that groups
+    /// commits); by default it is an ordinary write on its own.
+    /// </summary>
+    protected virtual Task<T> WriteGroupedAsync<T>(Func<DbConnection, DbTransaction?, Task<T>> work, CancellationToken cancellationToken) =>
+        WriteAsync(connection => work(connection, null), cancellationToken);
+
     public async Task InitializeAsync(CancellationToken cancellationToken = default) =>
         await WriteAsync(async connection =>
         {
@@ -26,11 +33,11 @@ internal abstract class SqlGameStore : IGameStore
         }, cancellationToken).ConfigureAwait(false);
 
     public Task<bool> TryRegisterAsync(PlayerRecord player, byte[] secretHash, CancellationToken cancellationToken = default) =>
-        WriteAsync(async connection =>
+        WriteGroupedAsync(async (connection, transaction) =>
         {
             var parameters = new DynamicParameters(player);
             parameters.Add("SecretHash", secretHash);
-            var inserted = await connection.ExecuteAsync(Command(GameSql.RegisterPlayer, parameters, cancellationToken)).ConfigureAwait(false);
+            var inserted = await connection.ExecuteAsync(Command(GameSql.RegisterPlayer, parameters, CancellationToken.None, transaction)).ConfigureAwait(false);
             return inserted == 1;
         }, cancellationToken);
 
@@ -41,9 +48,9 @@ internal abstract class SqlGameStore : IGameStore
             Command(GameSql.SelectSecretHash, new { Uid = uid }, cancellationToken)).ConfigureAwait(false);
     }
 
-    public Task<bool> UpdatePlayerAsync(PlayerRecord player, CancellationToken cancellationToken = default) =>
-        WriteAsync(async connection =>
-            await connection.ExecuteAsync(Command(GameSql.UpdatePlayer, player, cancellationToken)).ConfigureAwait(false) == 1,
+    public virtual Task<bool> UpdatePlayerAsync(PlayerRecord player, CancellationToken cancellationToken = default) =>
+        WriteGroupedAsync(async (connection, transaction) =>
+            await connection.ExecuteAsync(Command(GameSql.UpdatePlayer, player, CancellationToken.None, transaction)).ConfigureAwait(false) == 1,
             cancellationToken);
 
     public async Task<PlayerRecord?> GetPlayerAsync(string uid, CancellationToken cancellationToken = default)

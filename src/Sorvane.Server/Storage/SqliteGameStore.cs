@@ -31,8 +31,13 @@ internal sealed class SqliteGameStore : SqlGameStore
 
     private readonly string connectionString;
     private readonly SemaphoreSlim writeLock = new(1, 1);
+    private readonly GroupCommitWriter? groupWriter;
 
-    public SqliteGameStore(string databasePath)
+    /// <param name="groupCommits">
+    /// Player writes go through one writer that commits them in groups; without it each runs and commits alone
+    /// (kept to measure against).
+    /// </param>
+    public SqliteGameStore(string databasePath, bool groupCommits = true)
     {
         connectionString = new SqliteConnectionStringBuilder
         {
@@ -40,6 +45,8 @@ internal sealed class SqliteGameStore : SqlGameStore
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = true,
         }.ToString();
+        if (groupCommits)
+            groupWriter = new GroupCommitWriter(OpenAsync, writeLock);
     }
 
     protected override async ValueTask<DbConnection> OpenAsync(CancellationToken cancellationToken)
@@ -71,6 +78,11 @@ internal sealed class SqliteGameStore : SqlGameStore
         }
     }
 
+    protected override Task<T> WriteGroupedAsync<T>(Func<DbConnection, DbTransaction?, Task<T>> work, CancellationToken cancellationToken) =>
+        groupWriter is null
+            ? base.WriteGroupedAsync(work, cancellationToken)
+            : groupWriter.RunAsync<T>((connection, transaction) => work(connection, transaction), cancellationToken);
+
     protected override async Task CreateSchemaAsync(DbConnection connection, CancellationToken cancellationToken)
     {
         // The journal mode is a property of the file and cannot change inside a transaction.
@@ -81,12 +93,13 @@ internal sealed class SqliteGameStore : SqlGameStore
         await transaction.CommitAsync(cancellationToken).ConfigureAwait(false);
     }
 
-    public override ValueTask DisposeAsync()
+    public override async ValueTask DisposeAsync()
     {
+        if (groupWriter is not null)
+            await groupWriter.DisposeAsync().ConfigureAwait(false);
         // Pooled handles would keep the database and its WAL files open after the server stopped.
         using (var connection = new SqliteConnection(connectionString))
             SqliteConnection.ClearPool(connection);
         writeLock.Dispose();
-        return ValueTask.CompletedTask;
     }
 }
