@@ -41,5 +41,20 @@ public static class BenchReport
         return text.ToString();
     }
 
+    /// <summary>Every measured frame as CSV (screen, frame, update, draw, present, total in ms), to see where slow frames fall.</summary>
+    public static string FrameLog(IEnumerable<(string Screen, IReadOnlyList<FrameParts> Frames)> screens)
+    {
+        var text = new StringBuilder("screen,frame,update,draw,present,total\n");
+        foreach (var (screen, frames) in screens)
+        {
+            for (var i = 0; i < frames.Count; i++)
+            {
+                var f = frames[i];
+                text.Append(string.Create(CultureInfo.InvariantCulture, $"\"{screen}\",{i},{f.Update:F3},{f.Draw:F3},{f.Present:F3},{f.Total:F3}\n"));
+            }
+        }
+        return text.ToString();
+    }
+
     private static double Mb(long bytes) => bytes / (1024.0 * 1024.0);
 }
