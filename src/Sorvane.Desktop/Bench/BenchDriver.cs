@@ -48,7 +48,8 @@ public sealed partial class BenchDriver
 
     /// <summary>Per screen, the mean of each part of a frame.</summary>
     public IReadOnlyList<(string Screen, FrameParts Mean)> MeanParts => [.. screens.Where(s => s.Frames.Count > 0).Select(s => (s.Screen,
-        new FrameParts(s.Frames.Average(f => f.Update), s.Frames.Average(f => f.Draw), s.Frames.Average(f => f.Present))))];
+        new FrameParts(s.Frames.Average(f => f.Update), s.Frames.Average(f => f.Draw), s.Frames.Average(f => f.Present),
+            (long)Math.Round(s.Frames.Average(f => f.DrawCalls)), (long)Math.Round(s.Frames.Average(f => f.Sprites)))))];
 
     /// <summary>Runs what is due before this update's engine tick.</summary>
     public void Step()

@@ -29,7 +29,7 @@ public static class BenchReport
         foreach (var (screen, mean) in parts)
         {
             text.AppendLine(string.Create(CultureInfo.InvariantCulture,
-                $"{screen}: mean update {mean.Update:F2} ms, draw {mean.Draw:F2} ms, present {mean.Present:F2} ms; process CPU {cpu.GetValueOrDefault(screen):F1} ms/frame (all threads)"));
+                $"{screen}: mean update {mean.Update:F2} ms, draw {mean.Draw:F2} ms, present {mean.Present:F2} ms ({mean.DrawCalls} draw calls, {mean.Sprites} sprites); process CPU {cpu.GetValueOrDefault(screen):F1} ms/frame (all threads)"));
         }
         text.AppendLine(firstFrame is { } first
             ? string.Create(CultureInfo.InvariantCulture,
@@ -41,16 +41,19 @@ public static class BenchReport
         return text.ToString();
     }
 
-    /// <summary>Every measured frame as CSV (screen, frame, update, draw, present, total in ms), to see where slow frames fall.</summary>
+    /// <summary>
+    /// Every measured frame as CSV (screen, frame, update, draw, present, total in ms, draw calls, sprites), to see
+    /// where slow frames fall.
+    /// </summary>
     public static string FrameLog(IEnumerable<(string Screen, IReadOnlyList<FrameParts> Frames)> screens)
     {
-        var text = new StringBuilder("screen,frame,update,draw,present,total\n");
+        var text = new StringBuilder("screen,frame,update,draw,present,total,draws,sprites\n");
         foreach (var (screen, frames) in screens)
         {
             for (var i = 0; i < frames.Count; i++)
             {
                 var f = frames[i];
-                text.Append(string.Create(CultureInfo.InvariantCulture, $"\"{screen}\",{i},{f.Update:F3},{f.Draw:F3},{f.Present:F3},{f.Total:F3}\n"));
+                text.Append(string.Create(CultureInfo.InvariantCulture, $"\"{screen}\",{i},{f.Update:F3},{f.Draw:F3},{f.Present:F3},{f.Total:F3},{f.DrawCalls},{f.Sprites}\n"));
             }
         }
         return text.ToString();

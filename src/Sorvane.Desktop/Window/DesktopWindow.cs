@@ -132,6 +132,8 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         drawEnded = Stopwatch.GetTimestamp();
+        // Read before the present, which starts the next frame's counts.
+        var metrics = GraphicsDevice.Metrics;
         base.EndDraw();
         if (frameStarted >= 0)
         {
@@ -139,7 +141,9 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
             bench?.FramePresented(new FrameParts(
                 Stopwatch.GetElapsedTime(frameStarted, drawStarted).TotalMilliseconds,
                 Stopwatch.GetElapsedTime(drawStarted, drawEnded).TotalMilliseconds,
-                Stopwatch.GetElapsedTime(drawEnded, presented).TotalMilliseconds));
+                Stopwatch.GetElapsedTime(drawEnded, presented).TotalMilliseconds,
+                metrics.DrawCount,
+                metrics.SpriteCount));
             frameStarted = -1;
         }
     }
