@@ -36,8 +36,8 @@ public static class BenchReport
                 $"first frame presented: {(first - preparation).TotalMilliseconds:F0} ms after process start (the bench's save preparation, {preparation.TotalMilliseconds:F0} ms, not counted)")
             : "first frame presented: never");
         text.AppendLine(peakResidentBytes is { } peak
-            ? string.Create(CultureInfo.InvariantCulture, $"peak resident memory (VmHWM): {Mb(peak):F1} MB; managed heap at the end: {Mb(managedHeapBytes):F1} MB")
-            : string.Create(CultureInfo.InvariantCulture, $"peak resident memory: not available here; managed heap at the end: {Mb(managedHeapBytes):F1} MB"));
+            ? string.Create(CultureInfo.InvariantCulture, $"peak resident memory (VmHWM): {Mb(peak):F1} MB; managed heap at the end: {Mb(managedHeapBytes):F1} MB{Collections()}")
+            : string.Create(CultureInfo.InvariantCulture, $"peak resident memory: not available here; managed heap at the end: {Mb(managedHeapBytes):F1} MB{Collections()}"));
         return text.ToString();
     }
 
@@ -58,6 +58,9 @@ public static class BenchReport
         }
         return text.ToString();
     }
+
+    private static string Collections() =>
+        string.Create(CultureInfo.InvariantCulture, $"; collections gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}");
 
     private static double Mb(long bytes) => bytes / (1024.0 * 1024.0);
 }

@@ -7,6 +7,10 @@ namespace Sorvane.Desktop.Drawing;
 // Pictures and boxes: tint, fill, kept proportions, the disabled look of buttons and motion poses.
 public sealed partial class SurfaceRenderer
 {
+    private const string StandingFolder = "CharacterImage/";
+    private static readonly string[] PoseFolders = ["CharacterImage_Atk0/", "CharacterImage_Atk1/", "CharacterImage_Damage/"];
+    private readonly Dictionary<string, string[]> poses = new(StringComparer.Ordinal);
+
     private void DrawImage(Image image, RectF rect)
     {
         var color = ImageColour(image);
@@ -24,6 +28,7 @@ public sealed partial class SurfaceRenderer
             return;
         }
         var texture = pictures.Get(image.Sprite.Path);
+        PaintPosesAhead(image);
         var target = image.PreserveAspect ? Fit(rect, texture.Width, texture.Height) : rect;
         var fill = image.FillAmount;
         var source = new Rectangle(0, 0, texture.Width, texture.Height);
@@ -40,6 +45,29 @@ public sealed partial class SurfaceRenderer
             return;
         }
         batch.Draw(texture, ToRectangle(target), source, Premultiply(color));
+    }
+
+    /// <summary>
+    /// A fighter's attack and damage poses are whole pictures swapped in the moment a motion starts. Painted
+    /// only then, several starting together stalled a battle frame for tens of milliseconds; painted ahead
+    /// while the fighter stands, they are ready.
+    /// </summary>
+    private void PaintPosesAhead(Image image)
+    {
+        var path = image.Sprite!.Path;
+        if (!path.StartsWith(StandingFolder, StringComparison.Ordinal) || image.GameObject.GetComponentInParent<MotionPlayer>() is null)
+        {
+            return;
+        }
+        if (!poses.TryGetValue(path, out var paths))
+        {
+            var name = path[StandingFolder.Length..];
+            poses[path] = paths = [.. PoseFolders.Select(folder => folder + name)];
+        }
+        foreach (var pose in paths)
+        {
+            pictures.PaintAhead(pose);
+        }
     }
 
     /// <summary>The image's tint, dimmed while it is the graphic of a button that cannot be pressed.</summary>
