@@ -47,6 +47,9 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
             PreferredBackBufferHeight = 720,
             SynchronizeWithVerticalRetrace = false,
             HardwareModeSwitch = false,
+            // Sprites are drawn in order without a depth test: a depth buffer would only be cleared and carried
+            // by the software rasterizer every frame.
+            PreferredDepthStencilFormat = DepthFormat.None,
         };
         Window.Title = "Sorvane";
         Window.AllowUserResizing = true;
