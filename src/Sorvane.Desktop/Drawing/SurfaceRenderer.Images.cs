@@ -24,7 +24,10 @@ public sealed partial class SurfaceRenderer
         // Out of view (a list row below the fold): painted ahead, drawn when it scrolls in.
         if (!InClip(rect))
         {
-            pictures.PaintAhead(image.Sprite.Path);
+            if (NearClip(rect))
+            {
+                pictures.PaintAhead(image.Sprite.Path);
+            }
             return;
         }
         var texture = pictures.Get(image.Sprite.Path);
@@ -46,6 +49,14 @@ public sealed partial class SurfaceRenderer
         }
         batch.Draw(texture, ToRectangle(target), source, Premultiply(color));
     }
+
+    /// <summary>
+    /// Within one view's height of the clip: a list scrolls that far in a second or more, time enough to paint.
+    /// Painting every row of a long list ahead at once kept the workers and uploads busy through the first
+    /// second of scrolling and slowed those frames; a list opened and closed again paints no more than it shows.
+    /// </summary>
+    private bool NearClip(RectF rect) =>
+        rect.Y < clip.Bottom + clip.Height && rect.Bottom > clip.Y - clip.Height && rect.X < clip.Right && rect.Right > clip.X;
 
     /// <summary>
     /// A fighter's attack and damage poses are whole pictures swapped in the moment a motion starts. Painted
