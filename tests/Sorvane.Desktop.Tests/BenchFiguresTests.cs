@@ -36,6 +36,26 @@ public sealed class BenchFiguresTests
         Assert.Equal(new FrameStats("none", 0, 0, 0, 0, 0, 0), FrameStats.Of("none", []));
     }
 
+    [Fact]
+    public void The_frame_log_keeps_every_frame_in_order_with_a_point_for_decimals_whatever_the_culture()
+    {
+        var saved = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
+        try
+        {
+            var log = BenchReport.FrameLog([("list, scrolled", [new FrameParts(1.5, 2.25, 3, 40, 800), new FrameParts(0.5, 1, 2)])]);
+            Assert.Equal(
+                "screen,frame,update,draw,present,total,draws,sprites\n"
+                + "\"list, scrolled\",0,1.500,2.250,3.000,6.750,40,800\n"
+                + "\"list, scrolled\",1,0.500,1.000,2.000,3.500,0,0\n",
+                log);
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = saved;
+        }
+    }
+
     [Theory]
     [InlineData("Name:\tdotnet\nVmPeak:\t 9000 kB\nVmHWM:\t  524288 kB\nVmRSS:\t  1024 kB\n", "VmHWM", 536870912L)]
     [InlineData("VmRSS: 1 kB", "VmRSS", 1024L)]

@@ -41,9 +41,15 @@ public sealed partial class BenchDriver
 
     public IReadOnlyList<FrameStats> Results => [.. screens.Select(s => FrameStats.Of(s.Screen, [.. s.Frames.Select(f => f.Total)]))];
 
+    /// <summary>Per screen, every measured frame in the order drawn.</summary>
+    public IReadOnlyList<(string Screen, IReadOnlyList<FrameParts> Frames)> Samples => [.. screens.Select(s => (s.Screen, (IReadOnlyList<FrameParts>)s.Frames))];
+
+    public BenchPlan Plan => plan;
+
     /// <summary>Per screen, the mean of each part of a frame.</summary>
     public IReadOnlyList<(string Screen, FrameParts Mean)> MeanParts => [.. screens.Where(s => s.Frames.Count > 0).Select(s => (s.Screen,
-        new FrameParts(s.Frames.Average(f => f.Update), s.Frames.Average(f => f.Draw), s.Frames.Average(f => f.Present))))];
+        new FrameParts(s.Frames.Average(f => f.Update), s.Frames.Average(f => f.Draw), s.Frames.Average(f => f.Present),
+            (long)Math.Round(s.Frames.Average(f => f.DrawCalls)), (long)Math.Round(s.Frames.Average(f => f.Sprites)))))];
 
     /// <summary>Runs what is due before this update's engine tick.</summary>
     public void Step()

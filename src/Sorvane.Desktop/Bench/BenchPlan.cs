@@ -2,8 +2,11 @@ using Sorvane.Engine.Platform;
 
 namespace Sorvane.Desktop.Bench;
 
-/// <summary>What a bench run measures: frames per screen, the list's length, the stage fought and its speed.</summary>
-public sealed record BenchPlan(int Frames, int Owned, int Area, int Stage, bool DoubleSpeed, string? ShotFolder)
+/// <summary>
+/// What a bench run measures: frames per screen, the list's length, the stage fought and its speed; where
+/// screenshots and the per-frame times (CSV) go when asked for.
+/// </summary>
+public sealed record BenchPlan(int Frames, int Owned, int Area, int Stage, bool DoubleSpeed, string? ShotFolder, string? FrameLog = null)
 {
     public const int DEFAULT_FRAMES = 360;
     public const int DEFAULT_OWNED = 120;
@@ -18,5 +21,6 @@ public sealed record BenchPlan(int Frames, int Owned, int Area, int Stage, bool 
         DEFAULT_AREA,
         DEFAULT_STAGE,
         settings.GetInt("bench-speed", 2) != 1,
-        settings.Get("bench-shots"));
+        settings.Get("bench-shots"),
+        settings.Get("bench-frame-log"));
 }

@@ -29,17 +29,38 @@ public static class BenchReport
         foreach (var (screen, mean) in parts)
         {
             text.AppendLine(string.Create(CultureInfo.InvariantCulture,
-                $"{screen}: mean update {mean.Update:F2} ms, draw {mean.Draw:F2} ms, present {mean.Present:F2} ms; process CPU {cpu.GetValueOrDefault(screen):F1} ms/frame (all threads)"));
+                $"{screen}: mean update {mean.Update:F2} ms, draw {mean.Draw:F2} ms, present {mean.Present:F2} ms ({mean.DrawCalls} draw calls, {mean.Sprites} sprites); process CPU {cpu.GetValueOrDefault(screen):F1} ms/frame (all threads)"));
         }
         text.AppendLine(firstFrame is { } first
             ? string.Create(CultureInfo.InvariantCulture,
                 $"first frame presented: {(first - preparation).TotalMilliseconds:F0} ms after process start (the bench's save preparation, {preparation.TotalMilliseconds:F0} ms, not counted)")
             : "first frame presented: never");
         text.AppendLine(peakResidentBytes is { } peak
-            ? string.Create(CultureInfo.InvariantCulture, $"peak resident memory (VmHWM): {Mb(peak):F1} MB; managed heap at the end: {Mb(managedHeapBytes):F1} MB")
-            : string.Create(CultureInfo.InvariantCulture, $"peak resident memory: not available here; managed heap at the end: {Mb(managedHeapBytes):F1} MB"));
+            ? string.Create(CultureInfo.InvariantCulture, $"peak resident memory (VmHWM): {Mb(peak):F1} MB; managed heap at the end: {Mb(managedHeapBytes):F1} MB{Collections()}")
+            : string.Create(CultureInfo.InvariantCulture, $"peak resident memory: not available here; managed heap at the end: {Mb(managedHeapBytes):F1} MB{Collections()}"));
         return text.ToString();
     }
+
+    /// <summary>
+    /// Every measured frame as CSV (screen, frame, update, draw, present, total in ms, draw calls, sprites), to see
+    /// where slow frames fall.
+    /// </summary>
+    public static string FrameLog(IEnumerable<(string Screen, IReadOnlyList<FrameParts> Frames)> screens)
+    {
+        var text = new StringBuilder("screen,frame,update,draw,present,total,draws,sprites\n");
+        foreach (var (screen, frames) in screens)
+        {
+            for (var i = 0; i < frames.Count; i++)
+            {
+                var f = frames[i];
+                text.Append(string.Create(CultureInfo.InvariantCulture, $"\"{screen}\",{i},{f.Update:F3},{f.Draw:F3},{f.Present:F3},{f.Total:F3},{f.DrawCalls},{f.Sprites}\n"));
+            }
+        }
+        return text.ToString();
+    }
+
+    private static string Collections() =>
+        string.Create(CultureInfo.InvariantCulture, $"; collections gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}");
 
     private static double Mb(long bytes) => bytes / (1024.0 * 1024.0);
 }

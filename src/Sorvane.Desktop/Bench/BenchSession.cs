@@ -65,6 +65,10 @@ public sealed class BenchSession : IDisposable
     {
         Console.Out.Write(BenchReport.Format(driver.Results, driver.MeanParts, driver.ProcessorMsPerFrame, driver.FirstFramePresented, preparation,
             ProcessFigures.PeakResidentBytes(), GC.GetTotalMemory(forceFullCollection: false)));
+        if (driver.Plan.FrameLog is { } log)
+        {
+            File.WriteAllText(log, BenchReport.FrameLog(driver.Samples));
+        }
         if (driver.Failure is { } failure)
         {
             Console.Error.WriteLine("bench: a screen could not be reached: " + failure);

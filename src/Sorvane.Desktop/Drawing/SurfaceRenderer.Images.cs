@@ -7,6 +7,10 @@ namespace Sorvane.Desktop.Drawing;
 // Pictures and boxes: tint, fill, kept proportions, the disabled look of buttons and motion poses.
 public sealed partial class SurfaceRenderer
 {
+    private const string StandingFolder = "CharacterImage/";
+    private static readonly string[] PoseFolders = ["CharacterImage_Atk0/", "CharacterImage_Atk1/", "CharacterImage_Damage/"];
+    private readonly Dictionary<string, string[]> poses = new(StringComparer.Ordinal);
+
     private void DrawImage(Image image, RectF rect)
     {
         var color = ImageColour(image);
@@ -20,10 +24,14 @@ public sealed partial class SurfaceRenderer
         // Out of view (a list row below the fold): painted ahead, drawn when it scrolls in.
         if (!InClip(rect))
         {
-            pictures.PaintAhead(image.Sprite.Path);
+            if (NearClip(rect))
+            {
+                pictures.PaintAhead(image.Sprite.Path);
+            }
             return;
         }
         var texture = pictures.Get(image.Sprite.Path);
+        PaintPosesAhead(image);
         var target = image.PreserveAspect ? Fit(rect, texture.Width, texture.Height) : rect;
         var fill = image.FillAmount;
         var source = new Rectangle(0, 0, texture.Width, texture.Height);
@@ -40,6 +48,37 @@ public sealed partial class SurfaceRenderer
             return;
         }
         batch.Draw(texture, ToRectangle(target), source, Premultiply(color));
+    }
+
+    /// <summary>
+    /// Within one view's height of the clip: a list scrolls that far in a second or more, time enough to paint.
+    /// Painting every row of a long list ahead at once kept the workers and uploads busy through the first
+    /// second of scrolling and slowed those frames; a list opened and closed again paints no more than it shows.
+    /// </summary>
+    private bool NearClip(RectF rect) =>
+        rect.Y < clip.Bottom + clip.Height && rect.Bottom > clip.Y - clip.Height && rect.X < clip.Right && rect.Right > clip.X;
+
+    /// <summary>
+    /// A fighter's attack and damage poses are whole pictures swapped in the moment a motion starts. Painted
+    /// only then, several starting together stalled a battle frame for tens of milliseconds; painted ahead
+    /// while the fighter stands, they are ready.
+    /// </summary>
+    private void PaintPosesAhead(Image image)
+    {
+        var path = image.Sprite!.Path;
+        if (!path.StartsWith(StandingFolder, StringComparison.Ordinal) || image.GameObject.GetComponentInParent<MotionPlayer>() is null)
+        {
+            return;
+        }
+        if (!poses.TryGetValue(path, out var paths))
+        {
+            var name = path[StandingFolder.Length..];
+            poses[path] = paths = [.. PoseFolders.Select(folder => folder + name)];
+        }
+        foreach (var pose in paths)
+        {
+            pictures.PaintAhead(pose);
+        }
     }
 
     /// <summary>The image's tint, dimmed while it is the graphic of a button that cannot be pressed.</summary>

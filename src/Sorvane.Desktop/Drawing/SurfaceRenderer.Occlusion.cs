@@ -23,18 +23,18 @@ public sealed partial class SurfaceRenderer
         var surface = new RectF(0, 0, RectTransform.SurfaceWidth, RectTransform.SurfaceHeight);
         foreach (var root in roots)
         {
-            Collect(root, surface);
+            Collect(root, WorldFrame.Of(root), surface);
         }
     }
 
-    private void Collect(GameObject node, RectF within)
+    private void Collect(GameObject node, WorldFrame frame, RectF within)
     {
         if (!node.ActiveInHierarchy)
         {
             return;
         }
         var at = ++order;
-        var rect = node.Rect.WorldRect();
+        var rect = frame.Rect(node.Rect);
         foreach (var component in node.Components)
         {
             if (component is Image { Enabled: true, Sprite: null, FillAmount: >= 1 } image
@@ -51,7 +51,7 @@ public sealed partial class SurfaceRenderer
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Collect(children[i], within);
+            Collect(children[i], frame.Child(children[i].Rect), within);
         }
     }
 

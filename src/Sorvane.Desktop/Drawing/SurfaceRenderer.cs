@@ -44,7 +44,7 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
         Box(new RectF(0, 0, RectTransform.SurfaceWidth, RectTransform.SurfaceHeight), Rgba.Black);
         foreach (var root in roots)
         {
-            DrawNode(root);
+            DrawNode(root, WorldFrame.Of(root));
         }
         batch.End();
     }
@@ -86,15 +86,14 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
         Begin();
     }
 
-    private void DrawNode(GameObject node)
+    private void DrawNode(GameObject node, WorldFrame frame)
     {
         if (!node.ActiveInHierarchy)
         {
             return;
         }
         order++;
-        var rect = node.Rect.WorldRect();
-        var scale = node.Rect.WorldScale();
+        var rect = frame.Rect(node.Rect);
         foreach (var component in node.Components)
         {
             if (!component.Enabled)
@@ -108,9 +107,9 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
                 case Slider slider: DrawSlider(slider, rect); break;
                 case Toggle toggle: DrawToggle(toggle, rect); break;
                 case InputField field when field.GameObject.GetComponentInChildren<Text>(includeInactive: false) is null:
-                    DrawField(field, rect, 40 * scale);
+                    DrawField(field, rect, 40 * node.Rect.WorldScale());
                     break;
-                case Text label: DrawText(label, rect, scale); break;
+                case Text label: DrawText(label, rect, node.Rect.WorldScale()); break;
             }
         }
         var list = node.GetComponent<ScrollList>();
@@ -118,23 +117,23 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
         {
             var saved = clip;
             SetClip(Rectangle.Intersect(saved, ToRectangle(rect)));
-            DrawChildren(node);
+            DrawChildren(node, frame);
             SetClip(saved);
             return;
         }
-        DrawChildren(node);
+        DrawChildren(node, frame);
     }
 
     /// <summary>Whether a box or picture drawn exactly in <paramref name="rect"/> reaches into the clip: the rows of a long list out of view do not.</summary>
     private bool InClip(RectF rect) =>
         rect.X < clip.Right && rect.Right > clip.X && rect.Y < clip.Bottom && rect.Bottom > clip.Y;
 
-    private void DrawChildren(GameObject node)
+    private void DrawChildren(GameObject node, WorldFrame frame)
     {
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            DrawNode(children[i]);
+            DrawNode(children[i], frame.Child(children[i].Rect));
         }
     }
 

@@ -14,6 +14,7 @@ public sealed class TextDrawer
 
     private readonly FontSystem fonts;
     private readonly Dictionary<int, DynamicSpriteFont> bySize = [];
+    private readonly TextLayoutCache layouts;
 
     /// <param name="device">
     /// When given, the glyphs go into an atlas that also holds a white block, so boxes and text are drawn
@@ -31,6 +32,7 @@ public sealed class TextDrawer
         }
         fonts = new FontSystem(settings);
         fonts.AddFont(fontData);
+        layouts = new TextLayoutCache(Measure);
     }
 
     /// <summary>The first glyph atlas, with a white block at <see cref="WhiteSource"/>; null without a device.</summary>
@@ -61,8 +63,9 @@ public sealed class TextDrawer
     {
         var font = Font(size);
         var lineHeight = size * 1.3f;
-        var lines = wrap ? TextWrap.Lines(value, rect.Width, s => Measure(s, size)) : [.. value.Replace("\r\n", "\n").Split('\n')];
-        var blockHeight = lines.Count * lineHeight;
+        var layout = layouts.Get(value, size, rect.Width, wrap);
+        var lines = layout.Lines;
+        var blockHeight = lines.Length * lineHeight;
         var top = valign switch
         {
             VerticalAlignment.Middle => rect.Y + ((rect.Height - blockHeight) / 2),
@@ -70,7 +73,7 @@ public sealed class TextDrawer
             _ => rect.Y,
         };
         var end = new Vector2(Left(rect, 0, align), top + ((lineHeight - size) / 2));
-        for (var i = 0; i < lines.Count; i++)
+        for (var i = 0; i < lines.Length; i++)
         {
             // A glyph may reach past its line's em box (accents, an outline): one more size of room each way.
             var lineTop = top + (i * lineHeight);
@@ -78,7 +81,7 @@ public sealed class TextDrawer
             {
                 continue;
             }
-            var width = Measure(lines[i], size);
+            var width = layout.Widths[i];
             // Glyphs sit on the em box; centring it in the line keeps Japanese and Latin on one middle.
             var position = new Vector2(MathF.Round(Left(rect, width, align)), MathF.Round(top + (i * lineHeight) + ((lineHeight - size) / 2)));
             if (outline is { } rim)

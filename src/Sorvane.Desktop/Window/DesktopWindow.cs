@@ -47,6 +47,9 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
             PreferredBackBufferHeight = 720,
             SynchronizeWithVerticalRetrace = false,
             HardwareModeSwitch = false,
+            // Sprites are drawn in order without a depth test: a depth buffer would only be cleared and carried
+            // by the software rasterizer every frame.
+            PreferredDepthStencilFormat = DepthFormat.None,
         };
         Window.Title = "Sorvane";
         Window.AllowUserResizing = true;
@@ -132,6 +135,8 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         drawEnded = Stopwatch.GetTimestamp();
+        // Read before the present, which starts the next frame's counts.
+        var metrics = GraphicsDevice.Metrics;
         base.EndDraw();
         if (frameStarted >= 0)
         {
@@ -139,7 +144,9 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
             bench?.FramePresented(new FrameParts(
                 Stopwatch.GetElapsedTime(frameStarted, drawStarted).TotalMilliseconds,
                 Stopwatch.GetElapsedTime(drawStarted, drawEnded).TotalMilliseconds,
-                Stopwatch.GetElapsedTime(drawEnded, presented).TotalMilliseconds));
+                Stopwatch.GetElapsedTime(drawEnded, presented).TotalMilliseconds,
+                metrics.DrawCount,
+                metrics.SpriteCount));
             frameStarted = -1;
         }
     }
