@@ -40,8 +40,8 @@ catch (InvalidOperationException refused)
 }
 using var benchFolder = bench;
 
-// Synchronously: the window must be made on this thread, and the runtime made current for it.
-var game = GameComposition.CreateAsync(bench?.Arguments ?? args).GetAwaiter().GetResult();
+// On this thread: the window must be made here, and the runtime made current for it.
+var game = GameComposition.Create(bench?.Arguments ?? args);
 try
 {
     var runtime = game.Runtime;
@@ -49,8 +49,10 @@ try
     SynchronizationContext.SetSynchronizationContext(runtime.SynchronizationContext);
     if (font is null)
     {
+        game.ConnectNow();
         return RunHeadless(runtime, options);
     }
+    game.ConnectWhenReady();
     SoundManager.Output = MonoGameSoundOutput.Open(runtime.Log);
     var driver = bench?.Prepare(runtime);
     runtime.Scenes.LoadScene(TitleScene.NAME);

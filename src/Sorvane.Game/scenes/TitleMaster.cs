@@ -1,3 +1,4 @@
+using System.Collections;
 using Sorvane.Engine;
 using Sorvane.Engine.UI;
 using Sorvane.Game.Data;
@@ -11,6 +12,11 @@ public sealed partial class TitleMaster : Behaviour
     public DouiPanel douiPanel = null!;
     public Text versionText = null!;
     public GameObject debugResetButton = null!;
+
+    /// <summary>Whether the game can reach its server yet; the host sets it while its embedded server starts.</summary>
+    public static Func<bool> ServerReady { get; set; } = () => true;
+
+    private bool goingOn;
 
     protected override void Awake() => debugResetButton.SetActive(false);
 
@@ -50,6 +56,23 @@ public sealed partial class TitleMaster : Behaviour
         SaveData.Reset();
     }
 
-    private void GoOn() => Runtime.Scenes.LoadScene(
-        SaveData.Instance.playerData.userId.Length == 0 ? PrologueScene.NAME : HomeScene.NAME);
+    private void GoOn()
+    {
+        if (goingOn)
+        {
+            return;
+        }
+        goingOn = true;
+        StartRoutine(GoOnWhenServerReady());
+    }
+
+    // A tap in the first moments after start waits for the server instead of reaching Home without one.
+    private IEnumerator GoOnWhenServerReady()
+    {
+        if (!ServerReady())
+        {
+            yield return Wait.Until(ServerReady);
+        }
+        Runtime.Scenes.LoadScene(SaveData.Instance.playerData.userId.Length == 0 ? PrologueScene.NAME : HomeScene.NAME);
+    }
 }

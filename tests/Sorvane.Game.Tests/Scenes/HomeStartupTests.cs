@@ -132,6 +132,36 @@ public sealed class HomeStartupTests
     }
 
     [Fact]
+    public void A_start_tapped_before_the_server_is_up_waits_for_it_and_then_goes_on_once()
+    {
+        var f = new GameFixture();
+        f.NewGame();
+        SaveData.Instance.titleDouiBoolInt = 1;
+        SaveData.Instance.playerData.userId = "abcdefabcdef";
+        var ready = false;
+        TitleMaster.ServerReady = () => ready;
+        try
+        {
+            f.Enter(TitleScene.NAME);
+            var title = f.runtime.Scenes.FindComponent<TitleMaster>()!;
+            title.PressStart();
+            title.PressStart();
+            f.runtime.RunSeconds(2);
+            Assert.Equal(TitleScene.NAME, f.runtime.Scenes.ActiveScene);
+
+            ready = true;
+            f.runtime.RunFrames(2);
+            Assert.Equal(HomeScene.NAME, f.runtime.Scenes.ActiveScene);
+            Assert.NotEmpty(f.server.calls);
+            Assert.Equal(f.server.calls.Distinct(), f.server.calls); // two taps, one start
+        }
+        finally
+        {
+            TitleMaster.ServerReady = () => true;
+        }
+    }
+
+    [Fact]
     public void The_title_tells_about_a_save_that_could_not_be_read()
     {
         var f = new GameFixture();
