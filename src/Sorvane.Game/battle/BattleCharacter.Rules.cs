@@ -56,35 +56,9 @@ public sealed partial class BattleCharacter
 
     public void BonusTimerStep(float dt)
     {
-        var bcs = Status!;
-        if (bcs.addMaxHpTimeLimit > 0)
+        if (Status!.StepBonusTimers(dt))
         {
-            bcs.addMaxHpTimeLimit -= dt;
-            if (bcs.addMaxHpTimeLimit <= 0)
-            {
-                bcs.addMaxHpTimeLimit = 0;
-                bcs.addMaxHp = 0;
-                bcs.nowHp = Math.Min(bcs.nowHp, bcs.GetNowMaxHp());
-                StatusUpdate();
-            }
-        }
-        if (bcs.aDefUpTimeLimit > 0)
-        {
-            bcs.aDefUpTimeLimit -= dt;
-            if (bcs.aDefUpTimeLimit <= 0)
-            {
-                bcs.aDefUpTimeLimit = 0;
-                Array.Clear(bcs.aDefUpList);
-            }
-        }
-        if (bcs.addAtkTimeLimit > 0)
-        {
-            bcs.addAtkTimeLimit -= dt;
-            if (bcs.addAtkTimeLimit <= 0)
-            {
-                bcs.addAtkTimeLimit = 0;
-                bcs.addAtk = 0;
-            }
+            StatusUpdate();
         }
     }
 

@@ -1,7 +1,7 @@
 namespace Sorvane.Game.Battle;
 
 /// <summary>The numbers of one combatant for one visit to a battle map; never saved.</summary>
-public sealed class BattleCharacterStatus
+public sealed partial class BattleCharacterStatus
 {
     public const int STATE_POISON = 0;
     public const int STATE_SKIP = 1;

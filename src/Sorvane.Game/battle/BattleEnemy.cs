@@ -91,19 +91,7 @@ public partial class BattleEnemy : BattleActor, IEnemyFighter
         NormalAtk();
     }
 
-    public void AtkDownTimerStep(float dt)
-    {
-        var bcs = Status!;
-        if (bcs.atkDownTimeLimit > 0)
-        {
-            bcs.atkDownTimeLimit -= dt;
-            if (bcs.atkDownTimeLimit <= 0)
-            {
-                bcs.atkDownTimeLimit = 0;
-                bcs.addAtkDown = 0;
-            }
-        }
-    }
+    public void AtkDownTimerStep(float dt) => Status!.StepAtkDownTimer(dt);
 
     public void NormalAtk()
     {

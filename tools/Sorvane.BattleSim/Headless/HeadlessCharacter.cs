@@ -89,38 +89,7 @@ internal sealed class HeadlessCharacter(HeadlessBattle battle, int slot) : Headl
         }
     }
 
-    protected override void TimerStep(float dt)
-    {
-        var bcs = Status!;
-        if (bcs.addMaxHpTimeLimit > 0)
-        {
-            bcs.addMaxHpTimeLimit -= dt;
-            if (bcs.addMaxHpTimeLimit <= 0)
-            {
-                bcs.addMaxHpTimeLimit = 0;
-                bcs.addMaxHp = 0;
-                bcs.nowHp = Math.Min(bcs.nowHp, bcs.GetNowMaxHp());
-            }
-        }
-        if (bcs.aDefUpTimeLimit > 0)
-        {
-            bcs.aDefUpTimeLimit -= dt;
-            if (bcs.aDefUpTimeLimit <= 0)
-            {
-                bcs.aDefUpTimeLimit = 0;
-                Array.Clear(bcs.aDefUpList);
-            }
-        }
-        if (bcs.addAtkTimeLimit > 0)
-        {
-            bcs.addAtkTimeLimit -= dt;
-            if (bcs.addAtkTimeLimit <= 0)
-            {
-                bcs.addAtkTimeLimit = 0;
-                bcs.addAtk = 0;
-            }
-        }
-    }
+    protected override void TimerStep(float dt) => Status!.StepBonusTimers(dt);
 
     protected override int TimersIdle(BattleCharacterStatus bcs, float dt, int cap)
     {

@@ -60,19 +60,7 @@ internal sealed class HeadlessEnemy(HeadlessBattle battle) : HeadlessFighter(bat
         }
     }
 
-    protected override void TimerStep(float dt)
-    {
-        var bcs = Status!;
-        if (bcs.atkDownTimeLimit > 0)
-        {
-            bcs.atkDownTimeLimit -= dt;
-            if (bcs.atkDownTimeLimit <= 0)
-            {
-                bcs.atkDownTimeLimit = 0;
-                bcs.addAtkDown = 0;
-            }
-        }
-    }
+    protected override void TimerStep(float dt) => Status!.StepAtkDownTimer(dt);
 
     protected override int TimersIdle(BattleCharacterStatus bcs, float dt, int cap) => CountdownIdle(bcs.atkDownTimeLimit, dt, cap);
 
