@@ -11,6 +11,10 @@ public sealed partial class SurfaceRenderer
     private static readonly string[] PoseFolders = ["CharacterImage_Atk0/", "CharacterImage_Atk1/", "CharacterImage_Damage/"];
     private readonly Dictionary<string, string[]> poses = new(StringComparer.Ordinal);
 
+    // The battle's effect bursts, shown the moment a skill lands: painted ahead once a fighter is on screen.
+    private static readonly string[] EffectPaths =
+        [.. Enumerable.Range(0, Game.Battle.BattleEffect.SKILL_EFFECT_COUNT).Select(n => "SkillEffect/" + n), "SkillEffect/Death"];
+
     private void DrawImage(Image image, RectF rect)
     {
         var color = ImageColour(image);
@@ -78,6 +82,10 @@ public sealed partial class SurfaceRenderer
         foreach (var pose in paths)
         {
             pictures.PaintAhead(pose);
+        }
+        foreach (var effect in EffectPaths)
+        {
+            pictures.PaintAhead(effect);
         }
     }
 

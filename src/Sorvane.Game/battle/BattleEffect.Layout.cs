@@ -8,12 +8,6 @@ public sealed partial class BattleEffect
 {
     public const int SKILL_EFFECT_COUNT = 16;
 
-    private static readonly Rgba[] s_effectColors =
-    [
-        new(255, 120, 60, 170), new(255, 80, 40, 170), new(120, 200, 255, 170), new(240, 240, 120, 170),
-        new(160, 220, 160, 170), new(255, 160, 220, 170), new(180, 140, 255, 170), new(255, 255, 255, 170),
-    ];
-
     /// <summary>The layer over the battle screen: damage numbers from their pool, and skill and defeat effects.</summary>
     public static BattleEffect Create(GameObject parent)
     {
@@ -44,15 +38,18 @@ public sealed partial class BattleEffect
     private static void BuildDeathEffect(GameObject go)
     {
         go.Rect.Set(0, 0, 300, 300);
-        go.AddComponent<Image>().Color = new Rgba(255, 255, 255, 140);
+        var image = go.AddComponent<Image>();
+        image.Sprite = Runtime.Current.Resources.LoadSprite("SkillEffect/Death");
+        image.Color = new Rgba(255, 255, 255, 200);
         go.AddComponent<DeathEffect>();
     }
 
-    // Stand-ins until the effect artwork arrives: a tinted square carrying its number.
+    // Each effect number has its own burst picture, so effects tell apart by shape and colour.
     private static void BuildSkillEffect(GameObject go, int number)
     {
         go.Rect.Set(0, 0, 220, 220);
-        go.AddComponent<Image>().Color = s_effectColors[number % s_effectColors.Length];
-        Widgets.Label(go, "Number", 0, 0, 220, 220, "✦" + number, 48, HorizontalAlignment.Center, Rgba.White);
+        var image = go.AddComponent<Image>();
+        image.Sprite = Runtime.Current.Resources.LoadSprite("SkillEffect/" + number);
+        image.Color = Rgba.White.WithAlpha(230);
     }
 }
