@@ -26,7 +26,10 @@ public class HomeStartBenchmarks
     public void Cleanup() => runtime.Dispose();
 
     [Benchmark]
-    public HomeMaster HomeStart()
+    public HomeMaster HomeStart() => RunHomeStart(runtime);
+
+    /// <summary>The Home start's data work: the seven tables, a new player's data and every character's status.</summary>
+    internal static HomeMaster RunHomeStart(Runtime runtime)
     {
         runtime.MakeCurrent();
         SaveData.Reset();

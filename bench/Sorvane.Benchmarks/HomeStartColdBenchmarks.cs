@@ -2,7 +2,6 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Sorvane.Engine;
 using Sorvane.Engine.Platform;
-using Sorvane.Game.Data;
 using Sorvane.Game.Scenes;
 
 namespace Sorvane.Benchmarks;
@@ -20,15 +19,5 @@ public class HomeStartColdBenchmarks
     public void Cleanup() => runtime.Dispose();
 
     [Benchmark]
-    public HomeMaster HomeStart_FreshProcess()
-    {
-        runtime.MakeCurrent();
-        SaveData.Reset();
-        var home = new HomeMaster();
-        HomeMaster.s_HomeMaster = home;
-        home.LoadTables();
-        home.FirstInit();
-        home.CharacterStatusInit();
-        return home;
-    }
+    public HomeMaster HomeStart_FreshProcess() => HomeStartBenchmarks.RunHomeStart(runtime);
 }

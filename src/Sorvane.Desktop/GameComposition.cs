@@ -138,9 +138,9 @@ public sealed class GameComposition : IAsyncDisposable
                 await started.Embedded.DisposeAsync().ConfigureAwait(false);
             }
         }
-        catch (Exception e) when (serverStart.IsFaulted)
+        catch (Exception) when (serverStart.IsFaulted)
         {
-            _ = e; // already logged where it failed
+            // Already logged where it failed.
         }
         Runtime.Dispose();
         (Runtime.Store as IDisposable)?.Dispose(); // every completed save reaches the disk before the process ends

@@ -26,6 +26,9 @@ public sealed class PictureCache(GraphicsDevice device) : IDisposable
         return Store(path, pixels);
     }
 
+    /// <summary>Whether the picture is a texture already.</summary>
+    public bool Has(string path) => textures.ContainsKey(path);
+
     /// <summary>Starts painting a picture that will be drawn soon, when a worker is free.</summary>
     public void PaintAhead(string path)
     {

@@ -15,6 +15,8 @@ public sealed partial class SurfaceRenderer
     private static readonly string[] EffectPaths =
         [.. Enumerable.Range(0, Game.Battle.BattleEffect.SKILL_EFFECT_COUNT).Select(n => "SkillEffect/" + n), "SkillEffect/Death"];
 
+    private bool effectsPainted;
+
     private void DrawImage(Image image, RectF rect)
     {
         var color = ImageColour(image);
@@ -83,10 +85,15 @@ public sealed partial class SurfaceRenderer
         {
             pictures.PaintAhead(pose);
         }
+        if (effectsPainted)
+        {
+            return;
+        }
         foreach (var effect in EffectPaths)
         {
             pictures.PaintAhead(effect);
         }
+        effectsPainted = Array.TrueForAll(EffectPaths, pictures.Has);
     }
 
     /// <summary>The image's tint, dimmed while it is the graphic of a button that cannot be pressed.</summary>

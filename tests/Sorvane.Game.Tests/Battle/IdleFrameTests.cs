@@ -18,49 +18,31 @@ public sealed class IdleFrameTests
         float Limit1, float Limit2, float Limit3, int Bonus);
 
     [Fact]
-    public void Skipped_enemy_frames_end_where_stepped_ones_do_and_the_next_frame_acts()
-    {
-        for (var n = 0; n < 400; n++)
-        {
-            var (skipped, stepped) = (Enemy(new SeededRandom(n)), Enemy(new SeededRandom(n)));
-            var idle = skipped.IdleFrames(DT, CAP);
-            skipped.SkipIdle(DT, idle);
-            for (var k = 0; k < idle; k++)
-            {
-                var before = Of(stepped);
-                stepped.BattleStep(DT);
-                Assert.False(Acted(before, Of(stepped)), $"case {n}: frame {k + 1} of {idle} acted");
-            }
-            Assert.Equal(Of(stepped), Of(skipped));
-            if (idle < CAP)
-            {
-                var before = Of(stepped);
-                stepped.BattleStep(DT);
-                Assert.True(Acted(before, Of(stepped)), $"case {n}: nothing happened after {idle} idle frames");
-            }
-        }
-    }
+    public void Skipped_enemy_frames_end_where_stepped_ones_do_and_the_next_frame_acts() => SkipsLikeSteps(Enemy, Of);
 
     [Fact]
-    public void Skipped_character_frames_end_where_stepped_ones_do_and_the_next_frame_acts()
+    public void Skipped_character_frames_end_where_stepped_ones_do_and_the_next_frame_acts() => SkipsLikeSteps(Character, Of);
+
+    private static void SkipsLikeSteps<T>(Func<SeededRandom, T> make, Func<T, Clocks> of)
+        where T : HeadlessFighter
     {
         for (var n = 0; n < 400; n++)
         {
-            var (skipped, stepped) = (Character(new SeededRandom(n)), Character(new SeededRandom(n)));
+            var (skipped, stepped) = (make(new SeededRandom(n)), make(new SeededRandom(n)));
             var idle = skipped.IdleFrames(DT, CAP);
             skipped.SkipIdle(DT, idle);
             for (var k = 0; k < idle; k++)
             {
-                var before = Of(stepped);
+                var before = of(stepped);
                 stepped.BattleStep(DT);
-                Assert.False(Acted(before, Of(stepped)), $"case {n}: frame {k + 1} of {idle} acted");
+                Assert.False(Acted(before, of(stepped)), $"case {n}: frame {k + 1} of {idle} acted");
             }
-            Assert.Equal(Of(stepped), Of(skipped));
+            Assert.Equal(of(stepped), of(skipped));
             if (idle < CAP)
             {
-                var before = Of(stepped);
+                var before = of(stepped);
                 stepped.BattleStep(DT);
-                Assert.True(Acted(before, Of(stepped)), $"case {n}: nothing happened after {idle} idle frames");
+                Assert.True(Acted(before, of(stepped)), $"case {n}: nothing happened after {idle} idle frames");
             }
         }
     }
