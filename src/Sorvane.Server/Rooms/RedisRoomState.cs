@@ -4,8 +4,9 @@ using StackExchange.Redis;
 namespace Sorvane.Server.Rooms;
 
 /// <summary>
-/// Rooms in Redis, shared by every server instance: one JSON value per room and a set of the room names.
-/// A change reads the room, applies the rules here and writes back only if nobody wrote in between.
+/// Rooms in Redis, shared by every server instance: one JSON value per room, a set of the room names, and per
+/// player in a room a key naming that room. A change reads the room, applies the rules here and writes back,
+/// with the places of the players it seats or unseats, only if nobody wrote the room or took those places in between.
 /// </summary>
 internal sealed class RedisRoomState(IConnectionMultiplexer redis, string prefix, TimeSpan heartbeat) : IRoomState, IDisposable
 {
@@ -56,13 +57,20 @@ internal sealed class RedisRoomState(IConnectionMultiplexer redis, string prefix
 
     private RedisKey RoomKey(string name) => prefix + ":room:" + name;
 
-    public async Task<bool> TryAddAsync(RoomRecord room)
+    private RedisKey PlaceKey(string userId) => prefix + ":place:" + userId;
+
+    public async Task<RoomAdd> TryAddAsync(RoomRecord room)
     {
+        var players = room.Seats.ConvertAll(s => s.UserId);
         var transaction = Db.CreateTransaction();
         transaction.AddCondition(Condition.KeyNotExists(RoomKey(room.Name)));
+        TakePlaces(transaction, players, room.Name);
         _ = transaction.StringSetAsync(RoomKey(room.Name), room.ToJson());
         _ = transaction.SetAddAsync(indexKey, room.Name);
-        return await transaction.ExecuteAsync().ConfigureAwait(false);
+        if (await transaction.ExecuteAsync().ConfigureAwait(false))
+            return RoomAdd.Added;
+        // A place freed since counts as a taken name: the caller tries again under a new name and gets it.
+        return await AnyPlaceTakenAsync(players).ConfigureAwait(false) ? RoomAdd.CreatorInRoom : RoomAdd.NameTaken;
     }
 
     public async Task<RoomChange> UpdateAsync(string name, Func<RoomRecord, int> change)
@@ -73,14 +81,20 @@ internal sealed class RedisRoomState(IConnectionMultiplexer redis, string prefix
             var json = await Db.StringGetAsync(key).ConfigureAwait(false);
             if (json.IsNull)
                 return new RoomChange(RoomCodes.NoSuchRoom, null, false);
-            var room = RoomRecord.FromJson(json.ToString());
+            var before = RoomRecord.FromJson(json.ToString());
+            var room = before.Clone();
             var code = change(room);
             if (code != RoomCodes.Ok)
-                return new RoomChange(code, RoomRecord.FromJson(json.ToString()), false);
+                return new RoomChange(code, before, false);
+            var arrivals = RoomRules.Arrivals(before, room);
+            if (await AnyPlaceTakenAsync(arrivals).ConfigureAwait(false))
+                return new RoomChange(RoomCodes.AlreadyInRoom, before, false);
 
             var removed = room.Seats.Count == 0;
             var transaction = Db.CreateTransaction();
             transaction.AddCondition(Condition.StringEqual(key, json));
+            TakePlaces(transaction, arrivals, name);
+            await FreePlacesAsync(transaction, RoomRules.Departures(before, room), name).ConfigureAwait(false);
             if (removed)
             {
                 _ = transaction.KeyDeleteAsync(key);
@@ -94,6 +108,38 @@ internal sealed class RedisRoomState(IConnectionMultiplexer redis, string prefix
                 return new RoomChange(code, room, removed);
         }
         throw new InvalidOperationException($"room {name} kept changing under this instance");
+    }
+
+    private void TakePlaces(ITransaction transaction, List<string> players, string room)
+    {
+        foreach (var player in players)
+        {
+            transaction.AddCondition(Condition.KeyNotExists(PlaceKey(player)));
+            _ = transaction.StringSetAsync(PlaceKey(player), room);
+        }
+    }
+
+    // Only a place naming this room is freed; a seat written without one (by hand, or before places were kept)
+    // leaves nothing to free.
+    private async Task FreePlacesAsync(ITransaction transaction, List<string> players, string room)
+    {
+        foreach (var player in players)
+        {
+            if (await Db.StringGetAsync(PlaceKey(player)).ConfigureAwait(false) != room)
+                continue;
+            transaction.AddCondition(Condition.StringEqual(PlaceKey(player), room));
+            _ = transaction.KeyDeleteAsync(PlaceKey(player));
+        }
+    }
+
+    private async Task<bool> AnyPlaceTakenAsync(List<string> players)
+    {
+        foreach (var player in players)
+        {
+            if (await Db.KeyExistsAsync(PlaceKey(player)).ConfigureAwait(false))
+                return true;
+        }
+        return false;
     }
 
     public async Task<IReadOnlyList<RoomRecord>> ListAsync()
