@@ -62,15 +62,17 @@ internal sealed class RedisRoomState(IConnectionMultiplexer redis, string prefix
     public async Task<RoomAdd> TryAddAsync(RoomRecord room)
     {
         var players = room.Seats.ConvertAll(s => s.UserId);
+        if (await FreePlacesOfAsync(players).ConfigureAwait(false) is not { } places)
+            return RoomAdd.CreatorInRoom;
         var transaction = Db.CreateTransaction();
         transaction.AddCondition(Condition.KeyNotExists(RoomKey(room.Name)));
-        TakePlaces(transaction, players, room.Name);
+        TakePlaces(transaction, places, room.Name);
         _ = transaction.StringSetAsync(RoomKey(room.Name), room.ToJson());
         _ = transaction.SetAddAsync(indexKey, room.Name);
         if (await transaction.ExecuteAsync().ConfigureAwait(false))
             return RoomAdd.Added;
-        // A place freed since counts as a taken name: the caller tries again under a new name and gets it.
-        return await AnyPlaceTakenAsync(players).ConfigureAwait(false) ? RoomAdd.CreatorInRoom : RoomAdd.NameTaken;
+        // A place taken or freed meanwhile counts as a taken name: the caller tries again and finds out which.
+        return RoomAdd.NameTaken;
     }
 
     public async Task<RoomChange> UpdateAsync(string name, Func<RoomRecord, int> change)
@@ -86,8 +88,7 @@ internal sealed class RedisRoomState(IConnectionMultiplexer redis, string prefix
             var code = change(room);
             if (code != RoomCodes.Ok)
                 return new RoomChange(code, before, false);
-            var arrivals = RoomRules.Arrivals(before, room);
-            if (await AnyPlaceTakenAsync(arrivals).ConfigureAwait(false))
+            if (await FreePlacesOfAsync(RoomRules.Arrivals(before, room)).ConfigureAwait(false) is not { } arrivals)
                 return new RoomChange(RoomCodes.AlreadyInRoom, before, false);
 
             var removed = room.Seats.Count == 0;
@@ -110,11 +111,12 @@ internal sealed class RedisRoomState(IConnectionMultiplexer redis, string prefix
         throw new InvalidOperationException($"room {name} kept changing under this instance");
     }
 
-    private void TakePlaces(ITransaction transaction, List<string> players, string room)
+    // Taken only if each place still holds what was read, so a player racing into two rooms gets one.
+    private void TakePlaces(ITransaction transaction, List<(string Player, RedisValue Held)> places, string room)
     {
-        foreach (var player in players)
+        foreach (var (player, held) in places)
         {
-            transaction.AddCondition(Condition.KeyNotExists(PlaceKey(player)));
+            transaction.AddCondition(held.IsNull ? Condition.KeyNotExists(PlaceKey(player)) : Condition.StringEqual(PlaceKey(player), held));
             _ = transaction.StringSetAsync(PlaceKey(player), room);
         }
     }
@@ -132,14 +134,27 @@ internal sealed class RedisRoomState(IConnectionMultiplexer redis, string prefix
         }
     }
 
-    private async Task<bool> AnyPlaceTakenAsync(List<string> players)
+    /// <summary>
+    /// Each player's place as read (empty when free); null when one of them is in a room. A place naming a room
+    /// that does not seat the player (a key lost from Redis) counts as free, so no player is ever locked out.
+    /// </summary>
+    private async Task<List<(string Player, RedisValue Held)>?> FreePlacesOfAsync(List<string> players)
     {
+        var places = new List<(string, RedisValue)>();
         foreach (var player in players)
         {
-            if (await Db.KeyExistsAsync(PlaceKey(player)).ConfigureAwait(false))
-                return true;
+            var held = await Db.StringGetAsync(PlaceKey(player)).ConfigureAwait(false);
+            if (!held.IsNull && await SeatsAsync(held.ToString(), player).ConfigureAwait(false))
+                return null;
+            places.Add((player, held));
         }
-        return false;
+        return places;
+    }
+
+    private async Task<bool> SeatsAsync(string room, string player)
+    {
+        var json = await Db.StringGetAsync(RoomKey(room)).ConfigureAwait(false);
+        return !json.IsNull && RoomRecord.FromJson(json.ToString()).Seats.Exists(s => s.UserId == player);
     }
 
     public async Task<IReadOnlyList<RoomRecord>> ListAsync()
