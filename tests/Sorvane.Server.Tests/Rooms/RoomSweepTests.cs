@@ -20,11 +20,7 @@ public sealed class RoomSweepTests
         await db.SetAddAsync(prefix + ":rooms", "ghostroom");
 
         var folder = TestServer.NewDataFolder();
-        var rooms = new RoomServiceOptions
-        {
-            RedisConnectionString = RedisFactAttribute.Address, RedisPrefix = prefix, InstanceHeartbeat = TimeSpan.FromMilliseconds(200),
-        };
-        await using var server = await GameServer.StartAsync(new ServerOptions { DataFolder = folder, Rooms = rooms });
+        await using var server = await StartFastBeatingAsync(folder, prefix);
         try
         {
             await using var host = await RoomClient.PlayerAsync(server, await RoomClient.RegisterAsync(server));
@@ -55,11 +51,7 @@ public sealed class RoomSweepTests
         await using var redis = await ConnectionMultiplexer.ConnectAsync(RedisFactAttribute.Address!);
         var db = redis.GetDatabase();
         var folder = TestServer.NewDataFolder();
-        var rooms = new RoomServiceOptions
-        {
-            RedisConnectionString = RedisFactAttribute.Address, RedisPrefix = prefix, InstanceHeartbeat = TimeSpan.FromMilliseconds(200),
-        };
-        await using var server = await GameServer.StartAsync(new ServerOptions { DataFolder = folder, Rooms = rooms });
+        await using var server = await StartFastBeatingAsync(folder, prefix);
         try
         {
             await using var host = await RoomClient.PlayerAsync(server, await RoomClient.RegisterAsync(server));
@@ -92,4 +84,15 @@ public sealed class RoomSweepTests
             TestServer.DeleteFolder(folder);
         }
     }
+
+    // Beats every 200 ms, so a dead instance's seats are swept within a second.
+    private static Task<RunningServer> StartFastBeatingAsync(string folder, string prefix)
+        => GameServer.StartAsync(new ServerOptions
+        {
+            DataFolder = folder,
+            Rooms = new RoomServiceOptions
+            {
+                RedisConnectionString = RedisFactAttribute.Address, RedisPrefix = prefix, InstanceHeartbeat = TimeSpan.FromMilliseconds(200),
+            },
+        });
 }
