@@ -25,6 +25,9 @@ public static class RoomProtocol
     public const string PlayerLeft = "PlayerLeft";
     public const string RoomPropertiesChanged = "RoomPropertiesChanged";
 
+    /// <summary>A member other than the master changed its own "PlayerName" (the room's one is the master's).</summary>
+    public const string PlayerRenamed = "PlayerRenamed";
+
     // Room properties of the game.
     public const string StageNumber = "StageNumber";
     public const string PlayerName = "PlayerName";
@@ -43,6 +46,9 @@ public static class RoomCodes
     public const int RoomFull = 6;
     public const int NotInRoom = 7;
     public const int AlreadyMember = 8;
+
+    /// <summary>Only the room's creator sets "StageNumber" and "Start".</summary>
+    public const int NotMaster = 9;
 }
 
 /// <summary>A room as the lobby lists it: only its lobby-visible properties.</summary>
@@ -69,12 +75,40 @@ public static class RoomValues
 {
     public static object? Normalize(object? value) => value switch
     {
-        int or string => value,
+        int => value,
+        string text when IsWellFormed(text) => text,
         long l when l is >= int.MinValue and <= int.MaxValue => (int)l,
         JsonElement { ValueKind: JsonValueKind.Number } e when e.TryGetInt32(out var i) => i,
-        JsonElement { ValueKind: JsonValueKind.String } e => e.GetString(),
+        JsonElement { ValueKind: JsonValueKind.String } e => TextOf(e),
         _ => null,
     };
+
+    /// <summary>False for text with a lone surrogate: half a character, which no store or encoder keeps as it is.</summary>
+    public static bool IsWellFormed(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (!char.IsSurrogate(text[i]))
+                continue;
+            if (!char.IsHighSurrogate(text[i]) || i + 1 == text.Length || !char.IsLowSurrogate(text[i + 1]))
+                return false;
+            i++;
+        }
+        return true;
+    }
+
+    // A lone surrogate escaped in the JSON ("\ud800") makes GetString throw; such a text is no value.
+    private static string? TextOf(JsonElement element)
+    {
+        try
+        {
+            return element.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
 
     /// <summary>The values of <paramref name="properties"/> normalized; null when one of them is neither int nor string.</summary>
     public static Dictionary<string, object>? NormalizeAll(IReadOnlyDictionary<string, object>? properties)

@@ -11,9 +11,22 @@ internal sealed class MemoryRoomState : IRoomState
 {
     private readonly ConcurrentDictionary<string, RoomSlot> rooms = new(StringComparer.Ordinal);
 
+    // User ID to the name of the room the player is in. Taken with TryAdd, so two rooms racing for one
+    // player cannot both win even though they hold different locks.
+    private readonly ConcurrentDictionary<string, string> places = new(StringComparer.Ordinal);
+
     public string InstanceId => "";
 
-    public Task<bool> TryAddAsync(RoomRecord room) => Task.FromResult(rooms.TryAdd(room.Name, new RoomSlot(room.Clone())));
+    public Task<RoomAdd> TryAddAsync(RoomRecord room)
+    {
+        var players = room.Seats.ConvertAll(s => s.UserId);
+        if (!TryTakePlaces(players, room.Name))
+            return Task.FromResult(RoomAdd.CreatorInRoom);
+        if (rooms.TryAdd(room.Name, new RoomSlot(room.Clone())))
+            return Task.FromResult(RoomAdd.Added);
+        FreePlaces(players, room.Name);
+        return Task.FromResult(RoomAdd.NameTaken);
+    }
 
     public Task<RoomChange> UpdateAsync(string name, Func<RoomRecord, int> change)
     {
@@ -28,6 +41,10 @@ internal sealed class MemoryRoomState : IRoomState
             var code = change(room);
             if (code != RoomCodes.Ok)
                 return Task.FromResult(new RoomChange(code, slot.Room.Clone(), false));
+            if (!TryTakePlaces(RoomRules.Arrivals(slot.Room, room), name))
+                return Task.FromResult(new RoomChange(RoomCodes.AlreadyInRoom, slot.Room.Clone(), false));
+            FreePlaces(RoomRules.Departures(slot.Room, room), name);
+
             var removed = room.Seats.Count == 0;
             if (removed)
             {
@@ -54,6 +71,24 @@ internal sealed class MemoryRoomState : IRoomState
             }
         }
         return Task.FromResult<IReadOnlyList<RoomRecord>>(list);
+    }
+
+    private bool TryTakePlaces(List<string> players, string room)
+    {
+        for (var i = 0; i < players.Count; i++)
+        {
+            if (places.TryAdd(players[i], room))
+                continue;
+            FreePlaces(players[..i], room);
+            return false;
+        }
+        return true;
+    }
+
+    private void FreePlaces(List<string> players, string room)
+    {
+        foreach (var player in players)
+            places.TryRemove(KeyValuePair.Create(player, room));
     }
 
     private sealed class RoomSlot(RoomRecord room)

@@ -4,8 +4,9 @@ using StackExchange.Redis;
 namespace Sorvane.Server.Rooms;
 
 /// <summary>
-/// Rooms in Redis, shared by every server instance: one JSON value per room and a set of the room names.
-/// A change reads the room, applies the rules here and writes back only if nobody wrote in between.
+/// Rooms in Redis, shared by every server instance: one JSON value per room, a set of the room names, and per
+/// player in a room a key naming that room. A change reads the room, applies the rules here and writes back,
+/// with the places of the players it seats or unseats, only if nobody wrote the room or took those places in between.
 /// </summary>
 internal sealed class RedisRoomState(IConnectionMultiplexer redis, string prefix, TimeSpan heartbeat) : IRoomState, IDisposable
 {
@@ -56,13 +57,22 @@ internal sealed class RedisRoomState(IConnectionMultiplexer redis, string prefix
 
     private RedisKey RoomKey(string name) => prefix + ":room:" + name;
 
-    public async Task<bool> TryAddAsync(RoomRecord room)
+    private RedisKey PlaceKey(string userId) => prefix + ":place:" + userId;
+
+    public async Task<RoomAdd> TryAddAsync(RoomRecord room)
     {
+        var players = room.Seats.ConvertAll(s => s.UserId);
+        if (await FreePlacesOfAsync(players).ConfigureAwait(false) is not { } places)
+            return RoomAdd.CreatorInRoom;
         var transaction = Db.CreateTransaction();
         transaction.AddCondition(Condition.KeyNotExists(RoomKey(room.Name)));
+        TakePlaces(transaction, places, room.Name);
         _ = transaction.StringSetAsync(RoomKey(room.Name), room.ToJson());
         _ = transaction.SetAddAsync(indexKey, room.Name);
-        return await transaction.ExecuteAsync().ConfigureAwait(false);
+        if (await transaction.ExecuteAsync().ConfigureAwait(false))
+            return RoomAdd.Added;
+        // A place taken or freed meanwhile counts as a taken name: the caller tries again and finds out which.
+        return RoomAdd.NameTaken;
     }
 
     public async Task<RoomChange> UpdateAsync(string name, Func<RoomRecord, int> change)
@@ -73,14 +83,19 @@ internal sealed class RedisRoomState(IConnectionMultiplexer redis, string prefix
             var json = await Db.StringGetAsync(key).ConfigureAwait(false);
             if (json.IsNull)
                 return new RoomChange(RoomCodes.NoSuchRoom, null, false);
-            var room = RoomRecord.FromJson(json.ToString());
+            var before = RoomRecord.FromJson(json.ToString());
+            var room = before.Clone();
             var code = change(room);
             if (code != RoomCodes.Ok)
-                return new RoomChange(code, RoomRecord.FromJson(json.ToString()), false);
+                return new RoomChange(code, before, false);
+            if (await FreePlacesOfAsync(RoomRules.Arrivals(before, room)).ConfigureAwait(false) is not { } arrivals)
+                return new RoomChange(RoomCodes.AlreadyInRoom, before, false);
 
             var removed = room.Seats.Count == 0;
             var transaction = Db.CreateTransaction();
             transaction.AddCondition(Condition.StringEqual(key, json));
+            TakePlaces(transaction, arrivals, name);
+            await FreePlacesAsync(transaction, RoomRules.Departures(before, room), name).ConfigureAwait(false);
             if (removed)
             {
                 _ = transaction.KeyDeleteAsync(key);
@@ -94,6 +109,52 @@ internal sealed class RedisRoomState(IConnectionMultiplexer redis, string prefix
                 return new RoomChange(code, room, removed);
         }
         throw new InvalidOperationException($"room {name} kept changing under this instance");
+    }
+
+    // Taken only if each place still holds what was read, so a player racing into two rooms gets one.
+    private void TakePlaces(ITransaction transaction, List<(string Player, RedisValue Held)> places, string room)
+    {
+        foreach (var (player, held) in places)
+        {
+            transaction.AddCondition(held.IsNull ? Condition.KeyNotExists(PlaceKey(player)) : Condition.StringEqual(PlaceKey(player), held));
+            _ = transaction.StringSetAsync(PlaceKey(player), room);
+        }
+    }
+
+    // Only a place naming this room is freed; a seat written without one (by hand, or before places were kept)
+    // leaves nothing to free.
+    private async Task FreePlacesAsync(ITransaction transaction, List<string> players, string room)
+    {
+        foreach (var player in players)
+        {
+            if (await Db.StringGetAsync(PlaceKey(player)).ConfigureAwait(false) != room)
+                continue;
+            transaction.AddCondition(Condition.StringEqual(PlaceKey(player), room));
+            _ = transaction.KeyDeleteAsync(PlaceKey(player));
+        }
+    }
+
+    /// <summary>
+    /// Each player's place as read (empty when free); null when one of them is in a room. A place naming a room
+    /// that does not seat the player (a key lost from Redis) counts as free, so no player is ever locked out.
+    /// </summary>
+    private async Task<List<(string Player, RedisValue Held)>?> FreePlacesOfAsync(List<string> players)
+    {
+        var places = new List<(string, RedisValue)>();
+        foreach (var player in players)
+        {
+            var held = await Db.StringGetAsync(PlaceKey(player)).ConfigureAwait(false);
+            if (!held.IsNull && await SeatsAsync(held.ToString(), player).ConfigureAwait(false))
+                return null;
+            places.Add((player, held));
+        }
+        return places;
+    }
+
+    private async Task<bool> SeatsAsync(string room, string player)
+    {
+        var json = await Db.StringGetAsync(RoomKey(room)).ConfigureAwait(false);
+        return !json.IsNull && RoomRecord.FromJson(json.ToString()).Seats.Exists(s => s.UserId == player);
     }
 
     public async Task<IReadOnlyList<RoomRecord>> ListAsync()

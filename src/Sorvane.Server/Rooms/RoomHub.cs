@@ -8,7 +8,8 @@ namespace Sorvane.Server.Rooms;
 
 /// <summary>
 /// The co-op room service. A connection first signs in with the player's registered ID and upload secret; every
-/// later call acts for that player only, and only in the room this connection is in.
+/// later call acts for that player only, and only in the room this connection is in. A player is in one room at
+/// most, whatever number of connections it opens: a create or join while it is in another is refused.
 /// </summary>
 internal sealed partial class RoomHub(IRoomState rooms, IGameStore store, ILogger<RoomHub> logger) : Hub
 {
@@ -68,19 +69,27 @@ internal sealed partial class RoomHub(IRoomState rooms, IGameStore store, ILogge
         if (request is null || properties is null || request.MaxPlayers is < 1 or > RoomProtocol.MAX_PLAYERS)
             return Refuse(RoomCodes.BadRequest, "bad room settings");
 
+        var creator = Seat();
+        creator.Name = RoomRules.OwnName(properties) ?? creator.Name;
         var room = new RoomRecord
         {
             MaxPlayers = request.MaxPlayers,
+            Master = Player!.UserId,
             Properties = properties,
             // Keys that name no property (a null among them) are dropped, not looked up.
             LobbyProperties = (request.LobbyProperties ?? []).Where(key => key is not null && properties.ContainsKey(key)).Distinct().ToList(),
-            Seats = [Seat()],
+            Seats = [creator],
         };
+        RoomAdd added;
         do
         {
             room.Name = RoomNames.New();
+            added = await rooms.TryAddAsync(room).ConfigureAwait(false);
         }
-        while (!await rooms.TryAddAsync(room).ConfigureAwait(false));
+        while (added == RoomAdd.NameTaken);
+        if (added == RoomAdd.CreatorInRoom)
+            return Refuse(RoomCodes.AlreadyInRoom, "already in a room on another connection");
+        Player!.Name = creator.Name;
 
         await EnterAsync(room.Name).ConfigureAwait(false);
         LogCreated(room.Name, Player!.UserId);
@@ -98,7 +107,12 @@ internal sealed partial class RoomHub(IRoomState rooms, IGameStore store, ILogge
         var seat = Seat();
         var change = await rooms.UpdateAsync(name, room => RoomRules.Join(room, seat)).ConfigureAwait(false);
         if (change.Code != RoomCodes.Ok)
-            return Refuse(change.Code, change.Code == RoomCodes.RoomFull ? "the room is full" : "cannot join this room");
+            return Refuse(change.Code, change.Code switch
+            {
+                RoomCodes.RoomFull => "the room is full",
+                RoomCodes.AlreadyInRoom => "already in a room on another connection",
+                _ => "cannot join this room",
+            });
 
         var room = change.Room!;
         await EnterAsync(name).ConfigureAwait(false);
@@ -115,10 +129,13 @@ internal sealed partial class RoomHub(IRoomState rooms, IGameStore store, ILogge
         return await LeaveCurrentRoomAsync().ConfigureAwait(false);
     }
 
-    /// <summary>Changes properties of this connection's room; every member (the sender too) is told the changes.</summary>
+    /// <summary>
+    /// Changes properties of this connection's room (the stage and the start only for the master); every member
+    /// (the sender too) is told the changes. A member's "PlayerName" is its own name, told as a renamed member.
+    /// </summary>
     public async Task<int> SetRoomProperties(Dictionary<string, object> changes)
     {
-        if (Player is null)
+        if (Player is not { } player)
             return RoomCodes.NotSignedIn;
         if (CurrentRoom is not { } name)
             return RoomCodes.NotInRoom;
@@ -130,9 +147,21 @@ internal sealed partial class RoomHub(IRoomState rooms, IGameStore store, ILogge
         var change = await rooms.UpdateAsync(name, room => RoomRules.SetProperties(room, connectionId, valid)).ConfigureAwait(false);
         if (change.Code != RoomCodes.Ok)
             return change.Code;
-        await Clients.Group(RoomGroup(name)).SendAsync(RoomProtocol.RoomPropertiesChanged, valid).ConfigureAwait(false);
-        if (valid.Keys.Any(change.Room!.LobbyProperties.Contains))
-            await Clients.Group(LobbyGroup).SendAsync(RoomProtocol.RoomListUpdate, new[] { change.Room.ToListItem() }).ConfigureAwait(false);
+        var room = change.Room!;
+        var byMaster = room.Master == player.UserId;
+        if (RoomRules.OwnName(valid) is { } ownName)
+        {
+            player.Name = ownName;
+            if (!byMaster)
+                await Clients.Group(RoomGroup(name))
+                    .SendAsync(RoomProtocol.PlayerRenamed, new RoomMemberEvent(player.ToMember(), room.Seats.Count)).ConfigureAwait(false);
+        }
+        var roomChanges = RoomRules.RoomChanges(valid, byMaster);
+        if (roomChanges.Count == 0)
+            return RoomCodes.Ok;
+        await Clients.Group(RoomGroup(name)).SendAsync(RoomProtocol.RoomPropertiesChanged, roomChanges).ConfigureAwait(false);
+        if (roomChanges.Keys.Any(room.LobbyProperties.Contains))
+            await Clients.Group(LobbyGroup).SendAsync(RoomProtocol.RoomListUpdate, new[] { room.ToListItem() }).ConfigureAwait(false);
         return RoomCodes.Ok;
     }
 

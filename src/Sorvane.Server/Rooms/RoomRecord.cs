@@ -8,6 +8,10 @@ internal sealed class RoomRecord
 {
     public string Name { get; set; } = "";
     public int MaxPlayers { get; set; }
+
+    /// <summary>The user ID of the room's creator, who alone sets the stage and the start; it passes to nobody.</summary>
+    public string Master { get; set; } = "";
+
     public Dictionary<string, object> Properties { get; set; } = new(StringComparer.Ordinal);
     public List<string> LobbyProperties { get; set; } = [];
     public List<RoomSeat> Seats { get; set; } = [];
@@ -27,6 +31,7 @@ internal sealed class RoomRecord
     {
         Name = Name,
         MaxPlayers = MaxPlayers,
+        Master = Master,
         Properties = new Dictionary<string, object>(Properties, StringComparer.Ordinal),
         LobbyProperties = [.. LobbyProperties],
         Seats = Seats.ConvertAll(seat => new RoomSeat { ConnectionId = seat.ConnectionId, UserId = seat.UserId, Name = seat.Name, Instance = seat.Instance }),

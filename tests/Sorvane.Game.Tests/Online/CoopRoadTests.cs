@@ -118,6 +118,30 @@ public sealed class CoopRoadTests : IAsyncLifetime
         Assert.Equal(name, second.CurrentRoom!.Name);
     }
 
+    [Fact]
+    public async Task A_second_game_of_the_same_player_gets_no_room_while_the_first_holds_one()
+    {
+        f.ConfirmCoopStage(0);
+        await f.game.PumpUntil(() => me.CurrentRoom is not null && f.Figures[0]);
+        var host = await OtherPlayerAsync("ミナ");
+        host.CreateRoom(new RoomOptions(3, new Dictionary<string, object> { [RoomProtocol.StageNumber] = 1, [RoomProtocol.PlayerName] = "ミナ" }, []));
+        await f.game.PumpUntil(() => host.CurrentRoom is not null);
+
+        var saved = SaveData.Instance.playerData;
+        var twin = await ConnectAsync(saved.userId, saved.serverSecret!);
+        short? createRefused = null;
+        short? joinRefused = null;
+        twin.CreateRoomFailed += (code, _) => createRefused = code;
+        twin.JoinRoomFailed += (code, _) => joinRefused = code;
+        twin.CreateRoom(new RoomOptions(3, new Dictionary<string, object> { [RoomProtocol.StageNumber] = 1, [RoomProtocol.PlayerName] = saved.userName }, []));
+        twin.JoinRoom(host.CurrentRoom!.Name);
+        await f.game.PumpUntil(() => createRefused is not null && joinRefused is not null);
+
+        Assert.Equal((RoomCodes.AlreadyInRoom, RoomCodes.AlreadyInRoom), ((int)createRefused!.Value, (int)joinRefused!.Value));
+        Assert.Null(twin.CurrentRoom);
+        Assert.Equal(1, me.CurrentRoom!.PlayerCount);
+    }
+
     private async Task<RoomHubClient> OtherPlayerAsync(string name)
     {
         var uid = NewUserId();
@@ -132,6 +156,11 @@ public sealed class CoopRoadTests : IAsyncLifetime
         var secret = await reply.Content.ReadAsStringAsync();
         Assert.True(reply.IsSuccessStatusCode, secret);
 
+        return await ConnectAsync(uid, secret);
+    }
+
+    private async Task<RoomHubClient> ConnectAsync(string uid, string secret)
+    {
         var client = new RoomHubClient(server.Running.BaseAddress, server.Running.CertificatePin, f.Runtime, () => (uid, secret));
         others.Add(client);
         var connected = false;

@@ -17,6 +17,7 @@ internal sealed class RoomClient : IAsyncDisposable
     private readonly Channel<RoomMemberEvent> entered = Channel.CreateUnbounded<RoomMemberEvent>();
     private readonly Channel<RoomMemberEvent> left = Channel.CreateUnbounded<RoomMemberEvent>();
     private readonly Channel<Dictionary<string, object>> changed = Channel.CreateUnbounded<Dictionary<string, object>>();
+    private readonly Channel<RoomMemberEvent> renamed = Channel.CreateUnbounded<RoomMemberEvent>();
 
     private RoomClient(HubConnection connection, string userId)
     {
@@ -26,6 +27,7 @@ internal sealed class RoomClient : IAsyncDisposable
         connection.On<RoomMemberEvent>(RoomProtocol.PlayerEntered, e => entered.Writer.TryWrite(e));
         connection.On<RoomMemberEvent>(RoomProtocol.PlayerLeft, e => left.Writer.TryWrite(e));
         connection.On<Dictionary<string, object>>(RoomProtocol.RoomPropertiesChanged, c => changed.Writer.TryWrite(c));
+        connection.On<RoomMemberEvent>(RoomProtocol.PlayerRenamed, e => renamed.Writer.TryWrite(e));
     }
 
     public string UserId { get; }
@@ -89,8 +91,9 @@ internal sealed class RoomClient : IAsyncDisposable
 
     public Task<int> LeaveAsync() => connection.InvokeAsync<int>(RoomProtocol.LeaveRoom);
 
-    public Task<int> SetAsync(string key, object value)
-        => connection.InvokeAsync<int>(RoomProtocol.SetRoomProperties, new Dictionary<string, object> { [key] = value });
+    public Task<int> SetAsync(string key, object value) => SetAsync(new Dictionary<string, object> { [key] = value });
+
+    public Task<int> SetAsync(Dictionary<string, object> changes) => connection.InvokeAsync<int>(RoomProtocol.SetRoomProperties, changes);
 
     /// <summary>The next room list entry for <paramref name="room"/> that satisfies <paramref name="match"/>.</summary>
     public async Task<RoomListItem> ListedAsync(string room, Func<RoomListItem, bool>? match = null)
@@ -107,6 +110,8 @@ internal sealed class RoomClient : IAsyncDisposable
     public Task<RoomMemberEvent> EnteredAsync() => NextAsync(entered);
 
     public Task<RoomMemberEvent> LeftAsync() => NextAsync(left);
+
+    public Task<RoomMemberEvent> RenamedAsync() => NextAsync(renamed);
 
     public async Task<Dictionary<string, object>> ChangedAsync() => RoomValues.NormalizeAll(await NextAsync(changed))!;
 

@@ -1,3 +1,4 @@
+using Sorvane.Protocol;
 using Sorvane.Server.Rooms;
 using Sorvane.Server.Tests.Support;
 using StackExchange.Redis;
@@ -19,11 +20,7 @@ public sealed class RoomSweepTests
         await db.SetAddAsync(prefix + ":rooms", "ghostroom");
 
         var folder = TestServer.NewDataFolder();
-        var rooms = new RoomServiceOptions
-        {
-            RedisConnectionString = RedisFactAttribute.Address, RedisPrefix = prefix, InstanceHeartbeat = TimeSpan.FromMilliseconds(200),
-        };
-        await using var server = await GameServer.StartAsync(new ServerOptions { DataFolder = folder, Rooms = rooms });
+        await using var server = await StartFastBeatingAsync(folder, prefix);
         try
         {
             await using var host = await RoomClient.PlayerAsync(server, await RoomClient.RegisterAsync(server));
@@ -46,4 +43,56 @@ public sealed class RoomSweepTests
             TestServer.DeleteFolder(folder);
         }
     }
+
+    [RedisFact]
+    public async Task The_sweep_frees_the_places_it_empties_and_a_place_lost_to_its_room_locks_nobody_out()
+    {
+        var prefix = "sorvane-test-" + Guid.NewGuid().ToString("N");
+        await using var redis = await ConnectionMultiplexer.ConnectAsync(RedisFactAttribute.Address!);
+        var db = redis.GetDatabase();
+        var folder = TestServer.NewDataFolder();
+        await using var server = await StartFastBeatingAsync(folder, prefix);
+        try
+        {
+            await using var host = await RoomClient.PlayerAsync(server, await RoomClient.RegisterAsync(server));
+            var name = (await host.CreateAsync()).Room!.Name;
+            Assert.Equal(name, (string?)await db.StringGetAsync(prefix + ":place:" + host.UserId));
+            var key = prefix + ":room:" + name;
+            var live = RoomRecord.FromJson((await db.StringGetAsync(key)).ToString());
+            live.Seats.Add(new RoomSeat { ConnectionId = "gone", UserId = "ghostplayer3", Name = "幽霊", Instance = "deadinstance" });
+            await db.StringSetAsync(key, live.ToJson());
+            await db.StringSetAsync(prefix + ":place:ghostplayer3", name);
+
+            await host.LeftAsync();
+            Assert.False(await db.KeyExistsAsync(prefix + ":place:ghostplayer3"));
+
+            // Places whose room is gone or does not seat the player, as a Redis that lost keys would leave them.
+            var lost = await RoomClient.RegisterAsync(server);
+            var unseated = await RoomClient.RegisterAsync(server);
+            await db.StringSetAsync(prefix + ":place:" + lost.UserId, "room-lost000000");
+            await db.StringSetAsync(prefix + ":place:" + unseated.UserId, name);
+            await using var lostClient = await RoomClient.PlayerAsync(server, lost);
+            await using var unseatedClient = await RoomClient.PlayerAsync(server, unseated);
+            Assert.Equal(RoomCodes.Ok, (await lostClient.CreateAsync()).Code);
+            Assert.Equal(RoomCodes.Ok, (await unseatedClient.JoinAsync(name)).Code);
+            await using var unseatedAgain = await RoomClient.PlayerAsync(server, unseated);
+            Assert.Equal(RoomCodes.AlreadyInRoom, (await unseatedAgain.CreateAsync()).Code);
+        }
+        finally
+        {
+            await server.DisposeAsync();
+            TestServer.DeleteFolder(folder);
+        }
+    }
+
+    // Beats every 200 ms, so a dead instance's seats are swept within a second.
+    private static Task<RunningServer> StartFastBeatingAsync(string folder, string prefix)
+        => GameServer.StartAsync(new ServerOptions
+        {
+            DataFolder = folder,
+            Rooms = new RoomServiceOptions
+            {
+                RedisConnectionString = RedisFactAttribute.Address, RedisPrefix = prefix, InstanceHeartbeat = TimeSpan.FromMilliseconds(200),
+            },
+        });
 }
