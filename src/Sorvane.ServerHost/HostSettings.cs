@@ -7,7 +7,7 @@ namespace Sorvane.ServerHost;
 /// <summary>
 /// The host's settings, later sources overriding earlier ones: appsettings.json next to the executable,
 /// environment variables with the prefix SORVANE_ (SORVANE_Server__DataFolder,
-/// SORVANE_Server__PostgresConnectionString, SORVANE_Server__RedisConnectionString, SORVANE_Server__StoreProductsFile, SORVANE_Server__Urls, SORVANE_Server__GroupCommits, SORVANE_Server__CachePlayerReads), then the command line (--urls).
+/// SORVANE_Server__PostgresConnectionString, SORVANE_Server__RedisConnectionString, SORVANE_Server__StoreProductsFile, SORVANE_Server__Urls, SORVANE_Server__GroupCommits, SORVANE_Server__CachePlayerReads, SORVANE_Server__PlayerCacheBytes), then the command line (--urls).
 /// </summary>
 internal static class HostSettings
 {
@@ -36,6 +36,7 @@ internal static class HostSettings
             PostgresConnectionString = server["PostgresConnectionString"],
             GroupCommits = server.GetValue("GroupCommits", defaultValue: true),
             CachePlayerReads = server.GetValue("CachePlayerReads", defaultValue: true),
+            PlayerCacheBytes = server.GetValue("PlayerCacheBytes", ServerOptions.DefaultPlayerCacheBytes),
             Rooms = new Sorvane.Server.Rooms.RoomServiceOptions { RedisConnectionString = server["RedisConnectionString"] },
             Store = new Sorvane.Server.Store.StoreOptions
             {
