@@ -26,8 +26,11 @@ internal sealed partial class CachingGameStore
 
         public long Bytes => Interlocked.Read(ref bytes);
 
-        /// <summary>The stamp of one read: a later read has a larger one.</summary>
-        public long NextUse() => Interlocked.Increment(ref uses);
+        /// <summary>
+        /// The recency stamp of a read: it moves on with every insert, so a hit writes its entry at most once
+        /// between two inserts and hot entries stay shared between cores.
+        /// </summary>
+        public long CurrentUse => Volatile.Read(ref uses);
 
         public bool TryGet(string uid, long use, [MaybeNullWhen(false)] out CachedPlayer cached)
         {
@@ -39,8 +42,9 @@ internal sealed partial class CachingGameStore
             return true;
         }
 
-        public void Keep(IReadOnlyList<PlayerRecord> loaded, long loadedAt, long use)
+        public void Keep(IReadOnlyList<PlayerRecord> loaded, long loadedAt)
         {
+            var use = Interlocked.Increment(ref uses);
             foreach (var record in loaded)
                 Put(new CachedPlayer(record, loadedAt, SizeOf(record)) { LastUse = use });
             if (Bytes > maxBytes)

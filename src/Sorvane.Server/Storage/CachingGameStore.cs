@@ -72,7 +72,7 @@ internal sealed partial class CachingGameStore(IGameStore inner, TimeProvider ti
     public async Task<IReadOnlyList<PlayerRecord>> GetPlayersAsync(IReadOnlyCollection<string> uids, CancellationToken cancellationToken = default)
     {
         var now = time.GetTimestamp();
-        var use = players.NextUse();
+        var use = players.CurrentUse;
         var found = new List<PlayerRecord>(uids.Count);
         List<string>? missing = null;
         foreach (var uid in uids.Distinct(StringComparer.Ordinal))
@@ -88,7 +88,7 @@ internal sealed partial class CachingGameStore(IGameStore inner, TimeProvider ti
         var writesBefore = Interlocked.Read(ref writes);
         var loaded = await inner.GetPlayersAsync(missing, cancellationToken).ConfigureAwait(false);
         if (Interlocked.Read(ref writes) == writesBefore)
-            players.Keep(loaded, now, use);
+            players.Keep(loaded, now);
         found.AddRange(loaded);
         return found;
     }
