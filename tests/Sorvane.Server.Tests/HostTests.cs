@@ -236,6 +236,7 @@ public sealed class HostCommandLineTests : IDisposable
             (HostProgram.StartFailed, $"address 127.0.0.1:{port} is already in use\n"),
             (host.ExitCode, await error));
         Assert.DoesNotContain("Exception", await output);
+        Assert.DoesNotContain("fail:", await output);
     }
 }
 
