@@ -30,6 +30,15 @@ public sealed class ServerOptions
     /// </summary>
     public bool CachePlayerReads { get; init; } = true;
 
+    /// <summary>
+    /// The most memory the cached player records may take, estimated from their texts (two bytes a character) and
+    /// a fixed cost per record; past it the least recently read go first. Helper texts make records up to ~16 KB.
+    /// </summary>
+    public long PlayerCacheBytes { get; init; } = DefaultPlayerCacheBytes;
+
+    /// <summary>64 MiB: a few thousand players with the longest helper texts, a hundred thousand with short ones.</summary>
+    public const long DefaultPlayerCacheBytes = 64L * 1024 * 1024;
+
     /// <summary>The co-op room hub: in memory, or shared through Redis by several instances.</summary>
     public Rooms.RoomServiceOptions Rooms { get; init; } = new();
 

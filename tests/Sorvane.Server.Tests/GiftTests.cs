@@ -1,6 +1,7 @@
 using Sorvane.Protocol;
 using Sorvane.Server.Admin;
 using Sorvane.Server.Tests.Support;
+using Sorvane.ServerHost;
 
 namespace Sorvane.Server.Tests;
 
@@ -14,7 +15,7 @@ public abstract class GiftTests(StorageKind kind)
     {
         var output = new StringWriter();
         var error = new StringWriter();
-        var exit = await GiftAdminCommand.RunAsync(args, server.Store, ManualTime.At(PublishedAt), output, error);
+        var exit = await GiftAdminCommand.RunAsync(args, server.Store, HostSettings.DefaultContentFolder, ManualTime.At(PublishedAt), output, error);
         return (exit, output.ToString(), error.ToString());
     }
 

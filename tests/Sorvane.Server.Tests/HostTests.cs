@@ -70,11 +70,175 @@ public abstract class HostTests(StorageKind kind) : IAsyncLifetime
         Assert.Equal(GiftAdminCommand.UsageError, exit);
         Assert.Contains("usage:", error);
     }
+
+    [StorageTheory]
+    [InlineData("-1", "0", "100", "--kind is 0 (currency) or 1 (an item), not -1")]
+    [InlineData("2", "0", "100", "--kind is 0 (currency) or 1 (an item), not 2")]
+    [InlineData("0", "2", "100", "a currency gift (--kind 0) has --number 0 (BP) or 1 (CP), not 2")]
+    [InlineData("0", "999999", "100", "not 999999")]
+    [InlineData("1", "999999", "100", "no item has the number 999999 in ")]
+    [InlineData("1", "254", "1", "no item has the number 254 in ")]
+    [InlineData("1", "25", "1", "no item has the number 25 in ")]
+    [InlineData("1", "-1", "1", "no item has the number -1 in ")]
+    [InlineData("0", "1", "0", "--amount is required: a whole number from 1 to 2147483647")]
+    [InlineData("0", "0", "-5", "--amount is required")]
+    [InlineData("1", "3", "2147483648", "--amount is required")]
+    public async Task Gift_add_refuses_a_gift_the_game_cannot_use_in_one_line(string kind, string number, string amount, string reason)
+    {
+        var (exit, output, error) = await Host("gift", "add", "--kind", kind, "--number", number, "--amount", amount, "--disc", "x");
+        var listed = await Host("gift", "list");
+
+        Assert.Equal((GiftAdminCommand.UsageError, ""), (exit, output));
+        Assert.StartsWith("gift: ", error);
+        Assert.Contains(reason, error);
+        Assert.Single(error.TrimEnd('\n').Split('\n'));
+        Assert.Equal("index\tkind\tnumber\tamount\tpublished (UTC)\tdisc\n", listed.Output);
+    }
+
+    [StorageFact]
+    public async Task Gift_add_takes_both_currencies_and_items_of_the_item_table_beside_the_program()
+    {
+        string[][] gifts =
+        [
+            ["--kind", "0", "--number", "0", "--amount", "1"],
+            ["--kind", "0", "--number", "1", "--amount", "2147483647"],
+            ["--kind", "1", "--number", "0", "--amount", "1"],
+            ["--kind", "1", "--number", "253", "--amount", "5"],
+        ];
+        foreach (var gift in gifts)
+        {
+            var (exit, _, error) = await Host(["gift", "add", .. gift, "--disc", "x"]);
+            Assert.True(exit == GiftAdminCommand.Success, string.Join(' ', gift) + ": " + error);
+        }
+
+        var listed = await Host("gift", "list");
+        Assert.Equal(gifts.Length + 1, listed.Output.TrimEnd('\n').Split('\n').Length);
+    }
+
+    [StorageFact]
+    public async Task Without_the_item_table_item_gifts_are_refused_and_currency_gifts_still_go_out()
+    {
+        var elsewhere = new Dictionary<string, string?>(Settings) { ["Server:ContentFolder"] = Path.Combine(folder, "no-content") };
+        async Task<(int Exit, string Error)> Add(string kind, string number)
+        {
+            var error = new StringWriter();
+            var exit = await HostProgram.RunAsync(
+                ["gift", "add", "--kind", kind, "--number", number, "--amount", "1", "--disc", "x"], TextWriter.Null, error, CancellationToken.None, elsewhere);
+            return (exit, error.ToString());
+        }
+
+        var item = await Add("1", "3");
+        var currency = await Add("0", "1");
+
+        Assert.Equal(GiftAdminCommand.UsageError, item.Exit);
+        Assert.Contains("cannot read the item table " + Path.Combine(folder, "no-content"), item.Error);
+        Assert.Contains("Server:ContentFolder", item.Error);
+        Assert.Equal((GiftAdminCommand.Success, ""), currency);
+    }
 }
 
 public sealed class SqliteHostTests() : HostTests(StorageKind.Sqlite);
 
 public sealed class PostgresHostTests() : HostTests(StorageKind.Postgres), IRunsOnPostgres;
+
+/// <summary>The host's command line: what it answers without starting a server, and how a start fails.</summary>
+public sealed class HostCommandLineTests : IDisposable
+{
+    private static readonly TimeSpan Guard = TimeSpan.FromSeconds(60);
+    private readonly string folder = TestServer.NewDataFolder();
+
+    public void Dispose() => TestServer.DeleteFolder(folder);
+
+    private async Task<(int Exit, string Output, string Error)> Host(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var settings = new Dictionary<string, string?> { ["Server:DataFolder"] = folder, ["Logging:LogLevel:Default"] = "None" };
+        // A host that starts serving instead of answering would never return: the guard turns that into a failure.
+        var exit = await HostProgram.RunAsync(args, output, error, CancellationToken.None, settings).WaitAsync(Guard);
+        return (exit, output.ToString(), error.ToString());
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--urls", "https://127.0.0.1:0", "--help")]
+    [InlineData("gift", "--help")]
+    [InlineData("gift", "add", "--help")]
+    public async Task Help_prints_the_usage_of_the_server_and_the_admin_commands_and_starts_nothing(params string[] args)
+    {
+        var (exit, output, error) = await Host(args);
+
+        Assert.Equal((HostProgram.Success, ""), (exit, error));
+        Assert.Contains("usage: Sorvane.ServerHost [--urls", output);
+        Assert.Contains("gift add --kind K --number N --amount A --disc TEXT", output);
+        Assert.Contains("gift remove --index I", output);
+        Assert.False(Directory.Exists(folder));
+    }
+
+    [Theory]
+    [InlineData("unknown option --port", "--port", "7443")]
+    [InlineData("unknown option --Server:Colour", "--Server:Colour", "red")]
+    [InlineData("unknown option --verbose", "--urls", "https://127.0.0.1:0", "--verbose=yes")]
+    [InlineData("--urls needs a value", "--urls")]
+    [InlineData("expected an option", "--urls", "https://127.0.0.1:0", "extra")]
+    public async Task An_unknown_option_is_named_with_the_usage_and_starts_nothing(string message, params string[] args)
+    {
+        var (exit, output, error) = await Host(args);
+
+        Assert.Equal((HostProgram.UsageError, ""), (exit, output));
+        Assert.StartsWith(message, error);
+        Assert.Contains("usage: Sorvane.ServerHost", error);
+        Assert.False(Directory.Exists(folder));
+    }
+
+    [Theory]
+    [InlineData("Server:PlayerCacheBytes", "0")]
+    [InlineData("Server:PlayerCacheBytes", "lots")]
+    [InlineData("Server:GroupCommits", "maybe")]
+    public async Task A_setting_that_cannot_be_read_is_named_in_one_line(string setting, string value)
+    {
+        var (exit, _, error) = await Host("--" + setting, value);
+
+        Assert.Equal(HostProgram.UsageError, exit);
+        Assert.Contains(setting, error);
+        Assert.Single(error.TrimEnd('\n').Split('\n'));
+    }
+
+    [Fact]
+    public async Task An_address_in_use_ends_the_host_process_with_one_line_and_exit_1()
+    {
+        using var holder = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        holder.Start();
+        var port = ((System.Net.IPEndPoint)holder.LocalEndpoint).Port;
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet")
+        {
+            ArgumentList = { Path.Combine(AppContext.BaseDirectory, "Sorvane.ServerHost.dll"), "--urls", $"https://127.0.0.1:{port}" },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            Environment = { ["SORVANE_Server__DataFolder"] = folder },
+        };
+
+        using var host = System.Diagnostics.Process.Start(start)!;
+        var output = host.StandardOutput.ReadToEndAsync();
+        var error = host.StandardError.ReadToEndAsync();
+        try
+        {
+            await host.WaitForExitAsync().WaitAsync(Guard);
+        }
+        finally
+        {
+            if (!host.HasExited)
+                host.Kill();
+        }
+
+        Assert.Equal(
+            (HostProgram.StartFailed, $"address 127.0.0.1:{port} is already in use\n"),
+            (host.ExitCode, await error));
+        Assert.DoesNotContain("Exception", await output);
+        Assert.DoesNotContain("fail:", await output);
+    }
+}
 
 public sealed class HostSettingsTests
 {
@@ -87,5 +251,14 @@ public sealed class HostSettingsTests
         var configuration = HostSettings.Load([], new Dictionary<string, string?> { ["Server:StoreProductsFile"] = setting });
         var options = HostSettings.ToServerOptions(configuration, null);
         Assert.Equal(expected is null ? null : Path.GetFullPath(expected), options.Store.ProductsFile);
+    }
+
+    [Theory]
+    [InlineData(null, ServerOptions.DefaultPlayerCacheBytes)]
+    [InlineData("1048576", 1048576L)]
+    public void The_player_cache_takes_the_configured_bytes(string? setting, long expected)
+    {
+        var configuration = HostSettings.Load([], new Dictionary<string, string?> { ["Server:PlayerCacheBytes"] = setting });
+        Assert.Equal(expected, HostSettings.ToServerOptions(configuration, null).PlayerCacheBytes);
     }
 }

@@ -1,6 +1,6 @@
 namespace Sorvane.Server.Admin;
 
-/// <summary>Reads "--name value" and "--name=value" pairs of an admin command.</summary>
+/// <summary>Reads "--name value" and "--name=value" pairs of an admin command or of the host's command line.</summary>
 internal static class CommandOptions
 {
     public static Dictionary<string, string>? Parse(IEnumerable<string> words, out string error)

@@ -21,9 +21,13 @@ public static class GiftAdminCommand
         "       gift list\n" +
         "       gift remove --index I";
 
-    /// <summary>Runs the words after "gift"; returns the process exit code.</summary>
+    /// <summary>
+    /// Runs the words after "gift"; returns the process exit code. Item gifts are checked against the item table
+    /// of <paramref name="contentFolder"/>, the game's content folder.
+    /// </summary>
     public static async Task<int> RunAsync(
-        IReadOnlyList<string> args, IGameStore store, TimeProvider time, TextWriter output, TextWriter error, CancellationToken cancellationToken = default)
+        IReadOnlyList<string> args, IGameStore store, string contentFolder, TimeProvider time, TextWriter output, TextWriter error,
+        CancellationToken cancellationToken = default)
     {
         ArgumentNullException.ThrowIfNull(args);
         ArgumentNullException.ThrowIfNull(store);
@@ -35,7 +39,7 @@ public static class GiftAdminCommand
 
         return args[0] switch
         {
-            "add" => await AddAsync(options, store, time, output, error, cancellationToken).ConfigureAwait(false),
+            "add" => await AddAsync(options, store, contentFolder, time, output, error, cancellationToken).ConfigureAwait(false),
             "list" when options.Count == 0 => await ListAsync(store, output, cancellationToken).ConfigureAwait(false),
             "remove" => await RemoveAsync(options, store, output, error, cancellationToken).ConfigureAwait(false),
             _ => Fail(error, $"unknown gift command '{string.Join(' ', args)}'"),
@@ -43,16 +47,20 @@ public static class GiftAdminCommand
     }
 
     private static async Task<int> AddAsync(
-        Dictionary<string, string> options, IGameStore store, TimeProvider time, TextWriter output, TextWriter error, CancellationToken cancellationToken)
+        Dictionary<string, string> options, IGameStore store, string contentFolder, TimeProvider time, TextWriter output, TextWriter error,
+        CancellationToken cancellationToken)
     {
         if (!OnlyKeys(options, out var unknown, "kind", "number", "amount", "disc"))
             return Fail(error, $"gift add does not take --{unknown}");
-        if (!TryInt(options, "kind", out var kind) || !TryInt(options, "number", out var number) || !TryInt(options, "amount", out var amount))
-            return Fail(error, "--kind, --number and --amount are required 32-bit integers");
-        if (amount <= 0)
-            return Fail(error, "--amount must be above 0");
+        if (!TryInt(options, "kind", out var kind) || !TryInt(options, "number", out var number))
+            return Fail(error, "--kind and --number are required 32-bit integers");
+        // The game adds a CP gift as a 32-bit amount; BP and item counts are 64-bit and take any of these.
+        if (!TryInt(options, "amount", out var amount) || amount <= 0)
+            return Refuse(error, string.Create(CultureInfo.InvariantCulture, $"--amount is required: a whole number from 1 to {int.MaxValue}"));
         if (!options.TryGetValue("disc", out var disc) || !IsValidDisc(disc))
             return Fail(error, $"--disc is required: at most {MaxDiscLength} characters, no control characters");
+        if (GiftContentCheck.Refusal(kind, number, contentFolder) is { } refusal)
+            return Refuse(error, refusal);
 
         var index = await store.AddGiftAsync(new GiftRecord
         {
@@ -125,6 +133,13 @@ public static class GiftAdminCommand
             }
         }
         return true;
+    }
+
+    // A gift the game cannot use: the words were right, so the usage would not help.
+    private static int Refuse(TextWriter error, string message)
+    {
+        error.WriteLine("gift: " + message);
+        return UsageError;
     }
 
     private static int Fail(TextWriter error, string message)

@@ -7,21 +7,23 @@ namespace Sorvane.Server.Storage;
 /// registered) and the player records friend lists fetch. Every write of this instance drops the records it
 /// touches; records cached from a read that overlapped a write are not kept, so a reader never puts back an older
 /// record than the one just written. <paramref name="maxAge"/> bounds how long a record may miss a write made by
-/// another server instance on a shared database.
+/// another server instance on a shared database. The player records take at most <paramref name="maxPlayerBytes"/>
+/// (an estimate of their size in memory); beyond it the least recently used go first.
 /// </summary>
-internal sealed class CachingGameStore(IGameStore inner, TimeProvider time, TimeSpan maxAge) : IGameStore
+internal sealed partial class CachingGameStore(IGameStore inner, TimeProvider time, TimeSpan maxAge, long maxPlayerBytes = ServerOptions.DefaultPlayerCacheBytes) : IGameStore
 {
-    // Above these counts the cache starts over instead of tracking recency: simple, and always correct.
-    public const int MaxPlayers = 100_000;
+    // A secret hash entry has a fixed size, so a count bounds it; above it the cache starts over: simple, and always correct.
     public const int MaxSecretHashes = 200_000;
 
     private readonly ConcurrentDictionary<string, byte[]> secretHashes = new(StringComparer.Ordinal);
-    private readonly ConcurrentDictionary<string, CachedPlayer> players = new(StringComparer.Ordinal);
+    private readonly CachedPlayers players = new(maxPlayerBytes);
     private long writes;
     private long secretHashesAdded;
-    private long playersAdded;
 
     public IGameStore Inner => inner;
+
+    /// <summary>The estimated bytes the cached player records take now.</summary>
+    public long CachedPlayerBytes => players.Bytes;
 
     public Task InitializeAsync(CancellationToken cancellationToken = default) => inner.InitializeAsync(cancellationToken);
 
@@ -70,11 +72,12 @@ internal sealed class CachingGameStore(IGameStore inner, TimeProvider time, Time
     public async Task<IReadOnlyList<PlayerRecord>> GetPlayersAsync(IReadOnlyCollection<string> uids, CancellationToken cancellationToken = default)
     {
         var now = time.GetTimestamp();
+        var use = players.CurrentUse;
         var found = new List<PlayerRecord>(uids.Count);
         List<string>? missing = null;
         foreach (var uid in uids.Distinct(StringComparer.Ordinal))
         {
-            if (players.TryGetValue(uid, out var cached) && time.GetElapsedTime(cached.LoadedAt, now) < maxAge)
+            if (players.TryGet(uid, use, out var cached) && time.GetElapsedTime(cached.LoadedAt, now) < maxAge)
                 found.Add(cached.Record);
             else
                 (missing ??= []).Add(uid);
@@ -85,15 +88,7 @@ internal sealed class CachingGameStore(IGameStore inner, TimeProvider time, Time
         var writesBefore = Interlocked.Read(ref writes);
         var loaded = await inner.GetPlayersAsync(missing, cancellationToken).ConfigureAwait(false);
         if (Interlocked.Read(ref writes) == writesBefore)
-        {
-            if (Interlocked.Add(ref playersAdded, loaded.Count) > MaxPlayers)
-            {
-                Interlocked.Exchange(ref playersAdded, 0);
-                players.Clear();
-            }
-            foreach (var record in loaded)
-                players[record.Uid] = new CachedPlayer(record, now);
-        }
+            players.Keep(loaded, now);
         found.AddRange(loaded);
         return found;
     }
@@ -132,8 +127,6 @@ internal sealed class CachingGameStore(IGameStore inner, TimeProvider time, Time
     private void Forget(string uid)
     {
         Interlocked.Increment(ref writes);
-        players.TryRemove(uid, out _);
+        players.Remove(uid);
     }
-
-    private sealed record CachedPlayer(PlayerRecord Record, long LoadedAt);
 }

@@ -13,6 +13,7 @@ public static class GameStores
     public static async Task<IGameStore> OpenAsync(ServerOptions options, CancellationToken cancellationToken = default)
     {
         ArgumentNullException.ThrowIfNull(options);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(options.PlayerCacheBytes, nameof(options.PlayerCacheBytes));
         IGameStore store;
         if (options.UsesPostgres)
         {
@@ -34,7 +35,7 @@ public static class GameStores
                 return store;
             // One SQLite file has no other writer of player records; a shared PostgreSQL has the other instances.
             var maxAge = options.UsesPostgres ? SharedDatabaseCacheMaxAge : TimeSpan.MaxValue;
-            return new CachingGameStore(store, options.TimeProvider, maxAge);
+            return new CachingGameStore(store, options.TimeProvider, maxAge, options.PlayerCacheBytes);
         }
         catch
         {

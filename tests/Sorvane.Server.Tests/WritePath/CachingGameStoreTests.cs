@@ -71,6 +71,72 @@ public sealed class CachingGameStoreTests
         Assert.Equal(1, Assert.Single(await cache.GetPlayersAsync(["cccccccccccc"])).Hisame500);
     }
 
+    [Fact]
+    public async Task Records_with_long_helper_texts_stay_under_the_byte_bound_and_the_least_recently_read_go_first()
+    {
+        var inner = new HeldStore();
+        var uids = Enumerable.Range(0, 40).Select(n => n.ToString("d12", System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        foreach (var uid in uids)
+            inner.Players[uid] = new PlayerRecord { Uid = uid, Name = "名無し", HelpCharacter = new string('助', 8192) };
+        var bound = 10 * CachingGameStore.SizeOf(inner.Players[uids[0]]);
+        await using var cache = new CachingGameStore(inner, new SteppedTime(), TimeSpan.MaxValue, bound);
+
+        var highest = 0L;
+        foreach (var uid in uids.Skip(1))
+        {
+            await cache.GetPlayersAsync([uid]);
+            await cache.GetPlayersAsync([uids[0]]);
+            highest = Math.Max(highest, cache.CachedPlayerBytes);
+        }
+
+        Assert.InRange(highest, 1, bound);
+        // One database read per record: the record read after every other was never evicted.
+        Assert.Equal(uids.Count, inner.PlayerReads);
+        await cache.GetPlayersAsync([uids[0], uids[^1], uids[^2]]);
+        Assert.Equal(uids.Count, inner.PlayerReads);
+        await cache.GetPlayersAsync([uids[1]]);
+        Assert.Equal(uids.Count + 1, inner.PlayerReads);
+    }
+
+    [Fact]
+    public async Task The_accounted_bytes_are_those_of_the_records_cached_now()
+    {
+        var inner = new HeldStore();
+        inner.Players["aaaaaaaaaaaa"] = new PlayerRecord { Uid = "aaaaaaaaaaaa", Name = "a", HelpCharacter = "short" };
+        inner.Players["bbbbbbbbbbbb"] = new PlayerRecord { Uid = "bbbbbbbbbbbb", Name = "b", HelpCharacter = new string('x', 5000) };
+        var time = new SteppedTime();
+        await using var cache = new CachingGameStore(inner, time, TimeSpan.FromSeconds(1));
+        long Size(string uid) => CachingGameStore.SizeOf(inner.Players[uid]);
+
+        await cache.GetPlayersAsync(["aaaaaaaaaaaa", "bbbbbbbbbbbb"]);
+        Assert.Equal(Size("aaaaaaaaaaaa") + Size("bbbbbbbbbbbb"), cache.CachedPlayerBytes);
+
+        // A record read again after its age replaces the old one instead of adding to it.
+        inner.Players["aaaaaaaaaaaa"] = new PlayerRecord { Uid = "aaaaaaaaaaaa", Name = "a", HelpCharacter = new string('y', 3000) };
+        time.Advance(TimeSpan.FromSeconds(1));
+        await cache.GetPlayersAsync(["aaaaaaaaaaaa"]);
+        Assert.Equal(Size("aaaaaaaaaaaa") + Size("bbbbbbbbbbbb"), cache.CachedPlayerBytes);
+
+        await cache.UpdatePlayerAsync(inner.Players["aaaaaaaaaaaa"]);
+        Assert.Equal(Size("bbbbbbbbbbbb"), cache.CachedPlayerBytes);
+        await cache.AddGatyaAsync(new GatyaRecord { GatyaName = "hisame", Uid = "bbbbbbbbbbbb" });
+        Assert.Equal(0, cache.CachedPlayerBytes);
+    }
+
+    [Fact]
+    public async Task A_record_larger_than_the_whole_bound_is_served_but_not_kept()
+    {
+        var inner = new HeldStore();
+        inner.Players["aaaaaaaaaaaa"] = new PlayerRecord { Uid = "aaaaaaaaaaaa", Name = "a", HelpCharacter = new string('x', 8192) };
+        await using var cache = new CachingGameStore(inner, new SteppedTime(), TimeSpan.MaxValue, maxPlayerBytes: 1024);
+
+        Assert.Single(await cache.GetPlayersAsync(["aaaaaaaaaaaa"]));
+        Assert.Single(await cache.GetPlayersAsync(["aaaaaaaaaaaa"]));
+
+        Assert.Equal(2, inner.PlayerReads);
+        Assert.Equal(0, cache.CachedPlayerBytes);
+    }
+
     private static PlayerRecord Player(string uid, string name) => new() { Uid = uid, Name = name };
 
     private sealed class SteppedTime : TimeProvider
