@@ -134,19 +134,18 @@ public sealed class FileKeyValueStore : IKeyValueStore
         lock (gate)
         {
             FinishInterruptedWrite(key);
-            var earlier = new List<StoredValue>();
-            if (ReadIfExists(BackupPath(key)) is { } backup)
-            {
-                earlier.Add(new StoredValue(Path.GetFileName(BackupPath(key)), backup, IsBackup: true));
-            }
-            foreach (var (_, path) in Enumerable.Reverse(Generations(key)))
+            // Newest first by when each value was written (a rename keeps that time): a generation kept after
+            // the last write is newer than the backup. The backup wins a tie; the generations keep their order.
+            var files = Enumerable.Reverse(Generations(key)).Select(g => (g.Path, IsBackup: false)).Prepend((BackupPath(key), IsBackup: true));
+            var earlier = new List<(StoredValue Value, DateTime Written)>();
+            foreach (var (path, isBackup) in files)
             {
                 if (ReadIfExists(path) is { } text)
                 {
-                    earlier.Add(new StoredValue(Path.GetFileName(path), text, IsBackup: false));
+                    earlier.Add((new StoredValue(Path.GetFileName(path), text, isBackup), File.GetLastWriteTimeUtc(path)));
                 }
             }
-            return earlier;
+            return earlier.OrderByDescending(e => e.Written).Select(e => e.Value).ToList();
         }
     }
 

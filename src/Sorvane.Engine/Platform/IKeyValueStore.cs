@@ -32,8 +32,8 @@ public interface IKeyValueStore
     string? SetAside(string key);
 
     /// <summary>
-    /// The earlier values held for <paramref name="key"/>, newest first: the backup, then the kept
-    /// generations. Empty when there are none.
+    /// The earlier values held for <paramref name="key"/> (the backup and the kept generations), newest
+    /// written first; on a tie the backup comes first. Empty when there are none.
     /// </summary>
     IReadOnlyList<StoredValue> ReadEarlier(string key);
 

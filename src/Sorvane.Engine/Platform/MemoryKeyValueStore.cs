@@ -6,8 +6,12 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     private readonly object gate = new();
     private readonly Dictionary<string, string> current = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> backups = new(StringComparer.Ordinal);
+    // When each value was written, as a count: what the file store reads from the files' times.
+    private readonly Dictionary<string, long> currentWritten = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, long> backupWritten = new(StringComparer.Ordinal);
+    private long clock;
     private readonly Dictionary<string, string> setAside = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, List<(int Number, string Text)>> generations = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<(int Number, string Text, long Written)>> generations = new(StringComparer.Ordinal);
     private readonly int generationCount;
 
     /// <param name="generations">How many generations each key keeps.</param>
@@ -62,9 +66,11 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
             if (current.TryGetValue(key, out var old))
             {
                 backups[key] = old;
+                backupWritten[key] = currentWritten[key];
             }
 
             current[key] = value;
+            currentWritten[key] = ++clock;
             WriteCount++;
         }
     }
@@ -100,16 +106,16 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
         StoreKeys.Validate(key);
         lock (gate)
         {
-            var earlier = new List<StoredValue>();
+            var earlier = new List<(StoredValue Value, long Written)>();
             if (backups.TryGetValue(key, out var backup))
             {
-                earlier.Add(new StoredValue(key + ".bak", backup, IsBackup: true));
+                earlier.Add((new StoredValue(key + ".bak", backup, IsBackup: true), backupWritten[key]));
             }
-            foreach (var (number, text) in Enumerable.Reverse(generations.GetValueOrDefault(key) ?? []))
+            foreach (var (number, text, written) in Enumerable.Reverse(generations.GetValueOrDefault(key) ?? []))
             {
-                earlier.Add(new StoredValue($"{key}.gen-{number}", text, IsBackup: false));
+                earlier.Add((new StoredValue($"{key}.gen-{number}", text, IsBackup: false), written));
             }
-            return earlier;
+            return earlier.OrderByDescending(e => e.Written).Select(e => e.Value).ToList();
         }
     }
 
@@ -128,7 +134,7 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
             {
                 return;
             }
-            kept.Add((kept.Count > 0 ? kept[^1].Number + 1 : 1, value));
+            kept.Add((kept.Count > 0 ? kept[^1].Number + 1 : 1, value, ++clock));
             if (kept.Count > generationCount)
             {
                 kept.RemoveRange(0, kept.Count - generationCount);

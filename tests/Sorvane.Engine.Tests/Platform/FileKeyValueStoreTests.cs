@@ -90,6 +90,22 @@ public sealed class FileKeyValueStoreTests : KeyValueStoreContract, IDisposable
     }
 
     [Fact]
+    public void A_generation_kept_after_the_last_write_comes_before_the_backup()
+    {
+        store.Write("SaveData", "old");
+        store.Write("SaveData", "current");
+        store.KeepGeneration("SaveData", "current");
+        var written = new DateTime(2026, 12, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(folder.File("SaveData.bak"), written);
+        File.SetLastWriteTimeUtc(folder.File("SaveData.gen-1"), written.AddSeconds(1));
+
+        Assert.Equal(["current", "old"], store.ReadEarlier("SaveData").Select(e => e.Text));
+
+        File.SetLastWriteTimeUtc(folder.File("SaveData.gen-1"), written.AddSeconds(-1));
+        Assert.Equal(["old", "current"], store.ReadEarlier("SaveData").Select(e => e.Text));
+    }
+
+    [Fact]
     public void Values_are_written_as_UTF8_without_a_byte_order_mark()
     {
         store.Write("SaveData", "名");
