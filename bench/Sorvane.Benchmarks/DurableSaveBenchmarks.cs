@@ -15,6 +15,7 @@ public class DurableSaveBenchmarks
     private string folder = null!;
     private FileKeyValueStore files = null!;
     private BackgroundStore background = null!;
+    private int generation;
     private readonly Newtonsoft.Json.JsonSerializerSettings newtonsoft = new() { Formatting = Newtonsoft.Json.Formatting.None };
 
     [GlobalSetup]
@@ -39,6 +40,10 @@ public class DurableSaveBenchmarks
 
     [Benchmark]
     public void Game_Durable() => files.WriteUtf8("SaveData", SaveJson.SerializeToUtf8(save));
+
+    // What a start adds: the loaded document kept as a new generation (it differs from the last one kept).
+    [Benchmark]
+    public void Start_KeepsGeneration() => files.KeepGeneration("SaveData", SaveJson.Serialize(save) + (++generation % 2 == 0 ? " " : ""));
 
     [Benchmark]
     public void Game_ThroughBackgroundWriter_UntilDurable()

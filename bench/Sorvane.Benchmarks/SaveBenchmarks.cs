@@ -35,4 +35,8 @@ public class SaveBenchmarks
 
     [Benchmark]
     public SaveData? SourceGenerated_Load() => SaveJson.TryDeserialize<SaveData>(json, out var tree, out _) ? tree : null;
+
+    // The check every start makes after the load, the member scan of the text included.
+    [Benchmark]
+    public int Validate_After_Load() => SaveDataValidator.Problems(json, save).Count;
 }
