@@ -144,6 +144,22 @@ public sealed class DamagedSaveTests
     }
 
     [Fact]
+    public void A_helper_with_another_players_odd_numbers_does_not_make_the_save_damaged()
+    {
+        var f = new GameFixture();
+        DamagedSaves.SaveGoodGame(f);
+        var helper = new CharacterData { saveNumber = 1, plusAmount = 40, exp = -5, bukiLevel = 5000, partyNumber = 99 };
+        helper.bukiMasekiList[0] = 123456;
+        SaveData.Instance.friendData.helperFrinedData.characterData = helper;
+        SaveData.Instance.Save();
+
+        SaveData.ForgetInstance();
+
+        Assert.Null(SaveData.LoadProblem);
+        Assert.Equal(5000, SaveData.Instance.friendData.helperFrinedData.characterData!.bukiLevel);
+    }
+
+    [Fact]
     public void Documents_the_game_writes_pass_the_check()
     {
         var f = new GameFixture();

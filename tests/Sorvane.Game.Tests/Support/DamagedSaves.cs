@@ -56,6 +56,7 @@ internal static class DamagedSaves
         ["a party of two places"] = good => Change(good, d => d["partyDataList"]![0]!["menberList"] = new JsonArray(0, 1)),
         ["a party member never owned"] = good => Change(good, d => d["partyDataList"]![1]!["menberList"] = new JsonArray(5, -1, -1)),
         ["worldMapDatas short"] = good => Change(good, d => d["worldMapDatas"]!.AsArray().RemoveAt(3)),
+        ["a helper with one stone slot"] = good => Change(good, d => d["friendData"]!["helperFrinedData"]!["characterData"] = JsonNode.Parse("{\"saveNumber\":0,\"bukiMasekiList\":[1]}")),
         ["friendIdList short"] = good => Change(good, d => d["friendData"]!["friendIdList"] = new JsonArray()),
         ["negative CP"] = good => Change(good, d => d["playerData"]!["cp"] = -50),
         ["negative BP"] = good => Change(good, d => d["playerData"]!["bp"] = -1),

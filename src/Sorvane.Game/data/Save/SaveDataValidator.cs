@@ -153,14 +153,13 @@ public sealed class SaveDataValidator
         AtLeast(player.dropRateUpCount, 0, "playerData.dropRateUpCount");
     }
 
-    /// <param name="slot">The record's slot in the character list; -1 for a record held elsewhere (the helper).</param>
     private void Character(CharacterData cd, int slot, string path)
     {
-        if (slot >= 0 ? cd.saveNumber != -1 && cd.saveNumber != slot : cd.saveNumber is < -1 or >= SaveData.CHARACTER_SLOTS)
+        if (cd.saveNumber != -1 && cd.saveNumber != slot)
         {
             Add($"{path}.saveNumber: {cd.saveNumber} does not name its slot");
         }
-        if (slot >= 0 && cd.plusAmount >= 0 && cd.saveNumber != slot)
+        if (cd.plusAmount >= 0 && cd.saveNumber != slot)
         {
             Add($"{path}: owned, but its saveNumber is {cd.saveNumber}");
         }
@@ -176,6 +175,20 @@ public sealed class SaveDataValidator
         Stones(cd.bukiMasekiList, path + ".bukiMasekiList");
         Stones(cd.bouguMasekiList, path + ".bouguMasekiList");
         Skills(cd.haveSkillList, path + ".haveSkillList");
+    }
+
+    // Another player's record, as the server handed it over: its numbers are that player's, so only the shape
+    // the battle map reads counts here; a strange helper must not make the player's own save look damaged.
+    private void Helper(CharacterData cd, string path)
+    {
+        Range(cd.saveNumber, -1, SaveData.CHARACTER_SLOTS - 1, path + ".saveNumber");
+        Length(cd.statusBonusList, STATUS_COUNT, path + ".statusBonusList");
+        Length(cd.aAtkBonusList, ATTRIBUTE_COUNT, path + ".aAtkBonusList");
+        Length(cd.aDefBonusList, ATTRIBUTE_COUNT, path + ".aDefBonusList");
+        Length(cd.trainingPointList, STATUS_COUNT, path + ".trainingPointList");
+        Length(cd.bukiMasekiList, CharacterData.MASEKI_SLOTS, path + ".bukiMasekiList");
+        Length(cd.bouguMasekiList, CharacterData.MASEKI_SLOTS, path + ".bouguMasekiList");
+        NoNullEntries(cd.haveSkillList, path + ".haveSkillList");
     }
 
     private void Party(PartyData party, CharacterData[]? characters, string path)
@@ -234,7 +247,7 @@ public sealed class SaveDataValidator
         Length(friends.friendIdList, FriendData.FRIEND_SLOTS, "friendData.friendIdList");
         if (Present(friends.helperFrinedData, "friendData.helperFrinedData") && friends.helperFrinedData.characterData is { } helper)
         {
-            Character(helper, -1, "friendData.helperFrinedData.characterData");
+            Helper(helper, "friendData.helperFrinedData.characterData");
         }
     }
 
