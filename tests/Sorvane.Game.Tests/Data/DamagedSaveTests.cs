@@ -168,8 +168,8 @@ public sealed class DamagedSaveTests
         var good = DamagedSaves.SaveGoodGame(f);
 
         Assert.True(SaveJson.TryDeserialize<SaveData>(fresh, out var freshTree, out _));
-        Assert.Empty(SaveDataValidator.Problems(fresh, freshTree));
+        Assert.Empty(SaveDataValidator.Problems(freshTree));
         Assert.True(SaveJson.TryDeserialize<SaveData>(good, out var goodTree, out _));
-        Assert.Empty(SaveDataValidator.Problems(good, goodTree));
+        Assert.Empty(SaveDataValidator.Problems(goodTree));
     }
 }

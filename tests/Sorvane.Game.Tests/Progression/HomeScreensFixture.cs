@@ -57,7 +57,7 @@ internal sealed class HomeScreensFixture
     {
         var text = f.store.Read("SaveData")!;
         Assert.True(SaveJson.TryDeserialize<SaveData>(text, out var stored, out _));
-        Assert.Empty(SaveDataValidator.Problems(text, stored));
+        Assert.Empty(SaveDataValidator.Problems(stored));
         return stored;
     }
 

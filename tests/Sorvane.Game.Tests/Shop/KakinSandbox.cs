@@ -95,7 +95,7 @@ internal sealed class KakinSandbox : IAsyncDisposable
     {
         var text = fixture.store.Read(SaveData.GetSaveKey())!;
         Assert.True(SaveJson.TryDeserialize<SaveData>(text, out var stored, out _));
-        Assert.Empty(SaveDataValidator.Problems(text, stored)); // what the next start will accept
+        Assert.Empty(SaveDataValidator.Problems(stored)); // what the next start will accept
         return (stored.playerData.cp, stored.playerData.buyCp);
     }
 

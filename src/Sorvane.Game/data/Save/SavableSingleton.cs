@@ -54,8 +54,8 @@ public abstract class SavableSingleton<T>
         LoadProblemFolder = null;
     }
 
-    /// <summary>What makes this parsed document <paramref name="text"/> unfit to play on; empty when nothing.</summary>
-    protected internal virtual IReadOnlyList<string> FindDamage(string text) => [];
+    /// <summary>What makes this tree, as read from its document, unfit to play on; empty when nothing.</summary>
+    protected internal virtual IReadOnlyList<string> FindDamage() => [];
 
     /// <summary>True for a game not begun yet, which holds nothing that a kept generation could lose.</summary>
     protected internal virtual bool IsUnstarted => false;
@@ -79,7 +79,7 @@ public abstract class SavableSingleton<T>
         {
             return SaveCandidate<T>.Damaged(error ?? "unreadable");
         }
-        var damage = tree.FindDamage(text);
+        var damage = tree.FindDamage();
         return damage.Count > 0
             ? SaveCandidate<T>.Damaged(string.Join("; ", damage))
             : new SaveCandidate<T>(tree, null, !tree.IsUnstarted);

@@ -1,6 +1,3 @@
-using System.Text;
-using System.Text.Json;
-
 namespace Sorvane.Game.Data;
 
 /// <summary>
@@ -38,31 +35,29 @@ public sealed class SaveDataValidator
     {
     }
 
-    /// <summary>What is wrong with the document <paramref name="text"/> parsed as <paramref name="save"/>; empty when nothing.</summary>
-    public static IReadOnlyList<string> Problems(string text, SaveData save)
+    /// <summary>What is wrong with the save tree (and, for one read from a text, with the members it carried); empty when nothing.</summary>
+    public static IReadOnlyList<string> Problems(SaveData save)
     {
         var check = new SaveDataValidator();
-        check.Members(text);
+        check.Members(save);
         check.Save(save);
         return check.problems;
     }
 
     private bool Full => problems.Count >= MAX_PROBLEMS;
 
-    private void Members(string text)
+    private void Members(SaveData save)
     {
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(text));
-        reader.Read();
-        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        if (SaveJson.MembersRead(save) is not { } read)
         {
-            seen.Add(reader.GetString()!);
-            reader.Read();
-            reader.Skip();
+            return;
         }
-        foreach (var name in s_requiredMembers.Where(n => !seen.Contains(n)))
+        foreach (var name in s_requiredMembers)
         {
-            Add(name + ": missing");
+            if (!read.Contains(name))
+            {
+                Add(name + ": missing");
+            }
         }
     }
 
@@ -84,7 +79,7 @@ public sealed class SaveDataValidator
             {
                 if (save.characterDataList[i] is { } cd)
                 {
-                    Character(cd, i, $"characterDataList[{i}]");
+                    Character(cd, i, new At("characterDataList", i));
                 }
             }
         }
@@ -94,7 +89,7 @@ public sealed class SaveDataValidator
             {
                 if (save.partyDataList[i] is { } party)
                 {
-                    Party(party, save.characterDataList, $"partyDataList[{i}]");
+                    Party(party, save.characterDataList, new At("partyDataList", i));
                 }
             }
         }
@@ -102,14 +97,14 @@ public sealed class SaveDataValidator
         {
             for (var i = 0; i < save.itemDataList.Length && !Full; i++)
             {
-                AtLeast(save.itemDataList[i]?.amount ?? 0, 0, $"itemDataList[{i}].amount");
+                AtLeast(save.itemDataList[i]?.amount ?? 0, 0, new At("itemDataList", i, "amount"));
             }
         }
         if (Slots(save.worldMapDatas, SaveData.WORLD_MAP_AREAS, filled, "worldMapDatas"))
         {
             for (var i = 0; i < save.worldMapDatas.Length; i++)
             {
-                AtLeast(save.worldMapDatas[i]?.nowMaxStage ?? 0, 0, $"worldMapDatas[{i}].nowMaxStage");
+                AtLeast(save.worldMapDatas[i]?.nowMaxStage ?? 0, 0, new At("worldMapDatas", i, "nowMaxStage"));
             }
         }
         Skills(save.amariSkillList, "amariSkillList");
@@ -153,7 +148,7 @@ public sealed class SaveDataValidator
         AtLeast(player.dropRateUpCount, 0, "playerData.dropRateUpCount");
     }
 
-    private void Character(CharacterData cd, int slot, string path)
+    private void Character(CharacterData cd, int slot, At path)
     {
         if (cd.saveNumber != -1 && cd.saveNumber != slot)
         {
@@ -163,37 +158,37 @@ public sealed class SaveDataValidator
         {
             Add($"{path}: owned, but its saveNumber is {cd.saveNumber}");
         }
-        AtLeast(cd.plusAmount, -1, path + ".plusAmount");
-        Range(cd.partyNumber, -1, SaveData.PARTY_COUNT - 1, path + ".partyNumber");
-        AtLeast(cd.exp, 0, path + ".exp");
-        Range(cd.bukiLevel, 0, MAX_SOUBI_LEVEL, path + ".bukiLevel");
-        Range(cd.bouguLevel, 0, MAX_SOUBI_LEVEL, path + ".bouguLevel");
-        Counts(cd.statusBonusList, STATUS_COUNT, path + ".statusBonusList");
-        Counts(cd.aAtkBonusList, ATTRIBUTE_COUNT, path + ".aAtkBonusList");
-        Counts(cd.aDefBonusList, ATTRIBUTE_COUNT, path + ".aDefBonusList");
-        Counts(cd.trainingPointList, STATUS_COUNT, path + ".trainingPointList");
-        Stones(cd.bukiMasekiList, path + ".bukiMasekiList");
-        Stones(cd.bouguMasekiList, path + ".bouguMasekiList");
-        Skills(cd.haveSkillList, path + ".haveSkillList");
+        AtLeast(cd.plusAmount, -1, path.Then("plusAmount"));
+        Range(cd.partyNumber, -1, SaveData.PARTY_COUNT - 1, path.Then("partyNumber"));
+        AtLeast(cd.exp, 0, path.Then("exp"));
+        Range(cd.bukiLevel, 0, MAX_SOUBI_LEVEL, path.Then("bukiLevel"));
+        Range(cd.bouguLevel, 0, MAX_SOUBI_LEVEL, path.Then("bouguLevel"));
+        Counts(cd.statusBonusList, STATUS_COUNT, path.Then("statusBonusList"));
+        Counts(cd.aAtkBonusList, ATTRIBUTE_COUNT, path.Then("aAtkBonusList"));
+        Counts(cd.aDefBonusList, ATTRIBUTE_COUNT, path.Then("aDefBonusList"));
+        Counts(cd.trainingPointList, STATUS_COUNT, path.Then("trainingPointList"));
+        Stones(cd.bukiMasekiList, path.Then("bukiMasekiList"));
+        Stones(cd.bouguMasekiList, path.Then("bouguMasekiList"));
+        Skills(cd.haveSkillList, path.Then("haveSkillList"));
     }
 
     // Another player's record, as the server handed it over: its numbers are that player's, so only the shape
     // the battle map reads counts here; a strange helper must not make the player's own save look damaged.
-    private void Helper(CharacterData cd, string path)
+    private void Helper(CharacterData cd, At path)
     {
-        Range(cd.saveNumber, -1, SaveData.CHARACTER_SLOTS - 1, path + ".saveNumber");
-        Length(cd.statusBonusList, STATUS_COUNT, path + ".statusBonusList");
-        Length(cd.aAtkBonusList, ATTRIBUTE_COUNT, path + ".aAtkBonusList");
-        Length(cd.aDefBonusList, ATTRIBUTE_COUNT, path + ".aDefBonusList");
-        Length(cd.trainingPointList, STATUS_COUNT, path + ".trainingPointList");
-        Length(cd.bukiMasekiList, CharacterData.MASEKI_SLOTS, path + ".bukiMasekiList");
-        Length(cd.bouguMasekiList, CharacterData.MASEKI_SLOTS, path + ".bouguMasekiList");
-        NoNullEntries(cd.haveSkillList, path + ".haveSkillList");
+        Range(cd.saveNumber, -1, SaveData.CHARACTER_SLOTS - 1, path.Then("saveNumber"));
+        Length(cd.statusBonusList, STATUS_COUNT, path.Then("statusBonusList"));
+        Length(cd.aAtkBonusList, ATTRIBUTE_COUNT, path.Then("aAtkBonusList"));
+        Length(cd.aDefBonusList, ATTRIBUTE_COUNT, path.Then("aDefBonusList"));
+        Length(cd.trainingPointList, STATUS_COUNT, path.Then("trainingPointList"));
+        Length(cd.bukiMasekiList, CharacterData.MASEKI_SLOTS, path.Then("bukiMasekiList"));
+        Length(cd.bouguMasekiList, CharacterData.MASEKI_SLOTS, path.Then("bouguMasekiList"));
+        NoNullEntries(cd.haveSkillList, path.Then("haveSkillList"));
     }
 
-    private void Party(PartyData party, CharacterData[]? characters, string path)
+    private void Party(PartyData party, CharacterData[]? characters, At path)
     {
-        if (!Length(party.menberList, PARTY_PLACES, path + ".menberList"))
+        if (!Length(party.menberList, PARTY_PLACES, path.Then("menberList")))
         {
             return;
         }
@@ -211,8 +206,8 @@ public sealed class SaveDataValidator
                 Add($"{path}.menberList: {member} is not an owned character");
             }
         }
-        AtLeast(party.trainingNumber, -1, path + ".trainingNumber");
-        AtLeast(party.tStartTime, 0, path + ".tStartTime");
+        AtLeast(party.trainingNumber, -1, path.Then("trainingNumber"));
+        AtLeast(party.tStartTime, 0, path.Then("tStartTime"));
     }
 
     private void Battle(BattleData battle)
@@ -251,7 +246,7 @@ public sealed class SaveDataValidator
         }
     }
 
-    private void Stones(int[]? stones, string path)
+    private void Stones(int[]? stones, At path)
     {
         if (!Length(stones, CharacterData.MASEKI_SLOTS, path))
         {
@@ -266,7 +261,7 @@ public sealed class SaveDataValidator
         }
     }
 
-    private void Skills(List<SkillData>? skills, string path)
+    private void Skills(List<SkillData>? skills, At path)
     {
         if (!NoNullEntries(skills, path))
         {
@@ -274,13 +269,13 @@ public sealed class SaveDataValidator
         }
         foreach (var skill in skills!)
         {
-            AtLeast(skill.skillIndexNumber, 0, path + ".skillIndexNumber");
-            AtLeast(skill.plusAmount, 0, path + ".plusAmount");
+            AtLeast(skill.skillIndexNumber, 0, path.Then("skillIndexNumber"));
+            AtLeast(skill.plusAmount, 0, path.Then("plusAmount"));
         }
     }
 
     // An array of counts or points: its fixed length, nothing negative.
-    private void Counts(int[]? values, int length, string path)
+    private void Counts(int[]? values, int length, At path)
     {
         if (!Length(values, length, path))
         {
@@ -295,7 +290,7 @@ public sealed class SaveDataValidator
         }
     }
 
-    private bool Slots<TRecord>(TRecord?[]? slots, int length, bool filled, string path)
+    private bool Slots<TRecord>(TRecord?[]? slots, int length, bool filled, At path)
         where TRecord : class
     {
         if (!Length(slots, length, path))
@@ -309,7 +304,7 @@ public sealed class SaveDataValidator
         return true;
     }
 
-    private bool Length<TValue>(TValue[]? values, int length, string path)
+    private bool Length<TValue>(TValue[]? values, int length, At path)
     {
         if (!Present(values, path))
         {
@@ -323,7 +318,7 @@ public sealed class SaveDataValidator
         return true;
     }
 
-    private bool NoNullEntries<TValue>(List<TValue>? values, string path)
+    private bool NoNullEntries<TValue>(List<TValue>? values, At path)
     {
         if (!Present(values, path))
         {
@@ -337,19 +332,19 @@ public sealed class SaveDataValidator
         return true;
     }
 
-    private bool Present(object? value, string path)
+    private bool Present(object? value, At path)
     {
         if (value is null)
         {
-            Add(path + ": null");
+            Add($"{path}: null");
             return false;
         }
         return true;
     }
 
-    private bool AtLeast(long value, long min, string path) => Range(value, min, long.MaxValue, path);
+    private bool AtLeast(long value, long min, At path) => Range(value, min, long.MaxValue, path);
 
-    private bool Range(long value, long min, long max, string path)
+    private bool Range(long value, long min, long max, At path)
     {
         if (value < min || value > max)
         {
@@ -357,6 +352,21 @@ public sealed class SaveDataValidator
             return false;
         }
         return true;
+    }
+
+    // Where a problem is, put together only when there is one: a clean document costs no text.
+    private readonly record struct At(string Record, int Index = -1, string Member = "", string Detail = "")
+    {
+        public static implicit operator At(string record) => new(record);
+
+        public At Then(string name) => Member.Length == 0 ? this with { Member = name } : this with { Detail = name };
+
+        public override string ToString()
+        {
+            var text = Index >= 0 ? $"{Record}[{Index}]" : Record;
+            text = Member.Length > 0 ? text + "." + Member : text;
+            return Detail.Length > 0 ? text + "." + Detail : text;
+        }
     }
 
     private void Add(string problem)
