@@ -25,9 +25,10 @@ public static class TitleScene
         if (SaveData.LoadProblem is { } problem)
         {
             var message = LoadProblemMessage(problem, SaveData.LoadProblemFolder);
-            var height = SaveData.LoadProblemFolder is null ? 130 : 260;
-            var notice = Widgets.Panel(root, "SaveNotice", 304, 640, 1600, height, Widgets.Paper.WithAlpha(235)).GameObject;
-            var text = Widgets.Label(notice, "Text", 30, 0, 1540, height, message, 40, HorizontalAlignment.Center);
+            // With the folder named the notice takes four lines, still between the subtitle and the start button.
+            var (top, height, size) = SaveData.LoadProblemFolder is null ? (640, 130, 40) : (596, 214, 34);
+            var notice = Widgets.Panel(root, "SaveNotice", 304, top, 1600, height, Widgets.Paper.WithAlpha(235)).GameObject;
+            var text = Widgets.Label(notice, "Text", 30, 0, 1540, height, message, size, HorizontalAlignment.Center);
             text.Wrap = true;
             SaveData.AcknowledgeLoadProblem();
         }
