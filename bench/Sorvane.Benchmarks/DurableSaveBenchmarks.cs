@@ -15,12 +15,15 @@ public class DurableSaveBenchmarks
     private string folder = null!;
     private FileKeyValueStore files = null!;
     private BackgroundStore background = null!;
+    private int generation;
+    private string[] loaded = null!;
     private readonly Newtonsoft.Json.JsonSerializerSettings newtonsoft = new() { Formatting = Newtonsoft.Json.Formatting.None };
 
     [GlobalSetup]
     public void Setup()
     {
         save = FullDocument.Make();
+        loaded = [SaveJson.Serialize(save), SaveJson.Serialize(save) + " "];
         // Next to the repository rather than /tmp, which may be memory-backed and would flatter the flush.
         folder = Path.Combine(Path.GetDirectoryName(HomeStartBenchmarks.ContentRoot())!, "bench", ".durable-save-" + Environment.ProcessId);
         files = new FileKeyValueStore(folder);
@@ -39,6 +42,10 @@ public class DurableSaveBenchmarks
 
     [Benchmark]
     public void Game_Durable() => files.WriteUtf8("SaveData", SaveJson.SerializeToUtf8(save));
+
+    // What a start adds: the loaded document kept as a new generation (it differs from the last one kept).
+    [Benchmark]
+    public void Start_KeepsGeneration() => files.KeepGeneration("SaveData", loaded[++generation % 2]);
 
     [Benchmark]
     public void Game_ThroughBackgroundWriter_UntilDurable()

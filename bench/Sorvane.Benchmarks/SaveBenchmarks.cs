@@ -9,6 +9,7 @@ public class SaveBenchmarks
 {
     private SaveData save = null!;
     private string json = null!;
+    private SaveData loaded = null!;
     private readonly Newtonsoft.Json.JsonSerializerSettings newtonsoft = new() { Formatting = Newtonsoft.Json.Formatting.None };
 
     [GlobalSetup]
@@ -16,6 +17,7 @@ public class SaveBenchmarks
     {
         save = FullDocument.Make();
         json = SaveJson.Serialize(save);
+        loaded = SaveJson.TryDeserialize<SaveData>(json, out var tree, out _) ? tree : null!;
     }
 
     [Benchmark(Baseline = true)]
@@ -35,4 +37,9 @@ public class SaveBenchmarks
 
     [Benchmark]
     public SaveData? SourceGenerated_Load() => SaveJson.TryDeserialize<SaveData>(json, out var tree, out _) ? tree : null;
+
+    // The check every start makes after the load.
+    [Benchmark]
+    public int Validate_After_Load() => SaveDataValidator.Problems(loaded).Count;
 }
+

@@ -40,9 +40,9 @@ static int Save(string dir)
     using var runtime = NewRuntime(dir);
     var save = SaveData.Instance;
     Fill(save);
-    for (var n = save.playerData.sp; ; n++)
+    for (var n = (int)save.playerData.bp; ; n++)
     {
-        save.playerData.sp = n; // the counter that tells which document survived
+        save.playerData.bp = n; // the counter that tells which document survived
         save.characterDataList[n % 1000].exp = n;
         save.Save();
         Console.WriteLine("saved " + n);
@@ -53,7 +53,7 @@ static bool Check(string dir, out int counter)
 {
     using var runtime = NewRuntime(dir);
     var save = SaveData.Instance;
-    counter = save.playerData.sp;
+    counter = (int)save.playerData.bp;
     if (SaveData.LoadProblem is not null)
     {
         Console.WriteLine("problem " + SaveData.LoadProblem);
@@ -141,5 +141,14 @@ static void Fill(SaveData save)
     for (var i = 0; i < save.itemDataList.Length; i++)
     {
         save.itemDataList[i] = new ItemData { amount = i };
+    }
+    // The rest of the first fill, so that the document passes the check every start makes.
+    for (var i = 0; i < save.partyDataList.Length; i++)
+    {
+        save.partyDataList[i] = new PartyData();
+    }
+    for (var i = 0; i < save.worldMapDatas.Length; i++)
+    {
+        save.worldMapDatas[i] = new WorldMapData();
     }
 }

@@ -71,6 +71,24 @@ public sealed class BackgroundStore : IKeyValueStore, IDisposable
         return inner.SetAside(key);
     }
 
+    public IReadOnlyList<StoredValue> ReadEarlier(string key)
+    {
+        DrainUntilWritten(key);
+        return inner.ReadEarlier(key);
+    }
+
+    public void KeepGeneration(string key, string value)
+    {
+        DrainUntilWritten(key);
+        inner.KeepGeneration(key, value);
+    }
+
+    public string? SetAsideEarlier(string key, string name)
+    {
+        DrainUntilWritten(key);
+        return inner.SetAsideEarlier(key, name);
+    }
+
     /// <summary>Returns once every write accepted so far is on disk.</summary>
     public void Drain() => DrainUntilWritten(null);
 

@@ -4,7 +4,7 @@ namespace Sorvane.Engine.Platform;
 
 /// <summary>
 /// One file per key in a directory: <c>&lt;key&gt;.json</c> holds the value, <c>&lt;key&gt;.bak</c> the value
-/// it replaced. A write goes to a temporary file that is flushed to disk and then renamed into place,
+/// it replaced, <c>&lt;key&gt;.gen-&lt;n&gt;</c> the kept generations (the highest n is the newest). A write goes to a temporary file that is flushed to disk and then renamed into place,
 /// so a crash leaves either the old or the new value, never a torn one.
 /// </summary>
 /// <remarks>
@@ -12,7 +12,8 @@ namespace Sorvane.Engine.Platform;
 /// <c>&lt;key&gt;.json.new</c> (from here on the new value is complete); the current file becomes the
 /// backup; the <c>.new</c> file becomes the current file; the directory is flushed. A crash between the
 /// last two renames would leave no current file, so every operation first finishes such an
-/// interrupted write. A stray <c>.tmp</c> file is never read: it may be half written.
+/// interrupted write. A stray <c>.tmp</c> file is never read: it may be half written. A generation is
+/// written the same way (<c>&lt;key&gt;.gen.tmp</c>, flushed, renamed) before the oldest one is dropped.
 /// One process owns a store directory; calls from several threads are serialised.
 /// </remarks>
 public sealed class FileKeyValueStore : IKeyValueStore
@@ -20,11 +21,16 @@ public sealed class FileKeyValueStore : IKeyValueStore
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
     private readonly object gate = new();
+    private readonly int generations;
 
     /// <summary>Opens (and creates when missing) the store in <paramref name="directory"/>.</summary>
-    public FileKeyValueStore(string directory)
+    /// <param name="directory">The folder of the store's files.</param>
+    /// <param name="generations">How many generations each key keeps.</param>
+    public FileKeyValueStore(string directory, int generations = IKeyValueStore.DefaultGenerationCount)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(directory);
+        ArgumentOutOfRangeException.ThrowIfLessThan(generations, 1);
+        this.generations = generations;
         Directory = Path.GetFullPath(directory);
         // The values are the player's own (the save carries the server secret): readable by the owner only.
         if (OperatingSystem.IsWindows())
@@ -117,17 +123,101 @@ public sealed class FileKeyValueStore : IKeyValueStore
                 return null;
             }
 
-            var n = 1;
-            while (File.Exists(Path.Combine(Directory, $"{key}.bad-{n}")))
-            {
-                n++;
-            }
-
-            var target = Path.Combine(Directory, $"{key}.bad-{n}");
-            File.Move(current, target);
-            DirectorySync.Flush(Directory);
-            return target;
+            return MoveAside(key, current);
         }
+    }
+
+    /// <inheritdoc />
+    public IReadOnlyList<StoredValue> ReadEarlier(string key)
+    {
+        StoreKeys.Validate(key);
+        lock (gate)
+        {
+            FinishInterruptedWrite(key);
+            // Newest first by when each value was written (a rename keeps that time): a generation kept after
+            // the last write is newer than the backup. The backup wins a tie; the generations keep their order.
+            var files = Enumerable.Reverse(Generations(key)).Select(g => (g.Path, IsBackup: false)).Prepend((BackupPath(key), IsBackup: true));
+            var earlier = new List<(StoredValue Value, DateTime Written)>();
+            foreach (var (path, isBackup) in files)
+            {
+                if (ReadIfExists(path) is { } text)
+                {
+                    earlier.Add((new StoredValue(Path.GetFileName(path), text, isBackup), File.GetLastWriteTimeUtc(path)));
+                }
+            }
+            return earlier.OrderByDescending(e => e.Written).Select(e => e.Value).ToList();
+        }
+    }
+
+    /// <inheritdoc />
+    public void KeepGeneration(string key, string value)
+    {
+        StoreKeys.Validate(key);
+        ArgumentNullException.ThrowIfNull(value);
+        lock (gate)
+        {
+            var bytes = Utf8NoBom.GetBytes(value);
+            var kept = Generations(key);
+            if (kept.Count > 0 && File.ReadAllBytes(kept[^1].Path).AsSpan().SequenceEqual(bytes))
+            {
+                return;
+            }
+            var temp = Path.Combine(Directory, key + ".gen.tmp");
+            WriteFlushed(temp, bytes);
+            var next = kept.Count > 0 ? kept[^1].Number + 1 : 1;
+            File.Move(temp, GenerationPath(key, next), overwrite: true);
+            // The new generation is in place before any old one goes, so a crash here only keeps one too many.
+            DirectorySync.Flush(Directory);
+            for (var i = 0; i <= kept.Count - generations; i++)
+            {
+                File.Delete(kept[i].Path);
+            }
+            DirectorySync.Flush(Directory);
+        }
+    }
+
+    /// <inheritdoc />
+    public string? SetAsideEarlier(string key, string name)
+    {
+        StoreKeys.Validate(key);
+        lock (gate)
+        {
+            var path = Path.GetFileName(BackupPath(key)) == name
+                ? BackupPath(key)
+                : Generations(key).Select(g => g.Path).FirstOrDefault(p => Path.GetFileName(p) == name);
+            return path is not null && File.Exists(path) ? MoveAside(key, path) : null;
+        }
+    }
+
+    private string MoveAside(string key, string path)
+    {
+        var n = 1;
+        while (File.Exists(Path.Combine(Directory, $"{key}.bad-{n}")))
+        {
+            n++;
+        }
+
+        var target = Path.Combine(Directory, $"{key}.bad-{n}");
+        File.Move(path, target);
+        DirectorySync.Flush(Directory);
+        return target;
+    }
+
+    // The key's generation files, oldest first.
+    private List<(int Number, string Path)> Generations(string key)
+    {
+        var prefix = key + ".gen-";
+        var found = new List<(int Number, string Path)>();
+        foreach (var path in System.IO.Directory.EnumerateFiles(Directory, prefix + "*"))
+        {
+            var suffix = Path.GetFileName(path)[prefix.Length..];
+            if (suffix.Length is > 0 and < 10 && suffix.All(char.IsAsciiDigit))
+            {
+                found.Add((int.Parse(suffix, System.Globalization.CultureInfo.InvariantCulture), path));
+            }
+        }
+        found.Sort((a, b) => a.Number.CompareTo(b.Number));
+        return found;
     }
 
     private void FinishInterruptedWrite(string key)
@@ -179,6 +269,8 @@ public sealed class FileKeyValueStore : IKeyValueStore
     private string CurrentPath(string key) => Path.Combine(Directory, key + ".json");
 
     private string BackupPath(string key) => Path.Combine(Directory, key + ".bak");
+
+    private string GenerationPath(string key, int number) => Path.Combine(Directory, $"{key}.gen-{number}");
 
     private string TempPath(string key) => Path.Combine(Directory, key + ".json.tmp");
 

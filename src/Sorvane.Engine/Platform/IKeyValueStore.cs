@@ -2,10 +2,14 @@ namespace Sorvane.Engine.Platform;
 
 /// <summary>
 /// Durable text values under string keys. Every write replaces the whole value atomically
-/// and keeps the value it replaced as the key's backup.
+/// and keeps the value it replaced as the key's backup. Besides, a key keeps a few generations: values its
+/// owner declared good with <see cref="KeepGeneration"/>, so that no run of bad writes can push them out.
 /// </summary>
 public interface IKeyValueStore
 {
+    /// <summary>How many generations a key keeps unless the store is told otherwise.</summary>
+    const int DefaultGenerationCount = 5;
+
     /// <summary>The value under <paramref name="key"/>, or null when there is none.</summary>
     string? Read(string key);
 
@@ -26,4 +30,22 @@ public interface IKeyValueStore
     /// returns where it went, or null when there was nothing to move.
     /// </summary>
     string? SetAside(string key);
+
+    /// <summary>
+    /// The earlier values held for <paramref name="key"/> (the backup and the kept generations), newest
+    /// written first; on a tie the backup comes first. Empty when there are none.
+    /// </summary>
+    IReadOnlyList<StoredValue> ReadEarlier(string key);
+
+    /// <summary>
+    /// Keeps <paramref name="value"/> durably as the newest generation of <paramref name="key"/>, unless it
+    /// equals the newest one, and drops the oldest generations beyond the store's count.
+    /// </summary>
+    void KeepGeneration(string key, string value);
+
+    /// <summary>
+    /// Moves one earlier value (named as <see cref="ReadEarlier"/> names it) out of the way like
+    /// <see cref="SetAside"/>, and returns where it went, or null when there was no such value.
+    /// </summary>
+    string? SetAsideEarlier(string key, string name);
 }

@@ -74,6 +74,38 @@ public sealed class FileKeyValueStoreTests : KeyValueStoreContract, IDisposable
     }
 
     [Fact]
+    public void Generations_are_numbered_files_and_a_torn_generation_left_by_a_crash_is_never_read()
+    {
+        var two = new FileKeyValueStore(folder.Path, generations: 2);
+        two.KeepGeneration("SaveData", "a");
+        two.KeepGeneration("SaveData", "b");
+        File.WriteAllText(folder.File("SaveData.gen.tmp"), "{\"trunc");
+        two.KeepGeneration("SaveData", "c");
+
+        Assert.Equal(["SaveData.gen-2", "SaveData.gen-3"], FileNames());
+        Assert.Equal(["c", "b"], two.ReadEarlier("SaveData").Select(e => e.Text));
+
+        File.WriteAllText(folder.File("SaveData.gen.tmp"), "{\"trunc");
+        Assert.Equal(["c", "b"], new FileKeyValueStore(folder.Path).ReadEarlier("SaveData").Select(e => e.Text));
+    }
+
+    [Fact]
+    public void A_generation_kept_after_the_last_write_comes_before_the_backup()
+    {
+        store.Write("SaveData", "old");
+        store.Write("SaveData", "current");
+        store.KeepGeneration("SaveData", "current");
+        var written = new DateTime(2026, 12, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(folder.File("SaveData.bak"), written);
+        File.SetLastWriteTimeUtc(folder.File("SaveData.gen-1"), written.AddSeconds(1));
+
+        Assert.Equal(["current", "old"], store.ReadEarlier("SaveData").Select(e => e.Text));
+
+        File.SetLastWriteTimeUtc(folder.File("SaveData.gen-1"), written.AddSeconds(-1));
+        Assert.Equal(["old", "current"], store.ReadEarlier("SaveData").Select(e => e.Text));
+    }
+
+    [Fact]
     public void Values_are_written_as_UTF8_without_a_byte_order_mark()
     {
         store.Write("SaveData", "名");
@@ -102,11 +134,13 @@ public sealed class FileKeyValueStoreTests : KeyValueStoreContract, IDisposable
         var own = new FileKeyValueStore(nested);
         own.Write("k", "v");
         own.Write("k", "w");
+        own.KeepGeneration("k", "w");
 
         const UnixFileMode ownerFile = UnixFileMode.UserRead | UnixFileMode.UserWrite;
         Assert.Equal(ownerFile | UnixFileMode.UserExecute, File.GetUnixFileMode(nested));
         Assert.Equal(ownerFile, File.GetUnixFileMode(Path.Combine(nested, "k.json")));
         Assert.Equal(ownerFile, File.GetUnixFileMode(Path.Combine(nested, "k.bak")));
+        Assert.Equal(ownerFile, File.GetUnixFileMode(Path.Combine(nested, "k.gen-1")));
     }
 
     private string[] FileNames() =>

@@ -78,6 +78,57 @@ public abstract class KeyValueStoreContract
         Assert.Equal("good", Store.ReadBackup("SaveData"));
     }
 
+    [Fact]
+    public void Earlier_values_are_the_backup_then_the_kept_generations_newest_first()
+    {
+        Assert.Empty(Store.ReadEarlier("SaveData"));
+        for (var i = 1; i <= 7; i++)
+        {
+            Store.KeepGeneration("SaveData", "g" + i);
+            Store.KeepGeneration("SaveData", "g" + i); // the same value again is not a new generation
+        }
+        Store.Write("SaveData", "w1");
+        Store.Write("SaveData", "w2");
+
+        var earlier = Store.ReadEarlier("SaveData");
+
+        Assert.Equal(["w1", "g7", "g6", "g5", "g4", "g3"], earlier.Select(e => e.Text));
+        Assert.Equal([true, false, false, false, false, false], earlier.Select(e => e.IsBackup));
+        Assert.Equal(earlier.Count, earlier.Select(e => e.Name).Distinct().Count());
+    }
+
+    [Fact]
+    public void Writes_never_push_a_kept_generation_out()
+    {
+        Store.KeepGeneration("SaveData", "good");
+        for (var i = 0; i < 20; i++)
+        {
+            Store.Write("SaveData", "bad " + i);
+        }
+
+        Assert.Equal(["bad 18", "good"], Store.ReadEarlier("SaveData").Select(e => e.Text));
+    }
+
+    [Fact]
+    public void An_earlier_value_set_aside_is_kept_under_a_new_name_and_no_longer_read()
+    {
+        Store.Write("SaveData", "old");
+        Store.Write("SaveData", "new");
+        Store.KeepGeneration("SaveData", "gen");
+        var earlier = Store.ReadEarlier("SaveData");
+
+        var backup = Store.SetAsideEarlier("SaveData", earlier[0].Name);
+        var generation = Store.SetAsideEarlier("SaveData", earlier[1].Name);
+
+        Assert.EndsWith("SaveData.bad-1", backup);
+        Assert.EndsWith("SaveData.bad-2", generation);
+        Assert.Empty(Store.ReadEarlier("SaveData"));
+        Assert.Null(Store.ReadBackup("SaveData"));
+        Assert.Equal("new", Store.Read("SaveData"));
+        Assert.Null(Store.SetAsideEarlier("SaveData", earlier[1].Name));
+        Assert.Null(Store.SetAsideEarlier("SaveData", "SaveData.json"));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("../SaveData")]
@@ -97,4 +148,14 @@ public abstract class KeyValueStoreContract
 public sealed class MemoryKeyValueStoreTests : KeyValueStoreContract
 {
     protected override IKeyValueStore Store { get; } = new MemoryKeyValueStore();
+
+    [Fact]
+    public void A_generation_kept_after_the_last_write_comes_before_the_backup()
+    {
+        Store.Write("SaveData", "old");
+        Store.Write("SaveData", "current");
+        Store.KeepGeneration("SaveData", "current");
+
+        Assert.Equal(["current", "old"], Store.ReadEarlier("SaveData").Select(e => e.Text));
+    }
 }

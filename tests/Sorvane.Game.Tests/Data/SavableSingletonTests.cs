@@ -50,6 +50,25 @@ public sealed class SavableSingletonTests
     }
 
     [Fact]
+    public void Reset_keeps_the_old_documents_aside_and_the_next_start_is_a_new_player()
+    {
+        var fixture = new GameFixture();
+        fixture.NewGame();
+        SaveData.Instance.playerData.bp = 9;
+        SaveData.Instance.Save();
+        SaveData.ForgetInstance();
+        _ = SaveData.Instance; // a start keeps the good document as a generation
+
+        SaveData.Reset();
+        SaveData.ForgetInstance();
+
+        Assert.False(SaveData.Instance.firstDataInitBool);
+        Assert.Null(SaveData.LoadProblem);
+        Assert.Empty(fixture.store.ReadEarlier("SaveData"));
+        Assert.Equal(3, fixture.store.SetAsideValues.Count); // the document, its backup and the generation
+    }
+
+    [Fact]
     public void An_unreadable_document_is_set_aside_and_the_backup_restored()
     {
         var fixture = new GameFixture();
@@ -74,7 +93,8 @@ public sealed class SavableSingletonTests
 
         Assert.False(SaveData.Instance.firstDataInitBool);
         Assert.Equal(SaveLoadProblem.StartedOver, SaveData.LoadProblem);
-        Assert.Equal("garbage", Assert.Single(fixture.store.SetAsideValues).Value);
+        // The damaged backup goes aside too: the new game's writes would otherwise rotate it away.
+        Assert.Equal(["also garbage", "garbage"], fixture.store.SetAsideValues.Values.Order(StringComparer.Ordinal));
         Assert.True(fixture.log.Contains("SaveData"));
         SaveData.AcknowledgeLoadProblem();
         Assert.Null(SaveData.LoadProblem);

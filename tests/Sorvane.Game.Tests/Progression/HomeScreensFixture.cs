@@ -52,9 +52,12 @@ internal sealed class HomeScreensFixture
 
     public CharacterMaster Master(int saveNumber) => home.characterTable.All[saveNumber];
 
+    /// <summary>The stored document, which must also pass the check that every later start makes of it.</summary>
     public SaveData Stored()
     {
-        Assert.True(SaveJson.TryDeserialize<SaveData>(f.store.Read("SaveData")!, out var stored, out _));
+        var text = f.store.Read("SaveData")!;
+        Assert.True(SaveJson.TryDeserialize<SaveData>(text, out var stored, out _));
+        Assert.Empty(SaveDataValidator.Problems(stored));
         return stored;
     }
 

@@ -170,6 +170,31 @@ public sealed class HomeStartupTests
         Assert.Equal(TitleScene.StartedOverMessage, f.Find<Text>("Text").Value);
         Assert.Null(SaveData.LoadProblem);
     }
+
+    [Theory]
+    [MemberData(nameof(DamagedSaves.Names), MemberType = typeof(DamagedSaves))]
+    public void A_damaged_save_is_told_on_the_title_and_the_good_one_plays_on_at_Home(string damage)
+    {
+        var f = new GameFixture();
+        var good = DamagedSaves.SaveGoodGame(f);
+        f.store.Write("SaveData", DamagedSaves.Kinds[damage](good));
+        f.store.Write("SaveData", DamagedSaves.Kinds[damage](good)); // the backup is damaged as well
+        SaveData.ForgetInstance();
+        HomeMaster.s_HomeMaster = null;
+
+        f.Enter(TitleScene.NAME);
+        Assert.Equal(TitleScene.RestoredFromGenerationMessage, f.Find<Text>("Text").Value);
+        f.runtime.Scenes.FindComponent<TitleMaster>()!.PressStart();
+        f.runtime.RunFrames(5);
+
+        Assert.Equal(HomeScene.NAME, f.runtime.Scenes.ActiveScene);
+        Assert.Null(HomeMaster.StartupFault);
+        Assert.False(f.Find<LoadingPanel>("LoadingPanel").GameObject.ActiveSelf);
+        Assert.Equal(($"{DamagedSaves.GoodCp}CP", $"{DamagedSaves.GoodBp}BP"), (Header(f, "CP"), Header(f, "BP")));
+        Assert.Equal([0, 1, -1], SaveData.Instance.partyDataList[0].menberList);
+        Assert.True(SaveJson.TryDeserialize<SaveData>(f.store.Read("SaveData")!, out var stored, out _));
+        Assert.Equal(DamagedSaves.GoodCp, stored.playerData.cp);
+    }
 }
 
 public sealed class ShippedContentStartupTests

@@ -93,7 +93,9 @@ internal sealed class KakinSandbox : IAsyncDisposable
     /// <summary>The CP and bought CP of the stored save document, not of the tree in memory.</summary>
     public (long Cp, long BuyCp) Stored()
     {
-        Assert.True(SaveJson.TryDeserialize<SaveData>(fixture.store.Read(SaveData.GetSaveKey())!, out var stored, out _));
+        var text = fixture.store.Read(SaveData.GetSaveKey())!;
+        Assert.True(SaveJson.TryDeserialize<SaveData>(text, out var stored, out _));
+        Assert.Empty(SaveDataValidator.Problems(stored)); // what the next start will accept
         return (stored.playerData.cp, stored.playerData.buyCp);
     }
 

@@ -16,15 +16,27 @@ public abstract class SavableSingleton<T>
     /// <summary>What went wrong with the stored document at the last load, for the title screen; null when nothing.</summary>
     public static SaveLoadProblem? LoadProblem { get; private set; }
 
+    /// <summary>The folder where the last load put damaged files aside; null when it put none there.</summary>
+    public static string? LoadProblemFolder { get; private set; }
+
     public static string GetSaveKey() => typeof(T).Name;
 
     /// <summary>Writes the whole tree durably; the document it replaces stays as the backup.</summary>
     public void Save() => Runtime.Current.Store.WriteUtf8(GetSaveKey(), SaveJson.SerializeToUtf8((T)this));
 
-    /// <summary>Deletes the stored document and drops the instance; the next access builds a default tree.</summary>
+    /// <summary>
+    /// Starts over: the stored document, its backup and its generations are set aside (kept, never read
+    /// again) and the instance dropped; the next access builds a default tree.
+    /// </summary>
     public static void Reset()
     {
-        Runtime.Current.Store.Delete(GetSaveKey());
+        var store = Runtime.Current.Store;
+        var key = GetSaveKey();
+        store.SetAside(key);
+        foreach (var earlier in store.ReadEarlier(key))
+        {
+            store.SetAsideEarlier(key, earlier.Name);
+        }
         s_instance = null;
     }
 
@@ -33,45 +45,43 @@ public abstract class SavableSingleton<T>
     {
         s_instance = null;
         LoadProblem = null;
+        LoadProblemFolder = null;
     }
 
-    public static void AcknowledgeLoadProblem() => LoadProblem = null;
+    public static void AcknowledgeLoadProblem()
+    {
+        LoadProblem = null;
+        LoadProblemFolder = null;
+    }
+
+    /// <summary>What makes this tree, as read from its document, unfit to play on; empty when nothing.</summary>
+    protected internal virtual IReadOnlyList<string> FindDamage() => [];
+
+    /// <summary>True for a game not begun yet, which holds nothing that a kept generation could lose.</summary>
+    protected internal virtual bool IsUnstarted => false;
 
     private static T Load()
     {
         var runtime = Runtime.Current;
-        var key = GetSaveKey();
-        var text = runtime.Store.Read(key);
-        if (string.IsNullOrEmpty(text))
-        {
-            return new T();
-        }
-        if (SaveJson.TryDeserialize<T>(text, out var tree, out var error))
-        {
-            return tree;
-        }
-
-        // An unreadable document must not cost the player everything: keep it aside, fall back
-        // to the previous document, or start over, and tell the player either way.
-        var asidePath = runtime.Store.SetAside(key);
-        runtime.Log.Error($"保存データ {key} を読めない ({error}); 退避先 {asidePath}");
-        var backup = runtime.Store.ReadBackup(key);
-        if (!string.IsNullOrEmpty(backup) && SaveJson.TryDeserialize<T>(backup, out var restored, out _))
-        {
-            LoadProblem = SaveLoadProblem.RestoredFromBackup;
-            runtime.Store.Write(key, backup);
-            return restored;
-        }
-        LoadProblem = SaveLoadProblem.StartedOver;
-        return new T();
+        var (tree, problem, folder) = new SaveRecovery<T>(runtime.Store, runtime.Log, GetSaveKey(), Examine).Load();
+        LoadProblem = problem;
+        LoadProblemFolder = folder;
+        return tree ?? new T();
     }
-}
 
-public enum SaveLoadProblem
-{
-    /// <summary>The document was unreadable; the one saved before it was restored.</summary>
-    RestoredFromBackup,
-
-    /// <summary>The document and its backup were unreadable; a new game began.</summary>
-    StartedOver,
+    private static SaveCandidate<T> Examine(string text)
+    {
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return SaveCandidate<T>.Damaged("the document is empty");
+        }
+        if (!SaveJson.TryDeserialize<T>(text, out var tree, out var error))
+        {
+            return SaveCandidate<T>.Damaged(error ?? "unreadable");
+        }
+        var damage = tree.FindDamage();
+        return damage.Count > 0
+            ? SaveCandidate<T>.Damaged(string.Join("; ", damage))
+            : new SaveCandidate<T>(tree, null, !tree.IsUnstarted);
+    }
 }

@@ -28,4 +28,8 @@ public sealed class SaveData : SavableSingleton<SaveData>
 
     // Purchases already granted, so that a receipt delivered again grants nothing; saved with the CP it granted.
     public List<string> kakinTransactionIdList = [];
+
+    protected internal override IReadOnlyList<string> FindDamage() => SaveDataValidator.Problems(this);
+
+    protected internal override bool IsUnstarted => !firstDataInitBool;
 }

@@ -1,8 +1,10 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Sorvane.Game.Data;
 
@@ -21,6 +23,17 @@ public static class SaveJson
         TypeInfoResolver = SaveJsonContext.Default,
     };
 
+    // Reading goes through the same mapping, noting which members of the save document the text carried.
+    private static readonly JsonSerializerOptions s_readOptions = new(Options)
+    {
+        TypeInfoResolver = SaveJsonContext.Default.WithAddedModifier(NoteSaveMembersRead),
+    };
+
+    private static readonly ConditionalWeakTable<SaveData, HashSet<string>> s_membersRead = new();
+
+    /// <summary>The members the text of <paramref name="save"/> carried; null for a tree that was not read from a text.</summary>
+    public static IReadOnlySet<string>? MembersRead(SaveData save) => s_membersRead.TryGetValue(save, out var names) ? names : null;
+
     public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, typeof(T), Options);
 
     public static byte[] SerializeToUtf8<T>(T value) => JsonSerializer.SerializeToUtf8Bytes(value, typeof(T), Options);
@@ -29,7 +42,7 @@ public static class SaveJson
     {
         try
         {
-            value = (T?)JsonSerializer.Deserialize(text, typeof(T), Options);
+            value = (T?)JsonSerializer.Deserialize(text, typeof(T), s_readOptions);
             error = value is null ? "the document is null" : null;
             return value is not null;
         }
@@ -38,6 +51,33 @@ public static class SaveJson
             value = default;
             error = e.Message;
             return false;
+        }
+    }
+
+    private static void NoteSaveMembersRead(JsonTypeInfo info)
+    {
+        if (info.Type != typeof(SaveData))
+        {
+            return;
+        }
+        var deserializing = info.OnDeserializing;
+        info.OnDeserializing = target =>
+        {
+            deserializing?.Invoke(target);
+            s_membersRead.AddOrUpdate((SaveData)target, new HashSet<string>(StringComparer.Ordinal));
+        };
+        foreach (var property in info.Properties)
+        {
+            if (property.Set is not { } set)
+            {
+                continue;
+            }
+            var name = property.Name;
+            property.Set = (target, value) =>
+            {
+                set(target, value);
+                s_membersRead.GetOrCreateValue((SaveData)target).Add(name);
+            };
         }
     }
 }
