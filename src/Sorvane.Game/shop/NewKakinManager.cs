@@ -182,8 +182,14 @@ public sealed class NewKakinManager : Behaviour, IPurchaseListener
         SystemSound.Play(SystemSound.OPEN);
     }
 
-    private void FinishWhenSaved(PurchaseProduct product)
+    private void FinishWhenSaved(PurchaseProduct delivered)
     {
+        // The service hands over its own product object, which the next delivery of the same pack overwrites.
+        var product = new PurchaseProduct(delivered.definitionId, delivered.storeSpecificId)
+        {
+            transactionID = delivered.transactionID,
+            receipt = delivered.receipt,
+        };
         var controller = m_Controller;
         var log = Runtime.Log;
         m_PurchasesWaitingForSave++;

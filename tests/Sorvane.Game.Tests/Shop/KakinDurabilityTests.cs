@@ -68,6 +68,22 @@ public sealed class KakinDurabilityTests
     }
 
     [Fact]
+    public async Task Several_purchases_of_one_pack_delivered_together_are_each_granted_and_finished()
+    {
+        await using var s = await KakinSandbox.StartAsync(slowDisk: true);
+        var cp = s.Player.cp;
+        string[] bought = [await s.BuyOutsideTheGameAsync("cp_small"), await s.BuyOutsideTheGameAsync("cp_small"), await s.BuyOutsideTheGameAsync("cp_small")];
+
+        await s.RestartAsync();
+
+        Assert.Equal(cp + 300, s.Stored().Cp);
+        foreach (var transaction in bought)
+        {
+            Assert.Equal(PurchaseRecord.StateFinished, await s.StateOf(transaction));
+        }
+    }
+
+    [Fact]
     public async Task A_save_that_cannot_be_written_leaves_the_purchase_with_the_store()
     {
         await using var s = await KakinSandbox.StartAsync(slowDisk: true);
