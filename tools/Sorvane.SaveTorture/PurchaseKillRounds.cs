@@ -52,7 +52,7 @@ internal static class PurchaseKillRounds
             }
             else
             {
-                Thread.Sleep(random.Next(0, 1500));
+                Thread.Sleep(random.Next(0, 1000));
             }
             child.Kill();
             if (child.Loaded is { } loaded)
