@@ -20,7 +20,8 @@ public sealed class KakinDurabilityTests
         await s.fixture.PumpUntil(() => s.Manager.m_PurchasesWaitingForSave == 1 && s.Service.PendingRequests == 0);
         var transaction = s.Manager.m_LastTransationID!;
         // Frames go on while the disk is slow; nothing may tell the store yet.
-        await s.fixture.PumpUntil(() => s.fixture.runtime.FrameCount % 40 == 0);
+        var frames = 0;
+        await s.fixture.PumpUntil(() => ++frames > 30);
 
         Assert.Equal(cp + 100, s.Player.cp);
         Assert.Equal(cp, s.Stored().Cp);
@@ -53,7 +54,7 @@ public sealed class KakinDurabilityTests
         }
 
         s.Panel.PressBuyCP(Small);
-        await s.fixture.PumpUntil(() => s.Manager.m_PurchaseInProgress == false && s.Service.PendingRequests == 0
+        await s.fixture.PumpUntil(() => !s.Manager.m_PurchaseInProgress && s.Service.PendingRequests == 0
             && s.Manager.m_PurchasesWaitingForSave == (when == "before the save landed" ? 1 : 0));
         var transaction = s.Manager.m_LastTransationID!;
         Assert.Equal(PurchaseRecord.StateUnfinished, await s.StateOf(transaction));

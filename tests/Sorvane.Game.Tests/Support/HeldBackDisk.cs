@@ -18,7 +18,7 @@ internal sealed class HeldBackDisk(IKeyValueStore disk) : IKeyValueStore
 
     public void Release() => open.Set();
 
-    /// <summary>Held writes and those that follow never land, until <see cref="Release"/> after <see cref="Recover"/>.</summary>
+    /// <summary>Held writes, and those that follow until <see cref="Recover"/>, fail without landing.</summary>
     public void LoseHeldWrites()
     {
         losing = true;
