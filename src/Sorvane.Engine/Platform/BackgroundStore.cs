@@ -3,14 +3,15 @@ namespace Sorvane.Engine.Platform;
 /// <summary>
 /// Lets writes finish on a background thread, one after another in the order they were made, so the frame
 /// that saves does not wait for the disk. Reads see pending writes; <see cref="Drain"/> (and
-/// <see cref="Dispose"/>) return once every accepted write is on disk.
+/// <see cref="Dispose"/>) return once every accepted write is on disk. A write can report when it is on disk,
+/// so that what must follow a durable save (telling a store a purchase was granted) waits for exactly that.
 /// </summary>
 public sealed class BackgroundStore : IKeyValueStore, IDisposable
 {
     private readonly IKeyValueStore inner;
     private readonly ILog log;
     private readonly object gate = new();
-    private readonly Queue<(string Key, byte[] Bytes)> order = new();
+    private readonly Queue<(string Key, byte[] Bytes, Action<bool>? WhenDurable)> order = new();
     private readonly Dictionary<string, byte[]> newest = new(StringComparer.Ordinal);
     private readonly Thread writer;
     private string? writing;
@@ -46,14 +47,23 @@ public sealed class BackgroundStore : IKeyValueStore, IDisposable
 
     public void Write(string key, string value) => WriteUtf8(key, System.Text.Encoding.UTF8.GetBytes(value));
 
-    public void WriteUtf8(string key, ReadOnlySpan<byte> value)
+    public void WriteUtf8(string key, ReadOnlySpan<byte> value) => Enqueue(key, value, null);
+
+    /// <summary>Accepts the write at once and reports from the writer thread when it is on disk or failed.</summary>
+    public void WriteUtf8(string key, ReadOnlySpan<byte> value, Action<bool> whenDurable)
+    {
+        ArgumentNullException.ThrowIfNull(whenDurable);
+        Enqueue(key, value, whenDurable);
+    }
+
+    private void Enqueue(string key, ReadOnlySpan<byte> value, Action<bool>? whenDurable)
     {
         StoreKeys.Validate(key);
         var copy = value.ToArray();
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(stopping, this);
-            order.Enqueue((key, copy));
+            order.Enqueue((key, copy, whenDurable));
             newest[key] = copy;
             Monitor.PulseAll(gate);
         }
@@ -120,6 +130,8 @@ public sealed class BackgroundStore : IKeyValueStore, IDisposable
         {
             string key;
             byte[] bytes;
+            Action<bool>? whenDurable;
+            var durable = false;
             lock (gate)
             {
                 while (order.Count == 0 && !stopping)
@@ -130,12 +142,13 @@ public sealed class BackgroundStore : IKeyValueStore, IDisposable
                 {
                     return;
                 }
-                (key, bytes) = order.Dequeue();
+                (key, bytes, whenDurable) = order.Dequeue();
                 writing = key;
             }
             try
             {
                 inner.WriteUtf8(key, bytes);
+                durable = true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -143,6 +156,8 @@ public sealed class BackgroundStore : IKeyValueStore, IDisposable
             }
             finally
             {
+                // Reported before Drain can return, so a drained store has told every writer.
+                whenDurable?.Invoke(durable);
                 lock (gate)
                 {
                     writing = null;

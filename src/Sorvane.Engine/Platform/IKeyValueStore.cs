@@ -22,6 +22,25 @@ public interface IKeyValueStore
     /// <summary>Stores a value given as UTF-8 bytes; stores that keep bytes skip the text round trip.</summary>
     void WriteUtf8(string key, ReadOnlySpan<byte> value) => Write(key, System.Text.Encoding.UTF8.GetString(value));
 
+    /// <summary>
+    /// Stores a value given as UTF-8 bytes and reports once it is on disk (true) or could not be written (false),
+    /// on whichever thread finished the write. A store whose writes return on disk reports before it returns.
+    /// The report must not throw.
+    /// </summary>
+    void WriteUtf8(string key, ReadOnlySpan<byte> value, Action<bool> whenDurable)
+    {
+        try
+        {
+            WriteUtf8(key, value);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            whenDurable(false);
+            throw;
+        }
+        whenDurable(true);
+    }
+
     /// <summary>Removes the value (the backup stays).</summary>
     void Delete(string key);
 

@@ -68,6 +68,7 @@ public sealed class GiftContent : Behaviour
     {
         SystemSound.Play(SystemSound.REWARD);
         GotGift();
+        GiftPanel.SaveReceived();
         giftPanel.ShowResultObject(giftGotMsg + " x " + serverGiftData.int_amount + " を受け取りました。");
         giftPanel.PanelInit();
     }

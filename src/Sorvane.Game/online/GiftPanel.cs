@@ -66,9 +66,13 @@ public sealed partial class GiftPanel : Behaviour
         {
             row.GotGift();
         }
+        SaveReceived();
         ShowResultObject("一括で全てのギフトを受け取りました。");
         PanelInit();
     }
+
+    // Saved at once, not with the next save: a gift the operator withdraws before then would be gone for good.
+    internal static void SaveReceived() => SaveData.Instance.Save();
 
     public void ShowResultObject(string msg)
     {

@@ -1,6 +1,5 @@
 using Sorvane.Engine;
 using Sorvane.Game.Data;
-using Sorvane.Game.Online;
 using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Shop;
@@ -21,7 +20,7 @@ public sealed class GatyaResult11Panel : Behaviour
         {
             Obtain(SelectCharacterNumber(gatyaIndex), contentParent);
         }
-        Finish();
+        Finish(gatyaIndex);
     }
 
     public void GatyaDouitsu11ResultInit(int gatyaIndex, CharacterMaster selectCharacter)
@@ -33,7 +32,7 @@ public sealed class GatyaResult11Panel : Behaviour
         {
             Obtain(selectCharacter.SaveNumber, contentParent);
         }
-        Finish();
+        Finish(gatyaIndex);
     }
 
     public int SelectCharacterNumber(int gatyaIndex) => gatyaPanel.DrawCharacterNumber(gatyaIndex);
@@ -56,9 +55,8 @@ public sealed class GatyaResult11Panel : Behaviour
         var kind = GatyaKind.All[gatyaIndex];
         var player = SaveData.Instance.playerData;
         player.ChangeCP(-kind.ElevenCost);
-        if (kind.ServerName is { } serverName)
+        if (kind.ServerName is not null)
         {
-            BackendMaster.s_BackEndMaster?.SendGatyaData(serverName, 0, 1);
             if (gatyaIndex == 2)
             {
                 player.hisame5000++;
@@ -78,9 +76,9 @@ public sealed class GatyaResult11Panel : Behaviour
         row.GetComponent<GatyaResultContent>()!.ContentInit(GatyaPanel.MasterOf(saveNumber));
     }
 
-    private void Finish()
+    private void Finish(int gatyaIndex)
     {
         ScreenFrame.Show(GameObject);
-        SaveData.Instance.Save();
+        GatyaSave.SaveThenSend(GatyaKind.All[gatyaIndex].ServerName, 0, 1);
     }
 }

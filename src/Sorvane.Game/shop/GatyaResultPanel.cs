@@ -1,6 +1,5 @@
 using Sorvane.Engine;
 using Sorvane.Game.Data;
-using Sorvane.Game.Online;
 using Sorvane.Game.Scenes;
 using Sorvane.Game.UI;
 
@@ -18,9 +17,8 @@ public sealed class GatyaResultPanel : Behaviour
         var save = SaveData.Instance;
         save.playerData.ChangeCP(-kind.SingleCost);
         var drawn = gatyaPanel.DrawCharacterNumber(gatyaIndex);
-        if (kind.ServerName is { } serverName)
+        if (kind.ServerName is not null)
         {
-            BackendMaster.s_BackEndMaster?.SendGatyaData(serverName, 1, 0);
             if (gatyaIndex == 2)
             {
                 save.playerData.hisame500++;
@@ -33,7 +31,7 @@ public sealed class GatyaResultPanel : Behaviour
         GatyaPanel.HeaderUpdate();
         save.characterDataList[drawn].GetInit(drawn);
         gatyaResultContent.ContentInit(GatyaPanel.MasterOf(drawn));
-        save.Save();
+        GatyaSave.SaveThenSend(kind.ServerName, 1, 0);
         ScreenFrame.Show(GameObject);
     }
 

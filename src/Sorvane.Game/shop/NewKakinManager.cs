@@ -105,6 +105,12 @@ public sealed class NewKakinManager : Behaviour, IPurchaseListener
         m_Controller.InitiatePurchase(m_Controller.products[selectNum]);
     }
 
+    /// <summary>Purchases granted in the tree whose save has not reached the disk yet; the store is told of each after it has.</summary>
+    public int m_PurchasesWaitingForSave;
+
+    // The store forgets a purchase once told it is finished, so it is told only after the save that grants it is
+    // on disk. Until then it stays unfinished there and the next start's restore delivers it again; the granted
+    // transaction IDs in the save keep that second delivery from granting twice.
     public PurchaseProcessingResult ProcessPurchase(PurchaseProduct product)
     {
         m_LastTransationID = product.transactionID;
@@ -114,10 +120,17 @@ public sealed class NewKakinManager : Behaviour, IPurchaseListener
         var save = SaveData.Instance;
         // A document written before the list existed, or edited by hand, may carry none.
         save.kakinTransactionIdList ??= [];
-        if (product.transactionID is null || save.kakinTransactionIdList.Contains(product.transactionID))
+        if (product.transactionID is null)
         {
-            Runtime.Log.Warn("付与済みの購入がまた届いたため付与しない: " + product.transactionID);
+            Runtime.Log.Warn("取引IDのない購入のため付与しない: " + product.definitionId);
             return PurchaseProcessingResult.Complete;
+        }
+        if (save.kakinTransactionIdList.Contains(product.transactionID))
+        {
+            // Granted before, perhaps by a save still on its way to the disk.
+            Runtime.Log.Warn("付与済みの購入がまた届いたため付与しない: " + product.transactionID);
+            FinishWhenSaved(product);
+            return PurchaseProcessingResult.Pending;
         }
         var item = Array.Find(kakinItemList, k => string.Equals(k.productName, product.definitionId, StringComparison.Ordinal));
         if (item is null)
@@ -129,10 +142,10 @@ public sealed class NewKakinManager : Behaviour, IPurchaseListener
         SetDebugText("購入完了");
         save.playerData.ChangeCP(item.amount);
         save.kakinTransactionIdList.Add(product.transactionID);
-        save.Save();
+        FinishWhenSaved(product);
         Runtime.Log.Info("購入完了時の処理");
         HomeMaster.s_HomeMaster?.homeHeaderPanel?.TextUpdate();
-        return PurchaseProcessingResult.Complete;
+        return PurchaseProcessingResult.Pending;
     }
 
     public void OnPurchaseFailed(PurchaseProduct product, PurchaseFailureReason reason)
@@ -167,6 +180,29 @@ public sealed class NewKakinManager : Behaviour, IPurchaseListener
         save.restoreBoolInt = 1;
         save.Save();
         SystemSound.Play(SystemSound.OPEN);
+    }
+
+    private void FinishWhenSaved(PurchaseProduct delivered)
+    {
+        // The service hands over its own product object, which the next delivery of the same pack overwrites.
+        var product = new PurchaseProduct(delivered.definitionId, delivered.storeSpecificId)
+        {
+            transactionID = delivered.transactionID,
+            receipt = delivered.receipt,
+        };
+        var controller = m_Controller;
+        var log = Runtime.Log;
+        m_PurchasesWaitingForSave++;
+        SaveData.Instance.Save(onDisk =>
+        {
+            m_PurchasesWaitingForSave--;
+            if (!onDisk)
+            {
+                log.Warn("購入を付与した保存が書けなかったため完了を伝えない; 次の起動で再び届く: " + product.transactionID);
+                return;
+            }
+            controller?.ConfirmPendingPurchase(product);
+        });
     }
 
     private void SetDebugText(string text)

@@ -124,6 +124,10 @@ public sealed class SandboxStore : IDisposable
     public Task<PurchaseRecord?> GetPurchaseAsync(string transactionId, CancellationToken cancellationToken = default) =>
         ledger.GetAsync(transactionId, cancellationToken);
 
+    /// <summary>The player's purchases in one state (<see cref="PurchaseRecord.StateFinished"/>, ...), oldest first.</summary>
+    public Task<IReadOnlyList<PurchaseRecord>> ListPurchasesAsync(string uid, string state, CancellationToken cancellationToken = default) =>
+        ledger.ListAsync(uid, state, cancellationToken);
+
     public void Dispose() => signer.Dispose();
 
     private void SignInto(PurchaseRecord purchase)

@@ -11,6 +11,8 @@ public sealed class BackgroundStoreTests : KeyValueStoreContract, IDisposable
 
     protected override IKeyValueStore Store => store;
 
+    protected override IKeyValueStore Disk => new FileKeyValueStore(folder.Path);
+
     public void Dispose()
     {
         store.Dispose();
@@ -43,5 +45,25 @@ public sealed class BackgroundStoreTests : KeyValueStoreContract, IDisposable
         var disk = new FileKeyValueStore(folder.Path);
         Assert.Equal(("1", "二"), (disk.Read("A"), disk.Read("B")));
         Assert.Throws<ObjectDisposedException>(() => other.Write("A", "2"));
+    }
+
+    [Fact]
+    public void A_write_reports_only_when_the_disk_has_taken_it_and_false_when_the_disk_refused_it()
+    {
+        var disk = new GatedStore(new MemoryKeyValueStore());
+        using var slow = new BackgroundStore(disk, new MemoryLog());
+        var reports = new System.Collections.Concurrent.BlockingCollection<bool>();
+        disk.Close();
+
+        slow.WriteUtf8("SaveData", "1"u8, reports.Add);
+        Assert.False(reports.TryTake(out _, TimeSpan.FromMilliseconds(200)));
+        Assert.Equal("1", slow.Read("SaveData"));
+        disk.Open();
+        Assert.True(reports.TryTake(out var first, TimeSpan.FromSeconds(10)) && first);
+
+        disk.Refuse = true;
+        slow.WriteUtf8("SaveData", "2"u8, reports.Add);
+        Assert.True(reports.TryTake(out var second, TimeSpan.FromSeconds(10)));
+        Assert.False(second);
     }
 }

@@ -12,6 +12,8 @@ public sealed class FileKeyValueStoreTests : KeyValueStoreContract, IDisposable
 
     protected override IKeyValueStore Store => store;
 
+    protected override IKeyValueStore Disk => new FileKeyValueStore(folder.Path);
+
     public void Dispose() => folder.Dispose();
 
     [Fact]

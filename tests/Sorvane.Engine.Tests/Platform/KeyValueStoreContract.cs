@@ -7,6 +7,28 @@ public abstract class KeyValueStoreContract
 {
     protected abstract IKeyValueStore Store { get; }
 
+    /// <summary>What a new process would read: the store itself for one that keeps nothing on disk.</summary>
+    protected virtual IKeyValueStore Disk => Store;
+
+    [Fact]
+    public void A_write_that_reports_itself_on_disk_can_be_read_back_from_the_disk_by_then()
+    {
+        using var reported = new ManualResetEventSlim();
+        string? onDiskThen = null;
+        var durable = false;
+
+        Store.WriteUtf8("SaveData", "{\"cp\":100}"u8, ok =>
+        {
+            durable = ok;
+            onDiskThen = Disk.Read("SaveData");
+            reported.Set();
+        });
+
+        Assert.True(reported.Wait(TimeSpan.FromSeconds(10)));
+        Assert.True(durable);
+        Assert.Equal("{\"cp\":100}", onDiskThen);
+    }
+
     [Fact]
     public void A_missing_key_reads_as_null_with_no_backup()
     {

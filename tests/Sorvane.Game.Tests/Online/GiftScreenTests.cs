@@ -76,6 +76,27 @@ public sealed class GiftScreenTests
         Assert.False(panel.resultObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("one")]
+    [InlineData("all")]
+    public void Received_gifts_are_saved_at_once_not_with_some_later_save(string how)
+    {
+        // The server may withdraw a gift before the next save; what the player was told they got must be on disk.
+        var f = Home(out var panel, Gift(8, 0, 1, 300));
+        if (how == "one")
+        {
+            Rows(panel)[0].PressGiftGetButton();
+        }
+        else
+        {
+            panel.PressAllGetButton();
+        }
+
+        Assert.True(SaveJson.TryDeserialize<SaveData>(f.store.Read(SaveData.GetSaveKey())!, out var stored, out _));
+        Assert.Equal(300, stored.playerData.cp);
+        Assert.False(stored.giftData.GotGiftCheck(8));
+    }
+
     [Fact]
     public void A_failed_fetch_shows_nothing_and_asks_again_next_time()
     {

@@ -1,4 +1,5 @@
 using System.Net;
+using Sorvane.Engine.Platform;
 using Sorvane.Game.Data;
 using Sorvane.Game.Scenes;
 using Sorvane.Game.Shop;
@@ -31,15 +32,23 @@ internal sealed class KakinSandbox : IAsyncDisposable
           { "productName": "cp_large", "amount": 1000, "priceYen": 1220 } ] }
         """;
 
-    public readonly GameFixture fixture = new();
+    public readonly GameFixture fixture;
     public readonly KakinWire wire;
     public readonly List<int> sounds = [];
 
-    private KakinSandbox(RunningServer running)
+    private KakinSandbox(RunningServer running, bool slowDisk)
     {
         Running = running;
         wire = new KakinWire(running.CertificatePin);
+        fixture = slowDisk
+            ? new GameFixture(storeOver: disk => Background = new BackgroundStore(Disk = new HeldBackDisk(disk), new MemoryLog()))
+            : new GameFixture();
     }
+
+    /// <summary>The disk under the game's background writer, with <c>slowDisk</c>.</summary>
+    public HeldBackDisk? Disk { get; private set; }
+
+    public BackgroundStore? Background { get; private set; }
 
     public RunningServer Running { get; }
 
@@ -53,8 +62,8 @@ internal sealed class KakinSandbox : IAsyncDisposable
 
     public PurchaseSandboxService Service { get; private set; } = null!;
 
-    /// <summary>Every request of the game to the store has been answered and handled.</summary>
-    public bool Idle => Service.PendingRequests == 0;
+    /// <summary>Every grant is on disk and every request of the game to the store has been answered and handled.</summary>
+    public bool Idle => Service.PendingRequests == 0 && Manager is not { m_PurchasesWaitingForSave: > 0 };
 
     /// <summary>Runs frames until the game's store requests are all handled.</summary>
     public Task SettleAsync() => fixture.PumpUntil(() => Idle);
@@ -62,17 +71,20 @@ internal sealed class KakinSandbox : IAsyncDisposable
     /// <param name="publisherKey">The key the game is configured with; the store's own by default.</param>
     /// <param name="catalog">What the server sells; <see cref="ServerCatalog"/> by default.</param>
     /// <param name="setUpWire">Runs before the game first talks to the store.</param>
-    public static async Task<KakinSandbox> StartAsync(string? publisherKey = null, CpPackCatalog? catalog = null, Action<KakinWire>? setUpWire = null)
+    /// <param name="slowDisk">Saves go through the game's background writer to a <see cref="HeldBackDisk"/>.</param>
+    public static async Task<KakinSandbox> StartAsync(
+        string? publisherKey = null, CpPackCatalog? catalog = null, Action<KakinWire>? setUpWire = null, bool slowDisk = false)
     {
         var running = await GameServer.StartAsync(new ServerOptions
         {
             DataFolder = Path.Combine(Path.GetTempPath(), "sorvane-game-tests", Guid.NewGuid().ToString("N")),
             Store = new StoreOptions { Catalog = catalog ?? ServerCatalog },
         });
-        var sandbox = new KakinSandbox(running);
+        var sandbox = new KakinSandbox(running, slowDisk);
         setUpWire?.Invoke(sandbox.wire);
         await sandbox.EnterHomeAsync(publisherKey ?? sandbox.Sandbox.PublisherKey);
         await sandbox.SettleAsync();
+        sandbox.Background?.Drain();
         return sandbox;
     }
 
@@ -113,8 +125,28 @@ internal sealed class KakinSandbox : IAsyncDisposable
         await fixture.PumpUntil(() => fixture.log.Entries.Count(e => e.Message == "リストア処理成功") > restoredBefore && Idle);
     }
 
+    /// <summary>
+    /// The game dies and starts again: saves not on disk are lost, the next start reads the disk and its Home
+    /// configures a purchase manager again, which asks the store for what it still holds.
+    /// </summary>
+    public async Task RestartAsync()
+    {
+        if (Disk is not null)
+        {
+            Disk.LoseHeldWrites();
+            Background!.Drain();
+            Disk.Recover();
+        }
+        SaveData.ForgetInstance();
+        fixture.runtime.MakeCurrent();
+        Manager = new Sorvane.Engine.GameObject("NextHome").AddComponent<NewKakinManager>();
+        await fixture.PumpUntil(() => Manager.m_Controller is not null && Idle);
+    }
+
     public async ValueTask DisposeAsync()
     {
+        Disk?.Release();
+        Background?.Dispose();
         Service?.Dispose();
         PurchaseServices.s_PurchaseService = null;
         PurchaseServices.PublisherKey = null;

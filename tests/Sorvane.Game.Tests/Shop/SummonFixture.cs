@@ -1,4 +1,5 @@
 using Sorvane.Engine;
+using Sorvane.Engine.Platform;
 using Sorvane.Game.Data;
 using Sorvane.Game.Shop;
 using Sorvane.Game.Tests.Support;
@@ -23,11 +24,13 @@ internal sealed class SummonFixture
         "8,9,g,細波,8,3,5,0,剣,服,1,-1\n" +
         "9,10,h,外れ,8,3,6,0,剣,服,1,-1\n";
 
-    public readonly GameFixture f = new();
+    public readonly GameFixture f;
     public readonly GatyaPanel panel;
 
-    public SummonFixture(long cp = 0)
+    /// <param name="disk">When given, saves go through the game's background writer to it.</param>
+    public SummonFixture(long cp = 0, Func<IKeyValueStore, HeldBackDisk>? disk = null)
     {
+        f = disk is null ? new GameFixture() : new GameFixture(storeOver: d => new BackgroundStore(Disk = disk(d), new MemoryLog()));
         f.resources.overrides[CharacterTable.FilePath] = Characters;
         f.Enter("Home");
         f.server.calls.Clear();
@@ -36,6 +39,8 @@ internal sealed class SummonFixture
         panel.PanelInit();
         f.runtime.RunFrames(1);
     }
+
+    public HeldBackDisk? Disk { get; private set; }
 
     public SaveData Save => SaveData.Instance;
 

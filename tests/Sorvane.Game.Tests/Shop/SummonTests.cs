@@ -1,5 +1,6 @@
 using Sorvane.Engine.UI;
 using Sorvane.Game.Shop;
+using Sorvane.Game.Tests.Support;
 
 namespace Sorvane.Game.Tests.Shop;
 
@@ -29,6 +30,9 @@ public sealed class SummonTests
 
         var player = s.Save.playerData;
         Assert.Equal((1000 - cost, -cost), (player.cp, player.useCp));
+        // The server hears of the summon between frames, once the save holding it is on disk.
+        Assert.Empty(s.f.server.calls);
+        s.f.runtime.RunFrames(1);
         Assert.Equal(call is null ? [] : [call], s.f.server.calls);
         Assert.Equal((hisame, 0, sazanami, 0), (player.hisame500, player.hisame5000, player.sazanami500, player.sazanami5000));
         Assert.Equal(before + 1, s.OwnedCopies().Sum());
@@ -52,6 +56,8 @@ public sealed class SummonTests
         s.panel.gatyaResult11Panel.Gatya11ResultInit(kind, picked);
 
         Assert.Equal(6000 - cost, s.Save.playerData.cp);
+        Assert.Empty(s.f.server.calls);
+        s.f.runtime.RunFrames(1);
         Assert.Equal(call is null ? [] : [call], s.f.server.calls);
         var p = s.Save.playerData;
         Assert.Equal(kind == 2 ? 1 : 0, p.hisame5000);
@@ -64,6 +70,30 @@ public sealed class SummonTests
         var gained = s.OwnedCopies().Zip(before, (a, b) => a - b).ToArray();
         Assert.Equal(11, gained.Sum());
         Assert.Equal(1 + rows.Count(m => m == picked), gained[picked.SaveNumber]);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_summon_is_reported_to_the_server_only_once_the_save_holding_it_is_on_disk(bool eleven)
+    {
+        var s = new SummonFixture(cp: 6000, disk: d => new HeldBackDisk(d));
+        s.Disk!.Hold();
+        if (eleven)
+        {
+            s.panel.gatyaResult11Panel.Gatya11ResultInit(2, s.panel.GetPool(2)[0]);
+        }
+        else
+        {
+            s.panel.gatyaResultPanel.GatyaResultInit(2);
+        }
+        s.f.runtime.RunFrames(20);
+        Assert.Empty(s.f.server.calls);
+
+        s.Disk.Release();
+        await s.f.PumpUntil(() => s.f.server.calls.Count > 0);
+        Assert.Equal([eleven ? "SendGatyaData hisame 0 1" : "SendGatyaData hisame 1 0"], s.f.server.calls);
+        Assert.Contains("\"cp\":" + (6000 - (eleven ? 5000 : 500)), s.f.store.Read("SaveData"));
     }
 
     [Fact]

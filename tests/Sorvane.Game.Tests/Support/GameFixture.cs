@@ -20,10 +20,11 @@ internal sealed class GameFixture
 
     /// <param name="contentRoot">The folder holding "Table/"; the small fixture tables by default.</param>
     /// <param name="settings">The configuration values; none by default.</param>
-    public GameFixture(string? contentRoot = null, Settings? settings = null)
+    /// <param name="storeOver">Puts something between the game and <see cref="store"/> (the disk); nothing by default.</param>
+    public GameFixture(string? contentRoot = null, Settings? settings = null, Func<IKeyValueStore, IKeyValueStore>? storeOver = null)
     {
         resources = new FolderResources(contentRoot ?? FixtureRoot);
-        runtime = new Runtime(clock, new SeededRandom(1), store, resources, log, settings);
+        runtime = new Runtime(clock, new SeededRandom(1), storeOver?.Invoke(store) ?? store, resources, log, settings);
         SaveData.ForgetInstance();
         HomeMaster.s_HomeMaster = null;
         HomeMaster.GAME_START_TIME = 0;

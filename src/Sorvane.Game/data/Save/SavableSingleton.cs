@@ -25,6 +25,18 @@ public abstract class SavableSingleton<T>
     public void Save() => Runtime.Current.Store.WriteUtf8(GetSaveKey(), SaveJson.SerializeToUtf8((T)this));
 
     /// <summary>
+    /// Saves like <see cref="Save()"/> without waiting, then tells <paramref name="whenOnDisk"/> on the frame loop,
+    /// between frames, whether this very document reached the disk. What the player was given in the tree
+    /// before the call is durable once it says true.
+    /// </summary>
+    public void Save(Action<bool> whenOnDisk)
+    {
+        ArgumentNullException.ThrowIfNull(whenOnDisk);
+        var runtime = Runtime.Current;
+        runtime.Store.WriteUtf8(GetSaveKey(), SaveJson.SerializeToUtf8((T)this), onDisk => runtime.Post(() => whenOnDisk(onDisk)));
+    }
+
+    /// <summary>
     /// Starts over: the stored document, its backup and its generations are set aside (kept, never read
     /// again) and the instance dropped; the next access builds a default tree.
     /// </summary>
