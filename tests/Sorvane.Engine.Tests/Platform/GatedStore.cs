@@ -30,4 +30,10 @@ internal sealed class GatedStore(IKeyValueStore inner) : IKeyValueStore
     public void Delete(string key) => inner.Delete(key);
 
     public string? SetAside(string key) => inner.SetAside(key);
+
+    public IReadOnlyList<StoredValue> ReadEarlier(string key) => inner.ReadEarlier(key);
+
+    public void KeepGeneration(string key, string value) => inner.KeepGeneration(key, value);
+
+    public string? SetAsideEarlier(string key, string name) => inner.SetAsideEarlier(key, name);
 }

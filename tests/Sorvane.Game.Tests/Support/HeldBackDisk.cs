@@ -43,6 +43,12 @@ internal sealed class HeldBackDisk(IKeyValueStore disk) : IKeyValueStore
 
     public string? SetAside(string key) => disk.SetAside(key);
 
+    public IReadOnlyList<StoredValue> ReadEarlier(string key) => disk.ReadEarlier(key);
+
+    public void KeepGeneration(string key, string value) => disk.KeepGeneration(key, value);
+
+    public string? SetAsideEarlier(string key, string name) => disk.SetAsideEarlier(key, name);
+
     private void Land(Action write)
     {
         open.Wait();
