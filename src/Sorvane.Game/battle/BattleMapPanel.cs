@@ -1,6 +1,7 @@
 using Sorvane.Engine;
 using Sorvane.Engine.UI;
 using Sorvane.Game.Data;
+using Sorvane.Game.Field;
 using Sorvane.Game.Scenes;
 using Sorvane.Game.UI;
 
@@ -174,7 +175,8 @@ public sealed partial class BattleMapPanel : Behaviour
         {
             BookAllClear(save.battleData, stage);
             var next = stage.ParentMapNumber + 1;
-            if (next < SaveData.WORLD_MAP_AREAS)
+            // The last area's boss ends the story; an area without stages would open empty.
+            if (next < SaveData.WORLD_MAP_AREAS && WorldEnd.AreaHasStages(HomeMaster.s_HomeMaster!.stageTable.All, next))
             {
                 save.worldMapDatas[next].isOpened = true;
             }
