@@ -56,8 +56,9 @@ MATERIALS = [
     ("ミスリル鉱", BP_SHOP, 1, 400, 100),
     ("オリハルコン", BP_SHOP, 1, 1000, 250),
     ("アダマンタイト", BP_SHOP, 1, 2000, 400),
-    ("竜の鱗", CP_SHOP, 5, 45, 600),
-    ("星の欠片", CP_SHOP, 5, 60, 900),
+    # The two areas past the castle need these for equipment 60..79, so BP buys them too.
+    ("竜の鱗", BP_SHOP, 1, 3500, 600),
+    ("星の欠片", BP_SHOP, 1, 6000, 900),
     ("神鉄", CP_SHOP, 5, 80, 1300),
     ("虹の結晶", CP_SHOP, 5, 100, 2000),
 ]

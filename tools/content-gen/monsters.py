@@ -34,8 +34,9 @@ DESIGN = [
     dict(up=2, hit_share=0.07, hits=3.0, exp=6),
     dict(up=2, hit_share=0.07, hits=3.0, exp=9),
     dict(up=2, hit_share=0.07, hits=3.0, exp=14),
-    dict(up=2, hit_share=0.07, hits=3.0, exp=20),
-    dict(up=2, hit_share=0.07, hits=3.0, exp=28),
+    # Past the castle, equipment trails half the level (materials 36 and 37 cost more), so these fall sooner.
+    dict(up=2, hit_share=0.065, hits=2.6, exp=22),
+    dict(up=2, hit_share=0.065, hits=2.5, exp=32),
 ]
 
 
