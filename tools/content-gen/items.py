@@ -128,7 +128,7 @@ def build():
     for area, names in enumerate(LOOT):
         for slot, (name, image) in enumerate(names):
             rows.append(_item(loot(area, slot), image, G_LOOT, name, NOT_SOLD, 0, 0, LOOT_SELL[area][slot], 0, 0, 0, 0,
-                              "魔物から手に入る戦利品。売るとBPになる"))
+                              f"魔物から手に入る戦利品。売ると{LOOT_SELL[area][slot]}BPになる"))
     rows.append(_item(SKILL_BOOK, "skill_book", G_SPECIAL, "忘却の書", CP_SHOP, 1, 100, 10, 0, 0, 0, 0,
                       "キャラクターからスキルを1つ取り出すのに使う"))
     _, stone_items = stones.build()
