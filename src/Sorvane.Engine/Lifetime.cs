@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Sorvane.Engine;
 
 /// <summary>
@@ -6,9 +8,18 @@ namespace Sorvane.Engine;
 /// </summary>
 internal readonly record struct Lifetime(Behaviour? Owner, bool WasActive)
 {
+    /// <summary>
+    /// A method of a behaviour belongs to it; a lambda to the behaviour whose code made it; a static method or
+    /// a method of a plain object (a service, the save tree) to nobody, so it always runs.
+    /// </summary>
     public static Lifetime Of(Delegate callback, Behaviour? running)
     {
-        var owner = callback.Target as Behaviour ?? running;
+        var owner = callback.Target switch
+        {
+            Behaviour behaviour => behaviour,
+            { } target when target.GetType().IsDefined(typeof(CompilerGeneratedAttribute), inherit: false) => running,
+            _ => null,
+        };
         return new Lifetime(owner, owner is not null && IsShown(owner));
     }
 

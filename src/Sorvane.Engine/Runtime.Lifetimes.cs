@@ -4,8 +4,8 @@ namespace Sorvane.Engine;
 public sealed partial class Runtime
 {
     /// <summary>
-    /// Ties <paramref name="callback"/> to its owner: the behaviour it is a method of, else the behaviour whose
-    /// code runs now. Call the returned delegate on the frame loop when the answer comes: it runs the callback
+    /// Ties <paramref name="callback"/> to its owner: the behaviour it is a method of; for a lambda, the behaviour
+    /// whose code runs now; for a static method or a method of a plain object, nobody. Call the returned delegate on the frame loop when the answer comes: it runs the callback
     /// inside the fault barrier, or drops it (logged at debug) once the owner is destroyed, or was shown when
     /// bound and is hidden now. A callback with no owner always runs. Services bind every callback a screen
     /// hands them; what the service itself must record (a grant, a registration) it does outside the callback.
