@@ -195,6 +195,12 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
             Finish(1, "the window shows nothing but a blank surface");
             return;
         }
+        // The barrier kept the run going; a test run still fails on what it caught.
+        if (runtime.FaultCount > 0)
+        {
+            Finish(1, $"{runtime.FaultCount} fault(s) caught in frames, see the game log");
+            return;
+        }
         Finish(0, $"done after {frames} frames in scene {runtime.Scenes.ActiveScene}" + (options.Shot is null ? "" : ", screenshot " + options.Shot));
     }
 
