@@ -10,24 +10,13 @@ namespace Sorvane.Game.Tests.Online;
 /// <summary>A reply that comes after its screen was closed or destroyed is dropped; the game goes on.</summary>
 public sealed class LateReplyTests
 {
-    private static GameFixture Home(out FriendPanel panel)
-    {
-        var f = new GameFixture();
-        f.NewGame();
-        HomeMaster.s_HomeMaster = null;
-        SaveData.Instance.playerData.userId = "me0000000000";
-        f.Enter(HomeScene.NAME);
-        panel = f.runtime.Scenes.FindComponent<FriendPanel>(includeInactive: true)!;
-        return f;
-    }
-
     private static bool Dropped(GameFixture f, string owner) =>
         f.log.Entries.Any(e => e.Level == LogLevel.Debug && e.Message.Contains("dropped a reply for " + owner, StringComparison.Ordinal));
 
     [Fact]
     public void An_id_search_answered_after_the_friend_screen_closed_is_dropped()
     {
-        var f = Home(out var panel);
+        var f = FriendScreenTests.Home(out var panel);
         f.server.friends = [new ServerFriendData { uid = "found0000001", name = "ミナ" }];
         panel.PanelInit();
         f.runtime.RunFrames(3);
@@ -49,7 +38,7 @@ public sealed class LateReplyTests
     [InlineData("recommended")]
     public void A_list_answered_after_the_overlay_went_back_to_the_title_is_dropped(string list)
     {
-        var f = Home(out var panel);
+        var f = FriendScreenTests.Home(out var panel);
         if (list == "friends")
         {
             SaveData.Instance.friendData.SaveFriendId("aaaaaaaaaaaa");
