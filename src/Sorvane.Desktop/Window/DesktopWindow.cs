@@ -25,6 +25,8 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
     private readonly PointerInput pointer = new();
     private readonly KeyboardInput keyboard = new();
     private readonly WindowSizes sizes = new(1280, 720);
+    // Set while a borderless window covers the screen in place of fullscreen (no window manager to do it).
+    private Point? coveredFrom;
     private readonly PlayScript? script;
     private readonly BenchDriver? bench;
     private long frameStarted = -1;
@@ -233,12 +235,28 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
     // Fullscreen is the desktop's own mode (no mode switch); leaving it gives back the player's last window size.
     private void SetFullScreen(bool on)
     {
-        if (on == sizes.FullScreen && on == graphics.IsFullScreen)
+        if (on == sizes.FullScreen)
         {
             return;
         }
         var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         sizes.Switch(on, display.Width, display.Height);
+        if (on && WindowManagerCheck.NoWindowManager())
+        {
+            coveredFrom = Window.Position;
+            Window.IsBorderless = true;
+            ApplyBackBuffer(force: true);
+            Window.Position = Point.Zero;
+            return;
+        }
+        if (!on && coveredFrom is { } position)
+        {
+            coveredFrom = null;
+            Window.IsBorderless = false;
+            ApplyBackBuffer(force: true);
+            Window.Position = position;
+            return;
+        }
         graphics.IsFullScreen = on;
         ApplyBackBuffer(force: true);
     }
