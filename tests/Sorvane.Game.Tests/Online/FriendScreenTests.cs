@@ -15,7 +15,7 @@ public sealed class FriendScreenTests
             helpCharacter = CharacterDataConverter.CharacterDataToString(saveNumber, new CharacterData { nickName = "相棒", exp = exp, plusAmount = 2 }),
         };
 
-    private static GameFixture Home(out FriendPanel panel)
+    internal static GameFixture Home(out FriendPanel panel)
     {
         var f = new GameFixture();
         f.NewGame();
