@@ -14,6 +14,10 @@ public sealed class GatyaResult11Panel : Behaviour
 
     public void Gatya11ResultInit(int gatyaIndex, CharacterMaster selectCharacter)
     {
+        if (!GatyaKind.CanPay(SaveData.Instance.playerData, GatyaKind.All[gatyaIndex].ElevenCost))
+        {
+            return;
+        }
         ChildDelete();
         GatyaPay(gatyaIndex);
         Obtain(selectCharacter.SaveNumber, tantaiParent);
@@ -26,6 +30,10 @@ public sealed class GatyaResult11Panel : Behaviour
 
     public void GatyaDouitsu11ResultInit(int gatyaIndex, CharacterMaster selectCharacter)
     {
+        if (!GatyaKind.CanPay(SaveData.Instance.playerData, GatyaKind.All[gatyaIndex].ElevenCost))
+        {
+            return;
+        }
         ChildDelete();
         GatyaPay(gatyaIndex);
         Obtain(selectCharacter.SaveNumber, tantaiParent);
@@ -69,6 +77,7 @@ public sealed class GatyaResult11Panel : Behaviour
             }
         }
         GatyaPanel.HeaderUpdate();
+        GatyaSyuruiPanel.s_NowOpenGatyaPanel?.GatyaButtonEnableCheck();
     }
 
     private static void Obtain(int saveNumber, GameObject parent)

@@ -16,6 +16,10 @@ public sealed class GatyaResultPanel : Behaviour
     {
         var kind = GatyaKind.All[gatyaIndex];
         var save = SaveData.Instance;
+        if (!GatyaKind.CanPay(save.playerData, kind.SingleCost))
+        {
+            return;
+        }
         save.playerData.ChangeCP(-kind.SingleCost);
         var drawn = gatyaPanel.DrawCharacterNumber(gatyaIndex);
         if (kind.ServerName is { } serverName)
@@ -31,6 +35,8 @@ public sealed class GatyaResultPanel : Behaviour
             }
         }
         GatyaPanel.HeaderUpdate();
+        // The buttons follow the new balance at once, not only when the result closes.
+        GatyaSyuruiPanel.s_NowOpenGatyaPanel?.GatyaButtonEnableCheck();
         save.characterDataList[drawn].GetInit(drawn);
         gatyaResultContent.ContentInit(GatyaPanel.MasterOf(drawn));
         save.Save();
