@@ -77,7 +77,6 @@ public sealed class GatyaResult11Panel : Behaviour
             }
         }
         GatyaPanel.HeaderUpdate();
-        GatyaSyuruiPanel.s_NowOpenGatyaPanel?.GatyaButtonEnableCheck();
     }
 
     private static void Obtain(int saveNumber, GameObject parent)

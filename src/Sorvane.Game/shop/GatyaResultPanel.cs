@@ -35,8 +35,6 @@ public sealed class GatyaResultPanel : Behaviour
             }
         }
         GatyaPanel.HeaderUpdate();
-        // The buttons follow the new balance at once, not only when the result closes.
-        GatyaSyuruiPanel.s_NowOpenGatyaPanel?.GatyaButtonEnableCheck();
         save.characterDataList[drawn].GetInit(drawn);
         gatyaResultContent.ContentInit(GatyaPanel.MasterOf(drawn));
         save.Save();
