@@ -21,8 +21,7 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
     private readonly byte[] fontData;
     private readonly GraphicsDeviceManager graphics;
     private readonly StableAspect aspect = new();
-    private readonly PointerInput pointer = new();
-    private readonly KeyboardInput keyboard = new();
+    private readonly WindowInput input = new();
     private readonly PlayScript? script;
     private readonly BenchDriver? bench;
     private long frameStarted = -1;
@@ -58,7 +57,7 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         SetFrameRate(runtime.TargetFrameRate);
         if (options.Script is { } path)
         {
-            script = new PlayScript(File.ReadAllLines(path), ToWindow, ToSurface);
+            script = new PlayScript(File.ReadAllLines(path), ToWindow, ToSurface, RealInputCues.Open(options.Cues));
         }
     }
 
@@ -67,7 +66,11 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
-        Window.TextInput += (_, e) => keyboard.OnTextInput(e.Character);
+        Window.TextInput += (_, e) => input.Keyboard.OnTextInput(e.Character);
+        if (SdlEventWatch.Install() is { } why)
+        {
+            runtime.Log.Warn("input is read once per frame (short clicks can be missed): " + why);
+        }
         base.Initialize();
     }
 
@@ -95,9 +98,7 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         {
             SetFrameRate(runtime.TargetFrameRate);
         }
-        var placement = Placement();
-        pointer.Update(runtime.Input, Mouse.GetState(), placement, IsActive || script is not null);
-        if (keyboard.Update(runtime.Input, Keyboard.GetState()))
+        if (input.Deliver(runtime.Input, Mouse.GetState(), Keyboard.GetState(), InputPlacement(), IsActive || script is not null))
         {
             graphics.ToggleFullScreen();
         }
@@ -223,6 +224,10 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
 
     private SurfacePlacement Placement() =>
         aspect.Place(GraphicsDevice?.PresentationParameters.BackBufferWidth ?? 1280, GraphicsDevice?.PresentationParameters.BackBufferHeight ?? 720);
+
+    // The mouse speaks in the window's current client pixels; the back buffer follows a resize a frame late.
+    private SurfacePlacement InputPlacement() =>
+        Window.ClientBounds is { Width: > 0, Height: > 0 } client ? aspect.Place(client.Width, client.Height) : Placement();
 
     private (float, float) ToWindow(float x, float y) => StableAspect.ToWindow(Placement(), x, y);
 

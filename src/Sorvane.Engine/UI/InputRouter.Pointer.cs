@@ -97,6 +97,7 @@ public sealed partial class InputRouter
 
         tapPending = true;
         LastTapPosition = (x, y);
+        TapCount++;
         var target = p.Target;
         if (Focused is not null && Focused != target)
         {

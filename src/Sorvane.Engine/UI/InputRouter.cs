@@ -38,6 +38,9 @@ public sealed partial class InputRouter
     /// <summary>Where the last tap was.</summary>
     public (float X, float Y)? LastTapPosition { get; private set; }
 
+    /// <summary>Taps made so far (presses and releases that counted), whether or not a widget reacted.</summary>
+    public int TapCount { get; private set; }
+
     /// <summary>Whether a press is under way (the button is down).</summary>
     public bool IsPressing => press is not null;
 

@@ -45,6 +45,7 @@ public sealed partial class QuestPanel
         var shade = root.AddComponent<Image>();
         shade.Color = new Rgba(0, 0, 0, 120);
         shade.RaycastTarget = true;
+        root.AddComponent<Layer>().Kind = LayerKind.Popup;
         var box = Widgets.Panel(root, "Box", 404, 300, 1400, 600, Widgets.Paper, blocksTaps: true).GameObject;
         var text = Widgets.Label(box, "Text", 40, 30, 1320, 400, string.Join("\n", lines), 40);
         text.Wrap = true;
