@@ -47,6 +47,9 @@ public sealed class PlayScript
 
     public bool IsDone => next >= steps.Count;
 
+    /// <summary>The step being waited on, for the message of a run that ran out of frames.</summary>
+    public string? CurrentStep => IsDone ? null : string.Join(' ', steps[next]);
+
     /// <summary>A failed check, or null while all is well.</summary>
     public string? Failure { get; private set; }
 
@@ -90,7 +93,7 @@ public sealed class PlayScript
     }
 
     private bool Tap(Runtime runtime, string label)
-        => runtime.FindButton(label) is { IsInteractive: true } button && TapAt(runtime, button);
+        => !runtime.Input.HoldsTaps && runtime.FindButton(label) is { IsInteractive: true } button && TapAt(runtime, button);
 
     // The topmost match is the last row of a list, often scrolled out of sight; the first one is in view.
     private bool TapFirst(Runtime runtime, string label)
@@ -98,7 +101,7 @@ public sealed class PlayScript
         var button = runtime.Scenes.AllObjects()
             .SelectMany(o => o.GetComponents<Button>())
             .FirstOrDefault(b => b.Enabled && b.IsInteractive && IsLabelled(b, label));
-        return button is not null && TapAt(runtime, button);
+        return button is not null && !runtime.Input.HoldsTaps && TapAt(runtime, button);
     }
 
     private static bool IsLabelled(Button button, string label) =>

@@ -174,7 +174,7 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
             }
             else
             {
-                Finish(1, $"the script did not finish within {limit} frames");
+                Finish(1, $"the script did not finish within {limit} frames (waiting on: {script.CurrentStep})");
             }
         }
     }

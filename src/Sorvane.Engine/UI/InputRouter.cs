@@ -19,13 +19,16 @@ namespace Sorvane.Engine.UI;
 /// </summary>
 public sealed partial class InputRouter
 {
-    /// <summary>How long a button that acted ignores presses: a double click acts once.</summary>
+    /// <summary>How long (in unscaled frame time) a button that acted ignores presses: a double click acts once.</summary>
     public const double RearmSeconds = 0.1;
 
     private readonly Runtime runtime;
     private bool tapPending;
     private int layerSerial;
     private int heldFrame = -1;
+    // Unscaled frame time: the frames the player saw, not the wall clock (a late frame's catch-up updates
+    // come within milliseconds of each other), nor the battle's doubled speed.
+    private double frameSeconds;
 
     internal InputRouter(Runtime runtime) => this.runtime = runtime;
 
@@ -40,6 +43,12 @@ public sealed partial class InputRouter
 
     /// <summary>Taps made so far (presses and releases that counted), whether or not a widget reacted.</summary>
     public int TapCount { get; private set; }
+
+    /// <summary>
+    /// Whether presses are held now: the layers changed in this frame, so a press before the next frame does
+    /// nothing. Scripted players wait for it to clear, as a player's eye waits for the new screen.
+    /// </summary>
+    public bool HoldsTaps => IsHeld;
 
     /// <summary>Whether a press is under way (the button is down).</summary>
     public bool IsPressing => press is not null;
@@ -174,6 +183,7 @@ public sealed partial class InputRouter
 
     internal void BeginFrame()
     {
+        frameSeconds += runtime.Clock.DeltaTime;
         TappedThisFrame = tapPending;
         tapPending = false;
     }
@@ -188,7 +198,7 @@ public sealed partial class InputRouter
         switch (target)
         {
             case Button button:
-                var now = runtime.Clock.RealtimeSinceStartup;
+                var now = frameSeconds;
                 if (button.LastActedAt is { } last && now - last < RearmSeconds)
                 {
                     return false;
