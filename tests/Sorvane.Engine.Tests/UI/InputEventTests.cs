@@ -3,22 +3,8 @@ using Sorvane.Engine.UI;
 namespace Sorvane.Engine.Tests.UI;
 
 /// <summary>Ordered press, move, release and key events: taps inside one frame, drags, and what voids a press.</summary>
-public sealed class InputEventTests : IDisposable
+public sealed class InputEventTests : ButtonBoard
 {
-    private readonly Runtime runtime = new();
-    private readonly List<string> clicks = [];
-
-    public void Dispose() => runtime.Dispose();
-
-    private Button NewButton(string name, GameObject? parent, float x, float y, float w = 100, float h = 50)
-    {
-        var go = new GameObject(name, parent);
-        go.Rect.Set(x, y, w, h);
-        var button = go.AddComponent<Button>();
-        button.AddListener(() => clicks.Add(name));
-        return button;
-    }
-
     private static InputEvent[] Click(float x, float y) => [InputEvent.Down(x, y), InputEvent.Up(x, y)];
 
     [Fact]
@@ -181,5 +167,24 @@ public sealed class InputEventTests : IDisposable
         runtime.Input.Deliver(Click(20, 20));
 
         Assert.Equal(["summon"], clicks);
+    }
+
+    [Fact]
+    public void A_scene_switch_voids_the_press_under_way_and_the_taps_before_the_next_frame()
+    {
+        runtime.Scenes.Register("Map", _ => NewButton("map", null, 0, 0));
+        runtime.Scenes.Register("Battle", _ => NewButton("battle", null, 0, 0));
+        runtime.Scenes.LoadScene("Map");
+        runtime.Tick(0.2f);
+
+        runtime.Input.Deliver([InputEvent.Down(10, 10)]);
+        Recorder.On(new GameObject("switcher"), []).OnUpdate = () => runtime.Scenes.LoadScene("Battle");
+        runtime.Tick(0.2f);
+        runtime.Input.Deliver([InputEvent.Up(10, 10), .. Click(10, 10)]);
+        Assert.Empty(clicks);
+
+        runtime.Tick(0.2f);
+        runtime.Input.Deliver(Click(10, 10));
+        Assert.Equal(["battle"], clicks);
     }
 }

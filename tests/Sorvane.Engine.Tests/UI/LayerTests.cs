@@ -3,22 +3,8 @@ using Sorvane.Engine.UI;
 namespace Sorvane.Engine.Tests.UI;
 
 /// <summary>Layers own the input over them: a popup holds everything beneath it; a panel only what its sheet covers.</summary>
-public sealed class LayerTests : IDisposable
+public sealed class LayerTests : ButtonBoard
 {
-    private readonly Runtime runtime = new();
-    private readonly List<string> clicks = [];
-
-    public void Dispose() => runtime.Dispose();
-
-    private Button NewButton(string name, GameObject? parent, float x, float y, float w = 100, float h = 50)
-    {
-        var go = new GameObject(name, parent);
-        go.Rect.Set(x, y, w, h);
-        var button = go.AddComponent<Button>();
-        button.AddListener(() => clicks.Add(name));
-        return button;
-    }
-
     private GameObject NewLayer(string name, GameObject? parent, LayerKind kind, float x, float y, float w, float h)
     {
         var go = new GameObject(name, parent);
