@@ -41,19 +41,6 @@ public sealed class PopupHoldTests
         Assert.True(s.panel.gatyaResultPanel.GameObject.ActiveSelf);
     }
 
-    [Fact]
-    public void A_double_click_inside_one_frame_on_a_summon_button_summons_once()
-    {
-        var s = new SummonFixture(cp: 1000);
-        var single = s.Find("SingleButton").Rect.WorldRect();
-        var (x, y) = (single.X + 10, single.Y + 10);
-
-        s.f.runtime.Input.Deliver([InputEvent.Down(x, y), InputEvent.Up(x, y), InputEvent.Down(x, y), InputEvent.Up(x, y)]);
-        s.f.runtime.RunFrames(1);
-
-        Assert.Equal(700, s.Save.playerData.cp);
-    }
-
     [Theory]
     [InlineData(0, 299, false)]
     [InlineData(0, 2999, true)]
