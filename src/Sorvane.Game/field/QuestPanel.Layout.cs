@@ -51,7 +51,8 @@ public sealed partial class QuestPanel
         text.Wrap = true;
         text.VerticalAlign = VerticalAlignment.Top;
         var tutorial = root.AddComponent<QuestTutorial>();
-        Widgets.Button(box, "CloseButton", 500, 460, 400, 110, "閉じる", tutorial.SelfClose);
+        // Esc closes it: nothing beneath a popup takes Esc.
+        Widgets.Button(box, "CloseButton", 500, 460, 400, 110, "閉じる", tutorial.SelfClose).IsBackButton = true;
     });
 
     private static T CreateRow<T>(GameObject list, QuestPanel panel, string title, int item, int amount)
