@@ -40,3 +40,5 @@ shots="${SORVANE_SHOTS:-$smoke_dir/shots}"
 xvfb-run -a -s '-screen 0 1280x720x24' dotnet src/Sorvane.Desktop/bin/Debug/net10.0/Sorvane.Desktop.dll \
     --data-dir "$smoke_dir/data" --content "$smoke_dir/content" --frames 3000 \
     --script tests/Sorvane.Desktop.Tests/Smoke/first-start.script --shot "$shots/home.png"
+# Real short clicks, a short Esc and a fast slider drag from xdotool, each taking effect the first time.
+scripts/real-input.sh "$shots"

@@ -31,6 +31,7 @@ public sealed class PrologueTests : IDisposable
         Assert.Null(runtime.Scenes.Find("DebugResetButton"));
         runtime.PressButton("StartButton");
         Assert.NotNull(runtime.Scenes.Find("DouiPanel"));
+        runtime.RunFrames(1); // an Esc in the frame the screen opened goes nowhere
         Assert.True(runtime.Input.PressBack()); // Esc closes the agreement screen; nothing is recorded
         Assert.Equal(0, SaveData.Instance.titleDouiBoolInt);
         runtime.PressButton("StartButton");

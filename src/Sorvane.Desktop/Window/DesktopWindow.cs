@@ -22,8 +22,7 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
     private readonly byte[] fontData;
     private readonly GraphicsDeviceManager graphics;
     private readonly StableAspect aspect = new();
-    private readonly PointerInput pointer = new();
-    private readonly KeyboardInput keyboard = new();
+    private readonly WindowInput input = new();
     private readonly WindowSizes sizes = new(1280, 720);
     // Set while a borderless window covers the screen in place of fullscreen (no window manager to do it).
     private Point? coveredFrom;
@@ -62,7 +61,7 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         SetFrameRate(runtime.TargetFrameRate);
         if (options.Script is { } path)
         {
-            script = new PlayScript(File.ReadAllLines(path), ToWindow, ToSurface);
+            script = new PlayScript(File.ReadAllLines(path), ToWindow, ToSurface, RealInputCues.Open(options.Cues));
         }
     }
 
@@ -71,8 +70,12 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
-        Window.TextInput += (_, e) => keyboard.OnTextInput(e.Character);
+        Window.TextInput += (_, e) => input.Keyboard.OnTextInput(e.Character);
         Window.ClientSizeChanged += (_, _) => FollowClient();
+        if (SdlEventWatch.Install() is { } why)
+        {
+            runtime.Log.Warn("input is read once per frame (short clicks can be missed): " + why);
+        }
         base.Initialize();
         FullScreenSetting.Apply = SetFullScreen;
         if (FullScreenSetting.IsOn(runtime))
@@ -105,9 +108,7 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         {
             SetFrameRate(runtime.TargetFrameRate);
         }
-        var placement = Placement();
-        pointer.Update(runtime.Input, Mouse.GetState(), placement, IsActive || script is not null);
-        if (keyboard.Update(runtime.Input, Keyboard.GetState()))
+        if (input.Deliver(runtime.Input, Mouse.GetState(), Keyboard.GetState(), InputPlacement(), IsActive || script is not null))
         {
             FullScreenSetting.Set(runtime, !sizes.FullScreen);
         }
@@ -184,7 +185,7 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
             }
             else
             {
-                Finish(1, $"the script did not finish within {limit} frames");
+                Finish(1, $"the script did not finish within {limit} frames (waiting on: {script.CurrentStep})");
             }
         }
     }
@@ -292,6 +293,10 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
 
     private SurfacePlacement Placement() =>
         aspect.Place(GraphicsDevice?.PresentationParameters.BackBufferWidth ?? 1280, GraphicsDevice?.PresentationParameters.BackBufferHeight ?? 720);
+
+    // The mouse speaks in the window's current client pixels; the back buffer follows a resize a frame late.
+    private SurfacePlacement InputPlacement() =>
+        Window.ClientBounds is { Width: > 0, Height: > 0 } client ? aspect.Place(client.Width, client.Height) : Placement();
 
     private (float, float) ToWindow(float x, float y) => StableAspect.ToWindow(Placement(), x, y);
 

@@ -15,6 +15,9 @@ public sealed class Button : Selectable
     /// <summary>The tint the host applies to <see cref="TargetGraphic"/> while not interactable.</summary>
     public Rgba DisabledTint { get; set; } = Rgba.DisabledGray;
 
+    /// <summary>When a routed press last made the button act (the router's frame time), for its re-arm.</summary>
+    internal double? LastActedAt { get; set; }
+
     /// <summary>Marks a close/back button: <see cref="InputRouter.PressBack"/> (Esc) presses the topmost one.</summary>
     public bool IsBackButton { get; set; }
 

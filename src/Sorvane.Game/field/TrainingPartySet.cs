@@ -123,6 +123,12 @@ public sealed partial class TrainingPartySet : Behaviour
     public void PressBuyTrainingEndButton()
     {
         SystemSound.Play(SystemSound.OPEN);
+        // The button was enabled from the balance when the row was built; the price is checked again here.
+        if (SaveData.Instance.playerData.cp < Menu.needCp)
+        {
+            buyButton.Interactable = false;
+            return;
+        }
         SaveData.Instance.playerData.ChangeCP(-Menu.needCp);
         HomeMaster.s_HomeMaster?.homeHeaderPanel?.TextUpdate();
         OpenResult();

@@ -77,7 +77,7 @@ public sealed partial class GatyaPanel
     private static GatyaResult11Panel CreateResult11(GameObject root, GatyaPanel panel)
     {
         GatyaResult11Panel result = null!;
-        var box = HubArea.Screen(root, "GatyaResult11Panel", "11連続召喚結果", () => result.SelfClose());
+        var box = HubArea.Screen(root, "GatyaResult11Panel", "11連続召喚結果", () => result.SelfClose(), LayerKind.Popup);
         var tantai = Widgets.Node(box, "TantaiParent", 40, 200, 300, 360);
         var grid = Widgets.Node(box, "ContentParent", 400, 140, 1760, 760).AddComponent<GridLayout>();
         grid.CellWidth = 300;

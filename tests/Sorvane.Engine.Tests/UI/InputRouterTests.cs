@@ -2,22 +2,8 @@ using Sorvane.Engine.UI;
 
 namespace Sorvane.Engine.Tests.UI;
 
-public sealed class InputRouterTests : IDisposable
+public sealed class InputRouterTests : ButtonBoard
 {
-    private readonly Runtime runtime = new();
-    private readonly List<string> clicks = [];
-
-    public void Dispose() => runtime.Dispose();
-
-    private Button NewButton(string name, GameObject? parent, float x, float y, float w = 100, float h = 50)
-    {
-        var go = new GameObject(name, parent);
-        go.Rect.Set(x, y, w, h);
-        var button = go.AddComponent<Button>();
-        button.AddListener(() => clicks.Add(name));
-        return button;
-    }
-
     [Fact]
     public void A_tap_presses_the_topmost_button_later_siblings_and_children_drawing_over_earlier_ones()
     {
