@@ -65,7 +65,7 @@ public sealed partial class TrainingPartySet
         var toggleBox = Widgets.Panel(now, "KeizokuToggle", 10, 70, 260, 60, Widgets.Paper);
         Widgets.Label(toggleBox.GameObject, "Label", 70, 0, 190, 60, "自動継続", 30);
         var toggle = toggleBox.GameObject.AddComponent<Toggle>();
-        var buy = Widgets.Button(now, "BuyButton", 10, 140, 300, 56, "", () => row.PressBuyTrainingEndButton(), size: 28);
+        var buy = Widgets.Button(now, "BuyButton", 10, 140, 300, 56, "", () => row.AskBuyTrainingEnd(), size: 28);
         var cancel = Widgets.Button(now, "CanselButton", 330, 140, 250, 56, "中止", () => row.PressTrainingCanselButton(), size: 28);
         var result = Widgets.Button(now, "OpenResultButton", 290, 70, 290, 60, "", () => row.PressOpenResultButton(), Widgets.Accent, 28);
         row = root.AddComponent<TrainingPartySet>(r =>

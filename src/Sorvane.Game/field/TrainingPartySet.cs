@@ -120,6 +120,22 @@ public sealed partial class TrainingPartySet : Behaviour
         OpenResult();
     }
 
+    /// <summary>The buy button: ending at once is paid only once the player confirms the price.</summary>
+    public void AskBuyTrainingEnd()
+    {
+        var menu = Menu;
+        var offer = new SpendOffer(menu.trainingName + "をすぐに終える（" + PartyPanel.GetPartyName(partyNumber) + "）",
+            menu.needCp, "CP", SaveData.Instance.playerData.cp);
+        SpendKakunin.Open(offer, "終える", () =>
+        {
+            // The row may have been ended, cancelled or restarted behind the window.
+            if (Party.trainingNumber >= 0 && trainingPanel.trainingMenuList[Party.trainingNumber] == menu)
+            {
+                PressBuyTrainingEndButton();
+            }
+        });
+    }
+
     public void PressBuyTrainingEndButton()
     {
         SystemSound.Play(SystemSound.OPEN);

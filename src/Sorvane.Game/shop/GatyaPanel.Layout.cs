@@ -37,7 +37,7 @@ public sealed partial class GatyaPanel
         syurui.gatyaPanel = panel;
         syurui.gatyaIndex = kind.Index;
         var single = Widgets.Button(box, "SingleButton", 40, 200, 780, 180, "1回召喚 " + kind.SingleCost + "CP",
-            () => panel.gatyaResultPanel.GatyaResultInit(kind.Index), size: 48);
+            () => panel.PressSingleGatyaButton(kind.Index), size: 48);
         var eleven = Widgets.Button(box, "ElevenButton", 860, 200, 780, 180, "11連続召喚 " + kind.ElevenCost + "CP",
             () => OpenSelect(panel, kind.Index, same: false), size: 48);
         var same = Widgets.Button(box, "SameButton", 860, 420, 780, 180, "11連続同一召喚 " + kind.ElevenCost + "CP",

@@ -52,7 +52,7 @@ public sealed partial class ItemPanel
             () => confirm.PressMaxButton(), () => confirm.PressSellButton());
         confirm = box.AddComponent<ItemSellKakuninPanel>(c =>
         {
-            (c.discText, c.valueText, c.amountText, c.totalValueText) = (parts.Disc, parts.Value, parts.Amount, parts.Total);
+            (c.discText, c.valueText, c.amountText, c.totalValueText, c.noteText) = (parts.Disc, parts.Value, parts.Amount, parts.Total, parts.Note);
             (c.mainasuButton, c.plusButton, c.maxButton, c.sellButton) = (parts.Minus, parts.Plus, parts.Max, parts.Act);
         });
         return confirm;

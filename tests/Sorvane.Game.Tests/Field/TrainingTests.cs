@@ -125,10 +125,32 @@ public sealed class TrainingTests
         s.Row.ContentInit(2);
         Assert.Equal("50CP", s.Row.needCpText.Value);
         Assert.True(s.Row.buyButton.Press());
+        Assert.True(SpendWindow.Confirm(s.f.runtime));
         Assert.Equal(0, SaveData.Instance.playerData.cp);
         Assert.Equal(0.1f, SaveData.Instance.battleData.getTotalExpRate, 5);
         Assert.Equal(1, s.resultsOpened);
         Assert.Equal("0CP", s.f.Find<Sorvane.Engine.UI.Text>("CP").Value);
+    }
+
+    [Theory]
+    [InlineData(SpendAnswer.Cancel)]
+    [InlineData(SpendAnswer.Esc)]
+    [InlineData(SpendAnswer.Confirm)]
+    [InlineData(SpendAnswer.DoubleClick)]
+    public void Ending_at_once_is_paid_only_after_its_confirmation_and_only_once(SpendAnswer answer)
+    {
+        var s = new Setup();
+        SaveData.Instance.playerData.cp = 120;
+        s.Start(0);
+        s.Row.buyButton.Press();
+        Assert.Contains("120 CP → 70 CP", SpendWindow.Shown(s.f.runtime).currentSentence);
+
+        SpendWindow.Give(s.f.runtime, answer);
+
+        var paid = SpendWindow.Pays(answer);
+        Assert.Equal(paid ? 70 : 120, SaveData.Instance.playerData.cp);
+        Assert.Equal(paid ? 1 : 0, s.resultsOpened);
+        Assert.Equal(paid ? -1 : 0, s.Party.trainingNumber);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Sorvane.Game.Data;
 using Sorvane.Game.Scenes;
 using Sorvane.Game.Skills;
 using Sorvane.Game.Tests.Support;
+using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Tests.Items;
 
@@ -91,7 +92,46 @@ public sealed class ItemScreenTests
         buy.maxButton.Press();
         Assert.Equal(3, buy.nowAmount);
         buy.buyButton.Press();
+        Assert.True(SpendWindow.Confirm(s.f.runtime));
         Assert.Equal((10L, -150L, 3L), (s.Player.cp, s.Player.useCp, s.Held(20).amount));
+    }
+
+    [Theory]
+    [InlineData(SpendAnswer.Cancel)]
+    [InlineData(SpendAnswer.Esc)]
+    [InlineData(SpendAnswer.Confirm)]
+    [InlineData(SpendAnswer.DoubleClick)]
+    public void A_cp_purchase_is_paid_only_after_its_confirmation_and_only_once(SpendAnswer answer)
+    {
+        var s = new Setup();
+        s.Player.cp = 160;
+        var buy = s.OpenBuy(1, 0);
+        buy.PressAddAmountButton(2);
+        buy.buyButton.Press();
+        Assert.Equal(new SpendOffer("スタミナドリンク x 2", 100, "CP", 160).Text, SpendWindow.Shown(s.f.runtime).currentSentence);
+
+        SpendWindow.Give(s.f.runtime, answer);
+
+        var paid = SpendWindow.Pays(answer);
+        Assert.Equal((paid ? 60L : 160L, paid ? 2L : 0L), (s.Player.cp, s.Held(20).amount));
+        // Cancelled, the purchase confirmation stays open with its amount.
+        Assert.Equal((!paid, 2L), (buy.GameObject.ActiveSelf, buy.nowAmount));
+    }
+
+    [Theory]
+    [InlineData(250, 1, 0, "購入する数を選んでください。", true)]
+    [InlineData(250, 1, 1, "やくそう x 5 を購入します（1回）。　所持BP: 250 BP → 150 BP", true)]
+    [InlineData(50, 1, 0, "BPが足りません（所持 50 BP、1回 100 BP）。", false)]
+    [InlineData(1000, 2, 0, "この品は購入できません。", false)]
+    public void The_purchase_confirmation_says_what_the_chosen_amount_buys_or_why_nothing_can_be_bought(long bp, int row, long amount, string note, bool canChoose)
+    {
+        var s = new Setup();
+        s.Player.bp = bp;
+        var buy = s.OpenBuy(0, row);
+        buy.PressAddAmountButton(amount);
+        Assert.Equal(note, buy.noteText.Value);
+        Assert.Equal((canChoose, amount > 0), (buy.plusButton.Interactable, buy.buyButton.Interactable));
+        Assert.Equal(ItemScreens.Table[row].GetShopNameAndAmount() + " を購入します。", buy.discText.Value);
     }
 
     [Theory]
