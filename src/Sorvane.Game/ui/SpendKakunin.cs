@@ -32,6 +32,10 @@ public static class SpendKakunin
         SetLabel(window.confirmButton, confirmLabel);
         SetLabel(window.cancelButton, CANCEL_LABEL);
         window.confirmButton.Interactable = offer.Affordable;
+        if (window.confirmButton.TargetGraphic is { } face)
+        {
+            face.Color = Widgets.Accent;
+        }
         window.cancelButton.IsBackButton = true;
         return window;
     }
