@@ -27,6 +27,9 @@ public sealed partial class TrainingPartySet : Behaviour
     public Text timerText = null!;
     public Text openResultTextButtonText = null!;
     public Text needCpText = null!;
+    public Text cpShortText = null!;
+
+    public const string CP_SHORT_TEXT = "CPが足りません";
 
     private PartyData Party => SaveData.Instance.partyDataList[partyNumber];
 
@@ -56,6 +59,7 @@ public sealed partial class TrainingPartySet : Behaviour
         openResultButton.GameObject.SetActive(finished);
         keizokuToggle.GameObject.SetActive(!finished);
         buyButton.Interactable = SaveData.Instance.playerData.cp >= menu.needCp;
+        cpShortText.Value = !finished && !buyButton.Interactable ? CP_SHORT_TEXT : "";
         timerText.Value = finished ? "" : GetTrainingLimitText();
         trainingNowObject.SetActive(true);
     }

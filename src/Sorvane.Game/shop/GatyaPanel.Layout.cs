@@ -43,6 +43,7 @@ public sealed partial class GatyaPanel
         var same = Widgets.Button(box, "SameButton", 860, 420, 780, 180, "11連続同一召喚 " + kind.ElevenCost + "CP",
             () => OpenSelect(panel, kind.Index, same: true), size: 48);
         Widgets.Button(box, "IchiranButton", 40, 420, 780, 180, "排出キャラクター一覧", () => panel.gatyaIchiranPanel.PanelInit(kind.Index), size: 48);
+        syurui.noteText = Widgets.Label(box, "NoteText", 40, 640, 1600, 90, "", 38, HorizontalAlignment.Center, Widgets.Accent);
         syurui.gatyaButtonContents =
         [
             new GatyaButtonContent { value = kind.SingleCost, gatyaButton = single },

@@ -20,6 +20,7 @@ public sealed partial class ItemPanel
             tabs[i] = Widgets.Button(root, "GroupButton" + i, 40 + i * 264, 140, 250, 90, GroupCaptions[i], () => panel.PressGroupChangeButton(group), size: 34);
         }
         var list = ScreenFrame.List(root, "ItemList", 40, 250, 1320, 830, 1300, 110);
+        EmptyListNote.Attach(list, ItemPanel.EMPTY_TAB_TEXT);
         var name = Widgets.Label(root, "ItemNameText", 1400, 160, 760, 90, "", 44);
         var disc = Widgets.Label(root, "DiscText", 1400, 260, 760, 440, "", 36);
         disc.Wrap = true;

@@ -8,6 +8,8 @@ namespace Sorvane.Game.Skills;
 /// <summary>The inventory: held items by group, their details, home use and sale.</summary>
 public sealed partial class ItemPanel : Behaviour
 {
+    public const string EMPTY_TAB_TEXT = "このタブのアイテムは持っていません。";
+
     public GameObject contentParent = null!;
     public Button sellButton = null!;
     public Button useButton = null!;

@@ -21,6 +21,7 @@ public sealed partial class SkillStatusPanel
         panel.discText = Widgets.Label(box, "Disc", 1060, 230, 900, 400, "", 38);
         panel.discText.Wrap = true;
         panel.discText.VerticalAlign = VerticalAlignment.Top;
+        panel.noteText = Widgets.Label(box, "NoteText", 1060, 760, 900, 70, "", 32, HorizontalAlignment.Center, Widgets.Accent);
         panel.skillRemoveButton = Widgets.Button(box, "SkillRemoveButton", 1060, 840, 440, 130, "", panel.PressSkillRemoveButton, size: 36);
         panel.skillRemoveButtonText = panel.skillRemoveButton.Label!;
         panel.skillGetButton = Widgets.Button(box, "SkillGetButton", 1530, 840, 430, 130, "スキルを覚える", panel.PressSkillGetButton, size: 40);

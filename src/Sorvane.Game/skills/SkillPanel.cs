@@ -25,6 +25,8 @@ public sealed partial class SkillStatusPanel : Behaviour
     public Text plusAmountText = null!;
     public Text discText = null!;
     public Text skillRemoveButtonText = null!;
+    /// <summary>Why a move cannot be made, or what to do next.</summary>
+    public Text noteText = null!;
     public Button skillRemoveButton = null!;
     public Button skillGetButton = null!;
     public SkillContent? nowSelectSkillContent;
@@ -79,7 +81,16 @@ public sealed partial class SkillStatusPanel : Behaviour
             skillGetButton.Interactable = chosen.isAmariBool && amount < MAXSKILLAMOUNT;
         }
         skillRemoveButtonText.Value = "スキルの抽出 残り" + items;
+        noteText.Value = NoteOf(chosen, amount, items);
     }
+
+    public string NoteOf(SkillContent? chosen, int amount, long items) => chosen switch
+    {
+        null => rows.Count == 0 ? "このスキルはまだありません。" : "スキルを選んでください。",
+        { isAmariBool: true } when amount >= MAXSKILLAMOUNT => "スキルがいっぱいです（" + amount + "/" + MAXSKILLAMOUNT + "）。抽出して空きを作ってください。",
+        { isAmariBool: false } when items <= 0 => "スキル抽出のアイテムを持っていません。",
+        _ => "",
+    };
 
     public bool NowSkillContentBoolCheck(SkillData sd) => nowSelectSkillContent is not null && ReferenceEquals(nowSelectSkillContent.skillData, sd);
 

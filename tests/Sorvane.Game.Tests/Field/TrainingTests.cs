@@ -108,10 +108,28 @@ public sealed class TrainingTests
         Assert.Equal(-1, s.Party.trainingNumber);
         var notice = s.panel.cannotTrainingPanel.GameObject;
         Assert.True(notice.ActiveSelf);
-        s.f.runtime.RunSeconds(1.2);
+        // Shown long enough to read it.
+        s.f.runtime.RunSeconds(2.9);
         Assert.True(notice.ActiveSelf);
         s.f.runtime.RunSeconds(0.2);
         Assert.False(notice.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_tap_on_the_refusal_notice_closes_it_at_once_and_its_timer_does_not_close_the_next_one()
+    {
+        var s = new Setup([3, 1, -1]);
+        s.Start(0);
+        var notice = s.panel.cannotTrainingPanel.GameObject;
+        var r = notice.Rect.WorldRect();
+        s.f.runtime.Input.Tap(r.X + r.Width / 2, r.Y + r.Height / 2);
+        Assert.False(notice.ActiveSelf);
+
+        s.f.runtime.RunSeconds(2);
+        s.panel.trainingPartySetList[2].partySetButton.Press();
+        s.panel.trainingStartButton.Press();
+        s.f.runtime.RunSeconds(1.5);
+        Assert.True(notice.ActiveSelf);
     }
 
     [Fact]

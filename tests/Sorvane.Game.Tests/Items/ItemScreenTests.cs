@@ -200,6 +200,27 @@ public sealed class ItemScreenTests
     }
 
     [Fact]
+    public void An_empty_tab_and_a_missing_drink_say_so()
+    {
+        var s = new Setup();
+        s.Held(22).amount = 3;
+        s.inventory.PanelInit();
+        s.f.runtime.RunFrames(1);
+        var note = s.inventory.GameObject.GetComponentsInChildren<EmptyListNote>().Single();
+        Assert.False(note.text.Enabled);
+        s.inventory.PressGroupChangeButton(2);
+        s.f.runtime.RunFrames(1);
+        Assert.Equal((true, ItemPanel.EMPTY_TAB_TEXT), (note.text.Enabled, note.text.Value));
+
+        s.Player.sp = 100;
+        s.sp.PanelInit();
+        Assert.Equal(SPPanel.NO_DRINK_TEXT, s.sp.noteText.Value);
+        s.Held(20).amount = 1;
+        s.sp.PanelInit();
+        Assert.Equal("", s.sp.noteText.Value);
+    }
+
+    [Fact]
     public void Home_use_stacks_the_drop_boost_and_the_stamina_drink_goes_through_the_stamina_screen()
     {
         var s = new Setup();

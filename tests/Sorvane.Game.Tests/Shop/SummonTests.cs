@@ -113,6 +113,17 @@ public sealed class SummonTests
         Assert.True(s.panel.freeGatyaButtun.Interactable);
     }
 
+    [Theory]
+    [InlineData(1, 400, "CPが足りません（所持 400CP）。CPは画面上の「+」から購入できます。")]
+    [InlineData(1, 800, "11連続召喚にはCPが足りません（所持 800CP）。CPは画面上の「+」から購入できます。")]
+    [InlineData(1, 5000, "")]
+    public void A_kind_panel_says_why_its_buttons_are_off(int kind, long cp, string note)
+    {
+        var s = new SummonFixture(cp);
+        s.panel.PressSyuruiButton(kind);
+        Assert.Equal(note, s.panel.gatyaSyuruiPanelList[kind].noteText.Value);
+    }
+
     [Fact]
     public void Buttons_follow_the_cp_thresholds_and_closing_a_result_checks_them_again()
     {

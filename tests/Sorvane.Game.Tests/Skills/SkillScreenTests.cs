@@ -96,6 +96,20 @@ public sealed class SkillScreenTests
         Assert.Equal(learned, status.cd.GetSkillAmount(1));
     }
 
+    [Theory]
+    [InlineData(20, true, 0, "スキルがいっぱいです（20/20）。抽出して空きを作ってください。")]
+    [InlineData(19, true, 0, "")]
+    [InlineData(3, false, 0, "スキル抽出のアイテムを持っていません。")]
+    [InlineData(3, false, 1, "")]
+    public void A_move_that_cannot_be_made_says_why(int learned, bool chooseSurplus, long items, string note)
+    {
+        var many = Enumerable.Range(0, learned).Select(i => Skill(i == 0 ? Fire : Heal, i)).ToArray();
+        var (_, _, skills) = Open(1, many, [Skill(Fire)], items);
+        Assert.Equal("スキルを選んでください。", skills.noteText.Value);
+        skills.rows.First(r => r.isAmariBool == chooseSurplus).PressSkillButton();
+        Assert.Equal(note, skills.noteText.Value);
+    }
+
     [Fact]
     public void Pressing_the_chosen_row_again_clears_the_choice()
     {
