@@ -3,11 +3,18 @@ using Sorvane.Engine.UI;
 
 namespace Sorvane.Desktop.Window;
 
-/// <summary>Typed text into the focused field; Esc presses the shown screen's back button; F11 asks for fullscreen.</summary>
+/// <summary>
+/// Typed text into the focused field; Esc presses the shown screen's back button; Enter and Space move story
+/// text on (held Ctrl fast-forwards it); F11 asks for fullscreen.
+/// </summary>
 public sealed class KeyboardInput
 {
+    // While Ctrl is held, story text moves on every this many frames.
+    private const int FAST_FORWARD_FRAMES = 3;
+
     private readonly Queue<char> typed = new();
     private KeyboardState previous;
+    private int heldFrames;
 
     /// <summary>Text input arrives as events between frames; it is delivered in the next update.</summary>
     public void OnTextInput(char c) => typed.Enqueue(c);
@@ -20,7 +27,13 @@ public sealed class KeyboardInput
             switch (c)
             {
                 case '\b': input.Backspace(); break;
-                case '\r' or '\n': input.Submit(); break;
+                case '\r' or '\n':
+                    if (!input.Submit())
+                    {
+                        input.PressAdvance();
+                    }
+                    break;
+                case ' ' when input.Focused is null: input.PressAdvance(); break;
                 default:
                     if (!char.IsControl(c))
                     {
@@ -44,6 +57,12 @@ public sealed class KeyboardInput
             {
                 field.MoveCaret(1);
             }
+        }
+        var ctrl = keys.IsKeyDown(Keys.LeftControl) || keys.IsKeyDown(Keys.RightControl);
+        heldFrames = ctrl ? heldFrames + 1 : 0;
+        if (ctrl && input.Focused is null && heldFrames % FAST_FORWARD_FRAMES == 1)
+        {
+            input.PressAdvance();
         }
         var fullscreen = Pressed(Keys.F11);
         previous = keys;

@@ -128,6 +128,16 @@ public sealed class InputRouter
         return back?.Press() ?? false;
     });
 
+    /// <summary>Presses the topmost shown, interactable button marked <see cref="Button.IsAdvanceButton"/> (Enter, Space).</summary>
+    /// <returns>Whether one was pressed.</returns>
+    public bool PressAdvance() => runtime.RunDeferred(() =>
+    {
+        var next = runtime.Scenes.AllObjects()
+            .SelectMany(o => o.GetComponents<Button>())
+            .LastOrDefault(b => b.IsAdvanceButton && b.IsInteractive);
+        return next?.Press() ?? false;
+    });
+
     /// <summary>The topmost object under (x, y) that takes or blocks a tap, or null.</summary>
     public GameObject? HitTest(float x, float y) => HitTest(x, y, includeScrollLists: false);
 

@@ -48,6 +48,7 @@ public sealed partial class PrologueMaster
             (p.namePanel, p.nameInputField, p.nameDecideButton) = NamePanel(root, p);
         });
         window.AddListener(prologue.SetImageAndMessage);
+        StoryControls.Attach(root, 1580, 760, window, prologue.SkipStory);
         return prologue;
     }
 
