@@ -116,6 +116,7 @@ public sealed class SettingPanel : Behaviour
         slider.Max = 10;
         slider.WholeNumbers = true;
         slider.ValueChanged += _ => changed();
+        SliderStepText.Attach(slider, Widgets.Label(root, name + "Step", 1850, y, 220, 110, "", 44, HorizontalAlignment.Right));
         return slider;
     }
 }

@@ -31,7 +31,7 @@ public sealed class SPPanel : Behaviour
         SystemSound.Play(SystemSound.ADVANCE);
         var save = SaveData.Instance;
         save.itemDataList[ItemScreens.STAMINA_ITEM].amount--;
-        save.playerData.sp = Math.Min(ItemScreens.MAX_SP, save.playerData.sp + 10);
+        save.playerData.sp = Math.Min(ItemScreens.MAX_SP, save.playerData.sp + ItemScreens.STAMINA_RESTORE);
         save.Save();
         ItemScreens.HeaderUpdate();
         SelfClose();

@@ -27,6 +27,8 @@ public sealed partial class SkillStatusPanel : Behaviour
     public Text skillRemoveButtonText = null!;
     /// <summary>Why a move cannot be made, or what to do next.</summary>
     public Text noteText = null!;
+    /// <summary>The chosen skill's numbers, under its description.</summary>
+    public Text numbersText = null!;
     public Button skillRemoveButton = null!;
     public Button skillGetButton = null!;
     public SkillContent? nowSelectSkillContent;
@@ -69,6 +71,7 @@ public sealed partial class SkillStatusPanel : Behaviour
             skillNameText.Value = "";
             plusAmountText.Value = "";
             discText.Value = "";
+            numbersText.Value = "";
             skillRemoveButton.Interactable = false;
             skillGetButton.Interactable = false;
         }
@@ -77,6 +80,7 @@ public sealed partial class SkillStatusPanel : Behaviour
             skillNameText.Value = chosen.skillMaster.SkillName;
             plusAmountText.Value = chosen.skillData.GetPlusAmountText();
             discText.Value = chosen.skillMaster.Disc;
+            numbersText.Value = KoukaNumbers.Skill(chosen.skillMaster, chosen.skillData.plusAmount);
             skillRemoveButton.Interactable = !chosen.isAmariBool && items > 0;
             skillGetButton.Interactable = chosen.isAmariBool && amount < MAXSKILLAMOUNT;
         }
