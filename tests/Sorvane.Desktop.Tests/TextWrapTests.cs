@@ -20,6 +20,8 @@ public sealed class TextWrapTests
     [InlineData("そうだ。」と", 3, new[] { "そう", "だ。」", "と" })] // two closing marks in a row move together
     [InlineData("あ。", 1, new[] { "あ。" })] // nothing to carry: the full stop hangs
     [InlineData("(abc) def", 5, new[] { "(abc)", "def" })]
+    [InlineData("再使用：6秒", 5, new[] { "再使", "用：6秒" })] // a number keeps its unit, the colon its label and value
+    [InlineData("消費MP：5　再使用：6秒", 9, new[] { "消費MP：5", "再使用：6秒" })] // a space near the end is the break
     public void Lines_fit_the_width_and_keep_the_rules(string text, float width, string[] expected)
         => Assert.Equal(expected, TextWrap.Lines(text, width, Width));
 

@@ -13,7 +13,8 @@ public static class TextWrap
         "ぁぃぅぇぉっゃゅょゎゕゖァィゥェォッャュョヮヵヶㇰㇱㇲㇳㇴㇵㇶㇷㇸㇹㇺㇻㇼㇽㇾㇿ" +
         ",.!?:;)]}%";
 
-    private const string NoLineEnd = "「『（【〔〈《［｛〘〖〝‘“｟«([{";
+    // The full-width colon binds a label to its value on both sides.
+    private const string NoLineEnd = "「『（【〔〈《［｛〘〖〝‘“｟«([{：";
 
     // Marks that may stand past the end of a full line when nothing can be carried over.
     private const string Hanging = "、。，．,.";
@@ -31,11 +32,14 @@ public static class TextWrap
         return lines;
     }
 
-    /// <summary>Whether a line may end with <paramref name="before"/> and the next begin with <paramref name="after"/>.</summary>
+    /// <summary>
+    /// Whether a line may end with <paramref name="before"/> and the next begin with <paramref name="after"/>.
+    /// A number keeps the unit written right after it ("6秒", "25%").
+    /// </summary>
     public static bool CanBreak(string before, string after)
         => before.Length == 0 || after.Length == 0
             || char.IsWhiteSpace(before[^1]) || char.IsWhiteSpace(after[0])
-            || (!NoLineEnd.Contains(before[^1]) && !NoLineStart.Contains(after[0]));
+            || (!NoLineEnd.Contains(before[^1]) && !NoLineStart.Contains(after[0]) && !char.IsDigit(before[^1]));
 
     private static void WrapParagraph(string paragraph, float width, Func<string, float> measure, List<string> lines)
     {
@@ -90,6 +94,14 @@ public static class TextWrap
     private static int BreakPoint(List<string> line, string next)
     {
         var least = Math.Max(1, line.Count - MAX_CARRY);
+        // A space close to the end is the best place: the words on either side stay whole.
+        for (var cut = line.Count; cut >= least; cut--)
+        {
+            if (line[cut - 1].Trim().Length == 0 || (cut < line.Count ? line[cut] : next).Trim().Length == 0)
+            {
+                return cut;
+            }
+        }
         for (var cut = line.Count; cut >= least; cut--)
         {
             if (CanBreak(line[cut - 1], cut < line.Count ? line[cut] : next))

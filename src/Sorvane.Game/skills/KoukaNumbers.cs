@@ -19,19 +19,19 @@ public static class KoukaNumbers
     /// <summary>The skill's numbers at plus level <paramref name="plus"/>: attribute, target, power, MP and cool time.</summary>
     public static string Skill(SkillMaster skill, int plus)
     {
-        var parts = new List<string> { "属性 " + Zokusei.Label(skill.Attribute) };
+        var parts = new List<string> { "属性：" + Zokusei.Label(skill.Attribute) };
         if (skill.SkillGroup != 1)
         {
             parts.Add("パッシブ（常に効果）");
             return string.Join(SEPARATOR, parts);
         }
-        parts.Add("対象 " + TargetName(skill.Target));
+        parts.Add("対象：" + TargetName(skill.Target));
         if (Power(skill, plus) is { } power)
         {
-            parts.Add("威力 " + power + "%");
+            parts.Add("威力：" + power + "%");
         }
-        parts.Add("消費MP " + skill.UseMP);
-        parts.Add("再使用 " + skill.CoolTime + "秒");
+        parts.Add("消費MP：" + skill.UseMP);
+        parts.Add("再使用：" + skill.CoolTime + "秒");
         return string.Join(SEPARATOR, parts);
     }
 
@@ -59,20 +59,20 @@ public static class KoukaNumbers
             var row = item.Kouka % 10;
             parts.Add(row switch
             {
-                < 3 => "HP回復 最大HPの" + Percent(BattleItemKouka.RateOf(row)),
-                < 6 => "MP回復 最大MPの" + Percent(BattleItemKouka.RateOf(row)),
+                < 3 => "HP回復：最大HPの" + Percent(BattleItemKouka.RateOf(row)),
+                < 6 => "MP回復：最大MPの" + Percent(BattleItemKouka.RateOf(row)),
                 _ => s_states[row - 6] + "を治す",
             });
-            parts.Add("対象 " + (item.Kouka >= 10 ? "味方全員" : "味方1人"));
+            parts.Add("対象：" + (item.Kouka >= 10 ? "味方全員" : "味方1人"));
             parts.Add("戦闘で使用");
         }
         switch (item.UseHome)
         {
             case 1:
-                parts.Add("SP +" + ItemScreens.STAMINA_RESTORE + "（ホームで使用）");
+                parts.Add("SP+" + ItemScreens.STAMINA_RESTORE + "（ホームで使用）");
                 break;
             case 2:
-                parts.Add("ドロップ率3倍 × " + ItemScreens.DROP_BOOST_BATTLES + "戦（ホームで使用）");
+                parts.Add("ドロップ率3倍×" + ItemScreens.DROP_BOOST_BATTLES + "戦（ホームで使用）");
                 break;
         }
         return string.Join(SEPARATOR, parts);

@@ -50,7 +50,7 @@ public sealed class SkillScreenTests
         Assert.Equal("スキルの抽出 残り1", skills.skillRemoveButtonText.Value);
         skills.rows[1].PressSkillButton();
         Assert.Equal(("ファイア", "+3", "炎で攻撃"), (skills.skillNameText.Value, skills.plusAmountText.Value, skills.discText.Value));
-        Assert.Equal("属性 ▲火　対象 敵1体　威力 150%　消費MP 5　再使用 3秒", skills.numbersText.Value);
+        Assert.Equal("属性：▲火　対象：敵1体　威力：150%　消費MP：5　再使用：3秒", skills.numbersText.Value);
         Assert.Equal((true, false), (skills.skillRemoveButton.Interactable, skills.skillGetButton.Interactable));
 
         Assert.True(skills.skillRemoveButton.Press());
