@@ -49,6 +49,8 @@ public sealed partial class PrologueMaster
         });
         window.AddListener(prologue.SetImageAndMessage);
         StoryControls.Attach(root, 1580, 760, window, prologue.SkipStory);
+        // The name entry covers everything, the story's own buttons too.
+        prologue.namePanel.SetAsLastSibling();
         return prologue;
     }
 
