@@ -151,10 +151,7 @@ public sealed class TrainingTests
     }
 
     [Theory]
-    [InlineData(SpendAnswer.Cancel)]
-    [InlineData(SpendAnswer.Esc)]
-    [InlineData(SpendAnswer.Confirm)]
-    [InlineData(SpendAnswer.DoubleClick)]
+    [MemberData(nameof(SpendAnswers.All), MemberType = typeof(SpendAnswers))]
     public void Ending_at_once_is_paid_only_after_its_confirmation_and_only_once(SpendAnswer answer)
     {
         var s = new Setup();
