@@ -79,7 +79,11 @@ public sealed class KakinPurchaseTests
         Assert.Equal(["CP100個のパック", "CP1000個のパック"], s.Panel.nameTextList.Select(t => t.Value));
         Assert.StartsWith("100CP - CP100個のパック - JPY - 120", s.Panel.finePrintList[0].Value);
 
-        s.Panel.PressPackCard(Large);
+        // A double click on the card opens the sheet; the second click lands on the sheet and buys nothing.
+        var card = s.fixture.Find<Sorvane.Engine.UI.Button>("BuyButton1").GameObject.Rect.WorldRect();
+        s.fixture.runtime.Input.Tap(card.X + card.Width / 2, card.Y + card.Height / 2);
+        s.fixture.runtime.RunSeconds(0.12);
+        s.fixture.runtime.Input.Tap(card.X + card.Width / 2, card.Y + card.Height / 2);
         var sheet = s.Panel.purchaseSheet;
         Assert.True(sheet.GameObject.ActiveInHierarchy);
         Assert.Equal(("CP1000個のパック", "1000CP", "1220円"), (sheet.productText.Value, sheet.amountText.Value, sheet.priceText.Value));
