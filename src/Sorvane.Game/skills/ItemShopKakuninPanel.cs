@@ -93,7 +93,7 @@ public sealed class ItemShopKakuninPanel : AmountKakuninPanel
         {
             return "購入する数を選んでください。";
         }
-        return itemMaster.ItemName + " x " + nowAmount * itemMaster.BuyAmount + " を購入します（" + nowAmount + "回）。　所持" + Currency + ": "
+        return "合計 " + itemMaster.ItemName + " x " + nowAmount * itemMaster.BuyAmount + "（" + nowAmount + "回分）　所持" + Currency + ": "
             + SpendOffer.Money(haveMoney, Currency) + " → " + SpendOffer.Money(haveMoney - nowAmount * itemMaster.BuyValue, Currency);
     }
 

@@ -117,7 +117,7 @@ public sealed class ItemScreenTests
 
     [Theory]
     [InlineData(250, 1, 0, "購入する数を選んでください。", true)]
-    [InlineData(250, 1, 1, "やくそう x 5 を購入します（1回）。　所持BP: 250 BP → 150 BP", true)]
+    [InlineData(250, 1, 1, "合計 やくそう x 5（1回分）　所持BP: 250 BP → 150 BP", true)]
     [InlineData(50, 1, 0, "BPが足りません（所持 50 BP、1回 100 BP）。", false)]
     [InlineData(1000, 2, 0, "この品は購入できません。", false)]
     public void The_purchase_confirmation_says_what_the_chosen_amount_buys_or_why_nothing_can_be_bought(long bp, int row, long amount, string note, bool canChoose)
