@@ -52,7 +52,7 @@ public sealed class ItemSellKakuninPanel : AmountKakuninPanel
             return "売却する数を選んでください。";
         }
         var bp = SaveData.Instance.playerData.bp;
-        return itemMaster.ItemName + " x " + nowAmount + " を売却します。　所持BP: "
+        return "合計 " + itemMaster.ItemName + " x " + nowAmount + "　所持BP: "
             + SpendOffer.Money(bp, "BP") + " → " + SpendOffer.Money(bp + nowAmount * itemMaster.SellValue, "BP");
     }
 

@@ -186,8 +186,10 @@ public sealed class ItemScreenTests
         s.inventory.sellButton.Press();
         var sell = s.inventory.itemSellKakuninPanel;
         Assert.False(sell.sellButton.Interactable);
+        Assert.Equal("売却する数を選んでください。", sell.noteText.Value);
         sell.PressMaxButton();
         Assert.Equal(("3", "75 BP", false), (sell.amountText.Value, sell.totalValueText.Value, sell.plusButton.Interactable));
+        Assert.Equal("合計 やくそう x 3　所持BP: 0 BP → 75 BP", sell.noteText.Value);
         sell.sellButton.Press();
         Assert.Equal((75L, 0L), (s.Player.bp, s.Held(22).amount));
         Assert.Equal(-1, s.inventory.nowSelectItemNumber);
