@@ -5,7 +5,8 @@ namespace Sorvane.Desktop.Window;
 
 /// <summary>
 /// Typed text into the focused field; Esc and the caret keys as the engine's key events (from the window
-/// system's queue when it is watched, else from the state read once per frame); F11 asks for fullscreen.
+/// system's queue when it is watched, else from the state read once per frame); Enter and Space move story
+/// text on (held Ctrl fast-forwards it); F11 asks for fullscreen.
 /// </summary>
 public sealed class KeyboardInput
 {
@@ -15,8 +16,12 @@ public sealed class KeyboardInput
     private const int ScancodeRight = 79;
     private const int ScancodeLeft = 80;
 
+    // While Ctrl is held, story text moves on every this many frames (just over a button's re-arm).
+    private const int FAST_FORWARD_FRAMES = 4;
+
     private readonly Queue<char> typed = new();
     private KeyboardState previous;
+    private int heldFrames;
 
     /// <summary>Text input arrives as events between frames; it is delivered in the next update.</summary>
     public void OnTextInput(char c) => typed.Enqueue(c);
@@ -29,7 +34,13 @@ public sealed class KeyboardInput
             switch (c)
             {
                 case '\b': input.Backspace(); break;
-                case '\r' or '\n': input.Submit(); break;
+                case '\r' or '\n':
+                    if (!input.Submit())
+                    {
+                        input.PressAdvance();
+                    }
+                    break;
+                case ' ' when input.Focused is null: input.PressAdvance(); break;
                 default:
                     if (!char.IsControl(c))
                     {
@@ -37,6 +48,17 @@ public sealed class KeyboardInput
                     }
                     break;
             }
+        }
+    }
+
+    /// <summary>While Ctrl is held and no field is focused, moves story text on every few frames.</summary>
+    public void FastForward(InputRouter input, KeyboardState keys)
+    {
+        var ctrl = keys.IsKeyDown(Keys.LeftControl) || keys.IsKeyDown(Keys.RightControl);
+        heldFrames = ctrl ? heldFrames + 1 : 0;
+        if (ctrl && input.Focused is null && heldFrames % FAST_FORWARD_FRAMES == 1)
+        {
+            input.PressAdvance();
         }
     }
 

@@ -44,6 +44,7 @@ public sealed class WindowInput
             fullscreen = Keyboard.Sample(events, keys);
         }
         input.Deliver(events);
+        Keyboard.FastForward(input, keys);
         Pointer.DeliverWheel(input, mouse, placement, focused);
         return fullscreen;
     }

@@ -12,6 +12,9 @@ public sealed class BattleItemKouka
 
     public List<Action<BattleCharacterData>>? itemActionsList;
 
+    /// <summary>The share of the maximum that heal row <paramref name="row"/> (0 to 2 for HP, 3 to 5 for MP) restores.</summary>
+    public static float RateOf(int row) => s_rates[row % 3];
+
     /// <summary>
     /// Makes the table once. Rows 0 to 9 act on the chosen member (HP heals, MP heals, one state cleared each),
     /// rows 10 to 19 do the same for every living member.
