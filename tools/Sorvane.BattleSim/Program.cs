@@ -1,5 +1,4 @@
 using Sorvane.BattleSim;
-using Sorvane.BattleSim.Headless;
 
 var (options, error) = SimOptions.Parse(args);
 if (options is null)
@@ -23,9 +22,21 @@ if (options.SavePath is not null)
     }
     saveText = File.ReadAllText(options.SavePath);
 }
-IVisitRunner runner = options.Scene
-    ? new VisitRunner(options, saveText)
-    : new HeadlessVisitRunner(options, saveText) { EveryFrame = options.EveryFrame };
+IVisitRunner runner;
+try
+{
+    var headless = new HeadlessVisitRunner(options, saveText) { EveryFrame = options.EveryFrame };
+    if (headless.Note is { } note)
+    {
+        Console.Error.WriteLine(note);
+    }
+    runner = options.Scene ? new VisitRunner(options, saveText) : headless;
+}
+catch (SimInputException refused)
+{
+    Console.Error.WriteLine(refused.Message);
+    return 2;
+}
 var progress = options.Quiet ? null : new ProgressBar(Console.Error, options.Visits);
 var visits = new List<VisitResult>();
 var started = WallClock.Seconds;

@@ -66,7 +66,7 @@ public sealed record SimOptions
                 }
             }
         }
-        catch (FormatException e)
+        catch (Exception e) when (e is FormatException or OverflowException)
         {
             return (null, e.Message);
         }
@@ -81,6 +81,14 @@ public sealed record SimOptions
         if (parties.Exists(p => p.Length is 0 or > 3))
         {
             return (null, "a party has one to three members");
+        }
+        if (!(o.BattleLimit > 0) || float.IsInfinity(o.BattleLimit))
+        {
+            return (null, "--battle-limit needs a number of seconds above 0");
+        }
+        if (parties.Exists(p => p.Any(m => m < -1)))
+        {
+            return (null, "a party member is a character number (or -1 for an empty place)");
         }
         if (o.Scene && o.EveryFrame)
         {

@@ -1,5 +1,6 @@
 using Sorvane.Game.Data;
 using Sorvane.Game.Skills;
+using Sorvane.Game.Skills.Effects;
 using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Battle;
@@ -48,7 +49,11 @@ public sealed partial class BattleCharacter
         }
         BattleSound.System(SystemSound.USE_ITEM);
         stock.amount--;
-        Map.battleItemKouka.Dispatch(item.Kouka, battleCharacterData);
+        core.items.Dispatch(item.Kouka, battleCharacterData);
+        if (BattleItemKouka.RestoresMp(item.Kouka) && Panel.battleCommandPanel.GameObject.ActiveInHierarchy)
+        {
+            Panel.battleCommandPanel.PanelUpDate();
+        }
         Panel.AllCharacterStatusUpdate();
         items.ContentUpdate();
     }
@@ -57,7 +62,7 @@ public sealed partial class BattleCharacter
     {
         if (skillUseBool && Panel.battleCommandPanel.battleCharacter is { } user)
         {
-            user.skillTargetCharacter = this;
+            user.Fighter.skillTargetCharacter = Fighter;
         }
     }
 }
