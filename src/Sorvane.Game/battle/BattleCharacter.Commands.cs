@@ -1,4 +1,3 @@
-using Sorvane.Game.Data;
 using Sorvane.Game.Skills;
 using Sorvane.Game.Skills.Effects;
 using Sorvane.Game.UI;
@@ -42,14 +41,11 @@ public sealed partial class BattleCharacter
             return;
         }
         var item = Map.battleItemList[items.nowSelectItemNumber];
-        var stock = SaveData.Instance.itemDataList[item.IndexNumber];
-        if (stock.amount <= 0)
+        if (!core.UseItem(item, battleCharacterData))
         {
             return;
         }
         BattleSound.System(SystemSound.USE_ITEM);
-        stock.amount--;
-        core.items.Dispatch(item.Kouka, battleCharacterData);
         if (BattleItemKouka.RestoresMp(item.Kouka) && Panel.battleCommandPanel.GameObject.ActiveInHierarchy)
         {
             Panel.battleCommandPanel.PanelUpDate();

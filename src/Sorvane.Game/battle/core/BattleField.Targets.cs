@@ -4,39 +4,39 @@ namespace Sorvane.Game.Battle.Core;
 public sealed partial class BattleField
 {
     /// <summary>The shown characters with HP above 0, in slot order (a new list each call).</summary>
-    public List<CharacterFighter> AliveCharacters()
-    {
-        var alive = new List<CharacterFighter>(characters.Length);
-        foreach (var character in characters)
-        {
-            if (character.IsAlive)
-            {
-                alive.Add(character);
-            }
-        }
-        return alive;
-    }
+    public List<CharacterFighter> AliveCharacters() => Alive(characters);
 
     /// <summary>The shown enemies with HP above 0, in order (a new list each call).</summary>
-    public List<EnemyFighter> AliveEnemies()
+    public List<EnemyFighter> AliveEnemies() => Alive(enemies);
+
+    public int CountAliveEnemies() => CountAlive(enemies);
+
+    /// <summary>A uniform pick among the living shown characters, drawn only when there is one.</summary>
+    public CharacterFighter? PickAliveCharacter() => PickAlive(characters);
+
+    /// <summary>A uniform pick among the living shown enemies, drawn only when there is one.</summary>
+    public EnemyFighter? PickAliveEnemy() => PickAlive(enemies);
+
+    private static List<T> Alive<T>(T[] fighters)
+        where T : Fighter
     {
-        var alive = new List<EnemyFighter>(enemies.Length);
-        foreach (var enemy in enemies)
+        var alive = new List<T>(fighters.Length);
+        foreach (var fighter in fighters)
         {
-            if (enemy.IsAlive)
+            if (fighter.IsAlive)
             {
-                alive.Add(enemy);
+                alive.Add(fighter);
             }
         }
         return alive;
     }
 
-    public int CountAliveEnemies()
+    private static int CountAlive(Fighter[] fighters)
     {
         var n = 0;
-        foreach (var enemy in enemies)
+        foreach (var fighter in fighters)
         {
-            if (enemy.IsAlive)
+            if (fighter.IsAlive)
             {
                 n++;
             }
@@ -44,46 +44,20 @@ public sealed partial class BattleField
         return n;
     }
 
-    /// <summary>A uniform pick among the living shown characters, drawn only when there is one.</summary>
-    public CharacterFighter? PickAliveCharacter()
+    private T? PickAlive<T>(T[] fighters)
+        where T : Fighter
     {
-        var n = 0;
-        foreach (var character in characters)
-        {
-            if (character.IsAlive)
-            {
-                n++;
-            }
-        }
+        var n = CountAlive(fighters);
         if (n == 0)
         {
             return null;
         }
         var pick = Random.Range(0, n);
-        foreach (var character in characters)
+        foreach (var fighter in fighters)
         {
-            if (character.IsAlive && pick-- == 0)
+            if (fighter.IsAlive && pick-- == 0)
             {
-                return character;
-            }
-        }
-        return null;
-    }
-
-    /// <summary>A uniform pick among the living shown enemies, drawn only when there is one.</summary>
-    public EnemyFighter? PickAliveEnemy()
-    {
-        var n = CountAliveEnemies();
-        if (n == 0)
-        {
-            return null;
-        }
-        var pick = Random.Range(0, n);
-        foreach (var enemy in enemies)
-        {
-            if (enemy.IsAlive && pick-- == 0)
-            {
-                return enemy;
+                return fighter;
             }
         }
         return null;

@@ -245,6 +245,19 @@ public sealed partial class BattleField
         }
     }
 
+    /// <summary>Uses one of the stock's <paramref name="item"/> on <paramref name="target"/>; false when none is left.</summary>
+    public bool UseItem(ItemMaster item, BattleCharacterData target)
+    {
+        var stock = Save.itemDataList[item.IndexNumber];
+        if (stock.amount <= 0)
+        {
+            return false;
+        }
+        stock.amount--;
+        items.Dispatch(item.Kouka, target);
+        return true;
+    }
+
     /// <summary>Summoned helpers fill the helper row, unless a friend's helper holds it.</summary>
     public void CreateHelpCharacter(CharacterData[] cdList)
     {
