@@ -64,6 +64,21 @@ public sealed partial class BattleCharacter : Behaviour
         }
     }
 
+    /// <summary>The slot's picture: its character's, or the penalty picture while the penalty holds (where there is one).</summary>
+    public static void LoadPicture(BattleCharacterData bcd)
+    {
+        if (bcd.saveNum == -1 || bcd.characterMaster is not { } master)
+        {
+            return;
+        }
+        // Loaded either way: the motions switch to the character's own attack and damage pictures.
+        bcd.characterSprite = master.GetCharacterSprite();
+        if (bcd.bcs is { isPenaruty: true } && master.PenaImage == 1)
+        {
+            bcd.characterSprite = Runtime.Current.Resources.LoadSprite("PenaImage/" + master.ImagePass);
+        }
+    }
+
     public void SetMotionTrigger(string triggerName) => anim.SetTrigger(triggerName);
 
     public static void ChangeBar(Bar t, int nowAmount, int maxAmount) => t.Value = BarRate(nowAmount, maxAmount);

@@ -58,7 +58,7 @@ public sealed partial class BattleMapPanel : Behaviour
         GameObject.SetActive(true);
     }
 
-    /// <summary>The pictures the field's set-up leaves to the screen: the monsters', and the penalty pictures.</summary>
+    /// <summary>The pictures the field's set-up leaves to the screen: the monsters' and the slots'.</summary>
     private void LoadPictures()
     {
         foreach (var group in battleMonstersList)
@@ -73,10 +73,7 @@ public sealed partial class BattleMapPanel : Behaviour
         }
         foreach (var actor in battleCharacters)
         {
-            if (actor.Status is { isPenaruty: true })
-            {
-                actor.battleCharacterData.SetPenarutyImage();
-            }
+            BattleCharacter.LoadPicture(actor.battleCharacterData);
         }
     }
 

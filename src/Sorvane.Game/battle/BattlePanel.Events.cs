@@ -37,6 +37,7 @@ public sealed partial class BattlePanel
             case BattleEventKind.HelpersJoined:
                 if (e.Fighter is CharacterFighter helper)
                 {
+                    BattleCharacter.LoadPicture(helper.data);
                     ActorOf(helper).CharacterInit();
                 }
                 ShowHelperRow();

@@ -23,7 +23,7 @@ public sealed partial class BattleField
         for (var i = 0; i < HELPER_SLOT; i++)
         {
             var bcd = new BattleCharacterData();
-            bcd.StatusInit(i / 3, parties[i / 3], i % 3);
+            bcd.StatusInit(i / 3, parties[i / 3], i % 3, Save, Services.Characters);
             characters[i].data = bcd;
         }
         for (var i = HELPER_SLOT; i < SLOT_COUNT; i++)
@@ -38,7 +38,7 @@ public sealed partial class BattleField
         }
         if (Save.friendData.helperFrinedData.characterData is { } helper)
         {
-            characters[HELPER_SLOT].data.HelperInit(helper, 0);
+            characters[HELPER_SLOT].data.HelperInit(helper, 0, Services.Characters);
         }
     }
 

@@ -273,7 +273,7 @@ public sealed partial class BattleField
                 continue;
             }
             var helper = characters[HELPER_SLOT + i];
-            helper.data.HelperInit(cdList[i], i);
+            helper.data.HelperInit(cdList[i], i, Services.Characters);
             helper.CharacterInit(helper.data);
             Emit(BattleEventKind.HelpersJoined, helper);
         }
