@@ -106,12 +106,6 @@ public sealed partial class BattleMapPanel : Behaviour
         if (core.MapCleared())
         {
             core.BookAllClear();
-            var next = Stage.ParentMapNumber + 1;
-            // Beating a boss opens the next area.
-            if (IsBossStage && next < SaveData.WORLD_MAP_AREAS)
-            {
-                save.worldMapDatas[next].isOpened = true;
-            }
         }
         save.Save();
         Runtime.Scenes.LoadScene(BattleMapMaster.HOME_SCENE);

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Sorvane.Game.Battle.Core;
-using Sorvane.Game.Data;
 
 namespace Sorvane.Game.Battle;
 
@@ -109,20 +108,8 @@ public sealed partial class BattlePanel
         }
     }
 
-    // The stage's progress comes with the win; each further win of the same battle runs it again.
     private void BattleWin()
     {
-        var save = SaveData.Instance;
-        var stage = save.battleData.stageMaster;
-        var area = save.worldMapDatas[stage.ParentMapNumber];
-        if (stage.InMapNumber >= area.nowMaxStage)
-        {
-            area.nowMaxStage++;
-        }
-        if (save.worldMapDatas[0].nowMaxStage >= 7)
-        {
-            save.worldMapDatas[1].isOpened = true;
-        }
         winPanelObject.SetActive(true);
         Map.battleMapPanel.MonsterButtonUpdate();
     }

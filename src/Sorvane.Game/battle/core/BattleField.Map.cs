@@ -117,11 +117,17 @@ public sealed partial class BattleField
         return true;
     }
 
-    /// <summary>Books the stage's all-clear reward into the battle record.</summary>
+    /// <summary>Books the stage's all-clear reward into the battle record; a beaten boss opens the next area.</summary>
     public void BookAllClear()
     {
         var record = Save.battleData;
-        record.allClearBp = Stage.GetBP;
-        record.allClearExp = Stage.GetExp;
+        var stage = Stage;
+        record.allClearBp = stage.GetBP;
+        record.allClearExp = stage.GetExp;
+        var next = stage.ParentMapNumber + 1;
+        if (IsBossStage && next < SaveData.WORLD_MAP_AREAS)
+        {
+            Save.worldMapDatas[next].isOpened = true;
+        }
     }
 }

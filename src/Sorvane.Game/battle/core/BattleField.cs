@@ -185,6 +185,7 @@ public sealed partial class BattleField
         {
             return;
         }
+        reward.ProgressStage();
         if (!winClosing)
         {
             winClosing = true;

@@ -1,6 +1,9 @@
 namespace Sorvane.Game.Battle.Core;
 
-/// <summary>What a defeated monster brings: its drop roll (a magic stone or one of its items), experience and kill counts.</summary>
+/// <summary>
+/// What a battle brings: for a defeated monster its drop roll (a magic stone or one of its items), experience and kill
+/// counts; for a win the stage's progress.
+/// </summary>
 public sealed class BattleReward(BattleField field)
 {
     public const float MASEKI_BRANCH = 0.3f;
@@ -23,6 +26,22 @@ public sealed class BattleReward(BattleField field)
         if ((uint)number < (uint)kills.monsterKillAmountList.Length)
         {
             kills.monsterKillAmountList[number]++;
+        }
+    }
+
+    /// <summary>A win on the furthest stage of its area opens the next stage; the seventh stage of area 0 opens area 1.</summary>
+    public void ProgressStage()
+    {
+        var save = field.Save;
+        var stage = save.battleData.stageMaster;
+        var area = save.worldMapDatas[stage.ParentMapNumber];
+        if (stage.InMapNumber >= area.nowMaxStage)
+        {
+            area.nowMaxStage++;
+        }
+        if (save.worldMapDatas[0].nowMaxStage >= 7)
+        {
+            save.worldMapDatas[1].isOpened = true;
         }
     }
 
