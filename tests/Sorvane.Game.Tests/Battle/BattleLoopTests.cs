@@ -218,6 +218,24 @@ public sealed class BattleLoopTests
         GC.KeepAlive(fixture);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_victory_panel_closes_a_second_of_frames_after_the_win_at_either_speed(bool speedUp)
+    {
+        var (fixture, slime) = OpenDuel();
+        if (speedUp)
+        {
+            fixture.Runtime.PressButton(BattlePanel.SPEED_NORMAL_LABEL);
+        }
+        Assert.Equal(speedUp, Panel.SpeedUp);
+        slime.bcs!.nowHp = 1;
+        Panel.battleEnemies[0].Fighter.NormalDamage(5);
+        Assert.True(Panel.winPanelObject.ActiveSelf);
+        var frames = fixture.RunUntil(() => !Panel.GameObject.ActiveSelf);
+        Assert.Equal(Sorvane.Engine.Runtime.DefaultFrameRate, frames);
+    }
+
     [Fact]
     public void Battle_speed_two_runs_two_rule_steps_per_frame()
     {
