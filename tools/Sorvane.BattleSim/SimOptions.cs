@@ -16,6 +16,8 @@ public sealed record SimOptions
           --scene       play on the whole battle map scene, frame by frame (slow; the reference)
           --every-frame step the rules without the scene but frame by frame, skipping no idle frames
           --timing      print the battle-seconds simulated per second of visits to the error stream
+        Without --parties a save plays its parties that have members (a new player's: the characters it owns).
+        Input the tool cannot play (an unknown stage, party or character, an unreadable save) ends with exit code 2.
         """;
 
     public int Stage { get; init; }
