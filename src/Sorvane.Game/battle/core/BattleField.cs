@@ -135,7 +135,10 @@ public sealed partial class BattleField
         }
     }
 
-    /// <summary>One frame of the battle screen: <paramref name="steps"/> steps of the rules, then the victory close when due.</summary>
+    /// <summary>
+    /// One frame of the battle screen: <paramref name="steps"/> steps of the rules, then the victory close when due.
+    /// The close counts the frames' time, not the steps', so it takes a second at either battle speed.
+    /// </summary>
     public void Frame(float dt, int steps = 1)
     {
         time += dt;
