@@ -9,7 +9,7 @@ public enum BattleEventKind
     /// <summary>The fighter took a hit of <see cref="BattleEvent.Amount"/> (0 when nullified or petrified).</summary>
     Damaged,
 
-    /// <summary>The fighter's passive heal restored HP.</summary>
+    /// <summary>The character's passive heal at its full gauge restored <see cref="BattleEvent.Amount"/> HP.</summary>
     Healed,
 
     /// <summary>The character's automatic or queued skill ran (<see cref="BattleEvent.Skill"/>, null for an empty queue).</summary>

@@ -66,8 +66,9 @@ public sealed class CharacterFighter(BattleField battle, int slot) : Fighter(bat
         }
         if (bcs.passiveAutoHeelRate > 0)
         {
+            var before = bcs.nowHp;
             bcs.ChangeHp(-(int)(bcs.passiveAutoHeelRate * bcs.GetNowMaxHp()));
-            battle.Emit(BattleEventKind.Healed, this);
+            battle.Emit(BattleEventKind.Healed, this, amount: bcs.nowHp - before);
         }
         if (bcs.stateBoolList[BattleCharacterStatus.STATE_SKIP] && battle.Random.Range(0f, 100f) < 50)
         {
