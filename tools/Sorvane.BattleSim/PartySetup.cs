@@ -12,6 +12,8 @@ public static class PartySetup
     public static SimSetup Prepare(Runtime runtime, SimOptions options, string? saveText)
     {
         SaveData.Reset();
+        // A problem left from an earlier load in this process is not this save's.
+        SaveData.AcknowledgeLoadProblem();
         if (saveText is not null)
         {
             runtime.Store.Write(SaveData.GetSaveKey(), saveText);

@@ -76,6 +76,8 @@ public sealed class SimCommandTests : IDisposable
         var (code, _, error) = Run("--stage", "0", "--save", path);
         Assert.Equal(SimCommand.REFUSED, code);
         Assert.Contains("the save document cannot be read", error);
+        // The refusal belongs to that save alone: a good one read next in the same process plays.
+        Assert.Equal(0, Run("--stage", "0", "--save", NewPlayerSave()).Code);
     }
 
     [Fact]
