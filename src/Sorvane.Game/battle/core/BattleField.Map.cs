@@ -47,9 +47,7 @@ public sealed partial class BattleField
         var stage = Stage;
         if (IsBossStage)
         {
-            var boss = new BattleMonster { monsterNumber = stage.Boss, level = stage.BossLevel };
-            Services.Monsters.All[boss.monsterNumber].MakeBattleMonsterStatus(boss);
-            groups[0] = [boss, MakeBattleMonster(stage), MakeBattleMonster(stage)];
+            MakeBossStageMonster();
             return;
         }
         for (var k = 0; k < GROUP_COUNT; k++)
@@ -62,6 +60,15 @@ public sealed partial class BattleField
             }
             groups[k] = group;
         }
+    }
+
+    /// <summary>A boss stage has one group: the boss, then two ordinary monsters of the stage.</summary>
+    public void MakeBossStageMonster()
+    {
+        var stage = Stage;
+        var boss = new BattleMonster { monsterNumber = stage.Boss, level = stage.BossLevel };
+        Services.Monsters.All[boss.monsterNumber].MakeBattleMonsterStatus(boss);
+        groups[0] = [boss, MakeBattleMonster(stage), MakeBattleMonster(stage)];
     }
 
     private BattleMonster MakeBattleMonster(StageMaster stage)
