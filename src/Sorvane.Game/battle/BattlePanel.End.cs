@@ -7,6 +7,12 @@ public sealed partial class BattlePanel
 {
     public const float WIN_CLOSE_SECONDS = Core.BattleField.WIN_CLOSE_SECONDS;
 
+    /// <summary>Wins the battle under way, as its last enemy falling does.</summary>
+    public void BattleWin() => core.BattleWin();
+
+    /// <summary>Loses the battle under way, as its last character able to fight falling does.</summary>
+    public void BattleLose() => core.BattleLose();
+
     public void LoseButton()
     {
         BattleSound.System(SystemSound.OPEN);

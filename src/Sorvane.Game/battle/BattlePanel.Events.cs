@@ -42,7 +42,7 @@ public sealed partial class BattlePanel
                 ShowHelperRow();
                 break;
             case BattleEventKind.Won:
-                BattleWin();
+                ShowWin();
                 break;
             case BattleEventKind.Lost:
                 LosePanelObject.SetActive(true);
@@ -108,7 +108,7 @@ public sealed partial class BattlePanel
         }
     }
 
-    private void BattleWin()
+    private void ShowWin()
     {
         winPanelObject.SetActive(true);
         Map.battleMapPanel.MonsterButtonUpdate();
