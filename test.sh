@@ -11,7 +11,11 @@ export ALSOFT_DRIVERS=null # sound plays into nothing: CI has no audio device
 
 export SORVANE_PG_DIR="${TMPDIR:-/tmp}/sorvane-pg-$$"
 export SORVANE_REDIS_DIR="${TMPDIR:-/tmp}/sorvane-redis-$$"
-cleanup() { [ -z "${kills:-}" ] || kill -- -"$kills" 2>/dev/null || true; scripts/postgres.sh stop >/dev/null 2>&1 || true; scripts/redis.sh stop >/dev/null 2>&1 || true; }
+stop_kill_trials() {
+    if [ -n "${kill_dir:-}" ] && [ -f "$kill_dir/sid" ] && [ ! -f "$kill_dir/rc" ]; then pkill -s "$(cat "$kill_dir/sid")" 2>/dev/null || kill -- -"$(cat "$kill_dir/sid")" 2>/dev/null || true; fi
+    [ -z "${kill_dir:-}" ] || rm -rf "$kill_dir"
+}
+cleanup() { stop_kill_trials; scripts/postgres.sh stop >/dev/null 2>&1 || true; scripts/redis.sh stop >/dev/null 2>&1 || true; }
 trap cleanup EXIT
 if SORVANE_TEST_PG="$(scripts/postgres.sh start)"; then
     export SORVANE_TEST_PG
@@ -41,8 +45,10 @@ ticking() { # NAME COMMAND...
 ticking build dotnet build Sorvane.sln -nologo -v quiet -clp:ErrorsOnly
 dotnet run --project tools/Sorvane.ContentCheck --no-build -- content
 
-# The kill trials share nothing with the other phases: they run beside them and are waited for at the end.
-setsid scripts/save-kill.sh 500 200 &
+# The kill trials share nothing with the other phases: they run beside them, in a session of their own (so that
+# a failed run stops them all), and are waited for at the end.
+kill_dir="$(mktemp -d)"
+( rc=0; setsid -w bash -c 'echo $$ >"$1/sid"; exec scripts/save-kill.sh 500 200' _ "$kill_dir" || rc=$?; echo "$rc" >"$kill_dir/rc" ) &
 kills=$!
 
 ticking "unit and server tests" dotnet test Sorvane.sln --no-build -nologo -v quiet
@@ -63,4 +69,5 @@ scripts/real-input.sh "$shots"
 LOAD_FAULTS_NO_BUILD=1 scripts/load-faults.sh
 
 ticking "kill trials" wait "$kills"
+[ "$(cat "$kill_dir/rc")" = 0 ] || { echo "test.sh: the kill trials failed" >&2; exit 1; }
 echo "test.sh: all passed in $SECONDS s"
