@@ -11,61 +11,86 @@ using Sorvane.Game.Scenes;
 using Sorvane.Game.UI;
 
 var settings = Settings.Load(args);
-var options = HostOptions.From(settings);
-byte[]? font = null;
-if (!options.Headless)
+var crashFolder = DataFolders.DataDirectory(settings);
+var version = typeof(GameComposition).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+// Faults inside a frame are caught by the engine's barrier; what reaches here ends the process, so it leaves a report.
+AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+    ReportCrash("unhandled exception on a worker", e.ExceptionObject as Exception ?? new InvalidOperationException(e.ExceptionObject?.ToString()));
+try
 {
-    if (FontLocator.Find(settings) is not { } fontPath)
+    return Run(args, settings);
+}
+catch (Exception e)
+{
+    ReportCrash("main", e);
+    return 70;
+}
+
+void ReportCrash(string where, Exception e)
+{
+    var path = CrashReport.Write(crashFolder, version, where, e);
+    Console.Error.WriteLine(e);
+    Console.Error.WriteLine(path is null ? "the crash report could not be written" : "crash report: " + path);
+}
+
+static int Run(string[] args, Settings settings)
+{
+    var options = HostOptions.From(settings);
+    byte[]? font = null;
+    if (!options.Headless)
     {
-        Console.Error.WriteLine(FontLocator.MissingMessage);
+        if (FontLocator.Find(settings) is not { } fontPath)
+        {
+            Console.Error.WriteLine(FontLocator.MissingMessage);
+            return 2;
+        }
+        font = FontFile.Read(fontPath);
+    }
+
+    if (options.Bench && font is null)
+    {
+        Console.Error.WriteLine("--bench measures the window: it cannot run headless");
         return 2;
     }
-    font = FontFile.Read(fontPath);
-}
-
-if (options.Bench && font is null)
-{
-    Console.Error.WriteLine("--bench measures the window: it cannot run headless");
-    return 2;
-}
-BenchSession? bench;
-try
-{
-    bench = options.Bench ? BenchSession.Open(args) : null;
-}
-catch (InvalidOperationException refused)
-{
-    Console.Error.WriteLine(refused.Message);
-    return 2;
-}
-using var benchFolder = bench;
-
-// On this thread: the window must be made here, and the runtime made current for it.
-var game = GameComposition.Create(bench?.Arguments ?? args);
-try
-{
-    var runtime = game.Runtime;
-    runtime.MakeCurrent();
-    SynchronizationContext.SetSynchronizationContext(runtime.SynchronizationContext);
-    if (font is null)
+    BenchSession? bench;
+    try
     {
-        game.ConnectNow();
-        return RunHeadless(runtime, options);
+        bench = options.Bench ? BenchSession.Open(args) : null;
     }
-    game.ConnectWhenReady();
-    SoundManager.Output = MonoGameSoundOutput.Open(runtime.Log);
-    var driver = bench?.Prepare(runtime);
-    runtime.Scenes.LoadScene(TitleScene.NAME);
-    using var window = new DesktopWindow(runtime, options, font, driver);
-    window.Run();
-    return bench is not null && driver is not null ? bench.Report(driver) : window.ExitCode;
-}
-finally
-{
-    // The frame loop has stopped: awaits in the shutdown must not wait for it.
-    SynchronizationContext.SetSynchronizationContext(null);
-    game.DisposeAsync().AsTask().GetAwaiter().GetResult();
-    (SoundManager.Output as IDisposable)?.Dispose();
+    catch (InvalidOperationException refused)
+    {
+        Console.Error.WriteLine(refused.Message);
+        return 2;
+    }
+    using var benchFolder = bench;
+
+    // On this thread: the window must be made here, and the runtime made current for it.
+    var game = GameComposition.Create(bench?.Arguments ?? args);
+    try
+    {
+        var runtime = game.Runtime;
+        runtime.MakeCurrent();
+        SynchronizationContext.SetSynchronizationContext(runtime.SynchronizationContext);
+        if (font is null)
+        {
+            game.ConnectNow();
+            return RunHeadless(runtime, options);
+        }
+        game.ConnectWhenReady();
+        SoundManager.Output = MonoGameSoundOutput.Open(runtime.Log);
+        var driver = bench?.Prepare(runtime);
+        runtime.Scenes.LoadScene(TitleScene.NAME);
+        using var window = new DesktopWindow(runtime, options, font, driver);
+        window.Run();
+        return bench is not null && driver is not null ? bench.Report(driver) : window.ExitCode;
+    }
+    finally
+    {
+        // The frame loop has stopped: awaits in the shutdown must not wait for it.
+        SynchronizationContext.SetSynchronizationContext(null);
+        game.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        (SoundManager.Output as IDisposable)?.Dispose();
+    }
 }
 
 // Without a window: a script plays from the title; otherwise the Home start runs and the header is printed.
@@ -92,7 +117,8 @@ static int RunHeadless(Runtime runtime, HostOptions options)
     }
     if (script is not null)
     {
-        var failure = script.Failure ?? (script.IsDone ? null : $"the script did not finish within {limit} frames");
+        var failure = script.Failure ?? (script.IsDone ? null : $"the script did not finish within {limit} frames")
+            ?? (runtime.FaultCount > 0 ? $"{runtime.FaultCount} fault(s) caught in frames, see the game log" : null);
         Console.Error.WriteLine(failure ?? "script done");
         return failure is null ? 0 : 1;
     }

@@ -49,6 +49,9 @@ public abstract class Behaviour
 
     internal bool IsStartQueued { get; set; }
 
+    /// <summary>Stopped by the fault barrier; replies bound to it are dropped from then on.</summary>
+    internal bool IsFaulted { get; set; }
+
     /// <summary>Called once, when the behaviour first sits on an object that is active in the hierarchy.</summary>
     protected virtual void Awake()
     {
@@ -84,12 +87,18 @@ public abstract class Behaviour
     /// It may yield <see cref="Wait.Seconds"/>, <see cref="Wait.NextFrame"/> (or null), <see cref="Wait.Until"/>,
     /// a <see cref="Routine"/> (waits for its end) or another <see cref="IEnumerator"/> (runs it to its end first).
     /// Routines stop when the object is deactivated or destroyed, not when the behaviour is disabled.
+    /// On an inactive or destroyed object the routine never runs (a late reply that starts one is harmless).
     /// </summary>
-    /// <exception cref="InvalidOperationException">The object is inactive or destroyed.</exception>
     public Routine StartRoutine(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        RequireActive(nameof(StartRoutine));
+        if (!CanSchedule(nameof(StartRoutine)))
+        {
+            var dropped = new Routine(this, routine);
+            dropped.Stop();
+            return dropped;
+        }
+
         return Runtime.Scheduler.Start(this, routine);
     }
 
@@ -105,18 +114,21 @@ public abstract class Behaviour
         }
     }
 
-    /// <summary>Runs <paramref name="action"/> once, <paramref name="delay"/> seconds of frame time from now.</summary>
-    /// <exception cref="InvalidOperationException">The object is inactive or destroyed.</exception>
+    /// <summary>
+    /// Runs <paramref name="action"/> once, <paramref name="delay"/> seconds of frame time from now; on an
+    /// inactive or destroyed object it never runs.
+    /// </summary>
     public void Invoke(Action action, float delay)
     {
         ArgumentNullException.ThrowIfNull(action);
-        RequireActive(nameof(Invoke));
-        Runtime.Scheduler.AddTimer(this, action, delay, interval: 0);
+        if (CanSchedule(nameof(Invoke)))
+        {
+            Runtime.Scheduler.AddTimer(this, action, delay, interval: 0);
+        }
     }
 
     /// <summary>Runs <paramref name="action"/> after <paramref name="delay"/> seconds, then every <paramref name="interval"/> seconds.</summary>
     /// <exception cref="ArgumentOutOfRangeException"><paramref name="interval"/> is not above 0.</exception>
-    /// <exception cref="InvalidOperationException">The object is inactive or destroyed.</exception>
     public void InvokeRepeating(Action action, float delay, float interval)
     {
         ArgumentNullException.ThrowIfNull(action);
@@ -125,8 +137,10 @@ public abstract class Behaviour
             throw new ArgumentOutOfRangeException(nameof(interval), interval, "The repeat interval must be above 0.");
         }
 
-        RequireActive(nameof(InvokeRepeating));
-        Runtime.Scheduler.AddTimer(this, action, delay, interval);
+        if (CanSchedule(nameof(InvokeRepeating)))
+        {
+            Runtime.Scheduler.AddTimer(this, action, delay, interval);
+        }
     }
 
     /// <summary>Cancels every pending Invoke and InvokeRepeating of this behaviour.</summary>
@@ -164,7 +178,7 @@ public abstract class Behaviour
         if (!IsAwake && active)
         {
             IsAwake = true;
-            Awake();
+            Runtime.Guard(this, nameof(Awake), static b => b.Awake(), this);
             active = gameObject.ActiveInHierarchy && !gameObject.IsDestroyed;
         }
 
@@ -172,7 +186,7 @@ public abstract class Behaviour
         if (shouldLive && !IsLive)
         {
             IsLive = true;
-            OnEnable();
+            Runtime.Guard(this, nameof(OnEnable), static b => b.OnEnable(), this);
             if (!IsStarted)
             {
                 Runtime.QueueStart(this);
@@ -181,7 +195,7 @@ public abstract class Behaviour
         else if (!shouldLive && IsLive)
         {
             IsLive = false;
-            OnDisable();
+            Runtime.Guard(this, nameof(OnDisable), static b => b.OnDisable(), this);
         }
     }
 
@@ -194,7 +208,7 @@ public abstract class Behaviour
         if (IsLive)
         {
             IsLive = false;
-            OnDisable();
+            Runtime.Guard(this, nameof(OnDisable), static b => b.OnDisable(), this);
         }
     }
 
@@ -202,17 +216,20 @@ public abstract class Behaviour
     {
         if (IsAwake)
         {
-            OnDestroy();
+            Runtime.Guard(this, nameof(OnDestroy), static b => b.OnDestroy(), this);
         }
     }
 
-    private void RequireActive(string operation)
+    // Deactivation stops routines and timers, so one started while inactive would only leak or run late.
+    private bool CanSchedule(string operation)
     {
-        if (GameObject.IsDestroyed || !GameObject.ActiveInHierarchy)
+        if (!GameObject.IsDestroyed && GameObject.ActiveInHierarchy)
         {
-            throw new InvalidOperationException(
-                $"{operation} on '{GameObject.Path}' ({GetType().Name}): the object is "
-                + (GameObject.IsDestroyed ? "destroyed." : "inactive; activate it first."));
+            return true;
         }
+
+        Runtime.Log.Debug($"{operation} on '{GameObject.Path}' ({GetType().Name}) dropped: the object is "
+            + (GameObject.IsDestroyed ? "destroyed" : "inactive"));
+        return false;
     }
 }

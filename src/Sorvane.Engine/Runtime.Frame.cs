@@ -34,7 +34,8 @@ public sealed partial class Runtime
 
     /// <summary>
     /// Runs <paramref name="action"/> as a deferred section: destroys and scene loads it asks for happen when
-    /// the outermost section ends, followed by a layout pass. The runtime is current meanwhile.
+    /// the outermost section ends, followed by a layout pass. The runtime is current meanwhile. The outermost
+    /// section is the last fault barrier, for input handlers and whatever no inner barrier covered.
     /// </summary>
     internal void RunDeferred(Action action)
     {
@@ -43,7 +44,14 @@ public sealed partial class Runtime
         deferDepth++;
         try
         {
-            action();
+            if (deferDepth == 1)
+            {
+                Guard(null, inTick ? "frame" : "input", action);
+            }
+            else
+            {
+                action();
+            }
         }
         finally
         {
@@ -90,7 +98,7 @@ public sealed partial class Runtime
         // Only what was queued before the frame: an action that posts again runs next frame.
         for (var count = posted.Count; count > 0 && posted.TryDequeue(out var action); count--)
         {
-            action();
+            Guard(null, "posted action", action);
         }
     }
 
@@ -110,7 +118,7 @@ public sealed partial class Runtime
             if (!behaviour.IsStarted && behaviour.IsLive)
             {
                 behaviour.IsStarted = true;
-                behaviour.CallStart();
+                Guard(behaviour, "Start", static b => b.CallStart(), behaviour);
             }
         }
     }
@@ -128,7 +136,7 @@ public sealed partial class Runtime
             // Earlier updates may have hidden or destroyed this one.
             if (behaviour.IsLive && behaviour.IsStarted)
             {
-                behaviour.CallUpdate();
+                Guard(behaviour, "Update", static b => b.CallUpdate(), behaviour);
             }
         }
 
@@ -171,16 +179,20 @@ public sealed partial class Runtime
                     foreach (var target in batch)
                     {
                         target.IsDestroyQueued = false;
-                        target.DestroyNow();
+                        Guard(null, "destroy", static t => t.DestroyNow(), target);
                     }
 
                     continue;
                 }
 
-                if (!Scenes.RunPendingSwitch(ref switches))
+                if (Scenes.PendingScene is null)
                 {
                     break;
                 }
+
+                // A scene that fails to build cannot work; the next one starts with a clean slate.
+                ForgetSceneFaults();
+                Guard(null, "scene build", () => Scenes.RunPendingSwitch(ref switches), breaksScene: true);
             }
 
             Layout();

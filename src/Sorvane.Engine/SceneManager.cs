@@ -150,6 +150,8 @@ public sealed class SceneManager
         }
 
         ActiveScene = name;
+        // A new screen: the press under way and this frame's taps were aimed at the old one.
+        runtime.Input.LayersChanged();
         builders[name](runtime);
         SceneLoaded?.Invoke(name);
         return true;

@@ -82,7 +82,7 @@ internal sealed class Scheduler(Runtime runtime)
             var routine = routines[i];
             if (routine.IsReady(time, frame))
             {
-                routine.Step(time, frame);
+                runtime.Guard(routine.Owner, "routine", static s => s.routine.Step(s.time, s.frame), (routine, time, frame));
             }
         }
 
@@ -91,7 +91,8 @@ internal sealed class Scheduler(Runtime runtime)
         count = timers.Count;
         for (var i = 0; i < count; i++)
         {
-            FireIfDue(timers[i], time, frame);
+            var timer = timers[i];
+            runtime.Guard(timer.Owner, "timer", static s => FireIfDue(s.timer, s.time, s.frame), (timer, time, frame));
         }
 
         timers.RemoveAll(t => t.Cancelled);
@@ -99,10 +100,25 @@ internal sealed class Scheduler(Runtime runtime)
         count = tweens.Count;
         for (var i = 0; i < count; i++)
         {
-            tweens[i].Step(time);
+            var tween = tweens[i];
+            runtime.Guard(null, "tween", static s => StepTween(s.tween, s.time), (tween, time));
         }
 
         tweens.RemoveAll(t => !t.IsRunning);
+    }
+
+    // A tween that threw once would throw every frame: it ends with its fault.
+    private static void StepTween(Tween tween, double time)
+    {
+        try
+        {
+            tween.Step(time);
+        }
+        catch
+        {
+            tween.Cancel();
+            throw;
+        }
     }
 
     private static void FireIfDue(Timer timer, double time, int frame)

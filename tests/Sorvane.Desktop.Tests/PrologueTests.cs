@@ -31,12 +31,43 @@ public sealed class PrologueTests : IDisposable
         Assert.Null(runtime.Scenes.Find("DebugResetButton"));
         runtime.PressButton("StartButton");
         Assert.NotNull(runtime.Scenes.Find("DouiPanel"));
+        runtime.RunFrames(1); // an Esc in the frame the screen opened goes nowhere
         Assert.True(runtime.Input.PressBack()); // Esc closes the agreement screen; nothing is recorded
         Assert.Equal(0, SaveData.Instance.titleDouiBoolInt);
         runtime.PressButton("StartButton");
         runtime.PressButton(DouiPanel.ACCEPT_LABEL);
         Assert.Equal(PrologueScene.NAME, runtime.Scenes.ActiveScene);
         Assert.Contains("\"titleDouiBoolInt\":1", runtime.Store.Read("SaveData"));
+    }
+
+    [Fact]
+    public void Enter_auto_and_skip_move_the_story_on_but_never_past_the_name_entry()
+    {
+        runtime.Scenes.LoadScene(PrologueScene.NAME);
+        runtime.RunFrames(2);
+        var prologue = runtime.Scenes.FindComponent<PrologueMaster>()!;
+        var messages = prologue.prologueMessages.Select(m => m.msg).ToArray();
+
+        Assert.True(runtime.Input.PressAdvance());
+        Assert.Equal(messages[1], prologue.msgText.Value);
+        runtime.PressButton("AutoButton");
+        runtime.RunSeconds(StoryControls.AUTO_SECONDS + 0.1);
+        Assert.Equal(messages[2], prologue.msgText.Value);
+
+        runtime.PressButton("SkipButton");
+        Assert.True(prologue.namePanel.ActiveSelf);
+        runtime.RunSeconds(StoryControls.AUTO_SECONDS * 3);
+        runtime.Input.PressAdvance();
+        Assert.True(prologue.namePanel.ActiveSelf);
+        Assert.Equal(messages[2], prologue.msgText.Value);
+
+        runtime.Input.TypeText("ソラ");
+        runtime.RunFrames(1);
+        runtime.PressButton(PrologueMaster.DECIDE_LABEL);
+        Assert.Equal("ソラ" + messages[3], prologue.msgText.Value);
+        runtime.PressButton("SkipButton");
+        Assert.Equal(HomeScene.NAME, runtime.Scenes.ActiveScene);
+        Assert.Equal(1, SaveData.Instance.questData.storyQuestDataList[0]);
     }
 
     [Fact]
@@ -51,6 +82,8 @@ public sealed class PrologueTests : IDisposable
             runtime.PressButton("MessageWindow");
         }
         Assert.True(prologue.namePanel.ActiveSelf);
+        // The reply to the name waits for the name; the question stays up behind the entry.
+        Assert.Equal(original[2], prologue.msgText.Value);
         runtime.RunFrames(1);
         Assert.False(prologue.nameDecideButton.Interactable);
         runtime.Input.TypeText("  ");

@@ -13,6 +13,11 @@ internal sealed class Recorder : Behaviour
 
     public Action? OnStart { get; set; }
 
+    public Action? OnEnabling { get; set; }
+
+    /// <summary>Run by <see cref="Reply"/>, the method a service would call back.</summary>
+    public Action<int>? OnReply { get; set; }
+
     public static Recorder On(GameObject target, List<string> calls, string tag = "") =>
         target.AddComponent<Recorder>(r =>
         {
@@ -24,7 +29,17 @@ internal sealed class Recorder : Behaviour
 
     protected override void Awake() => Calls.Add(Tag + "Awake");
 
-    protected override void OnEnable() => Calls.Add(Tag + "OnEnable");
+    public void Reply(int value)
+    {
+        Calls.Add(Tag + "Reply " + value);
+        OnReply?.Invoke(value);
+    }
+
+    protected override void OnEnable()
+    {
+        Calls.Add(Tag + "OnEnable");
+        OnEnabling?.Invoke();
+    }
 
     protected override void Start()
     {

@@ -15,17 +15,24 @@ public sealed class MonoGameSoundOutput : ISoundOutput, IDisposable
 
     /// <summary>
     /// The audible output, or the silent one when there is no audio device (said once in the log):
-    /// without a device every sound would throw, so the device is tried once here.
+    /// without a device every sound would throw, so the device is tried once here, with the sound
+    /// library's own complaints about missing cards kept off the console.
     /// </summary>
     public static ISoundOutput Open(ILog log)
     {
+        var quieted = AlsaErrors.Silence();
         try
         {
             using var probe = new SoundEffect(new byte[64], Synth.SAMPLE_RATE, AudioChannels.Mono);
+            if (quieted)
+            {
+                AlsaErrors.Restore();
+            }
             return new MonoGameSoundOutput();
         }
         catch (Exception e) when (e is NoAudioHardwareException or InvalidOperationException or TypeInitializationException or DllNotFoundException)
         {
+            // Left quiet: nothing plays, so whatever the library says later is only noise.
             log.Warn("no audio device (" + e.GetType().Name + "): the game runs without sound");
             return new SilentSoundOutput();
         }

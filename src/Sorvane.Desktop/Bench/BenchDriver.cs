@@ -134,7 +134,8 @@ public sealed partial class BenchDriver
     private IEnumerator TapWhenUsable(Func<Button?> find, string what)
     {
         Button? button = null;
-        yield return Until(() => (button = find()) is { IsInteractive: true } b && b.GameObject.ActiveInHierarchy, what);
+        // Not in the frame a screen opened or closed: such a press goes nowhere.
+        yield return Until(() => (button = find()) is { IsInteractive: true } b && b.GameObject.ActiveInHierarchy && !runtime.Input.HoldsTaps, what);
         yield return IntoView(button!);
         Tap(button!);
         // Taps are a player's clicks apart.

@@ -11,20 +11,32 @@ namespace Sorvane.Desktop.Smoke;
 /// a text widget; <c>shot FILE</c> saves a screenshot; <c>frames N</c> waits. Lines starting with # are notes.
 /// Where a label repeats (one per list row), <c>tap-first LABEL</c> taps the first usable one in tree order;
 /// <c>wait-enabled LABEL</c> waits until the button with that label can be pressed, without pressing it.
+/// Real input, through an outside driver that reads the cues: <c>click LABEL</c> asks for a real click on the
+/// button (or object) and waits until it takes effect; <c>key-back LABEL</c> asks for a real Esc and waits until
+/// the back button with that label is pressed; <c>drag NAME FROM TO</c> asks for a fast real drag along the
+/// slider from one fraction of its track to another and waits until the slider shows the second. A cue that
+/// has no effect within <see cref="CueFrames"/> frames fails the script: real input is never sent twice.
 /// </summary>
 public sealed class PlayScript
 {
     // Frames between actions, as a player's clicks are apart.
     private const int Pause = 4;
 
+    /// <summary>How long a real-input cue may take to show its effect (the driver, X and a frame or two).</summary>
+    public const int CueFrames = 36 * 8;
+
     private readonly List<string[]> steps;
     private readonly Func<float, float, (float, float)> toWindow;
     private readonly Func<float, float, (float, float)> toSurface;
+    private readonly Action<string>? cue;
     private int next;
     private int waitFrames;
+    private RealInputStep? awaited;
 
-    public PlayScript(IEnumerable<string> lines, Func<float, float, (float, float)>? toWindow = null, Func<float, float, (float, float)>? toSurface = null)
+    public PlayScript(IEnumerable<string> lines, Func<float, float, (float, float)>? toWindow = null, Func<float, float, (float, float)>? toSurface = null,
+        Action<string>? cue = null)
     {
+        this.cue = cue;
         steps = lines.Select(l => l.Trim()).Where(l => l.Length > 0 && !l.StartsWith('#'))
             .Select(l => l.Split(' ', 3, StringSplitOptions.RemoveEmptyEntries)).ToList();
         this.toWindow = toWindow ?? ((x, y) => (x, y));
@@ -34,6 +46,9 @@ public sealed class PlayScript
     public static PlayScript FromFile(string path) => new(File.ReadAllLines(path));
 
     public bool IsDone => next >= steps.Count;
+
+    /// <summary>The step being waited on, for the message of a run that ran out of frames.</summary>
+    public string? CurrentStep => IsDone ? null : string.Join(' ', steps[next]);
 
     /// <summary>A failed check, or null while all is well.</summary>
     public string? Failure { get; private set; }
@@ -67,6 +82,7 @@ public sealed class PlayScript
             "expect-text" => ExpectText(runtime, step),
             "shot" => Shot(argument),
             "frames" => Frames(argument),
+            "click" or "key-back" or "drag" => RealInput(runtime, step),
             _ => Fail("unknown script command: " + step[0]),
         };
         if (finished)
@@ -77,7 +93,7 @@ public sealed class PlayScript
     }
 
     private bool Tap(Runtime runtime, string label)
-        => runtime.FindButton(label) is { IsInteractive: true } button && TapAt(runtime, button);
+        => !runtime.Input.HoldsTaps && runtime.FindButton(label) is { IsInteractive: true } button && TapAt(runtime, button);
 
     // The topmost match is the last row of a list, often scrolled out of sight; the first one is in view.
     private bool TapFirst(Runtime runtime, string label)
@@ -85,7 +101,7 @@ public sealed class PlayScript
         var button = runtime.Scenes.AllObjects()
             .SelectMany(o => o.GetComponents<Button>())
             .FirstOrDefault(b => b.Enabled && b.IsInteractive && IsLabelled(b, label));
-        return button is not null && TapAt(runtime, button);
+        return button is not null && !runtime.Input.HoldsTaps && TapAt(runtime, button);
     }
 
     private static bool IsLabelled(Button button, string label) =>
@@ -101,6 +117,36 @@ public sealed class PlayScript
         var (x, y) = toSurface(wx, wy);
         runtime.Input.Tap(x, y);
         return true;
+    }
+
+    // The cue goes out once; then the step waits for its effect or fails.
+    private bool RealInput(Runtime runtime, string[] step)
+    {
+        if (cue is null)
+        {
+            return Fail(step[0] + " needs an outside driver: run with --cues FILE");
+        }
+        if (awaited is null)
+        {
+            awaited = RealInputStep.Begin(runtime, step, toWindow);
+            if (awaited is null)
+            {
+                // Not shown yet: try again next frame.
+                return false;
+            }
+            cue(awaited.Cue);
+            return false;
+        }
+        if (awaited.Done(runtime))
+        {
+            awaited = null;
+            return true;
+        }
+        if (++awaited.Frames > CueFrames)
+        {
+            return Fail("the real " + string.Join(' ', step) + " had no effect within " + CueFrames + " frames");
+        }
+        return false;
     }
 
     private bool TapUntilScene(Runtime runtime, string[] step)

@@ -7,6 +7,7 @@ using Sorvane.Desktop.Drawing;
 using Sorvane.Desktop.Smoke;
 using Sorvane.Engine;
 using Sorvane.Engine.UI;
+using Sorvane.Game.UI;
 
 namespace Sorvane.Desktop.Window;
 
@@ -21,8 +22,10 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
     private readonly byte[] fontData;
     private readonly GraphicsDeviceManager graphics;
     private readonly StableAspect aspect = new();
-    private readonly PointerInput pointer = new();
-    private readonly KeyboardInput keyboard = new();
+    private readonly WindowInput input = new();
+    private readonly WindowSizes sizes = new(1280, 720);
+    // Set while a borderless window covers the screen in place of fullscreen (no window manager to do it).
+    private Point? coveredFrom;
     private readonly PlayScript? script;
     private readonly BenchDriver? bench;
     private long frameStarted = -1;
@@ -58,7 +61,7 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         SetFrameRate(runtime.TargetFrameRate);
         if (options.Script is { } path)
         {
-            script = new PlayScript(File.ReadAllLines(path), ToWindow, ToSurface);
+            script = new PlayScript(File.ReadAllLines(path), ToWindow, ToSurface, RealInputCues.Open(options.Cues));
         }
     }
 
@@ -67,8 +70,18 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
-        Window.TextInput += (_, e) => keyboard.OnTextInput(e.Character);
+        Window.TextInput += (_, e) => input.Keyboard.OnTextInput(e.Character);
+        Window.ClientSizeChanged += (_, _) => FollowClient();
+        if (SdlEventWatch.Install() is { } why)
+        {
+            runtime.Log.Warn("input is read once per frame (short clicks can be missed): " + why);
+        }
         base.Initialize();
+        FullScreenSetting.Apply = SetFullScreen;
+        if (FullScreenSetting.IsOn(runtime))
+        {
+            SetFullScreen(true);
+        }
     }
 
     protected override void LoadContent()
@@ -95,12 +108,11 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         {
             SetFrameRate(runtime.TargetFrameRate);
         }
-        var placement = Placement();
-        pointer.Update(runtime.Input, Mouse.GetState(), placement, IsActive || script is not null);
-        if (keyboard.Update(runtime.Input, Keyboard.GetState()))
+        if (input.Deliver(runtime.Input, Mouse.GetState(), Keyboard.GetState(), InputPlacement(), IsActive || script is not null))
         {
-            graphics.ToggleFullScreen();
+            FullScreenSetting.Set(runtime, !sizes.FullScreen);
         }
+        FollowClient();
         script?.Step(runtime);
         bench?.Step();
         runtime.Tick((float)Math.Min(0.25, gameTime.ElapsedGameTime.TotalSeconds));
@@ -173,7 +185,7 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
             }
             else
             {
-                Finish(1, $"the script did not finish within {limit} frames");
+                Finish(1, $"the script did not finish within {limit} frames (waiting on: {script.CurrentStep})");
             }
         }
     }
@@ -193,6 +205,12 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         if (Screenshot.IsBlank(drawn))
         {
             Finish(1, "the window shows nothing but a blank surface");
+            return;
+        }
+        // The barrier kept the run going; a test run still fails on what it caught.
+        if (runtime.FaultCount > 0)
+        {
+            Finish(1, $"{runtime.FaultCount} fault(s) caught in frames, see the game log");
             return;
         }
         Finish(0, $"done after {frames} frames in scene {runtime.Scenes.ActiveScene}" + (options.Shot is null ? "" : ", screenshot " + options.Shot));
@@ -215,6 +233,58 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         Exit();
     }
 
+    // Fullscreen is the desktop's own mode (no mode switch); leaving it gives back the player's last window size.
+    private void SetFullScreen(bool on)
+    {
+        if (on == sizes.FullScreen)
+        {
+            return;
+        }
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        sizes.Switch(on, display.Width, display.Height);
+        if (on && WindowManagerCheck.NoWindowManager())
+        {
+            coveredFrom = Window.Position;
+            Window.IsBorderless = true;
+            ApplyBackBuffer(force: true);
+            Window.Position = Point.Zero;
+            return;
+        }
+        if (!on && coveredFrom is { } position)
+        {
+            coveredFrom = null;
+            Window.IsBorderless = false;
+            ApplyBackBuffer(force: true);
+            Window.Position = position;
+            return;
+        }
+        graphics.IsFullScreen = on;
+        ApplyBackBuffer(force: true);
+    }
+
+    // The picture is drawn into a back buffer the size of the window's real client area, whatever the window
+    // manager made of a resize or a fullscreen switch.
+    private void FollowClient()
+    {
+        var client = Window.ClientBounds;
+        sizes.ClientSized(client.Width, client.Height);
+        ApplyBackBuffer(force: false);
+    }
+
+    private void ApplyBackBuffer(bool force)
+    {
+        var (width, height) = sizes.BackBuffer;
+        var current = GraphicsDevice?.PresentationParameters;
+        if (!force && graphics.PreferredBackBufferWidth == width && graphics.PreferredBackBufferHeight == height
+            && current?.BackBufferWidth == width && current.BackBufferHeight == height)
+        {
+            return;
+        }
+        graphics.PreferredBackBufferWidth = width;
+        graphics.PreferredBackBufferHeight = height;
+        graphics.ApplyChanges();
+    }
+
     private void SetFrameRate(int rate)
     {
         frameRate = Math.Max(1, rate);
@@ -223,6 +293,10 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
 
     private SurfacePlacement Placement() =>
         aspect.Place(GraphicsDevice?.PresentationParameters.BackBufferWidth ?? 1280, GraphicsDevice?.PresentationParameters.BackBufferHeight ?? 720);
+
+    // The mouse speaks in the window's current client pixels; the back buffer follows a resize a frame late.
+    private SurfacePlacement InputPlacement() =>
+        Window.ClientBounds is { Width: > 0, Height: > 0 } client ? aspect.Place(client.Width, client.Height) : Placement();
 
     private (float, float) ToWindow(float x, float y) => StableAspect.ToWindow(Placement(), x, y);
 

@@ -3,57 +3,63 @@ using Sorvane.Engine.UI;
 
 namespace Sorvane.Desktop.Window;
 
-/// <summary>Turns the mouse into taps, drags and wheel scrolls in design-surface units.</summary>
+/// <summary>
+/// Turns the mouse into the engine's pointer events in design-surface units: from the window system's queue
+/// when it is watched (every press, move and release in order), else from the state read once per frame.
+/// The wheel is read from the state: it adds up, so nothing is lost between frames.
+/// </summary>
 public sealed class PointerInput
 {
-    // Movement beyond this many design units makes a press a drag instead of a tap.
-    private const float DragThreshold = 24;
     private const float WheelStep = 120;
 
     private bool down;
-    private bool dragging;
-    private (float X, float Y) pressedAt;
     private (float X, float Y) last;
     private int wheel;
 
-    public void Update(InputRouter input, MouseState mouse, SurfacePlacement placement, bool focused)
+    /// <summary>A queued pointer event in design-surface units; null for other kinds.</summary>
+    public static InputEvent? FromQueue(RawInput raw, SurfacePlacement placement)
     {
-        var (x, y) = StableAspect.ToSurface(placement, mouse.X, mouse.Y);
-        var pressed = focused && mouse.LeftButton == ButtonState.Pressed;
-        if (pressed && !down)
+        var (x, y) = StableAspect.ToSurface(placement, raw.X, raw.Y);
+        return raw.Kind switch
         {
-            down = true;
-            dragging = false;
-            pressedAt = last = (x, y);
-        }
-        else if (pressed && down)
-        {
-            if (!dragging && Distance(pressedAt, (x, y)) > DragThreshold)
-            {
-                dragging = true;
-            }
-            if (dragging && (x, y) != last)
-            {
-                input.Drag(last.X, last.Y, x - last.X, y - last.Y);
-            }
-            last = (x, y);
-        }
-        else if (!pressed && down)
-        {
-            down = false;
-            if (!dragging)
-            {
-                input.Tap(x, y);
-            }
-        }
+            RawInputKind.Down => InputEvent.Down(x, y),
+            RawInputKind.Move => InputEvent.Move(x, y),
+            RawInputKind.Up => InputEvent.Up(x, y),
+            _ => null,
+        };
+    }
+
+    /// <summary>Delivers the wheel's turn since the last frame to the list under the pointer.</summary>
+    public void DeliverWheel(InputRouter input, MouseState mouse, SurfacePlacement placement, bool focused)
+    {
         var turn = mouse.ScrollWheelValue - wheel;
         wheel = mouse.ScrollWheelValue;
         if (turn != 0 && focused)
         {
+            var (x, y) = StableAspect.ToSurface(placement, mouse.X, mouse.Y);
             // Turning the wheel towards the user moves a list towards its end.
             input.Scroll(x, y, -turn / WheelStep * 90);
         }
     }
 
-    private static float Distance((float X, float Y) a, (float X, float Y) b) => MathF.Sqrt(((a.X - b.X) * (a.X - b.X)) + ((a.Y - b.Y) * (a.Y - b.Y)));
+    /// <summary>Without the queue: the press, move or release the state shows since the last frame (a click shorter than a frame is not seen).</summary>
+    public void Sample(List<InputEvent> into, MouseState mouse, SurfacePlacement placement, bool focused)
+    {
+        var (x, y) = StableAspect.ToSurface(placement, mouse.X, mouse.Y);
+        var pressed = focused && mouse.LeftButton == ButtonState.Pressed;
+        if (pressed && !down)
+        {
+            into.Add(InputEvent.Down(x, y));
+        }
+        else if (pressed && (x, y) != last)
+        {
+            into.Add(InputEvent.Move(x, y));
+        }
+        else if (!pressed && down)
+        {
+            into.Add(InputEvent.Up(x, y));
+        }
+        down = pressed;
+        last = (x, y);
+    }
 }

@@ -31,4 +31,13 @@ public sealed class CompositeLog(params ILog[] logs) : ILog
             log.Error(message, exception);
         }
     }
+
+    /// <inheritdoc />
+    public void Debug(string message)
+    {
+        foreach (var log in logs)
+        {
+            log.Debug(message);
+        }
+    }
 }

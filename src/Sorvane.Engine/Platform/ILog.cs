@@ -8,4 +8,9 @@ public interface ILog
     void Warn(string message);
 
     void Error(string message, Exception? exception = null);
+
+    /// <summary>A line that matters only when tracing a problem (a reply dropped because its screen closed).</summary>
+    void Debug(string message)
+    {
+    }
 }

@@ -17,6 +17,7 @@ internal static class LogFormat
     {
         LogLevel.Info => "INFO ",
         LogLevel.Warn => "WARN ",
+        LogLevel.Debug => "DEBUG",
         _ => "ERROR",
     };
 }

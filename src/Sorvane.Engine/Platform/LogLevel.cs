@@ -6,4 +6,7 @@ public enum LogLevel
     Info,
     Warn,
     Error,
+
+    /// <summary>Tracing detail, kept out of the console.</summary>
+    Debug,
 }

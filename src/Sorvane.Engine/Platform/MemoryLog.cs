@@ -34,6 +34,9 @@ public sealed class MemoryLog : ILog
     public void Error(string message, Exception? exception = null) =>
         Add(new LogEntry(LogLevel.Error, message, exception));
 
+    /// <inheritdoc />
+    public void Debug(string message) => Add(new LogEntry(LogLevel.Debug, message, null));
+
     /// <summary>Whether any message contains <paramref name="fragment"/>.</summary>
     public bool Contains(string fragment) => Entries.Any(e => e.Message.Contains(fragment, StringComparison.Ordinal));
 

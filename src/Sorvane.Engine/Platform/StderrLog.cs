@@ -4,5 +4,8 @@ namespace Sorvane.Engine.Platform;
 public sealed class StderrLog(Func<DateTimeOffset>? now = null) : TextLog(now)
 {
     /// <inheritdoc />
+    protected override bool WritesDebug => false;
+
+    /// <inheritdoc />
     protected override void WriteLine(string line) => Console.Error.WriteLine(line);
 }

@@ -20,6 +20,18 @@ public abstract class TextLog : ILog
     /// <inheritdoc />
     public void Error(string message, Exception? exception = null) => Write(LogLevel.Error, message, exception);
 
+    /// <inheritdoc />
+    public void Debug(string message)
+    {
+        if (WritesDebug)
+        {
+            Write(LogLevel.Debug, message, null);
+        }
+    }
+
+    /// <summary>Whether debug lines are written (the game log keeps them, the console does not).</summary>
+    protected virtual bool WritesDebug => true;
+
     /// <summary>Writes one finished line.</summary>
     protected abstract void WriteLine(string line);
 

@@ -15,8 +15,14 @@ public sealed class Button : Selectable
     /// <summary>The tint the host applies to <see cref="TargetGraphic"/> while not interactable.</summary>
     public Rgba DisabledTint { get; set; } = Rgba.DisabledGray;
 
+    /// <summary>When a routed press last made the button act (the router's frame time), for its re-arm.</summary>
+    internal double? LastActedAt { get; set; }
+
     /// <summary>Marks a close/back button: <see cref="InputRouter.PressBack"/> (Esc) presses the topmost one.</summary>
     public bool IsBackButton { get; set; }
+
+    /// <summary>Marks the button that moves story text on: <see cref="InputRouter.PressAdvance"/> (Enter, Space) presses the topmost one.</summary>
+    public bool IsAdvanceButton { get; set; }
 
     /// <summary>Adds a click handler.</summary>
     public void AddListener(Action handler) => Clicked += handler;

@@ -28,4 +28,23 @@ public sealed class Image : Behaviour
 
     /// <summary>Whether the image catches taps, so that what lies under it gets none.</summary>
     public bool RaycastTarget { get; set; }
+
+    // A tap-blocking sheet that comes or goes changes what a tap under way would land on.
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        if (RaycastTarget)
+        {
+            Runtime.Input.LayersChanged();
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisable()
+    {
+        if (RaycastTarget)
+        {
+            Runtime.Input.LayersChanged();
+        }
+    }
 }

@@ -1,17 +1,34 @@
 namespace Sorvane.Engine.UI;
 
 /// <summary>
-/// Delivers the player's input to the widgets, in design-surface units. The host calls these between
-/// frames; handlers run at once, and destroys or scene loads they ask for happen when the call ends.
-/// A point hits the topmost shown widget under it in drawing order (later siblings and children over
-/// earlier ones). Buttons, toggles, sliders and input fields take hits (a non-interactable one swallows
-/// the hit); an <see cref="Image"/> with <see cref="Image.RaycastTarget"/> blocks what lies under it;
-/// rows of a <see cref="ScrollList"/> can only be hit inside its viewport.
+/// Delivers the player's input to the widgets, in design-surface units. The host hands over each frame's
+/// events in order (<see cref="Deliver(IEnumerable{InputEvent})"/>) between frames; handlers run at once, and destroys or scene loads
+/// they ask for happen before the next event.
+/// <para>
+/// A point hits the topmost shown widget under it in drawing order (later siblings and children over earlier
+/// ones). Buttons, toggles, sliders and input fields take hits (a non-interactable one swallows the hit); an
+/// <see cref="Image"/> with <see cref="Image.RaycastTarget"/> blocks what lies under it; rows of a
+/// <see cref="ScrollList"/> can only be hit inside its viewport; a shown modal <see cref="Layer"/> blocks
+/// everything drawn before it, wherever the point is.
+/// </para>
+/// <para>
+/// A tap is a press and a release on the same object with no layer shown or hidden in between; it acts on
+/// the release. A press made in a frame in which a layer (or a tap-blocking sheet) was shown or hidden, or a
+/// scene changed, does nothing. A button that acted ignores further presses for <see cref="RearmSeconds"/>.
+/// </para>
 /// </summary>
-public sealed class InputRouter
+public sealed partial class InputRouter
 {
+    /// <summary>How long (in unscaled frame time) a button that acted ignores presses: a double click acts once.</summary>
+    public const double RearmSeconds = 0.1;
+
     private readonly Runtime runtime;
     private bool tapPending;
+    private int layerSerial;
+    private int heldFrame = -1;
+    // Unscaled frame time: the frames the player saw, not the wall clock (a late frame's catch-up updates
+    // come within milliseconds of each other), nor the battle's doubled speed.
+    private double frameSeconds;
 
     internal InputRouter(Runtime runtime) => this.runtime = runtime;
 
@@ -24,69 +41,56 @@ public sealed class InputRouter
     /// <summary>Where the last tap was.</summary>
     public (float X, float Y)? LastTapPosition { get; private set; }
 
+    /// <summary>Taps made so far (presses and releases that counted), whether or not a widget reacted.</summary>
+    public int TapCount { get; private set; }
+
     /// <summary>
-    /// A tap (press and release) at (x, y): presses the button, flips the toggle, sets the slider or focuses
-    /// the input field that the point hits. A tap anywhere else ends the focused field's edit.
+    /// Whether presses are held now: the layers changed in this frame, so a press before the next frame does
+    /// nothing. Scripted players wait for it to clear, as a player's eye waits for the new screen.
     /// </summary>
-    /// <returns>Whether a widget reacted.</returns>
-    public bool Tap(float x, float y) => runtime.RunDeferred(() =>
+    public bool HoldsTaps => IsHeld;
+
+    /// <summary>Whether a press is under way (the button is down).</summary>
+    public bool IsPressing => press is not null;
+
+    /// <summary>Runs <paramref name="events"/> in order, each as the player made it.</summary>
+    public void Deliver(IEnumerable<InputEvent> events)
     {
-        runtime.Layout();
-        tapPending = true;
-        LastTapPosition = (x, y);
-        var hit = HitTest(x, y, includeScrollLists: false);
-        var target = hit?.GetComponents<Selectable>().FirstOrDefault(s => s.Enabled);
-        if (Focused is not null && Focused != target)
+        ArgumentNullException.ThrowIfNull(events);
+        foreach (var e in events)
         {
-            ClearFocus();
+            Deliver(e);
         }
+    }
 
-        return target switch
-        {
-            Button button => button.Press(),
-            Toggle toggle => toggle.Press(),
-            Slider slider => slider.IsInteractive && slider.SetFromSurfaceX(x),
-            InputField field => field.Focus(),
-            _ => false,
-        };
-    });
-
-    /// <summary>A wheel turn over (x, y): scrolls the list under the point by <paramref name="delta"/> (positive: towards the end).</summary>
-    /// <returns>Whether a list was under the point.</returns>
-    public bool Scroll(float x, float y, float delta) => runtime.RunDeferred(() =>
+    /// <summary>Runs one event.</summary>
+    /// <returns>Whether something reacted.</returns>
+    public bool Deliver(InputEvent e) => e.Kind switch
     {
-        runtime.Layout();
-        var list = HitTest(x, y, includeScrollLists: true)?.GetComponentInParent<ScrollList>();
-        if (list is null || !list.Enabled)
+        InputEventKind.PointerDown => Press(e.X, e.Y),
+        InputEventKind.PointerMove => Move(e.X, e.Y),
+        InputEventKind.PointerUp => Release(e.X, e.Y),
+        InputEventKind.KeyDown => KeyDown(e.Key),
+        _ => false,
+    };
+
+    /// <summary>A key went down: Esc presses the top layer's back button, Left and Right move the focused field's caret.</summary>
+    public bool KeyDown(InputKey key) => key switch
+    {
+        InputKey.Escape => PressBack(),
+        InputKey.Left => MoveCaret(-1),
+        InputKey.Right => MoveCaret(1),
+        _ => false,
+    };
+
+    private bool MoveCaret(int step) => runtime.RunDeferred(() =>
+    {
+        if (Focused is null)
         {
             return false;
         }
 
-        list.ScrollBy(delta);
-        return true;
-    });
-
-    /// <summary>
-    /// A drag step from (x, y) by (dx, dy): moves the slider under (x, y) to the new point, or scrolls the list
-    /// under it so the content follows the pointer.
-    /// </summary>
-    /// <returns>Whether something moved.</returns>
-    public bool Drag(float x, float y, float dx, float dy) => runtime.RunDeferred(() =>
-    {
-        runtime.Layout();
-        var hit = HitTest(x, y, includeScrollLists: true);
-        if (hit?.GetComponent<Slider>() is { Enabled: true } slider)
-        {
-            return slider.IsInteractive && slider.SetFromSurfaceX(x + dx);
-        }
-
-        var list = hit?.GetComponentInParent<ScrollList>();
-        if (list is null || !list.Enabled)
-        {
-            return false;
-        }
-
-        list.ScrollBy(list.Vertical ? -dy : -dx);
+        Focused.MoveCaret(step);
         return true;
     });
 
@@ -118,18 +122,48 @@ public sealed class InputRouter
         return true;
     });
 
-    /// <summary>Presses the topmost shown, interactable button marked <see cref="Button.IsBackButton"/> (Esc).</summary>
+    /// <summary>
+    /// Presses the topmost shown, interactable button marked <see cref="Button.IsBackButton"/> (Esc) that no
+    /// modal layer covers; nothing while a layer changes this frame.
+    /// </summary>
     /// <returns>Whether one was pressed.</returns>
-    public bool PressBack() => runtime.RunDeferred(() =>
-    {
-        var back = runtime.Scenes.AllObjects()
-            .SelectMany(o => o.GetComponents<Button>())
-            .LastOrDefault(b => b.IsBackButton && b.IsInteractive);
-        return back?.Press() ?? false;
-    });
+    public bool PressBack() => PressTopMarked(b => b.IsBackButton);
 
-    /// <summary>The topmost object under (x, y) that takes or blocks a tap, or null.</summary>
-    public GameObject? HitTest(float x, float y) => HitTest(x, y, includeScrollLists: false);
+    /// <summary>
+    /// Tells the router that a layer or a tap-blocking sheet was shown or hidden: the press under way is void,
+    /// and so are the presses of this frame (made before the next frame runs). Changes made outside a frame or
+    /// an input dispatch (building a test's objects) do not count.
+    /// </summary>
+    public void LayersChanged()
+    {
+        if (!runtime.IsDeferring)
+        {
+            return;
+        }
+
+        layerSerial++;
+        heldFrame = runtime.FrameCount;
+    }
+
+    /// <summary>
+    /// Presses the topmost shown, interactable button marked <see cref="Button.IsAdvanceButton"/> (Enter, Space:
+    /// the one that moves story text on) under the same layer rules as <see cref="PressBack"/>.
+    /// </summary>
+    /// <returns>Whether one was pressed.</returns>
+    public bool PressAdvance() => PressTopMarked(b => b.IsAdvanceButton);
+
+    private bool PressTopMarked(Func<Button, bool> marked) => runtime.RunDeferred(() =>
+    {
+        if (IsHeld)
+        {
+            return false;
+        }
+
+        var button = TopLayerObjects()
+            .SelectMany(o => o.GetComponents<Button>())
+            .LastOrDefault(b => marked(b) && b.IsInteractive);
+        return button is not null && Act(button);
+    });
 
     internal void SetFocus(InputField field)
     {
@@ -158,62 +192,40 @@ public sealed class InputRouter
 
     internal void BeginFrame()
     {
+        frameSeconds += runtime.Clock.DeltaTime;
         TappedThisFrame = tapPending;
         tapPending = false;
     }
 
     internal void EndFrame() => TappedThisFrame = false;
 
-    private GameObject? HitTest(float x, float y, bool includeScrollLists)
+    private bool IsHeld => heldFrame == runtime.FrameCount;
+
+    // The one way a routed press makes a widget act; a button that acted just now waits out its re-arm.
+    private bool Act(Selectable target)
     {
-        GameObject? top = null;
-        foreach (var root in runtime.Scenes.RootList)
+        switch (target)
         {
-            Visit(root, x, y, includeScrollLists, ref top);
+            case Button button:
+                var now = frameSeconds;
+                if (button.LastActedAt is { } last && now - last < RearmSeconds)
+                {
+                    return false;
+                }
+
+                if (!button.Press())
+                {
+                    return false;
+                }
+
+                button.LastActedAt = now;
+                return true;
+            case Toggle toggle:
+                return toggle.Press();
+            case InputField field:
+                return field.Focus();
+            default:
+                return false;
         }
-
-        return top;
-    }
-
-    private static void Visit(GameObject node, float x, float y, bool includeScrollLists, ref GameObject? top)
-    {
-        if (!node.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        var rect = node.Rect.WorldRect();
-        var inside = rect.Contains(x, y);
-        var list = node.GetComponent<ScrollList>();
-        if (inside && TakesHit(node, list, includeScrollLists))
-        {
-            top = node;
-        }
-
-        // A scroll list clips its rows: outside its viewport nothing below it can be hit.
-        if (list is { Enabled: true } && !inside)
-        {
-            return;
-        }
-
-        foreach (var child in node.Children)
-        {
-            Visit(child, x, y, includeScrollLists, ref top);
-        }
-    }
-
-    private static bool TakesHit(GameObject node, ScrollList? list, bool includeScrollLists)
-    {
-        foreach (var component in node.Components)
-        {
-            switch (component)
-            {
-                case Selectable { Enabled: true }:
-                case Image { Enabled: true, RaycastTarget: true }:
-                    return true;
-            }
-        }
-
-        return includeScrollLists && list is { Enabled: true };
     }
 }

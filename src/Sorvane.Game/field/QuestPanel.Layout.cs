@@ -45,12 +45,14 @@ public sealed partial class QuestPanel
         var shade = root.AddComponent<Image>();
         shade.Color = new Rgba(0, 0, 0, 120);
         shade.RaycastTarget = true;
+        root.AddComponent<Layer>().Kind = LayerKind.Popup;
         var box = Widgets.Panel(root, "Box", 404, 300, 1400, 600, Widgets.Paper, blocksTaps: true).GameObject;
         var text = Widgets.Label(box, "Text", 40, 30, 1320, 400, string.Join("\n", lines), 40);
         text.Wrap = true;
         text.VerticalAlign = VerticalAlignment.Top;
         var tutorial = root.AddComponent<QuestTutorial>();
-        Widgets.Button(box, "CloseButton", 500, 460, 400, 110, "閉じる", tutorial.SelfClose);
+        // Esc closes it: nothing beneath a popup takes Esc.
+        Widgets.Button(box, "CloseButton", 500, 460, 400, 110, "閉じる", tutorial.SelfClose).IsBackButton = true;
     });
 
     private static T CreateRow<T>(GameObject list, QuestPanel panel, string title, int item, int amount)

@@ -8,6 +8,8 @@ namespace Sorvane.Game.Online;
 /// <summary>
 /// The game server over HTTPS. Requests run off the main thread; every reply is handled and its callback
 /// run on the main thread between frames. A completed transfer counts as a reply whatever its status.
+/// Callbacks are bound to the screen that asked (<see cref="Runtime.Bind{T}"/>): a closed screen hears nothing,
+/// while what the server recorded (a registration) is kept here, outside the callback.
 /// </summary>
 public sealed partial class HttpGameServer : IGameServer, IDisposable
 {
@@ -41,50 +43,67 @@ public sealed partial class HttpGameServer : IGameServer, IDisposable
     public void Dispose() => http.Dispose();
 
     public void GetTimeData(Action<int> callback)
-        => Get(ServerPaths.time_getURL, reply =>
+    {
+        var answer = runtime.Bind(callback);
+        Get(ServerPaths.time_getURL, reply =>
         {
             var time = Replies.ParseTime(reply);
             if (time != 0)
             {
                 runtime.Log.Info("取得した時間は" + time);
             }
-            callback(time);
+            answer(time);
         });
+    }
 
     public void SendMyData(Action<int> callback)
     {
         var save = SaveData.Instance;
         var registering = !save.firstDataSendBool;
         var form = Requests.PlayerForm(save.playerData, CharacterDataConverter.GetHelperCharaDataString(), registering);
+        var answer = runtime.Bind(callback);
         Post(registering ? ServerPaths.newmydata_postURL : ServerPaths.mydata_postURL, form, reply =>
         {
             if (reply is null)
             {
-                callback(0);
+                answer(0);
                 return;
             }
-            callback(registering ? Registered(save.playerData, reply) : Uploaded(save, reply));
+            answer(registering ? Registered(save.playerData, reply) : Uploaded(save, reply));
         });
     }
 
     public void GetFriendData(Action<List<ServerFriendData>?> callback)
-        => Get(ServerPaths.getFriendDataURL + SaveData.Instance.friendData.MakeServerSendFrinedIdString() + Requests.VersionQuery,
-            reply => callback(Replies.ParsePlayers(reply, runtime.Log, "フレンドデータない")));
+    {
+        var answer = runtime.Bind(callback);
+        Get(ServerPaths.getFriendDataURL + SaveData.Instance.friendData.MakeServerSendFrinedIdString() + Requests.VersionQuery,
+            reply => answer(Replies.ParsePlayers(reply, runtime.Log, "フレンドデータない")));
+    }
 
     public void GetOsusumeFriendData(Action<List<ServerFriendData>?> callback)
-        => Get(ServerPaths.getOsusumeFriendDataURL + "?myid=" + QueryText.Encode(SaveData.Instance.playerData.userId) + Requests.VersionQuery,
-            reply => callback(Replies.ParsePlayers(reply, runtime.Log, "おすすめフレンドデータない")));
+    {
+        var answer = runtime.Bind(callback);
+        Get(ServerPaths.getOsusumeFriendDataURL + "?myid=" + QueryText.Encode(SaveData.Instance.playerData.userId) + Requests.VersionQuery,
+            reply => answer(Replies.ParsePlayers(reply, runtime.Log, "おすすめフレンドデータない")));
+    }
 
     public void GetIdSearchData(Action<ServerFriendData?> callback, string searchId)
-        => Get(ServerPaths.getFriendSearchURL + "?searchid=" + QueryText.Encode(searchId) + Requests.VersionQuery, reply =>
+    {
+        var answer = runtime.Bind(callback);
+        Get(ServerPaths.getFriendSearchURL + "?searchid=" + QueryText.Encode(searchId) + Requests.VersionQuery, reply =>
         {
             var found = Replies.ParsePlayers(reply, runtime.Log, "検索フレンドデータない");
-            callback(found is { Count: > 0 } ? found[0] : null);
+            answer(found is { Count: > 0 } ? found[0] : null);
         });
+    }
 
+    // The list only: a gift is granted when the player takes it, never from this reply.
     public void GetGiftData(Action<List<ServerGiftData>?> callback)
-        => Get(ServerPaths.getGiftURL + "?giftindex=0" + Requests.VersionQuery,
-            reply => callback(Replies.ParseGifts(reply, runtime.Log)));
+    {
+        var answer = runtime.Bind(callback);
+        Get(ServerPaths.getGiftURL + "?giftindex=0" + Requests.VersionQuery,
+            reply => answer(Replies.ParseGifts(reply, runtime.Log)));
+    }
 
     public void SendGatyaData(string gName, int add0, int add1)
     {

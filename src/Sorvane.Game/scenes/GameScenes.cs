@@ -12,5 +12,6 @@ public static class GameScenes
         runtime.Scenes.Register(HomeScene.NAME, HomeScene.Build);
         runtime.Scenes.Register(Online.OnlineScene.NAME, Online.OnlineScene.Build);
         Battle.BattleMapScene.Register(runtime);
+        FaultReturn.Register(runtime);
     }
 }

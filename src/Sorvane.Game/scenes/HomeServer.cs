@@ -1,11 +1,10 @@
 using Sorvane.Engine;
-using Sorvane.Game.Data;
 using Sorvane.Game.Online;
 using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Scenes;
 
-/// <summary>The server exchange of the Home start: first upload, then the server time.</summary>
+/// <summary>The screen's side of the Home start: the loading overlay while <see cref="HomeStart"/> talks to the server.</summary>
 public sealed class HomeServer : Behaviour
 {
     public LoadingPanel? loadingPanel;
@@ -14,55 +13,12 @@ public sealed class HomeServer : Behaviour
     public void HomeServerInit()
     {
         loadingPanel?.PanelInit();
-        if (SaveData.Instance.firstDataSendBool)
-        {
-            GetServerTime();
-            return;
-        }
-        Server.SendMyData(SendFirstDataCallBack);
+        new HomeStart(Server, Runtime.Bind(Started)).Begin();
     }
 
-    public void SendFirstDataCallBack(int num)
+    private void Started()
     {
-        if (num != 2)
-        {
-            return; // the overlay's time-out takes the player back to the title
-        }
-        SaveData.Instance.firstDataSendBool = true;
-        GetServerTime();
-    }
-
-    public void GetServerTime()
-    {
-        if (HomeMaster.GAME_START_TIME != 0)
-        {
-            loadingPanel?.LoadComplete();
-            return;
-        }
-        Server.GetTimeData(GotTime);
-    }
-
-    public void GotTime(int t)
-    {
-        if (t == 0)
-        {
-            return;
-        }
-        HomeMaster.GAME_START_TIME = t - HomeMaster.SecondsSinceStart();
-        var save = SaveData.Instance;
-        var player = save.playerData;
-        if (player.oldSaveTime != 0)
-        {
-            Stamina.RegainOffline(player, HomeMaster.GAME_START_TIME);
-            save.Save();
-            homeHeaderPanel?.TextUpdate();
-        }
-        else
-        {
-            player.oldSaveTime = HomeMaster.GAME_START_TIME;
-            save.Save();
-        }
-        player.todayDate = HomeMaster.DayOfMonth(t);
+        homeHeaderPanel?.TextUpdate();
         loadingPanel?.LoadComplete();
     }
 

@@ -20,12 +20,16 @@ public sealed class HomeUIController : Behaviour
 
     private Routine? preload;
 
+    // The check runs at every Home start and every close of the quest screen: the tutorial comes once a visit.
+    private bool questTutorialShown;
+
     public void QuestButtonCheck()
     {
         var save = SaveData.Instance;
         var story = save.questData.storyQuestDataList;
-        if (story[0] == 1 && questTutorialTemplate is not null && questTutorialParent is not null)
+        if (story[0] == 1 && !questTutorialShown && questTutorialTemplate is not null && questTutorialParent is not null)
         {
+            questTutorialShown = true;
             GameObject.Instantiate(questTutorialTemplate, questTutorialParent);
         }
         if (story[2] == 10 && save.monsterData.monsterKillAmountList[0] > 0)

@@ -5,7 +5,7 @@ using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Scenes;
 
-/// <summary>The settings: music and sound volumes (stored on close), battle speed, credits, other games.</summary>
+/// <summary>The settings: music and sound volumes (stored on close), battle speed, fullscreen, credits, other games.</summary>
 public sealed class SettingPanel : Behaviour
 {
     /// <summary>Reads and sets the battle speed option; the battle screens register it.</summary>
@@ -18,6 +18,7 @@ public sealed class SettingPanel : Behaviour
     public Slider bgmSlider = null!;
     public Slider seSlider = null!;
     public Toggle battleSpeedToggle = null!;
+    public Toggle fullScreenToggle = null!;
 
     public void PanelInit()
     {
@@ -26,6 +27,7 @@ public sealed class SettingPanel : Behaviour
         bgmSlider.SetValueWithoutNotify(save.bgmVolume);
         seSlider.SetValueWithoutNotify(save.seVolume);
         battleSpeedToggle.SetIsOnWithoutNotify(GetFastBattle());
+        fullScreenToggle.SetIsOnWithoutNotify(FullScreenSetting.IsOn(Runtime));
         ScreenFrame.Show(GameObject);
     }
 
@@ -80,17 +82,14 @@ public sealed class SettingPanel : Behaviour
         var root = HubArea.Screen(parent, "SettingPanel", "設定", () => panel.SelfClose());
         var bgm = VolumeSlider(root, "BgmSlider", "音楽", 200, () => panel.SetBGMVolume());
         var se = VolumeSlider(root, "SeSlider", "効果音", 360, () => panel.SetSEVolume());
-        var speedBox = Widgets.Panel(root, "BattleSpeedToggle", 204, 520, 600, 110, Widgets.Paper);
-        Widgets.Label(speedBox.GameObject, "Label", 100, 0, 500, 110, "バトル高速", 40);
-        // The toggle sits on a node of its own so that it is drawn as a check box left of its label.
-        var speed = Widgets.Node(speedBox.GameObject, "Toggle", 20, 0, 580, 110).AddComponent<Toggle>();
+        var speed = CheckBox(root, "BattleSpeedToggle", 204, "バトル高速");
         speed.ValueChanged += on => SetFastBattle(on);
+        var fullScreen = CheckBox(root, "FullScreenToggle", 884, "全画面表示");
+        fullScreen.ValueChanged += on => FullScreenSetting.Set(parent.Runtime, on);
         Widgets.Button(root, "CreditButton", 204, 700, 600, 110, "クレジット", () => panel.OpenCreditButton());
         Widgets.Button(root, "OtherGameButton", 204, 850, 600, 110, "その他", () => panel.OpenOtherGamePanel());
         var credit = HubArea.Dialog(root, "CreditPanel", "クレジット", () => panel.CloseCreditButton());
-        var creditText = Widgets.Label(credit, "Text", 40, 140, 1320, 600, config.credits, 38);
-        creditText.Wrap = true;
-        creditText.VerticalAlign = VerticalAlignment.Top;
+        ScrollText.Create(credit, "Text", 40, 140, 1320, 600, 38).Value = config.credits;
         var other = HubArea.Dialog(root, "OtherGamePanel", "その他", () => panel.CloseOtherGamePanel());
         for (var i = 0; i < config.otherGames.Length; i++)
         {
@@ -102,10 +101,19 @@ public sealed class SettingPanel : Behaviour
             p.bgmSlider = bgm;
             p.seSlider = se;
             p.battleSpeedToggle = speed;
+            p.fullScreenToggle = fullScreen;
             p.creditPanel = credit;
             p.otherGamePanel = other;
         });
         return panel;
+    }
+
+    private static Toggle CheckBox(GameObject root, string name, float x, string label)
+    {
+        var box = Widgets.Panel(root, name, x, 520, 600, 110, Widgets.Paper);
+        Widgets.Label(box.GameObject, "Label", 100, 0, 500, 110, label, 40);
+        // The toggle sits on a node of its own so that it is drawn as a check box left of its label.
+        return Widgets.Node(box.GameObject, "Toggle", 20, 0, 580, 110).AddComponent<Toggle>();
     }
 
     private static Slider VolumeSlider(GameObject root, string name, string label, float y, Action changed)
@@ -116,6 +124,7 @@ public sealed class SettingPanel : Behaviour
         slider.Max = 10;
         slider.WholeNumbers = true;
         slider.ValueChanged += _ => changed();
+        SliderStepText.Attach(slider, Widgets.Label(root, name + "Step", 1850, y, 220, 110, "", 44, HorizontalAlignment.Right));
         return slider;
     }
 }

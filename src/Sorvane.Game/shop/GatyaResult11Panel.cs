@@ -13,6 +13,10 @@ public sealed class GatyaResult11Panel : Behaviour
 
     public void Gatya11ResultInit(int gatyaIndex, CharacterMaster selectCharacter)
     {
+        if (!GatyaKind.CanPay(SaveData.Instance.playerData, GatyaKind.All[gatyaIndex].ElevenCost))
+        {
+            return;
+        }
         ChildDelete();
         GatyaPay(gatyaIndex);
         Obtain(selectCharacter.SaveNumber, tantaiParent);
@@ -25,6 +29,10 @@ public sealed class GatyaResult11Panel : Behaviour
 
     public void GatyaDouitsu11ResultInit(int gatyaIndex, CharacterMaster selectCharacter)
     {
+        if (!GatyaKind.CanPay(SaveData.Instance.playerData, GatyaKind.All[gatyaIndex].ElevenCost))
+        {
+            return;
+        }
         ChildDelete();
         GatyaPay(gatyaIndex);
         Obtain(selectCharacter.SaveNumber, tantaiParent);

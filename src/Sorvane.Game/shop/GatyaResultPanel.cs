@@ -15,6 +15,10 @@ public sealed class GatyaResultPanel : Behaviour
     {
         var kind = GatyaKind.All[gatyaIndex];
         var save = SaveData.Instance;
+        if (!GatyaKind.CanPay(save.playerData, kind.SingleCost))
+        {
+            return;
+        }
         save.playerData.ChangeCP(-kind.SingleCost);
         var drawn = gatyaPanel.DrawCharacterNumber(gatyaIndex);
         if (kind.ServerName is not null)

@@ -127,7 +127,8 @@ public sealed partial class PurchaseSandboxService : IPurchaseService, IStoreCon
 
     public void RegisterPurchaseDeferredListener(Action<PurchaseProduct> callback) => deferredListener = callback;
 
-    public void RestoreTransactions(Action<bool> callback) => Restore(callback);
+    // The restored purchases go to the listener whatever happened to the screen that asked; only its answer is bound to it.
+    public void RestoreTransactions(Action<bool> callback) => Restore(runtime.Bind(callback));
 
     public void Dispose() => http.Dispose();
 

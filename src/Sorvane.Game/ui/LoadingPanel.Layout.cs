@@ -10,7 +10,7 @@ public sealed partial class LoadingPanel
     /// <summary>The overlay over the whole surface, hidden until a screen waits.</summary>
     public static LoadingPanel Create(GameObject parent)
     {
-        var cover = Widgets.Panel(parent, "LoadingPanel", 0, 0, RectTransform.SurfaceWidth, RectTransform.SurfaceHeight, new Rgba(0, 0, 0, 170), blocksTaps: true);
+        var cover = Widgets.Layer(parent, "LoadingPanel", 0, 0, RectTransform.SurfaceWidth, RectTransform.SurfaceHeight, new Rgba(0, 0, 0, 170), LayerKind.Overlay);
         var root = cover.GameObject;
         Widgets.Label(root, "LoadingText", 0, 560, RectTransform.SurfaceWidth, 120, "読み込み中…", 56, HorizontalAlignment.Center, Rgba.White);
         var error = Widgets.Panel(root, "ErrorMsgBG", 504, 700, 1200, 160, Widgets.Paper);

@@ -104,13 +104,16 @@ public sealed class Pool : Behaviour
 
     protected override void OnEnable()
     {
-        if (interval > 0)
-        {
-            trimming = StartRoutine(Trim());
-        }
+        StopRoutine(trimming);
+        trimming = interval > 0 ? StartRoutine(Trim()) : null;
     }
 
-    protected override void OnDisable() => trimming = null;
+    // Routines outlive a disabled behaviour on an active object: the loop is stopped, not just forgotten.
+    protected override void OnDisable()
+    {
+        StopRoutine(trimming);
+        trimming = null;
+    }
 
     protected override void OnDestroy()
     {

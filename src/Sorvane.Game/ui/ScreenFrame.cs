@@ -13,11 +13,15 @@ public static class ScreenFrame
     public static readonly Rgba Chosen = new(230, 90, 80);
     public static readonly Rgba Sheet = new(236, 228, 208);
 
-    /// <summary>A hidden screen over the hub's area; <paramref name="onClose"/> is bound to its back button.</summary>
+    /// <summary>
+    /// A hidden screen over the hub's area; <paramref name="onClose"/> is bound to its back button. It is a layer
+    /// of <paramref name="kind"/>: a popup holds everything beneath it while it is shown.
+    /// </summary>
     public static GameObject Screen(GameObject parent, string name, string title, Action onClose,
-        float x = 0, float y = 0, float width = RectTransform.SurfaceWidth, float height = RectTransform.SurfaceHeight)
+        float x = 0, float y = 0, float width = RectTransform.SurfaceWidth, float height = RectTransform.SurfaceHeight,
+        LayerKind kind = LayerKind.Panel)
     {
-        var sheet = Widgets.Panel(parent, name, x, y, width, height, Sheet, blocksTaps: true).GameObject;
+        var sheet = Widgets.Layer(parent, name, x, y, width, height, Sheet, kind).GameObject;
         Widgets.Label(sheet, "Title", 40, 20, width - 400, 100, title, 56);
         var close = Widgets.Button(sheet, "CloseButton", width - 300, 20, 260, 100, "閉じる", onClose);
         close.IsBackButton = true;
@@ -60,16 +64,16 @@ public static class ScreenFrame
     /// <summary>A dark screen under the header with a title; its owner adds the close button.</summary>
     public static GameObject Create(GameObject parent, string name, string title)
     {
-        var root = Widgets.Panel(parent, name, 0, TOP, WIDTH, HEIGHT, new Rgba(44, 52, 70), blocksTaps: true).GameObject;
+        var root = Widgets.Layer(parent, name, 0, TOP, WIDTH, HEIGHT, new Rgba(44, 52, 70), LayerKind.Panel).GameObject;
         Widgets.Label(root, "Title", 40, 10, 1200, 90, title, 56, color: Rgba.White);
         return root;
     }
 
-    /// <summary>A box over part of a screen, for the sub-screens opened from it.</summary>
+    /// <summary>A box over part of a screen, for the sub-screens opened from it: a popup that holds everything beneath it.</summary>
     public static (GameObject Shade, GameObject Box, Text Title) Dialog(GameObject parent, string name,
         float x, float y, float width, float height, string title, bool dark = false)
     {
-        var shade = Widgets.Panel(parent, name, 0, 0, WIDTH, HEIGHT, new Rgba(0, 0, 0, 140), blocksTaps: true).GameObject;
+        var shade = Widgets.Layer(parent, name, 0, 0, WIDTH, HEIGHT, new Rgba(0, 0, 0, 140), LayerKind.Popup).GameObject;
         var box = Widgets.Panel(shade, "Box", x, y, width, height, dark ? Widgets.Night : Widgets.Paper, blocksTaps: true).GameObject;
         var text = Widgets.Label(box, "Title", 30, 10, width - 360, 80, title, 48, color: dark ? Rgba.White : Widgets.Ink);
         return (shade, box, text);
@@ -95,10 +99,11 @@ public static class HubArea
     public const float TOP = 130;
     public const float HEIGHT = RectTransform.SurfaceHeight - TOP;
 
-    public static GameObject Screen(GameObject parent, string name, string title, Action onClose)
-        => ScreenFrame.Screen(parent, name, title, onClose, 0, TOP, RectTransform.SurfaceWidth, HEIGHT);
+    /// <summary>A screen over the hub's area; a <see cref="LayerKind.Popup"/> one (a result) holds the header too.</summary>
+    public static GameObject Screen(GameObject parent, string name, string title, Action onClose, LayerKind kind = LayerKind.Panel)
+        => ScreenFrame.Screen(parent, name, title, onClose, 0, TOP, RectTransform.SurfaceWidth, HEIGHT, kind);
 
-    /// <summary>A centred dialog over a screen.</summary>
+    /// <summary>A centred dialog over a screen: a popup that holds everything beneath it.</summary>
     public static GameObject Dialog(GameObject parent, string name, string title, Action onClose, float width = 1400, float height = 800)
-        => ScreenFrame.Screen(parent, name, title, onClose, (RectTransform.SurfaceWidth - width) / 2, (HEIGHT - height) / 2, width, height);
+        => ScreenFrame.Screen(parent, name, title, onClose, (RectTransform.SurfaceWidth - width) / 2, (HEIGHT - height) / 2, width, height, LayerKind.Popup);
 }

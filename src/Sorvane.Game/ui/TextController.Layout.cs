@@ -16,6 +16,7 @@ public sealed partial class TextController
         var cover = root.AddComponent<Image>();
         cover.Color = new Rgba(0, 0, 0, 60);
         cover.RaycastTarget = true;
+        root.AddComponent<Layer>().Kind = LayerKind.Popup;
         var picture = Widgets.Panel(root, "CharacterImage", 140, 340, 520, 520, Rgba.White);
         picture.PreserveAspect = true;
         var box = Widgets.Panel(root, "Box", 104, 840, 2000, 360, Widgets.Paper).GameObject;

@@ -28,6 +28,17 @@ public static class Widgets
         return image;
     }
 
+    /// <summary>
+    /// A tap-blocking box that is a layer of the screen: shown, it moves over its siblings; a popup or overlay
+    /// holds every tap and Esc to what lies beneath it.
+    /// </summary>
+    public static Image Layer(GameObject? parent, string name, float x, float y, float width, float height, Rgba color, LayerKind kind)
+    {
+        var image = Panel(parent, name, x, y, width, height, color, blocksTaps: true);
+        image.GameObject.AddComponent<Layer>().Kind = kind;
+        return image;
+    }
+
     public static Text Label(GameObject parent, string name, float x, float y, float width, float height, string value,
         float size = 36, HorizontalAlignment align = HorizontalAlignment.Left, Rgba? color = null)
     {

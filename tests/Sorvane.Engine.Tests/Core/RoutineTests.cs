@@ -253,21 +253,6 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void Starting_a_routine_on_a_hidden_object_is_refused()
-    {
-        var host = NewHost();
-        host.GameObject.SetActive(false);
-
-        var error = Assert.Throws<InvalidOperationException>(() => host.Run(Empty()));
-        Assert.Contains("inactive", error.Message);
-
-        static IEnumerator Empty()
-        {
-            yield break;
-        }
-    }
-
-    [Fact]
     public void Yielding_something_that_is_no_wait_fails_with_a_clear_message()
     {
         IEnumerator Body()

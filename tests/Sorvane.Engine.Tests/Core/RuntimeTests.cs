@@ -163,9 +163,9 @@ public sealed class RuntimeTests
     }
 
     [Fact]
-    public void An_exception_in_an_Update_reaches_the_caller_and_the_loop_goes_on_afterwards()
+    public void With_RethrowFaults_an_exception_in_an_Update_reaches_the_caller_and_the_loop_goes_on_afterwards()
     {
-        using var runtime = new Runtime();
+        using var runtime = new Runtime { RethrowFaults = true };
         var recorder = Recorder.On(new GameObject("go"), []);
         recorder.OnUpdate = () => throw new InvalidDataException("boom");
 

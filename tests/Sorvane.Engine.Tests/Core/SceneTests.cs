@@ -85,11 +85,16 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
-    public void Scene_builds_that_load_each_other_forever_are_stopped()
+    public void Scene_builds_that_load_each_other_forever_are_stopped_as_a_fault()
     {
         runtime.Scenes.Register("A", rt => rt.Scenes.LoadScene("B"));
         runtime.Scenes.Register("B", rt => rt.Scenes.LoadScene("A"));
 
-        Assert.Throws<InvalidOperationException>(() => runtime.Scenes.LoadScene("A"));
+        runtime.Scenes.LoadScene("A");
+
+        var fault = Assert.Single(runtime.RecentFaults);
+        Assert.IsType<InvalidOperationException>(fault.Exception);
+        Assert.Null(runtime.Scenes.PendingScene);
+        runtime.Tick(0.1f);
     }
 }

@@ -2,22 +2,8 @@ using Sorvane.Engine.UI;
 
 namespace Sorvane.Engine.Tests.UI;
 
-public sealed class InputRouterTests : IDisposable
+public sealed class InputRouterTests : ButtonBoard
 {
-    private readonly Runtime runtime = new();
-    private readonly List<string> clicks = [];
-
-    public void Dispose() => runtime.Dispose();
-
-    private Button NewButton(string name, GameObject? parent, float x, float y, float w = 100, float h = 50)
-    {
-        var go = new GameObject(name, parent);
-        go.Rect.Set(x, y, w, h);
-        var button = go.AddComponent<Button>();
-        button.AddListener(() => clicks.Add(name));
-        return button;
-    }
-
     [Fact]
     public void A_tap_presses_the_topmost_button_later_siblings_and_children_drawing_over_earlier_ones()
     {
@@ -150,6 +136,26 @@ public sealed class InputRouterTests : IDisposable
         Assert.True(runtime.Input.PressBack());
 
         Assert.Equal(["close popup"], clicks);
+    }
+
+    [Fact]
+    public void Advance_presses_the_topmost_interactable_advance_button_only()
+    {
+        NewButton("story below", null, 0, 0).IsAdvanceButton = true;
+        NewButton("story on top", null, 0, 0).IsAdvanceButton = true;
+        var waiting = NewButton("story waiting", null, 0, 0);
+        waiting.IsAdvanceButton = true;
+        waiting.Interactable = false;
+        NewButton("not a story", null, 0, 0);
+
+        Assert.True(runtime.Input.PressAdvance());
+        Assert.Equal(["story on top"], clicks);
+
+        foreach (var b in runtime.Scenes.AllObjects().SelectMany(o => o.GetComponents<Button>()))
+        {
+            b.IsAdvanceButton = false;
+        }
+        Assert.False(runtime.Input.PressAdvance());
     }
 
     [Fact]

@@ -8,10 +8,12 @@ namespace Sorvane.Game.Tests.Battle;
 
 public sealed class BattleLayoutTests
 {
+    // A frame passes after each tap, as between a player's clicks: a press in the frame a screen opened does nothing.
     private static void TapOn(BattleFixture fixture, GameObject target)
     {
         var r = target.Rect.WorldRect();
         fixture.Runtime.Input.Tap(r.X + r.Width / 2, r.Y + r.Height / 2);
+        fixture.Runtime.Tick(0);
     }
 
     [Fact]
@@ -48,7 +50,7 @@ public sealed class BattleLayoutTests
         var target = Panel.GetAliveEnemies()[0];
         TapOn(fixture, target.GameObject);
         Assert.True(Actors[0].battleCharacterData.isWaitSkill);
-        Assert.Same(target, Actors[0].skillTargetEnemy);
+        Assert.Same(target.Fighter, Actors[0].Fighter.skillTargetEnemy);
 
         TapOn(fixture, Panel.battleItemPanel.battleItemContentList[0].GameObject);
         Assert.Equal(0, Panel.battleItemPanel.nowSelectItemNumber);
@@ -67,8 +69,10 @@ public sealed class BattleLayoutTests
         fixture.EnterMap(0, 0);
         Assert.True(fixture.Runtime.PressButton(BattleMapPanel.ITEM_LABEL));
         Assert.True(Map.battleMapPanel.battleMapItemPanel.GameObject.ActiveSelf);
+        fixture.Runtime.Tick(0);
         fixture.Runtime.Input.PressBack();
         Assert.False(Map.battleMapPanel.battleMapItemPanel.GameObject.ActiveSelf);
+        fixture.Runtime.Tick(0);
         TapOn(fixture, Map.battleMapPanel.mahoujinButton.GameObject);
         fixture.Runtime.RunFrames(2);
         Assert.Equal("Home", fixture.Runtime.Scenes.ActiveScene);

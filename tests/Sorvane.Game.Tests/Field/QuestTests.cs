@@ -33,6 +33,30 @@ public sealed class QuestTests
     }
 
     [Fact]
+    public void The_first_quest_tutorial_comes_once_a_Home_visit_however_often_the_quest_check_runs()
+    {
+        var f = new GameFixture(RepoContent.Root);
+        f.NewGame();
+        HomeMaster.s_HomeMaster = null;
+        SaveData.Instance.questData.storyQuestDataList[0] = 1; // the first story quest waits
+        f.Enter(HomeScene.NAME);
+        var quests = f.runtime.Scenes.FindComponent<QuestPanel>(includeInactive: true)!;
+        int Shown() => f.runtime.Scenes.FindComponents<QuestTutorial>(includeInactive: true).Count(t => !t.GameObject.IsDestroyed);
+        Assert.Equal(1, Shown());
+
+        quests.PanelInit();
+        quests.SelfClose();
+        f.runtime.RunFrames(1);
+        Assert.Equal(1, Shown());
+
+        f.runtime.Scenes.FindComponent<QuestTutorial>()!.SelfClose();
+        quests.PanelInit();
+        quests.SelfClose();
+        f.runtime.RunFrames(1);
+        Assert.Equal(0, Shown());
+    }
+
+    [Fact]
     public void A_monster_quest_pays_per_claim_and_carries_extra_defeats_but_hides_until_its_story_is_finished()
     {
         var s = new Setup();

@@ -81,6 +81,8 @@ public sealed class WholeRoadTests
             }
             Tap(f.runtime, group.Find("Button")!.GetComponent<Button>()!);
             RunUntil(f.runtime, () => !panel.GameObject.ActiveSelf || panel.LosePanelObject.ActiveSelf);
+            // The map shows for a frame before the next group is tapped: a tap in the frame the battle closed goes nowhere.
+            f.runtime.RunFrames(1);
             Assert.False(panel.LosePanelObject.ActiveSelf, $"group {k} was lost");
         }
         Assert.Equal(1, save.worldMapDatas[0].nowMaxStage);

@@ -15,7 +15,7 @@ public sealed class FriendScreenTests
             helpCharacter = CharacterDataConverter.CharacterDataToString(saveNumber, new CharacterData { nickName = "相棒", exp = exp, plusAmount = 2 }),
         };
 
-    private static GameFixture Home(out FriendPanel panel)
+    internal static GameFixture Home(out FriendPanel panel)
     {
         var f = new GameFixture();
         f.NewGame();
@@ -50,6 +50,25 @@ public sealed class FriendScreenTests
         Assert.Empty(Rows<FriendContent_MyFriend>(panel));
         Assert.Equal("自分のID「me0000000000」", panel.myIdText.Value);
         Assert.False(panel.myFriendButton.Interactable);
+    }
+
+    [Theory]
+    [InlineData(false, FriendPanel.NO_FRIEND_TEXT)]
+    [InlineData(true, FriendPanel.NO_OSUSUME_TEXT)]
+    public void An_empty_list_says_why_it_is_empty(bool osusume, string note)
+    {
+        var f = Home(out var panel);
+        f.server.osusume = [];
+        Assert.True(f.runtime.PressButton("FriendButton"));
+        if (osusume)
+        {
+            panel.friendOsusumePanel.PanelInit();
+        }
+        f.runtime.RunFrames(3);
+        var list = (osusume ? panel.friendOsusumePanel.contentParent : panel.friendMyPanel.contentParent).Parent!;
+        var shown = list.GetComponentsInChildren<Sorvane.Game.UI.EmptyListNote>().Single();
+        Assert.True(shown.text.Enabled && list.ActiveInHierarchy);
+        Assert.Equal(note, shown.text.Value);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Sorvane.Engine;
 using Sorvane.Game.Data;
 using Sorvane.Game.Online;
 
@@ -32,7 +33,14 @@ internal sealed class TrackedGameServer(IGameServer inner) : IGameServer
     private Action<T> Track<T>(Action<T> callback)
     {
         Outstanding++;
-        return result =>
+        return new Pending<T>(this, Runtime.Current.Bind(callback)).Complete;
+    }
+
+    // A plain object, not a lambda: the client binds what it is handed, and a lambda made while a behaviour
+    // runs would be bound to that behaviour and never count down once it is gone.
+    private sealed class Pending<T>(TrackedGameServer tracker, Action<T> callback)
+    {
+        public void Complete(T result)
         {
             // A follow-up request made by the callback is counted before this one is let go.
             try
@@ -41,8 +49,8 @@ internal sealed class TrackedGameServer(IGameServer inner) : IGameServer
             }
             finally
             {
-                Outstanding--;
+                tracker.Outstanding--;
             }
-        };
+        }
     }
 }

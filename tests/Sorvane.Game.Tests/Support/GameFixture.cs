@@ -24,7 +24,8 @@ internal sealed class GameFixture
     public GameFixture(string? contentRoot = null, Settings? settings = null, Func<IKeyValueStore, IKeyValueStore>? storeOver = null)
     {
         resources = new FolderResources(contentRoot ?? FixtureRoot);
-        runtime = new Runtime(clock, new SeededRandom(1), storeOver?.Invoke(store) ?? store, resources, log, settings);
+        // A test sees every fault of the code it runs; the barrier's own tests switch this off.
+        runtime = new Runtime(clock, new SeededRandom(1), storeOver?.Invoke(store) ?? store, resources, log, settings) { RethrowFaults = true };
         SaveData.ForgetInstance();
         HomeMaster.s_HomeMaster = null;
         HomeMaster.GAME_START_TIME = 0;

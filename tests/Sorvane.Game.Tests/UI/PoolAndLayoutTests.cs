@@ -58,6 +58,23 @@ public sealed class PoolAndLayoutTests
         Assert.Equal(3, pool.pooledObjectList.Count); // nothing trimmed with trimming off
     }
 
+    [Fact]
+    public void A_disabled_pool_keeps_its_idle_objects_and_trims_again_once_enabled()
+    {
+        var f = new GameFixture();
+        var pool = NewPool(f, interval: 1);
+        var made = Enumerable.Range(0, 4).Select(_ => pool.GetInstance()!).ToList();
+
+        pool.Enabled = false;
+        made.ForEach(o => o.SetActive(false));
+        f.runtime.RunSeconds(3);
+        Assert.Equal(4, pool.pooledObjectList.Count);
+
+        pool.Enabled = true;
+        f.runtime.RunFrames(1);
+        Assert.Empty(pool.pooledObjectList);
+    }
+
     [Theory]
     [InlineData(7, 0, 3, 3)]
     [InlineData(6, 0, 3, 2)]
