@@ -47,6 +47,11 @@ public sealed class BrokenContentTests
         { C, "5", "ImagePass", "../c005", Same, "ImagePass", "lower-case ASCII" },
         { C, "5", "CharacterName", "", Same, "CharacterName", "empty" },
         { C, "5", "DefaultStatus", "-1", Same, "DefaultStatus", "0 or more" },
+        { C, "51", "DefaultSkill", "69_29", Same, "DefaultSkill", "3..6 skills" },
+        { C, "16", "DefaultSkill", "37_5_0", Same, "DefaultSkill", "no active skill listed" },
+        { C, "14", "DefaultSkill", "0_65_167_16", Whole, "DefaultSkill", "skill 157 is held by no character" },
+        { C, "5", "PenaImage", "0", Same, "PenaImage", "holders of skill 32" },
+        { C, "0", "PenaImage", "1", Same, "PenaImage", "holders of skill 32" },
         // Skills
         { K, "40", "Attribute", "12", Same, "Attribute", "0..8" },
         { K, "40", "SkillAttribute", "7", Same, "SkillAttribute", "0..6" },
@@ -141,11 +146,13 @@ public sealed class BrokenContentTests
         ["CR LF line ends"] = (S, t => t.Replace("\n", "\r\n", StringComparison.Ordinal), 1, null, "CR LF"),
         ["byte-order mark"] = (S, t => "\uFEFF" + t, 1, null, "byte-order mark"),
         ["empty line between rows"] = (S, t => InsertLine(t, 5, ""), 6, null, "empty line"),
+        ["a header cell too many"] = (C, t => ReplaceLine(t, 1, l => l + ",Extra"), 1, null, "the header has 13 cells but every row has 12"),
         ["a row cut short"] = (C, t => ReplaceLine(t, 7, l => string.Join(',', l.Split(',').Take(7))), 7, "PenaImage", "PenaImage to Anim have no cells"),
         ["a row with a cell too many"] = (S, t => ReplaceLine(t, 5, l => l + ",1"), 5, null, "1 more than the header"),
         ["pool 5 emptied"] = (C, t => EveryRow(t, "GatyaIndex", "5", "4"), 0, "GatyaIndex", "summon pool 5 has no member"),
-        ["heroic spirits cut off"] = (C, t => SetCell(KeepRows(t, 100), 52, "GatyaIndex", "5"), 0, null, "91..110"),
+        ["heroic spirits cut off"] = (C, t => KeepRows(t, 100), 0, null, "91..110"),
         ["too few upgrade steps"] = (U, t => KeepRows(t, 49), 0, null, "at least 50"),
+        ["too many upgrade steps"] = (U, t => RepeatLastRow(t, 1009 - 100 + 1), 0, null, "at most 1009"),
         ["too few areas"] = (S, t => KeepRows(t, 40), 0, "ParentMapNumber", "at least 5"),
         ["area 0 too short"] = (S, DropFirstAreaEnd, 0, "ParentMapNumber", "area 0 has 7 stages"),
     };
@@ -224,6 +231,19 @@ public sealed class BrokenContentTests
         var cells = lines[line - 1].Split(',');
         cells[c] = value;
         lines[line - 1] = string.Join(',', cells);
+        return Join(lines);
+    }
+
+    // Copies of the last row with the next IndexNumbers, so nothing but the count is wrong.
+    private static string RepeatLastRow(string text, int copies)
+    {
+        var lines = Lines(text).ToList();
+        var last = lines[^1].Split(',');
+        for (var i = 0; i < copies; i++)
+        {
+            last[0] = (lines.Count - 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            lines.Add(string.Join(',', last));
+        }
         return Join(lines);
     }
 

@@ -37,8 +37,15 @@ internal static class TableReader
             log.Add(file, 1, null, null, "the header row is missing");
             return new CheckedTable<T>(file, false, []);
         }
-        var columns = BindHeader<T>(file, header, log);
         var last = Array.FindLastIndex(lines, l => l.Length > 0);
+        var counts = lines.Skip(1).Take(last).Where(l => l.Length > 0).Select(l => l.Count(ch => ch == ',') + 1).Distinct().ToList();
+        if (counts is [var count] && count != header.Length)
+        {
+            // Every row disagrees with the header alike: the header is what is wrong, once.
+            log.Add(file, 1, null, null, $"the header has {header.Length} cells but every row has {count}; the rows are not read");
+            return new CheckedTable<T>(file, false, []);
+        }
+        var columns = BindHeader<T>(file, header, log);
         var rows = new List<CheckedRow<T>>();
         for (var i = 1; i <= last; i++)
         {

@@ -8,6 +8,12 @@ internal sealed partial class TableRules
     public const int FIRST_HEROIC_SPIRIT = 91;
     public const int LAST_HEROIC_SPIRIT = 110;
 
+    public const int MIN_DEFAULT_SKILLS = 3;
+    public const int MAX_DEFAULT_SKILLS = 6;
+
+    // Holders of this skill are the only ones who can reach the penalty state, so only they need its picture.
+    public const int GROUP_BONUS_SKILL = 32;
+
     private static readonly int[] AnimSets = [-1, 0, 1, 2];
 
     private void CheckCharacters()
@@ -17,7 +23,8 @@ internal sealed partial class TableRules
         {
             TableFault(table.File, null, $"the table has {table.Rows.Count} characters; the save holds {SaveData.CHARACTER_SLOTS}");
         }
-        if (table.Present && table.Rows.Count <= LAST_HEROIC_SPIRIT)
+        var cutShort = table.Present && table.Rows.Count <= LAST_HEROIC_SPIRIT;
+        if (cutShort)
         {
             TableFault(table.File, null,
                 $"the table has {table.Rows.Count} rows; rows 0 and 1 (the starting pair) and {FIRST_HEROIC_SPIRIT}..{LAST_HEROIC_SPIRIT} (the heroic spirits) must exist");
@@ -26,6 +33,12 @@ internal sealed partial class TableRules
         {
             CheckCharacter(table, row);
         }
+        // A roster cut short is one fault; what the lost rows held is not counted against the rest.
+        if (cutShort)
+        {
+            return;
+        }
+        CheckEverySkillHeld(table);
         if (table.AllUsable(nameof(CharacterMaster.GatyaIndex)))
         {
             var empty = Enumerable.Range(1, LAST_POOL).Where(p => !table.Rows.Exists(r => r.Record.GatyaIndex == p)).ToList();
@@ -60,6 +73,56 @@ internal sealed partial class TableRules
             {
                 Break(table, row, skills, $"skill {Numbers(twice)} is listed twice");
             }
+            Rule(table, row, skills, r => list.Length is >= MIN_DEFAULT_SKILLS and <= MAX_DEFAULT_SKILLS,
+                $"DefaultSkill must list {MIN_DEFAULT_SKILLS}..{MAX_DEFAULT_SKILLS} skills");
+            CheckPassivesHaveTheirActive(table, row);
+        }
+        Rule(table, row, nameof(CharacterMaster.PenaImage), r => (r.PenaImage == 1) == row.List(skills).Contains(GROUP_BONUS_SKILL),
+            $"PenaImage must be 1 exactly for the holders of skill {GROUP_BONUS_SKILL}, the only way into the penalty state", skills);
+    }
+
+    // A passive that raises plus levels or cuts MP is wasted without an active skill it works on.
+    private void CheckPassivesHaveTheirActive(CheckedTable<CharacterMaster> table, CheckedRow<CharacterMaster> row)
+    {
+        const string skills = nameof(CharacterMaster.DefaultSkill);
+        var held = new List<SkillMaster>();
+        foreach (var number in row.List(skills))
+        {
+            if (t.Skill(number).Row is not { } skill || !skill.Usable(nameof(SkillMaster.SkillGroup), nameof(SkillMaster.Kouka), nameof(SkillMaster.Attribute), nameof(SkillMaster.SkillAttribute)))
+            {
+                return;
+            }
+            held.Add(skill.Record);
+        }
+        foreach (var passive in held.Where(s => s.SkillGroup == 0))
+        {
+            var sameKind = passive.Kouka is >= 2 and <= 11;
+            if (!sameKind && passive.Kouka is not (>= 13 and <= 22))
+            {
+                continue;
+            }
+            var matched = held.Exists(a => a.SkillGroup == 1 && a.Attribute == passive.Attribute && (!sameKind || a.SkillAttribute == passive.SkillAttribute));
+            if (!matched)
+            {
+                Break(table, row, skills, sameKind
+                    ? $"passive skill {passive.IndexNumber} raises plus levels of Attribute {passive.Attribute} and SkillAttribute {passive.SkillAttribute}, but no active skill listed has both"
+                    : $"passive skill {passive.IndexNumber} cuts the MP of Attribute {passive.Attribute}, but no active skill listed has it");
+                return;
+            }
+        }
+    }
+
+    private void CheckEverySkillHeld(CheckedTable<CharacterMaster> table)
+    {
+        if (!table.AllUsable(nameof(CharacterMaster.DefaultSkill)) || !t.Skills.AllUsable(nameof(SkillMaster.IndexNumber)))
+        {
+            return;
+        }
+        var held = table.Rows.SelectMany(r => r.List(nameof(CharacterMaster.DefaultSkill))).ToHashSet();
+        var unheld = t.Skills.Rows.Select(r => r.Record.IndexNumber).Where(n => !held.Contains(n)).ToList();
+        if (unheld.Count > 0)
+        {
+            TableFault(table.File, nameof(CharacterMaster.DefaultSkill), $"skill {Numbers(unheld)} is held by no character; every skill must be held by one");
         }
     }
 }

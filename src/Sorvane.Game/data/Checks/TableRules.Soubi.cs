@@ -4,12 +4,19 @@ internal sealed partial class TableRules
 {
     public const int MIN_UPGRADE_STEPS = 50;
 
+    // The maximum level is the number of steps; at level 1010 a piece would open a 101st stone slot.
+    public const int MAX_UPGRADE_STEPS = CharacterData.MASEKI_SLOTS * 10 + 9;
+
     private void CheckSoubi()
     {
         var table = t.Soubi;
         if (table.Present && table.Rows.Count < MIN_UPGRADE_STEPS)
         {
             TableFault(table.File, null, $"the table has {table.Rows.Count} upgrade steps; it needs at least {MIN_UPGRADE_STEPS}");
+        }
+        if (table.Rows.Count > MAX_UPGRADE_STEPS)
+        {
+            TableFault(table.File, null, $"the table has {table.Rows.Count} upgrade steps; there are stone slots for at most {MAX_UPGRADE_STEPS}");
         }
         // A need compares with the last usable row before it, so one wrong cell is one fault.
         var last = new Dictionary<string, int>();
