@@ -27,15 +27,23 @@ public sealed class ContentCheckCommandTests
     // (arguments, words of the message)
     [Theory]
     [InlineData(new[] { "no-such-folder" }, "no content folder at")]
-    [InlineData(new[] { "." }, "is not a content folder")]
+    [InlineData(new[] { "empty" }, "is not a content folder")]
     [InlineData(new[] { "content", "extra" }, "usage:")]
     public void A_wrong_argument_exits_2_with_a_message(string[] args, string message)
     {
         var output = new StringWriter();
         var error = new StringWriter();
-        var code = ContentCheckCommand.Run(args.Select(a => a == "." ? Path.GetTempPath() : a).ToArray(), output, error);
-        Assert.Equal((ContentCheckCommand.WRONG_ARGUMENTS, ""), (code, output.ToString()));
-        Assert.Contains(message, error.ToString(), StringComparison.Ordinal);
+        var empty = Directory.CreateTempSubdirectory("sorvane-empty-");
+        try
+        {
+            var code = ContentCheckCommand.Run(args.Select(a => a == "empty" ? empty.FullName : a).ToArray(), output, error);
+            Assert.Equal((ContentCheckCommand.WRONG_ARGUMENTS, ""), (code, output.ToString()));
+            Assert.Contains(message, error.ToString(), StringComparison.Ordinal);
+        }
+        finally
+        {
+            empty.Delete();
+        }
     }
 
     private static (int Code, string Output, string Error) Run(string root)

@@ -38,8 +38,9 @@ internal static class TableReader
             return new CheckedTable<T>(file, false, []);
         }
         var last = Array.FindLastIndex(lines, l => l.Length > 0);
-        var counts = lines.Skip(1).Take(last).Where(l => l.Length > 0).Select(l => l.Count(ch => ch == ',') + 1).Distinct().ToList();
-        if (counts is [var count] && count != header.Length)
+        var rowLines = lines.Skip(1).Take(last).Where(l => l.Length > 0).ToList();
+        var counts = rowLines.Select(l => l.Count(ch => ch == ',') + 1).Distinct().ToList();
+        if (rowLines.Count > 1 && counts is [var count] && count != header.Length)
         {
             // Every row disagrees with the header alike: the header is what is wrong, once.
             log.Add(file, 1, null, null, $"the header has {header.Length} cells but every row has {count}; the rows are not read");

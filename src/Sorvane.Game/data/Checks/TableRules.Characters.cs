@@ -85,6 +85,10 @@ internal sealed partial class TableRules
     private void CheckPassivesHaveTheirActive(CheckedTable<CharacterMaster> table, CheckedRow<CharacterMaster> row)
     {
         const string skills = nameof(CharacterMaster.DefaultSkill);
+        if (!row.Usable(skills))
+        {
+            return;
+        }
         var held = new List<SkillMaster>();
         foreach (var number in row.List(skills))
         {

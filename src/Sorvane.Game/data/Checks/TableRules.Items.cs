@@ -2,7 +2,7 @@ namespace Sorvane.Game.Data.Checks;
 
 internal sealed partial class TableRules
 {
-    public const int MAX_ITEM_KOUKA = 19;
+    public const int MAX_ITEM_KOUKA = Skills.Effects.BattleItemKouka.EFFECT_COUNT - 1;
     public const int STAMINA_ITEM = 20;
     public const int EXTRACTION_ITEM = 100;
 

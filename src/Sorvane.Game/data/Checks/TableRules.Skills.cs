@@ -2,8 +2,8 @@ namespace Sorvane.Game.Data.Checks;
 
 internal sealed partial class TableRules
 {
-    public const int MAX_ACTIVE_KOUKA = 128;
-    public const int MAX_PASSIVE_KOUKA = 35;
+    public const int MAX_ACTIVE_KOUKA = Skills.Effects.BattleActiveSkillKouka.EFFECT_COUNT - 1;
+    public const int MAX_PASSIVE_KOUKA = Skills.Effects.BattlePassivSkillKouka.EFFECT_COUNT - 1;
     public const int LAST_EFFECT_NUMBER = 25;
 
     // Passive effects that look for these skill numbers: the group bonus, ずんだ and the two sisters.
@@ -60,7 +60,7 @@ internal sealed partial class TableRules
         {
             var (target, why) = SkillTargets.For(row.Record.SkillGroup, row.Record.Kouka);
             var skill = row.Record.SkillGroup == 0 ? "a passive" : $"active effect {row.Record.Kouka}";
-            Rule(table, row, nameof(SkillMaster.Target), r => r.Target == target, $"Target must be {target} for {skill} ({why})");
+            Rule(table, row, nameof(SkillMaster.Target), r => r.Target == (int)target, $"Target must be {(int)target} for {skill} ({why})");
         }
         InRange(table, row, nameof(SkillMaster.Attribute), r => r.Attribute, 0, 8, "the nine attributes");
         InRange(table, row, nameof(SkillMaster.SkillAttribute), r => r.SkillAttribute, 0, 6, "the seven skill kinds");
