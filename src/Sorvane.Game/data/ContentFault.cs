@@ -7,7 +7,15 @@ public sealed record ContentFault(string File, int Row, string? Column, string? 
 {
     public override string ToString()
     {
-        var where = new ContentFaultException(File, Row, Column, Problem).Message;
-        return Value is null ? where : where.Insert(where.Length - Problem.Length - 2, $", value \"{Value}\"");
+        var where = Row > 0 ? $"{File}, row {Row}" : File;
+        if (Column is not null)
+        {
+            where += $", column {Column}";
+        }
+        if (Value is not null)
+        {
+            where += $", value \"{Value}\"";
+        }
+        return $"{where}: {Problem}";
     }
 }

@@ -35,6 +35,10 @@ public sealed class BrokenContentTests
         { C, "5", "BukiName", null, Same, "Anim", "Anim has no cell" },
         { I, "30", "IndexNumber", "x30", Same, "IndexNumber", "not a 32-bit integer" },
         { M, "1", "DropItem", "40__30", Same, "DropItem", "one or more integers" },
+        { M, "1", "DropItem", null, Same, "DropItem", "DropItem has no cell" },
+        { I, "200", "ItemGroup", "one", Same, "ItemGroup", "not a 32-bit integer" },
+        { Z, "5", "HP", "1.5", Same, "HP", "not a 32-bit integer" },
+        { K, "32", "Kouka", "99999999999", Same, "Kouka", "not a 32-bit integer" },
         { C, "", "Anim", "Anime", Same, "Anime", "the header lacks Anim" },
         { C, "", "CharacterNumber", "SaveNumber", Same, "SaveNumber", "twice" },
         // Characters
@@ -171,6 +175,18 @@ public sealed class BrokenContentTests
         var fault = OnlyFault(faults);
         Assert.Equal((ContentCopy.FileOf(table), row, column), (fault.File, fault.Row, fault.Column));
         Assert.Contains(rule, fault.Problem, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Two_required_items_missing_are_two_faults_and_their_references_none()
+    {
+        using var copy = new ContentCopy();
+        copy.SetCell(I, "20", "IndexNumber", "25");
+        copy.SetCell(I, "100", "IndexNumber", "101");
+        var faults = ContentChecker.CheckFolder(copy.Root);
+        Assert.Equal(
+            ["item 20, the stamina item, is missing", "item 100, the skill-extraction item, is missing"],
+            faults.Select(f => f.Problem));
     }
 
     [Fact]

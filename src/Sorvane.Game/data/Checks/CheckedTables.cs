@@ -22,8 +22,9 @@ internal sealed class CheckedTables
     public CheckedTable<MasekiKoukaMaster> Stones { get; }
     public CheckedTable<SkillMaster> Skills { get; }
 
-    // Required items already reported missing: references to them are not reported again.
+    // Required items and skills already reported missing: references to them are not reported again.
     private readonly HashSet<int> reportedMissingItems = [];
+    private readonly HashSet<int> reportedMissingSkills = [];
 
     public static string FileOf(string path) => path + ".csv";
 
@@ -31,9 +32,12 @@ internal sealed class CheckedTables
     public Lookup<ItemMaster> Item(int indexNumber)
         => reportedMissingItems.Contains(indexNumber) ? Lookup<ItemMaster>.Unsure : ByNumber(Items, nameof(ItemMaster.IndexNumber), r => r.Record.IndexNumber, indexNumber);
 
-    public void ReportedMissing(int itemNumber) => reportedMissingItems.Add(itemNumber);
+    public void ReportedMissingItem(int itemNumber) => reportedMissingItems.Add(itemNumber);
 
-    public Lookup<SkillMaster> Skill(int indexNumber) => ByNumber(Skills, nameof(SkillMaster.IndexNumber), r => r.Record.IndexNumber, indexNumber);
+    public void ReportedMissingSkill(int skillNumber) => reportedMissingSkills.Add(skillNumber);
+
+    public Lookup<SkillMaster> Skill(int indexNumber)
+        => reportedMissingSkills.Contains(indexNumber) ? Lookup<SkillMaster>.Unsure : ByNumber(Skills, nameof(SkillMaster.IndexNumber), r => r.Record.IndexNumber, indexNumber);
 
     /// <summary>Monsters and stone effects are addressed by row position.</summary>
     public static Lookup<T> AtPosition<T>(CheckedTable<T> table, int position)

@@ -9,7 +9,9 @@ internal sealed class FaultLog
 
     public void Add(string file, int row, string? column, string? value, string problem)
     {
-        if (reported.Add((file, row, column)))
+        // Faults of a whole file or row are distinct by their text; a cell's first fault is its only one.
+        var isCell = row > 0 && column is not null;
+        if (!isCell || reported.Add((file, row, column)))
         {
             Faults.Add(new ContentFault(file, row, column, value, problem));
         }

@@ -23,7 +23,7 @@ internal sealed partial class TableRules
         if (stamina.IsMissing)
         {
             TableFault(table.File, nameof(ItemMaster.IndexNumber), $"item {STAMINA_ITEM}, the stamina item, is missing");
-            t.ReportedMissing(STAMINA_ITEM);
+            t.ReportedMissingItem(STAMINA_ITEM);
         }
         else if (stamina.Row is { } staminaRow)
         {
@@ -32,7 +32,7 @@ internal sealed partial class TableRules
         if (t.Item(EXTRACTION_ITEM).IsMissing)
         {
             TableFault(table.File, nameof(ItemMaster.IndexNumber), $"item {EXTRACTION_ITEM}, the skill-extraction item, is missing");
-            t.ReportedMissing(EXTRACTION_ITEM);
+            t.ReportedMissingItem(EXTRACTION_ITEM);
         }
         if (table.AllUsable(nameof(ItemMaster.UseHome)) && !table.Rows.Exists(r => r.Record.UseHome == 2))
         {

@@ -36,6 +36,7 @@ internal sealed partial class TableRules
             if (found.IsMissing)
             {
                 TableFault(table.File, nameof(SkillMaster.IndexNumber), $"skill {number} is missing; passive effect {number} looks for it");
+                t.ReportedMissingSkill(number);
             }
             else if (found.Row is { } row)
             {
