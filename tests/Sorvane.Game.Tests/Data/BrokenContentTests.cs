@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Sorvane.Game.Data;
 
@@ -153,7 +154,8 @@ public sealed class BrokenContentTests
         ["a header cell too many"] = (C, t => ReplaceLine(t, 1, l => l + ",Extra"), 1, null, "the header has 13 cells but every row has 12"),
         ["a row cut short"] = (C, t => ReplaceLine(t, 7, l => string.Join(',', l.Split(',').Take(7))), 7, "PenaImage", "PenaImage to Anim have no cells"),
         ["a row with a cell too many"] = (S, t => ReplaceLine(t, 5, l => l + ",1"), 5, null, "1 more than the header"),
-        ["pool 5 emptied"] = (C, t => EveryRow(t, "GatyaIndex", "5", "4"), 0, "GatyaIndex", "summon pool 5 has no member"),
+        ["pool 5 emptied"] = (C, t => EveryRow(t, "GatyaIndex", n => n == 5 ? 4 : n), 0, "GatyaIndex", "summon pool 5 has no member"),
+        ["area 2 left out"] = (S, t => EveryRow(t, "ParentMapNumber", n => n >= 2 ? n + 1 : n), 22, "ParentMapNumber", "after area 1 comes 1 or 2"),
         ["heroic spirits cut off"] = (C, t => KeepRows(t, 100), 0, null, "91..110"),
         ["too few upgrade steps"] = (U, t => KeepRows(t, 49), 0, null, "at least 50"),
         ["too many upgrade steps"] = (U, t => RepeatLastRow(t, 1009 - 100 + 1), 0, null, "at most 1009"),
@@ -257,7 +259,7 @@ public sealed class BrokenContentTests
         var last = lines[^1].Split(',');
         for (var i = 0; i < copies; i++)
         {
-            last[0] = (lines.Count - 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            last[0] = (lines.Count - 1).ToString(CultureInfo.InvariantCulture);
             lines.Add(string.Join(',', last));
         }
         return Join(lines);
@@ -265,14 +267,14 @@ public sealed class BrokenContentTests
 
     private static string KeepRows(string text, int rows) => Join(Lines(text).Take(rows + 1));
 
-    private static string EveryRow(string text, string column, string from, string to)
+    private static string EveryRow(string text, string column, Func<int, int> change)
     {
         var lines = Lines(text);
         var c = Array.IndexOf(lines[0].Split(','), column);
         for (var i = 1; i < lines.Length; i++)
         {
             var cells = lines[i].Split(',');
-            cells[c] = cells[c] == from ? to : cells[c];
+            cells[c] = change(int.Parse(cells[c], CultureInfo.InvariantCulture)).ToString(CultureInfo.InvariantCulture);
             lines[i] = string.Join(',', cells);
         }
         return Join(lines);
@@ -286,7 +288,7 @@ public sealed class BrokenContentTests
         for (var i = 8; i < lines.Count; i++)
         {
             var cells = lines[i].Split(',');
-            cells[0] = (i - 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            cells[0] = (i - 1).ToString(CultureInfo.InvariantCulture);
             lines[i] = string.Join(',', cells);
         }
         return Join(lines);

@@ -21,9 +21,12 @@ internal sealed partial class TableRules
             int? next = i + 1 < table.Rows.Count && table.Rows[i + 1].Usable(nameof(StageMaster.ParentMapNumber)) ? table.Rows[i + 1].Record.ParentMapNumber : null;
             Rule(table, row, nameof(StageMaster.ParentMapNumber), r => r.ParentMapNumber == before || (i > 0 && r.ParentMapNumber == before + 1 && next != before),
                 i == 0 ? "the first stage must be in area 0" : $"areas must run 0, 1, 2, ... with each area's stages together; after area {before} comes {before} or {before + 1}");
-            if (row.Usable(nameof(StageMaster.ParentMapNumber)) && row.Record.ParentMapNumber != area)
+            // After a gap the run of the new area goes on from here: the gap is one fault, not one per stage.
+            var value = row.Record.ParentMapNumber;
+            var goesOn = row.Usable(nameof(StageMaster.ParentMapNumber)) || (row.Parsed(nameof(StageMaster.ParentMapNumber)) && next == value);
+            if (goesOn && value != area)
             {
-                area = row.Record.ParentMapNumber;
+                area = value;
                 areaStart = row.Position;
             }
             var expected = row.Position - areaStart;
@@ -46,7 +49,7 @@ internal sealed partial class TableRules
         }
         foreach (var (number, stages) in stagesOfArea.Where(a => a.Key > 0))
         {
-            Rule(table, stages[^1], nameof(StageMaster.Boss), r => r.Boss != -1, $"the last stage of area {number} must be a boss stage; its defeat opens the next area");
+            Rule(table, stages[^1], nameof(StageMaster.Boss), r => r.Boss != -1, $"the last stage of area {number} must be a boss stage; its defeat opens the next area or ends the story");
         }
     }
 
