@@ -19,16 +19,23 @@ public static class ContentChecker
     public static List<ContentFault> CheckFolder(string contentRoot)
     {
         var log = new FaultLog();
-        var faults = Check(path => ReadTable(contentRoot, path, log), log);
-        CheckCpPacks(contentRoot, faults);
-        return faults;
+        var tables = CheckTables(path => ReadTable(contentRoot, path, log), log);
+        new ConfigRules(contentRoot, tables, log).Run();
+        CheckCpPacks(contentRoot, log.Faults);
+        return log.Faults;
     }
 
     private static List<ContentFault> Check(Func<string, string?> readTable, FaultLog log)
     {
+        CheckTables(readTable, log);
+        return log.Faults;
+    }
+
+    private static CheckedTables CheckTables(Func<string, string?> readTable, FaultLog log)
+    {
         var tables = new CheckedTables(readTable, log);
         new TableRules(tables, log).Run();
-        return log.Faults;
+        return tables;
     }
 
     // Read as bytes: the usual reader drops a byte-order mark and repairs bad UTF-8 without a word.
