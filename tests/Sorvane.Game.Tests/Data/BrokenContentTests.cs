@@ -112,6 +112,8 @@ public sealed class BrokenContentTests
         // Stages
         { S, "5", "StageNumber", "7", Same, "StageNumber", "must be 5" },
         { S, "15", "ParentMapNumber", "2", Same, "ParentMapNumber", "each area's stages together" },
+        { S, "59", "ParentMapNumber", "100", Same, "ParentMapNumber", "0..99" },
+        { S, "5", "GetExp", "-1", Same, "GetExp", "0 or more" },
         { S, "0", "ParentMapNumber", "1", Same, "ParentMapNumber", "the first stage must be in area 0" },
         { S, "11", "InMapNumber", "2", Same, "InMapNumber", "must be 1" },
         { S, "9", "Boss", "999", Same, "Boss", "-1 or a row of the monster table" },
@@ -158,7 +160,9 @@ public sealed class BrokenContentTests
         ["area 2 left out"] = (S, t => EveryRow(t, "ParentMapNumber", n => n >= 2 ? n + 1 : n), 22, "ParentMapNumber", "after area 1 comes 1 or 2"),
         ["heroic spirits cut off"] = (C, t => KeepRows(t, 100), 0, null, "91..110"),
         ["too few upgrade steps"] = (U, t => KeepRows(t, 49), 0, null, "at least 50"),
-        ["too many upgrade steps"] = (U, t => RepeatLastRow(t, 1009 - 100 + 1), 0, null, "at most 1009"),
+        ["too many characters"] = (C, t => RepeatLastRow(t, 1001), 0, null, "the save holds 1000"),
+        ["too many monsters"] = (M, t => RepeatLastRow(t, 1001), 0, null, "at most 1000"),
+        ["too many upgrade steps"] = (U, t => RepeatLastRow(t, 1010), 0, null, "at most 1009"),
         ["too few areas"] = (S, t => KeepRows(t, 40), 0, "ParentMapNumber", "at least 5"),
         ["area 0 too short"] = (S, DropFirstAreaEnd, 0, "ParentMapNumber", "area 0 has 7 stages"),
     };
@@ -252,12 +256,12 @@ public sealed class BrokenContentTests
         return Join(lines);
     }
 
-    // Copies of the last row with the next IndexNumbers, so nothing but the count is wrong.
-    private static string RepeatLastRow(string text, int copies)
+    // Copies of the last row with the next numbers up to this many rows, so nothing but the count is wrong.
+    private static string RepeatLastRow(string text, int rows)
     {
         var lines = Lines(text).ToList();
         var last = lines[^1].Split(',');
-        for (var i = 0; i < copies; i++)
+        while (lines.Count <= rows)
         {
             last[0] = (lines.Count - 1).ToString(CultureInfo.InvariantCulture);
             lines.Add(string.Join(',', last));
