@@ -12,9 +12,6 @@ public static class ContentChecker
 {
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    /// <param name="readTable">The text of a table by its resource path, or null when it is missing.</param>
-    public static List<ContentFault> Check(Func<string, string?> readTable) => Check(readTable, new FaultLog());
-
     /// <summary>Checks the tables under a content folder (the one holding "Table/").</summary>
     public static List<ContentFault> CheckFolder(string contentRoot)
     {
@@ -25,12 +22,7 @@ public static class ContentChecker
         return log.Faults;
     }
 
-    private static List<ContentFault> Check(Func<string, string?> readTable, FaultLog log)
-    {
-        CheckTables(readTable, log);
-        return log.Faults;
-    }
-
+    /// <param name="readTable">The text of a table by its resource path, or null when it is missing.</param>
     private static CheckedTables CheckTables(Func<string, string?> readTable, FaultLog log)
     {
         var tables = new CheckedTables(readTable, log);
