@@ -1,0 +1,324 @@
+namespace Sorvane.Engine.UI;
+
+// Keys (and a pad's buttons, which the host sends as keys): focus moves, presses through the tap rules, lists
+// paged, sliders stepped, shortcuts.
+public sealed partial class InputRouter
+{
+    /// <summary>A slider without whole numbers moves by this share of its range per key.</summary>
+    public const float SliderKeyStep = 0.1f;
+
+    /// <summary>
+    /// A key went down. While a field is being edited only Esc, Enter (ends the edit), Tab and the caret keys
+    /// act; typed characters go to the field. Otherwise the arrows and Tab move the focus, Enter and Space
+    /// press the focused widget as a tap would (nothing while the layers change, a button's re-arm holds),
+    /// Esc presses the back button, PageUp/PageDown/Home/End scroll the focused list, Left and Right step a
+    /// focused slider, and the game's <see cref="Shortcuts"/> press their buttons. The first key after the
+    /// pointer was used only shows where the focus is.
+    /// </summary>
+    /// <returns>Whether something reacted.</returns>
+    public bool KeyDown(InputKey key) => runtime.RunDeferred(() =>
+    {
+        if (key == InputKey.Escape)
+        {
+            return PressBack();
+        }
+
+        if (Focused is not null)
+        {
+            return EditKey(key);
+        }
+
+        if (key == InputKey.Other)
+        {
+            return false;
+        }
+
+        if (Shortcuts.Exists(s => s.Key == key))
+        {
+            return PressShortcut(key);
+        }
+
+        var order = FocusOrder();
+        SyncFocus();
+        if (focus is null || !order.Contains(focus))
+        {
+            focus = order.FirstOrDefault(w => w is not Button { IsBackButton: true }) ?? order.FirstOrDefault();
+        }
+
+        if (!ShowsFocus && focus is not null)
+        {
+            ShowsFocus = true;
+            ScrollIntoView(focus);
+            return true;
+        }
+
+        ShowsFocus = true;
+        return key switch
+        {
+            InputKey.Enter or InputKey.Space => PressFocused(),
+            InputKey.Left or InputKey.Right when focus is Slider slider => StepSlider(slider, key == InputKey.Right ? 1 : -1),
+            InputKey.Left or InputKey.Right or InputKey.Up or InputKey.Down => MoveFocus(order, key),
+            InputKey.Tab => MoveInOrder(order, 1),
+            InputKey.BackTab => MoveInOrder(order, -1),
+            InputKey.PageUp or InputKey.PageDown or InputKey.Home or InputKey.End => Page(order, key),
+            InputKey.PreviousTab or InputKey.NextTab => SwitchTab(order, key == InputKey.NextTab ? 1 : -1),
+            _ => false,
+        };
+    });
+
+    private bool EditKey(InputKey key)
+    {
+        switch (key)
+        {
+            case InputKey.Left:
+                return MoveCaret(-1);
+            case InputKey.Right:
+                return MoveCaret(1);
+            case InputKey.Enter:
+                return Submit();
+            case InputKey.Tab or InputKey.BackTab:
+                var field = Focused;
+                Submit();
+                var order = FocusOrder();
+                if (field is not null && order.Contains(field))
+                {
+                    focus = field;
+                }
+
+                ShowsFocus = true;
+                return MoveInOrder(order, key == InputKey.Tab ? 1 : -1);
+            default:
+                return false;
+        }
+    }
+
+    // A key press is a tap on the focused widget: the same act, the same hold while layers change. With
+    // nothing to focus it is a tap anywhere ("tap to continue").
+    private bool PressFocused()
+    {
+        if (IsHeld)
+        {
+            return false;
+        }
+
+        tapPending = true;
+        TapCount++;
+        if (focus is null)
+        {
+            LastTapPosition = null;
+            return false;
+        }
+
+        var rect = focus.Rect.WorldRect();
+        LastTapPosition = (rect.X + (rect.Width / 2), rect.Y + (rect.Height / 2));
+        return focus is not Slider && Act(focus);
+    }
+
+    private static bool StepSlider(Slider slider, int direction)
+    {
+        var step = slider.WholeNumbers ? 1 : Math.Abs(slider.Max - slider.Min) * SliderKeyStep;
+        var before = slider.Value;
+        slider.Value = before + (direction * step * Math.Sign(slider.Max - slider.Min));
+        return slider.Value != before;
+    }
+
+    private bool MoveInOrder(IReadOnlyList<Selectable> order, int step)
+    {
+        if (order.Count == 0)
+        {
+            return false;
+        }
+
+        var at = focus is null ? -1 : IndexOf(order, focus);
+        var next = at < 0 ? (step > 0 ? 0 : order.Count - 1) : (at + step + order.Count) % order.Count;
+        return MoveTo(order[next]);
+    }
+
+    // The nearest widget whose centre lies that way; sideways distance counts double, so a column is
+    // followed before a diagonal jump.
+    private bool MoveFocus(IReadOnlyList<Selectable> order, InputKey key)
+    {
+        if (focus is null)
+        {
+            return false;
+        }
+
+        var from = Centre(focus.Rect.WorldRect());
+        Selectable? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var widget in order)
+        {
+            if (widget == focus)
+            {
+                continue;
+            }
+
+            var to = Centre(widget.Rect.WorldRect());
+            var (along, aside) = key switch
+            {
+                InputKey.Left => (from.X - to.X, to.Y - from.Y),
+                InputKey.Right => (to.X - from.X, to.Y - from.Y),
+                InputKey.Up => (from.Y - to.Y, to.X - from.X),
+                _ => (to.Y - from.Y, to.X - from.X),
+            };
+            if (along <= 0.5f)
+            {
+                continue;
+            }
+
+            var score = along + (2 * Math.Abs(aside));
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = widget;
+            }
+        }
+
+        return best is not null && MoveTo(best);
+    }
+
+    // The list the focus is in (else the first list of the layer): a page on, a page back, its start or end;
+    // the focus follows to the first row fully in view (the first or last row for Home and End).
+    private bool Page(IReadOnlyList<Selectable> order, InputKey key)
+    {
+        var list = focus?.GameObject.Parent?.GetComponentInParent<ScrollList>()
+            ?? order.Select(w => w.GameObject.Parent?.GetComponentInParent<ScrollList>()).FirstOrDefault(l => l is not null);
+        if (list is null)
+        {
+            return false;
+        }
+
+        var before = list.ScrollOffset;
+        switch (key)
+        {
+            case InputKey.PageDown: list.ScrollBy(list.ViewportLength); break;
+            case InputKey.PageUp: list.ScrollBy(-list.ViewportLength); break;
+            case InputKey.Home: list.ScrollOffset = 0; break;
+            default: list.ScrollOffset = list.MaxOffset; break;
+        }
+
+        var rows = order.Where(w => w.GameObject.Parent?.GetComponentInParent<ScrollList>() == list).ToList();
+        if (rows.Count > 0)
+        {
+            var view = list.Rect.WorldRect();
+            var row = key switch
+            {
+                InputKey.Home => rows[0],
+                InputKey.End => rows[^1],
+                _ => rows.FirstOrDefault(r => Inside(r.Rect.WorldRect(), view)) ?? focus,
+            };
+            if (row is not null)
+            {
+                focus = row;
+                ScrollIntoView(row);
+            }
+        }
+
+        return list.ScrollOffset != before || rows.Count > 0;
+    }
+
+    // Shoulders: the toggle group of the layer (its tabs) turns on the next toggle; without one, a page.
+    private bool SwitchTab(IReadOnlyList<Selectable> order, int step)
+    {
+        var tabs = order.OfType<Toggle>().Select(t => t.Group).FirstOrDefault(g => g is not null);
+        if (tabs is null)
+        {
+            return Page(order, step > 0 ? InputKey.PageDown : InputKey.PageUp);
+        }
+
+        var members = order.OfType<Toggle>().Where(t => t.Group == tabs).ToList();
+        var at = members.FindIndex(t => t.IsOn);
+        var next = members[((at < 0 ? 0 : at + step) + members.Count) % members.Count];
+        if (IsHeld)
+        {
+            return false;
+        }
+
+        focus = next;
+        return Act(next);
+    }
+
+    private bool PressShortcut(InputKey key)
+    {
+        if (IsHeld)
+        {
+            return false;
+        }
+
+        foreach (var shortcut in Shortcuts.Where(s => s.Key == key))
+        {
+            var lists = new Dictionary<ScrollList, bool>();
+            var button = TopLayerObjects()
+                .Where(o => o.Name == shortcut.ButtonName)
+                .SelectMany(o => o.GetComponents<Button>())
+                .LastOrDefault(b => b.IsInteractive && IsReachable(b, lists));
+            if (button is null)
+            {
+                continue;
+            }
+
+            if (!Act(button))
+            {
+                return false;
+            }
+
+            if (shortcut.FocusInto is { } name)
+            {
+                FocusInto(name);
+            }
+
+            return true;
+        }
+
+        return false;
+    }
+
+    private void FocusInto(string name)
+    {
+        var order = FocusOrder();
+        var inside = order.FirstOrDefault(w =>
+        {
+            for (var node = w.GameObject; node is not null; node = node.Parent)
+            {
+                if (node.Name == name)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        });
+        if (inside is not null)
+        {
+            SyncFocus();
+            focus = inside;
+            ShowsFocus = true;
+            ScrollIntoView(inside);
+        }
+    }
+
+    private bool MoveTo(Selectable widget)
+    {
+        focus = widget;
+        ScrollIntoView(widget);
+        return true;
+    }
+
+    private static int IndexOf(IReadOnlyList<Selectable> order, Selectable widget)
+    {
+        for (var i = 0; i < order.Count; i++)
+        {
+            if (order[i] == widget)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private static (float X, float Y) Centre(RectF rect) => (rect.X + (rect.Width / 2), rect.Y + (rect.Height / 2));
+
+    private static bool Inside(RectF inner, RectF outer) =>
+        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.Right <= outer.Right + 0.5f && inner.Bottom <= outer.Bottom + 0.5f;
+}
