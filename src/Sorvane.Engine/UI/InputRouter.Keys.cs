@@ -134,8 +134,8 @@ public sealed partial class InputRouter
         return MoveTo(order[next]);
     }
 
-    // The nearest widget whose centre lies that way; sideways distance counts double, so a column is
-    // followed before a diagonal jump.
+    // The nearest widget whose centre lies that way, sideways distance counting double; one within a cone of
+    // that direction first, else any that way, so a pad (no Tab) reaches every widget.
     private bool MoveFocus(IReadOnlyList<Selectable> order, InputKey key)
     {
         if (focus is null)
@@ -146,6 +146,7 @@ public sealed partial class InputRouter
         var from = Centre(focus.Rect.WorldRect());
         Selectable? best = null;
         var bestScore = float.MaxValue;
+        var bestInCone = false;
         foreach (var widget in order)
         {
             if (widget == focus)
@@ -167,10 +168,12 @@ public sealed partial class InputRouter
             }
 
             var score = along + (2 * Math.Abs(aside));
-            if (score < bestScore)
+            var inCone = Math.Abs(aside) <= along * 2;
+            if ((inCone && !bestInCone) || (inCone == bestInCone && score < bestScore))
             {
                 bestScore = score;
                 best = widget;
+                bestInCone = inCone;
             }
         }
 
