@@ -1,0 +1,80 @@
+using Sorvane.Engine;
+using Sorvane.Engine.UI;
+using Sorvane.Game.Online;
+using Sorvane.Game.Scenes;
+using Sorvane.Game.Tests.Online;
+using Sorvane.Game.Tests.Support;
+
+namespace Sorvane.Game.Tests.UI;
+
+/// <summary>The hub played with the keyboard alone: every screen opens from Home by keys and closes with Esc.</summary>
+public sealed class KeyboardWalkTests
+{
+    public static TheoryData<string> HubButtons => new()
+    {
+        "CharacterButton", "PartyButton", "WorldMapButton", "GatyaButton", "TrainingButton", "QuestButton",
+        "ItemButton", "ShopButton", "FriendButton", "GiftButton", "CooperationButton", "NoticeButton", "SettingButton",
+    };
+
+    private static void Key(Runtime runtime, InputKey key, int framesAfter = 6)
+    {
+        runtime.Input.Deliver([InputEvent.Pressed(key), InputEvent.Released(key)]);
+        runtime.RunFrames(framesAfter);
+    }
+
+    private static GameObject? TopLayer(Runtime runtime) =>
+        runtime.Scenes.AllObjects().LastOrDefault(o => o.GetComponent<Layer>() is { Enabled: true });
+
+    private static string? Focus(Runtime runtime) => runtime.Input.FocusedWidget?.GameObject.Name;
+
+    private static bool Within(GameObject node, GameObject ancestor)
+    {
+        for (GameObject? n = node; n is not null; n = n.Parent)
+        {
+            if (n == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    [Theory]
+    [MemberData(nameof(HubButtons))]
+    public void Each_hub_screen_opens_from_home_by_keys_and_esc_brings_the_focus_back(string button)
+    {
+        var f = new GameFixture();
+        RoomService.s_RoomService = new CoopFakeRoomService { IsConnected = true };
+        f.Enter(HomeScene.NAME, frames: 10);
+        var runtime = f.runtime;
+        // A first visit may greet with a popup; the keys close it as well.
+        for (var i = 0; i < 5 && TopLayer(runtime) is { } greeting && greeting.GetComponent<Layer>()!.IsModal; i++)
+        {
+            Key(runtime, InputKey.Escape);
+        }
+
+        Assert.Null(TopLayer(runtime));
+        for (var i = 0; i < 40 && Focus(runtime) != button; i++)
+        {
+            Key(runtime, InputKey.Tab, framesAfter: 1);
+        }
+
+        Assert.Equal(button, Focus(runtime));
+        Key(runtime, InputKey.Enter, framesAfter: 12);
+        var screen = TopLayer(runtime);
+        Assert.NotNull(screen);
+        Assert.Contains(runtime.Input.FocusedWidget!.GameObject, screen.GetComponentsInChildren<Selectable>().Select(s => s.GameObject));
+        Assert.True(runtime.Input.FocusRing is not null, "the ring shows inside the screen");
+
+        // Co-op opens the world map over its own screen: each Esc closes one.
+        for (var i = 0; i < 4 && TopLayer(runtime) is not null; i++)
+        {
+            Key(runtime, InputKey.Escape, framesAfter: 12);
+        }
+
+        Assert.Null(TopLayer(runtime));
+        Assert.Equal(button, Focus(runtime));
+        Assert.False(Within(runtime.Input.FocusedWidget!.GameObject, screen));
+    }
+}
