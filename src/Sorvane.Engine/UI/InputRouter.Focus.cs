@@ -4,13 +4,28 @@ namespace Sorvane.Engine.UI;
 public sealed partial class InputRouter
 {
     // The scope (a layer object, or null for the whole tree) and the focus it had when a layer opened over it.
-    private readonly List<(GameObject? Scope, Selectable? Focus)> openedOver = [];
+    private readonly List<(GameObject? Scope, Selectable? Focus, RectF? Place)> openedOver = [];
     private GameObject? focusScope;
     private bool scopeKnown;
     private int focusLayerVersion = -1;
     private int layerVersion;
-    private Selectable? focus;
+    private Selectable? focused;
+    // Where the focus last was: a list rebuilt under it gives the focus to what now stands there.
+    private RectF? focusPlace;
     private int emptySyncFrame = -1;
+
+    private Selectable? focus
+    {
+        get => focused;
+        set
+        {
+            focused = value;
+            if (value is not null)
+            {
+                focusPlace = value.Rect.WorldRect();
+            }
+        }
+    }
 
     /// <summary>The key bindings of the game (number keys in battle, the pad's Start); tried in order.</summary>
     public List<KeyShortcut> Shortcuts { get; } = [];
@@ -93,13 +108,14 @@ public sealed partial class InputRouter
             if (earlier >= 0)
             {
                 focus = openedOver[earlier].Focus;
+                focusPlace = openedOver[earlier].Place;
                 openedOver.RemoveRange(earlier, openedOver.Count - earlier);
             }
             else
             {
                 if (scopeKnown)
                 {
-                    openedOver.Add((focusScope, focus));
+                    openedOver.Add((focusScope, focus, focusPlace));
                 }
 
                 focus = null;
@@ -113,15 +129,30 @@ public sealed partial class InputRouter
         if (focus is not { IsInteractive: true } || !InScope(focus) || !FocusOrder().Contains(focus))
         {
             var order = FocusOrder();
-            // A screen's first widget in reading order is often its close button at the top: start past it.
-            focus = order.FirstOrDefault(w => w is not Button { IsBackButton: true }) ?? order.FirstOrDefault();
+            focus = focus is not null && focusPlace is { } place ? Nearest(order, place) : FirstOf(order);
             if (focus is not null)
             {
                 ScrollIntoView(focus);
+                focusPlace = focus.Rect.WorldRect();
             }
         }
 
         emptySyncFrame = focus is null ? runtime.FrameCount : -1;
+    }
+
+    // A screen's first widget in reading order is often its close button at the top: start past it.
+    private static Selectable? FirstOf(IReadOnlyList<Selectable> order) =>
+        order.FirstOrDefault(w => w is not Button { IsBackButton: true }) ?? order.FirstOrDefault();
+
+    private static Selectable? Nearest(IReadOnlyList<Selectable> order, RectF place)
+    {
+        var (x, y) = (place.X + (place.Width / 2), place.Y + (place.Height / 2));
+        return order.MinBy(w =>
+        {
+            var r = w.Rect.WorldRect();
+            var (dx, dy) = (r.X + (r.Width / 2) - x, r.Y + (r.Height / 2) - y);
+            return (dx * dx) + (dy * dy);
+        });
     }
 
     private bool InScope(Selectable widget)

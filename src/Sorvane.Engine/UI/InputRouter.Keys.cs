@@ -7,6 +7,11 @@ public sealed partial class InputRouter
     /// <summary>A slider without whole numbers moves by this share of its range per key.</summary>
     public const float SliderKeyStep = 0.1f;
 
+    // How long a shortcut's focus waits for its panel's widgets to become usable (one second at 36 frames).
+    private const int FocusIntoFrames = 36;
+
+    private (string Name, int UntilFrame)? pendingFocusInto;
+
     /// <summary>
     /// A key went down. While a field is being edited only Esc, Enter (ends the edit), Tab and the caret keys
     /// act; typed characters go to the field. Otherwise the arrows and Tab move the focus, Enter and Space
@@ -42,7 +47,7 @@ public sealed partial class InputRouter
         SyncFocus();
         if (focus is null || !order.Contains(focus))
         {
-            focus = order.FirstOrDefault(w => w is not Button { IsBackButton: true }) ?? order.FirstOrDefault();
+            focus = focus is not null && focusPlace is { } place ? Nearest(order, place) : FirstOf(order);
         }
 
         if (!ShowsFocus && focus is not null)
@@ -53,6 +58,7 @@ public sealed partial class InputRouter
         }
 
         ShowsFocus = true;
+        pendingFocusInto = null;
         return key switch
         {
             InputKey.Enter or InputKey.Space => PressFocused(),
@@ -265,9 +271,10 @@ public sealed partial class InputRouter
                 return false;
             }
 
-            if (shortcut.FocusInto is { } name)
+            if (shortcut.FocusInto is { } name && !FocusInto(name))
             {
-                FocusInto(name);
+                // Its rows may become usable only in the next frames (a panel checks them each frame).
+                pendingFocusInto = (name, runtime.FrameCount + FocusIntoFrames);
             }
 
             return true;
@@ -276,7 +283,7 @@ public sealed partial class InputRouter
         return false;
     }
 
-    private void FocusInto(string name)
+    private bool FocusInto(string name)
     {
         var order = FocusOrder();
         var inside = order.FirstOrDefault(w =>
@@ -298,12 +305,29 @@ public sealed partial class InputRouter
             ShowsFocus = true;
             ScrollIntoView(inside);
         }
+
+        return inside is not null;
+    }
+
+    // After each frame: a shortcut's focus that waits for its panel's widgets.
+    private void ResolvePendingFocus()
+    {
+        if (pendingFocusInto is not { } pending)
+        {
+            return;
+        }
+
+        if (FocusInto(pending.Name) || runtime.FrameCount >= pending.UntilFrame)
+        {
+            pendingFocusInto = null;
+        }
     }
 
     private bool MoveTo(Selectable widget)
     {
         focus = widget;
         ScrollIntoView(widget);
+        focusPlace = widget.Rect.WorldRect();
         return true;
     }
 

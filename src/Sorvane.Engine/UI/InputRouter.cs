@@ -180,7 +180,11 @@ public sealed partial class InputRouter
         tapPending = false;
     }
 
-    internal void EndFrame() => TappedThisFrame = false;
+    internal void EndFrame()
+    {
+        TappedThisFrame = false;
+        ResolvePendingFocus();
+    }
 
     private bool IsHeld => heldFrame == runtime.FrameCount;
 
