@@ -77,4 +77,34 @@ public sealed class KeyboardWalkTests
         Assert.Equal(button, Focus(runtime));
         Assert.False(Within(runtime.Input.FocusedWidget!.GameObject, screen));
     }
+
+    [Fact]
+    public void The_settings_list_the_controls_in_a_screen_of_their_own_that_keys_open_and_close()
+    {
+        var f = new GameFixture();
+        f.Enter(HomeScene.NAME, frames: 10);
+        var runtime = f.runtime;
+        for (var i = 0; i < 5 && TopLayer(runtime) is { } greeting && greeting.GetComponent<Layer>()!.IsModal; i++)
+        {
+            Key(runtime, InputKey.Escape);
+        }
+
+        Key(runtime, InputKey.Menu); // a pad's Start opens the settings
+        Assert.Equal("SettingPanel", TopLayer(runtime)?.Name);
+        for (var i = 0; i < 20 && runtime.Input.FocusedWidget?.GameObject.Name != "ControlsButton"; i++)
+        {
+            Key(runtime, InputKey.Tab, framesAfter: 1);
+        }
+
+        Key(runtime, InputKey.Enter);
+        var controls = TopLayer(runtime)!;
+        Assert.Equal("ControlsPanel", controls.Name);
+        var texts = controls.GetComponentsInChildren<Text>().Select(t => t.Value).ToList();
+        Assert.All(ControlsPanel.Rows, row => Assert.Contains(row.Action, texts));
+        Assert.Contains("Esc", texts);
+
+        Key(runtime, InputKey.Escape);
+        Assert.Equal("SettingPanel", TopLayer(runtime)?.Name);
+        Assert.Equal("ControlsButton", runtime.Input.FocusedWidget?.GameObject.Name);
+    }
 }
