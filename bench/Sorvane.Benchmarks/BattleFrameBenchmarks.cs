@@ -7,7 +7,10 @@ using Sorvane.Game.Scenes;
 
 namespace Sorvane.Benchmarks;
 
-/// <summary>One frame of the battle rules with twelve character slots and three enemies under way.</summary>
+/// <summary>
+/// One frame of the battle rules with twelve character slots and three enemies under way: as the battle screen runs
+/// it (the core's step and the screen's gauges and command rows), and the core's step alone.
+/// </summary>
 public class BattleFrameBenchmarks
 {
     private Runtime runtime = null!;
@@ -65,4 +68,7 @@ public class BattleFrameBenchmarks
 
     [Benchmark]
     public void OneFrameOfRules() => panel.StepFrame(Runtime.DefaultFrameTime);
+
+    [Benchmark]
+    public void OneStepOfTheCore() => panel.core.StepFrame(Runtime.DefaultFrameTime);
 }

@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Sorvane.BattleSim;
-using Sorvane.BattleSim.Headless;
 
 namespace Sorvane.Benchmarks;
 

@@ -41,6 +41,36 @@ public sealed class PrologueTests : IDisposable
     }
 
     [Fact]
+    public void Enter_auto_and_skip_move_the_story_on_but_never_past_the_name_entry()
+    {
+        runtime.Scenes.LoadScene(PrologueScene.NAME);
+        runtime.RunFrames(2);
+        var prologue = runtime.Scenes.FindComponent<PrologueMaster>()!;
+        var messages = prologue.prologueMessages.Select(m => m.msg).ToArray();
+
+        Assert.True(runtime.Input.PressAdvance());
+        Assert.Equal(messages[1], prologue.msgText.Value);
+        runtime.PressButton("AutoButton");
+        runtime.RunSeconds(StoryControls.AUTO_SECONDS + 0.1);
+        Assert.Equal(messages[2], prologue.msgText.Value);
+
+        runtime.PressButton("SkipButton");
+        Assert.True(prologue.namePanel.ActiveSelf);
+        runtime.RunSeconds(StoryControls.AUTO_SECONDS * 3);
+        runtime.Input.PressAdvance();
+        Assert.True(prologue.namePanel.ActiveSelf);
+        Assert.Equal(messages[2], prologue.msgText.Value);
+
+        runtime.Input.TypeText("ソラ");
+        runtime.RunFrames(1);
+        runtime.PressButton(PrologueMaster.DECIDE_LABEL);
+        Assert.Equal("ソラ" + messages[3], prologue.msgText.Value);
+        runtime.PressButton("SkipButton");
+        Assert.Equal(HomeScene.NAME, runtime.Scenes.ActiveScene);
+        Assert.Equal(1, SaveData.Instance.questData.storyQuestDataList[0]);
+    }
+
+    [Fact]
     public void The_name_goes_in_front_of_messages_3_and_7_and_the_end_opens_the_first_story_quest()
     {
         runtime.Scenes.LoadScene(PrologueScene.NAME);
@@ -52,6 +82,8 @@ public sealed class PrologueTests : IDisposable
             runtime.PressButton("MessageWindow");
         }
         Assert.True(prologue.namePanel.ActiveSelf);
+        // The reply to the name waits for the name; the question stays up behind the entry.
+        Assert.Equal(original[2], prologue.msgText.Value);
         runtime.RunFrames(1);
         Assert.False(prologue.nameDecideButton.Interactable);
         runtime.Input.TypeText("  ");

@@ -58,9 +58,9 @@ public sealed class SdlEventWatchTests
     {
         { new RawInput(RawInputKind.KeyDown, 0, 0, 43), InputEvent.Pressed(InputKey.Tab) },
         { new RawInput(RawInputKind.KeyDown, 0, 0, 43, 2), InputEvent.Pressed(InputKey.BackTab) },
-        { new RawInput(RawInputKind.KeyDown, 0, 0, 40), InputEvent.Pressed(InputKey.Enter) },
-        { new RawInput(RawInputKind.KeyDown, 0, 0, 88), InputEvent.Pressed(InputKey.Enter) },
-        { new RawInput(RawInputKind.KeyDown, 0, 0, 44), InputEvent.Pressed(InputKey.Space) },
+        { new RawInput(RawInputKind.KeyDown, 0, 0, 40), null }, // Enter and Space come as typed text
+        { new RawInput(RawInputKind.KeyDown, 0, 0, 44), null },
+        { new RawInput(RawInputKind.KeyDown, 0, 0, 88), InputEvent.Pressed(InputKey.Enter) }, // the keypad's does not
         { new RawInput(RawInputKind.KeyDown, 0, 0, 82), InputEvent.Pressed(InputKey.Up) },
         { new RawInput(RawInputKind.KeyDown, 0, 0, 78), InputEvent.Pressed(InputKey.PageDown) },
         { new RawInput(RawInputKind.KeyDown, 0, 0, 74), InputEvent.Pressed(InputKey.Home) },

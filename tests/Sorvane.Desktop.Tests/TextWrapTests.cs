@@ -13,8 +13,33 @@ public sealed class TextWrapTests
     [InlineData("hello world again", 11, new[] { "hello world", "again" })]
     [InlineData("一行目\n二行目", 10, new[] { "一行目", "二行目" })]
     [InlineData("", 5, new[] { "" })]
+    [InlineData("あいうえ」かき", 4, new[] { "あいう", "え」かき" })] // closing bracket carries its character along
+    [InlineData("あいっう", 2, new[] { "あ", "いっ", "う" })] // small kana never starts a line
+    [InlineData("あいカーテン", 3, new[] { "あい", "カーテ", "ン" })] // nor the long-vowel mark
+    [InlineData("あい「うえ」", 3, new[] { "あい", "「う", "え」" })] // an opening bracket never ends one
+    [InlineData("そうだ。」と", 3, new[] { "そう", "だ。」", "と" })] // two closing marks in a row move together
+    [InlineData("あ。", 1, new[] { "あ。" })] // nothing to carry: the full stop hangs
+    [InlineData("(abc) def", 5, new[] { "(abc)", "def" })]
+    [InlineData("再使用：6秒", 5, new[] { "再使", "用：6秒" })] // a number keeps its unit, the colon its label and value
+    [InlineData("消費MP：5　再使用：6秒", 9, new[] { "消費MP：5", "再使用：6秒" })] // a space near the end is the break
     public void Lines_fit_the_width_and_keep_the_rules(string text, float width, string[] expected)
         => Assert.Equal(expected, TextWrap.Lines(text, width, Width));
+
+    [Theory]
+    [InlineData("クエストが受けられるようになりました！ホームの「クエスト」からストーリーを進めて、報酬を受け取りましょう。")]
+    [InlineData("「……よ、よき名だ。」そなたの旅路に、星の導きがあらんことを。（ソルヴァーネの長老）")]
+    public void No_line_breaks_a_rule_at_any_width(string text)
+    {
+        for (var width = 3; width <= 20; width++)
+        {
+            var lines = TextWrap.Lines(text, width, Width);
+            Assert.Equal(text, string.Concat(lines));
+            for (var i = 1; i < lines.Count; i++)
+            {
+                Assert.True(TextWrap.CanBreak(lines[i - 1], lines[i]), $"width {width}: '{lines[i - 1]}' | '{lines[i]}'");
+            }
+        }
+    }
 
     [Fact]
     public void A_word_longer_than_the_line_breaks_by_character()

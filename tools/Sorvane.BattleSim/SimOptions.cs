@@ -16,6 +16,8 @@ public sealed record SimOptions
           --scene       play on the whole battle map scene, frame by frame (slow; the reference)
           --every-frame step the rules without the scene but frame by frame, skipping no idle frames
           --timing      print the battle-seconds simulated per second of visits to the error stream
+        Without --parties a save plays its parties that have members (a new player's: the characters it owns).
+        Input the tool cannot play (an unknown stage, party or character, an unreadable save) ends with exit code 2.
         """;
 
     public int Stage { get; init; }
@@ -66,7 +68,7 @@ public sealed record SimOptions
                 }
             }
         }
-        catch (FormatException e)
+        catch (Exception e) when (e is FormatException or OverflowException)
         {
             return (null, e.Message);
         }
@@ -81,6 +83,14 @@ public sealed record SimOptions
         if (parties.Exists(p => p.Length is 0 or > 3))
         {
             return (null, "a party has one to three members");
+        }
+        if (!(o.BattleLimit > 0) || float.IsInfinity(o.BattleLimit))
+        {
+            return (null, "--battle-limit needs a number of seconds above 0");
+        }
+        if (parties.Exists(p => p.Any(m => m < -1)))
+        {
+            return (null, "a party member is a character number (or -1 for an empty place)");
         }
         if (o.Scene && o.EveryFrame)
         {

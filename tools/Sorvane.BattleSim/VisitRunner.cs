@@ -2,7 +2,6 @@ using Sorvane.Engine;
 using Sorvane.Engine.Platform;
 using Sorvane.Game.Battle;
 using Sorvane.Game.Data;
-using Sorvane.Game.Scenes;
 
 namespace Sorvane.BattleSim;
 
@@ -15,25 +14,11 @@ public sealed class VisitRunner(SimOptions options, string? saveText) : IVisitRu
 {
     public VisitResult Play(int visit)
     {
-        using var runtime = new Runtime(new ManualClock(), new SeededRandom(unchecked(options.Seed * 7919 + visit)),
+        using var runtime = new Runtime(new ManualClock(), new SeededRandom(HeadlessVisitRunner.VisitSeed(options, visit)),
             new MemoryKeyValueStore(), new ContentResourceLoader(options.Content), new MemoryLog());
-        SaveData.Reset();
-        if (saveText is not null)
-        {
-            runtime.Store.Write(SaveData.GetSaveKey(), saveText);
-        }
-        var home = new HomeMaster();
-        HomeMaster.s_HomeMaster = home;
-        home.LoadTables();
-        home.FirstInit();
-        var save = SaveData.Instance;
-        var rows = saveText is null ? PartySetup.MakeParties(options, save) : PartySetup.SaveParties(options, save);
-        home.CharacterStatusInit();
-        save.battleData = new BattleData
-        {
-            stageMaster = home.stageTable.All.First(s => s.StageNumber == options.Stage),
-            battlePartyList = rows,
-        };
+        var setup = PartySetup.Prepare(runtime, options, saveText);
+        var save = setup.Save;
+        save.battleData = new BattleData { stageMaster = setup.Stage, battlePartyList = setup.Rows };
         BattleMapMaster.s_BattleMapMaster = null;
         runtime.Scenes.Register(BattleMapScene.NAME, BattleMapScene.Build);
         runtime.Scenes.Register(BattleMapMaster.HOME_SCENE, _ => { });

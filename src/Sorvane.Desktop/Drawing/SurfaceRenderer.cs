@@ -120,9 +120,38 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
             SetClip(Rectangle.Intersect(saved, ToRectangle(rect)));
             DrawChildren(node, frame);
             SetClip(saved);
+            DrawScrollBar(list, rect);
             return;
         }
         DrawChildren(node, frame);
+    }
+
+    /// <summary>A thin bar at the list's far edge whenever it holds more than it shows: where the view is, and how much there is.</summary>
+    private void DrawScrollBar(ScrollList list, RectF rect)
+    {
+        var content = list.ContentLength;
+        var view = list.ViewportLength;
+        if (content <= view + 1 || view <= 0)
+        {
+            return;
+        }
+        var scale = list.Vertical ? rect.Height / view : rect.Width / view;
+        var thickness = 10 * scale;
+        var length = (list.Vertical ? rect.Height : rect.Width) * (view / content);
+        var travel = (list.Vertical ? rect.Height : rect.Width) - length;
+        var at = travel * (list.MaxOffset <= 0 ? 0 : list.ScrollOffset / list.MaxOffset);
+        var track = new Rgba(0, 0, 0, 50);
+        var thumb = new Rgba(255, 255, 255, 170);
+        if (list.Vertical)
+        {
+            Box(new RectF(rect.Right - thickness - 2 * scale, rect.Y, thickness, rect.Height), track);
+            Box(new RectF(rect.Right - thickness - 2 * scale, rect.Y + at, thickness, length), thumb);
+        }
+        else
+        {
+            Box(new RectF(rect.X, rect.Bottom - thickness - 2 * scale, rect.Width, thickness), track);
+            Box(new RectF(rect.X + at, rect.Bottom - thickness - 2 * scale, length, thickness), thumb);
+        }
     }
 
     /// <summary>Whether a box or picture drawn exactly in <paramref name="rect"/> reaches into the clip: the rows of a long list out of view do not.</summary>

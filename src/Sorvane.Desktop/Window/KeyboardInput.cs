@@ -4,17 +4,17 @@ using Sorvane.Engine.UI;
 namespace Sorvane.Desktop.Window;
 
 /// <summary>
-/// Typed text into the field being edited; the keys the engine uses (Esc, Enter, Space, Tab and Shift+Tab,
-/// the arrows, PageUp/PageDown, Home/End, the number keys) as its key events, from the window system's queue
-/// when it is watched, else from the state read once per frame; F11 asks for fullscreen.
+/// Typed text into the field being edited; the keys the engine uses (Esc, Tab and Shift+Tab, the arrows,
+/// PageUp/PageDown, Home/End, the number keys) as its key events, from the window system's queue when it is
+/// watched, else from the state read once per frame. Enter and Space arrive with the typed text, so each press
+/// acts once: Enter ends an edit, else it (and Space outside a field) moves story text on or presses the
+/// focus. Held Ctrl fast-forwards story text; F11 asks for fullscreen.
 /// </summary>
 public sealed class KeyboardInput
 {
     // SDL scancodes (USB usage ids).
-    private const int ScancodeEnter = 40;
     private const int ScancodeEscape = 41;
     private const int ScancodeTab = 43;
-    private const int ScancodeSpace = 44;
     private const int ScancodeF11 = 68;
     private const int ScancodeHome = 74;
     private const int ScancodePageUp = 75;
@@ -33,7 +33,7 @@ public sealed class KeyboardInput
 
     private static readonly (Keys Key, InputKey As)[] SampledKeys =
     [
-        (Keys.Escape, InputKey.Escape), (Keys.Enter, InputKey.Enter), (Keys.Space, InputKey.Space),
+        (Keys.Escape, InputKey.Escape),
         (Keys.Left, InputKey.Left), (Keys.Right, InputKey.Right), (Keys.Up, InputKey.Up), (Keys.Down, InputKey.Down),
         (Keys.PageUp, InputKey.PageUp), (Keys.PageDown, InputKey.PageDown), (Keys.Home, InputKey.Home), (Keys.End, InputKey.End),
         (Keys.D1, InputKey.Digit1), (Keys.D2, InputKey.Digit2), (Keys.D3, InputKey.Digit3), (Keys.D4, InputKey.Digit4),
@@ -41,8 +41,12 @@ public sealed class KeyboardInput
         (Keys.D9, InputKey.Digit9),
     ];
 
+    // While Ctrl is held, story text moves on every this many frames (just over a button's re-arm).
+    private const int FAST_FORWARD_FRAMES = 4;
+
     private readonly Queue<char> typed = new();
     private KeyboardState previous;
+    private int heldFrames;
 
     /// <summary>Text input arrives as events between frames; it is delivered in the next update.</summary>
     public void OnTextInput(char c) => typed.Enqueue(c);
@@ -59,10 +63,32 @@ public sealed class KeyboardInput
             {
                 input.Backspace();
             }
+            else if (c is '\r' or '\n')
+            {
+                if (!input.Submit())
+                {
+                    input.KeyDown(InputKey.Enter);
+                }
+            }
+            else if (c == ' ' && input.Focused is null)
+            {
+                input.KeyDown(InputKey.Space);
+            }
             else if (!char.IsControl(c))
             {
                 input.TypeChar(c);
             }
+        }
+    }
+
+    /// <summary>While Ctrl is held and no field is focused, moves story text on every few frames.</summary>
+    public void FastForward(InputRouter input, KeyboardState keys)
+    {
+        var ctrl = keys.IsKeyDown(Keys.LeftControl) || keys.IsKeyDown(Keys.RightControl);
+        heldFrames = ctrl ? heldFrames + 1 : 0;
+        if (ctrl && input.Focused is null && heldFrames % FAST_FORWARD_FRAMES == 1)
+        {
+            input.PressAdvance();
         }
     }
 
@@ -105,8 +131,8 @@ public sealed class KeyboardInput
     private static InputKey? KeyOf(int scancode, int modifiers) => scancode switch
     {
         ScancodeEscape => InputKey.Escape,
-        ScancodeEnter or ScancodeKeypadEnter => InputKey.Enter,
-        ScancodeSpace => InputKey.Space,
+        // The main Enter and Space come as typed text; the keypad's Enter does not.
+        ScancodeKeypadEnter => InputKey.Enter,
         ScancodeTab => (modifiers & ShiftMask) != 0 ? InputKey.BackTab : InputKey.Tab,
         ScancodeLeft => InputKey.Left,
         ScancodeRight => InputKey.Right,

@@ -51,6 +51,7 @@ public sealed class WindowInput
         }
         Gamepad.Sample(events, focused ? pad : null, seconds);
         input.Deliver(events);
+        Keyboard.FastForward(input, keys);
         Pointer.DeliverWheel(input, mouse, placement, focused);
         return fullscreen;
     }

@@ -21,6 +21,9 @@ public sealed class Button : Selectable
     /// <summary>Marks a close/back button: <see cref="InputRouter.PressBack"/> (Esc) presses the topmost one.</summary>
     public bool IsBackButton { get; set; }
 
+    /// <summary>Marks the button that moves story text on: <see cref="InputRouter.PressAdvance"/> (Enter, Space) presses the topmost one.</summary>
+    public bool IsAdvanceButton { get; set; }
+
     /// <summary>Adds a click handler.</summary>
     public void AddListener(Action handler) => Clicked += handler;
 

@@ -18,7 +18,8 @@ public sealed partial class InputRouter
     /// press the focused widget as a tap would (nothing while the layers change, a button's re-arm holds),
     /// Esc presses the back button, PageUp/PageDown/Home/End scroll the focused list, Left and Right step a
     /// focused slider, and the game's <see cref="Shortcuts"/> press their buttons. The first key after the
-    /// pointer was used only shows where the focus is.
+    /// pointer was used only shows where the focus is. Enter and Space press the story's advance button
+    /// (<see cref="PressAdvance"/>) when there is one, unless the ring shows on another widget.
     /// </summary>
     /// <returns>Whether something reacted.</returns>
     public bool KeyDown(InputKey key) => runtime.RunDeferred(() =>
@@ -41,6 +42,13 @@ public sealed partial class InputRouter
         if (Shortcuts.Exists(s => s.Key == key))
         {
             return PressShortcut(key);
+        }
+
+        // Enter and Space move story text on unless the player has put the ring on something else.
+        if (key is InputKey.Enter or InputKey.Space && !(ShowsFocus && FocusedWidget is not Button { IsAdvanceButton: true })
+            && HasAdvanceButton())
+        {
+            return PressAdvance();
         }
 
         var order = FocusOrder();
@@ -71,6 +79,10 @@ public sealed partial class InputRouter
             _ => false,
         };
     });
+
+    private bool HasAdvanceButton() => TopLayerObjects()
+        .SelectMany(o => o.GetComponents<Button>())
+        .Any(b => b.IsAdvanceButton && b.IsInteractive);
 
     private bool EditKey(InputKey key)
     {

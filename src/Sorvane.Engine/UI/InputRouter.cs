@@ -118,18 +118,7 @@ public sealed partial class InputRouter
     /// modal layer covers; nothing while a layer changes this frame.
     /// </summary>
     /// <returns>Whether one was pressed.</returns>
-    public bool PressBack() => runtime.RunDeferred(() =>
-    {
-        if (IsHeld)
-        {
-            return false;
-        }
-
-        var back = TopLayerObjects()
-            .SelectMany(o => o.GetComponents<Button>())
-            .LastOrDefault(b => b.IsBackButton && b.IsInteractive);
-        return back is not null && Act(back);
-    });
+    public bool PressBack() => PressTopMarked(b => b.IsBackButton);
 
     /// <summary>
     /// Tells the router that a layer or a tap-blocking sheet was shown or hidden: the press under way is void,
@@ -147,6 +136,26 @@ public sealed partial class InputRouter
         layerSerial++;
         heldFrame = runtime.FrameCount;
     }
+
+    /// <summary>
+    /// Presses the topmost shown, interactable button marked <see cref="Button.IsAdvanceButton"/> (Enter, Space:
+    /// the one that moves story text on) under the same layer rules as <see cref="PressBack"/>.
+    /// </summary>
+    /// <returns>Whether one was pressed.</returns>
+    public bool PressAdvance() => PressTopMarked(b => b.IsAdvanceButton);
+
+    private bool PressTopMarked(Func<Button, bool> marked) => runtime.RunDeferred(() =>
+    {
+        if (IsHeld)
+        {
+            return false;
+        }
+
+        var button = TopLayerObjects()
+            .SelectMany(o => o.GetComponents<Button>())
+            .LastOrDefault(b => marked(b) && b.IsInteractive);
+        return button is not null && Act(button);
+    });
 
     internal void SetFocus(InputField field)
     {

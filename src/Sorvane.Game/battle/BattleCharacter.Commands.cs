@@ -1,5 +1,5 @@
-using Sorvane.Game.Data;
 using Sorvane.Game.Skills;
+using Sorvane.Game.Skills.Effects;
 using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Battle;
@@ -41,14 +41,15 @@ public sealed partial class BattleCharacter
             return;
         }
         var item = Map.battleItemList[items.nowSelectItemNumber];
-        var stock = SaveData.Instance.itemDataList[item.IndexNumber];
-        if (stock.amount <= 0)
+        if (!core.UseItem(item, battleCharacterData))
         {
             return;
         }
         BattleSound.System(SystemSound.USE_ITEM);
-        stock.amount--;
-        Map.battleItemKouka.Dispatch(item.Kouka, battleCharacterData);
+        if (BattleItemKouka.RestoresMp(item.Kouka) && Panel.battleCommandPanel.GameObject.ActiveInHierarchy)
+        {
+            Panel.battleCommandPanel.PanelUpDate();
+        }
         Panel.AllCharacterStatusUpdate();
         items.ContentUpdate();
     }
@@ -57,7 +58,7 @@ public sealed partial class BattleCharacter
     {
         if (skillUseBool && Panel.battleCommandPanel.battleCharacter is { } user)
         {
-            user.skillTargetCharacter = this;
+            user.Fighter.skillTargetCharacter = Fighter;
         }
     }
 }

@@ -1,10 +1,11 @@
 using Sorvane.Engine;
 using Sorvane.Engine.UI;
+using Sorvane.Game.Battle.Core;
 
 namespace Sorvane.Game.Battle;
 
-/// <summary>The actor of one character slot, shared by the map and the battle screen.</summary>
-public sealed partial class BattleCharacter : BattleActor, ICharacterFighter
+/// <summary>The actor of one character slot, shared by the map and the battle screen: it draws its fighter.</summary>
+public sealed partial class BattleCharacter : Behaviour
 {
     public Image characterImage = null!;
     public Bar hpBar = null!;
@@ -12,22 +13,27 @@ public sealed partial class BattleCharacter : BattleActor, ICharacterFighter
     public GameObject[] stateIconList = [];
     public GameObject effectPoint = null!;
     public GameObject targetFrameObject = null!;
-    public BattleCharacter? battleCharacter;
-    public BattleCharacterData battleCharacterData = new();
     public MotionPlayer anim = null!;
-    public BattleCharacter? skillTargetCharacter;
-    public BattleEnemy? skillTargetEnemy;
-    public bool isAtked;
+    public int slot;
+    public BattleField core = null!;
 
-    public override BattleCharacterStatus? Status => battleCharacterData.bcs;
+    public CharacterFighter Fighter => core.characters[slot];
 
-    public BattleCharacterData SlotData => battleCharacterData;
+    public BattleCharacterStatus? Status => Fighter.Status;
 
-
-    public void CharacterInit(BattleCharacter bc)
+    /// <summary>The slot's data: skills, queued skill, gauge.</summary>
+    public BattleCharacterData battleCharacterData
     {
-        battleCharacter = bc;
-        battleCharacterData = bc.battleCharacterData;
+        get => Fighter.data;
+        set => Fighter.data = value;
+    }
+
+    /// <summary>In the battle under way: hidden fighters run no step and are never targets.</summary>
+    public bool Shown => Fighter.Shown;
+
+    /// <summary>Shows the fighter as it joined the battle: picture, motions, bars; hidden when out of it.</summary>
+    public void CharacterInit()
+    {
         targetFrameObject.SetActive(false);
         var bcd = battleCharacterData;
         if (bcd.IsEmpty)
@@ -40,14 +46,11 @@ public sealed partial class BattleCharacter : BattleActor, ICharacterFighter
         anim.Set = animNumber == -1
             ? Panel.defaultBattleCharacterAnim
             : Runtime.Resources.LoadMotionSet("BattleCharacterAnim/" + animNumber);
-        bcd.isWaitSkill = false;
-        bcd.nowSelectSkill = null;
-        bcd.activeBarRate.X = 0;
         StatusUpdate();
-        GameObject.SetActive(bcd.bcs!.nowHp > 0);
+        GameObject.SetActive(Fighter.active);
     }
 
-    public override void StatusUpdate()
+    public void StatusUpdate()
     {
         if (Status is not { } bcs)
         {
@@ -58,6 +61,21 @@ public sealed partial class BattleCharacter : BattleActor, ICharacterFighter
         for (var k = 0; k < stateIconList.Length; k++)
         {
             stateIconList[k].SetActive(bcs.stateBoolList[k]);
+        }
+    }
+
+    /// <summary>The slot's picture: its character's, or the penalty picture while the penalty holds (where there is one).</summary>
+    public static void LoadPicture(BattleCharacterData bcd)
+    {
+        if (bcd.saveNum == -1 || bcd.characterMaster is not { } master)
+        {
+            return;
+        }
+        // Loaded either way: the motions switch to the character's own attack and damage pictures.
+        bcd.characterSprite = master.GetCharacterSprite();
+        if (bcd.bcs is { isPenaruty: true } && master.PenaImage == 1)
+        {
+            bcd.characterSprite = Runtime.Current.Resources.LoadSprite("PenaImage/" + master.ImagePass);
         }
     }
 

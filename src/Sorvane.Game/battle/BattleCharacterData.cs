@@ -1,13 +1,14 @@
 using System.Numerics;
-using Sorvane.Engine;
 using Sorvane.Engine.Platform;
 using Sorvane.Game.Data;
-using Sorvane.Game.Scenes;
 using Sorvane.Game.Skills;
 
 namespace Sorvane.Game.Battle;
 
-/// <summary>One of the twelve character slots of a battle map: rows 0 to 2 from the parties, row 3 the helpers.</summary>
+/// <summary>
+/// One of the twelve character slots of a battle map: rows 0 to 2 from the parties, row 3 the helpers.
+/// The picture is the screen's to fill; the rules never read it.
+/// </summary>
 public sealed class BattleCharacterData
 {
     public const int SLOT_COUNT = 12;
@@ -31,7 +32,7 @@ public sealed class BattleCharacterData
     public int battleCharacterNumber = 0;
 
     /// <summary>Fills an own-party slot from member <paramref name="iNum"/> of party <paramref name="pNum"/>.</summary>
-    public void StatusInit(int bNum, int pNum, int iNum)
+    public void StatusInit(int bNum, int pNum, int iNum, SaveData save, CharacterTable characters)
     {
         battlePartyIndexNum = bNum;
         partyNum = pNum;
@@ -42,20 +43,19 @@ public sealed class BattleCharacterData
             saveNum = -1;
             return;
         }
-        var save = SaveData.Instance;
         saveNum = save.partyDataList[pNum].menberList[iNum];
         if (saveNum == -1)
         {
             characterSprite = null;
             return;
         }
-        characterMaster = HomeMaster.s_HomeMaster!.characterTable.All[saveNum];
+        characterMaster = characters.All[saveNum];
         characterData = save.characterDataList[saveNum];
         Fill();
     }
 
     /// <summary>Fills helper slot 9 + <paramref name="iNum"/> from someone else's record, on a private master copy.</summary>
-    public void HelperInit(CharacterData cd, int iNum)
+    public void HelperInit(CharacterData cd, int iNum, CharacterTable characters)
     {
         indexNum = iNum;
         battlePartyIndexNum = HELPER_ROW;
@@ -67,7 +67,7 @@ public sealed class BattleCharacterData
             characterSprite = null;
             return;
         }
-        var copy = HomeMaster.s_HomeMaster!.characterTable.All[saveNum].CopyCSVData();
+        var copy = characters.All[saveNum].CopyCSVData();
         copy.StatusInit(cd);
         characterMaster = copy;
         characterData = cd;
@@ -85,19 +85,10 @@ public sealed class BattleCharacterData
         return passiveSkillDataSetList.Exists(s => s.skillMaster.IndexNumber == skillIndexNum);
     }
 
-    public void SetPenarutyImage()
-    {
-        if (characterMaster is { PenaImage: 1 })
-        {
-            characterSprite = Runtime.Current.Resources.LoadSprite("PenaImage/" + characterMaster.ImagePass);
-        }
-    }
-
     private void Fill()
     {
         bcs = characterMaster!.MakeBattleCharacterStatus();
         activSkillDataSetList = characterData!.GetActivSkillDataSetList();
         passiveSkillDataSetList = characterData.GetPassiveSkillDataSetList();
-        characterSprite = characterMaster.GetCharacterSprite();
     }
 }

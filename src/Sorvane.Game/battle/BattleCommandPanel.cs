@@ -17,6 +17,7 @@ public sealed partial class BattleCommandPanel : Behaviour
             return;
         }
         battleCharacter = bc;
+        bc.core.Hold(bc.Fighter);
         bc.battleCharacterData.nowSelectSkill = null;
         PanelUpDate();
     }
@@ -68,10 +69,7 @@ public sealed partial class BattleCommandPanel : Behaviour
             return;
         }
         BattleSound.System(SystemSound.ADVANCE);
-        sds.SetCoolTime();
-        bcd.bcs!.ChangeMp(sds.GetNeedMpAmount());
-        bc.StatusUpdate();
-        bcd.isWaitSkill = true;
+        bc.Fighter.QueueSkill(sds);
         callback(true);
         SelfClose();
         var panel = BattleMapMaster.s_BattleMapMaster!.battlePanel;
@@ -81,6 +79,7 @@ public sealed partial class BattleCommandPanel : Behaviour
 
     public void SelfClose()
     {
+        battleCharacter?.core.Hold(null);
         battleCharacter = null;
         BattleMapMaster.s_BattleMapMaster?.battlePanel.ChangeSkillTargetFrame(-1);
         GameObject.SetActive(false);

@@ -18,7 +18,7 @@ public partial class BattleEnemy
     {
         if (skillUseBool && Panel.battleCommandPanel.battleCharacter is { } user)
         {
-            user.skillTargetEnemy = this;
+            user.Fighter.skillTargetEnemy = Fighter;
         }
     }
 }

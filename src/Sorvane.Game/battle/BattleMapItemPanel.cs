@@ -67,15 +67,11 @@ public sealed partial class BattleMapItemPanel : Behaviour
         {
             return;
         }
-        var item = map.battleItemList[nowSelectItemNumber];
-        var stock = SaveData.Instance.itemDataList[item.IndexNumber];
-        if (stock.amount <= 0)
+        if (!map.core.UseItem(map.battleItemList[nowSelectItemNumber], bcd))
         {
             return;
         }
         BattleSound.System(SystemSound.USE_ITEM);
-        stock.amount--;
-        map.battleItemKouka.Dispatch(item.Kouka, bcd);
         ItemContentUpdate();
         CharacterContentUpdate();
     }

@@ -1,12 +1,12 @@
 using Sorvane.Engine;
+using Sorvane.Game.Battle.Core;
 using Sorvane.Game.Data;
 using Sorvane.Game.Scenes;
-using Sorvane.Game.Skills;
 using Sorvane.Game.Skills.Effects;
 
 namespace Sorvane.Game.Battle;
 
-/// <summary>The battle map's controller: one per visit to a stage.</summary>
+/// <summary>The battle map's controller: one per visit to a stage. It makes the visit's field, which the screens draw.</summary>
 public sealed class BattleMapMaster : Behaviour
 {
     public const float MAX_SPEED = 5.0f;
@@ -17,16 +17,26 @@ public sealed class BattleMapMaster : Behaviour
     public BattleMapPanel battleMapPanel = null!;
     public BattlePanel battlePanel = null!;
     public BattleEffect battleEffect = null!;
-    public BattleReward battleReward = new();
-    public BattleItemKouka battleItemKouka = new();
-    public BattlePassivSkillKouka battlePassivSkillKouka = new();
-    public BattleActiveSkillKouka battleActiveSkillKouka = new();
     public List<ItemMaster> battleItemList = [];
+
+    /// <summary>The rules of this visit, built from the save and the tables.</summary>
+    public BattleField core = null!;
 
     private bool owner;
 
+    public BattleReward battleReward => core.reward;
+
+    public BattleItemKouka battleItemKouka => core.items;
+
+    public BattlePassivSkillKouka battlePassivSkillKouka => core.passives;
+
+    public BattleActiveSkillKouka battleActiveSkillKouka => core.skills;
+
     protected override void Awake()
     {
+        var home = HomeMaster.s_HomeMaster!;
+        var save = SaveData.Instance;
+        core = new BattleField(new BattleServices(Runtime.Random, Runtime.Log, home.characterTable, home.monsterTable, save));
         // A controller left by another runtime (an earlier test, a finished simulation) is not a live one.
         if (s_BattleMapMaster is { owner: true, GameObject.IsDestroyed: false } live && ReferenceEquals(live.Runtime, Runtime))
         {
@@ -34,17 +44,13 @@ public sealed class BattleMapMaster : Behaviour
         }
         s_BattleMapMaster = this;
         owner = true;
-        var save = SaveData.Instance;
-        foreach (var item in HomeMaster.s_HomeMaster!.itemTable.All)
+        foreach (var item in home.itemTable.All)
         {
             if (item.UseBattle == 1 && save.itemDataList[item.IndexNumber].amount > 0)
             {
                 battleItemList.Add(item);
             }
         }
-        battleItemKouka.Build();
-        battlePassivSkillKouka.Build();
-        battleActiveSkillKouka.Build();
     }
 
     protected override void Start()
@@ -62,7 +68,6 @@ public sealed class BattleMapMaster : Behaviour
         if (ReferenceEquals(s_BattleMapMaster, this))
         {
             s_BattleMapMaster = null;
-            SkillDataSet.BattleTimer = () => 0f;
         }
     }
 

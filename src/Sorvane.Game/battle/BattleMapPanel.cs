@@ -1,5 +1,6 @@
 using Sorvane.Engine;
 using Sorvane.Engine.UI;
+using Sorvane.Game.Battle.Core;
 using Sorvane.Game.Data;
 using Sorvane.Game.Scenes;
 using Sorvane.Game.UI;
@@ -9,8 +10,8 @@ namespace Sorvane.Game.Battle;
 /// <summary>The map screen: character slots, encounter groups, passives at set-up, and the way home.</summary>
 public sealed partial class BattleMapPanel : Behaviour
 {
-    public const int GROUP_COUNT = 10;
-    public const int GROUP_SIZE = 3;
+    public const int GROUP_COUNT = BattleField.GROUP_COUNT;
+    public const int GROUP_SIZE = BattleField.GROUP_SIZE;
 
     public BattleMapItemPanel battleMapItemPanel = null!;
     public MonsterButtonContent[] monsterButtonContentList = [];
@@ -18,18 +19,20 @@ public sealed partial class BattleMapPanel : Behaviour
     public Button mahoujinButton = null!;
     public Button tettaiButton = null!;
     public BattleCharacter[] battleCharacters = [];
-    public BattleMonster[]?[] battleMonstersList = new BattleMonster[]?[GROUP_COUNT];
+    public BattleField core = null!;
+
+    /// <summary>The field's encounter groups; a defeated group keeps its entries at 0 HP.</summary>
+    public BattleMonster[]?[] battleMonstersList => core.groups;
 
     private static StageMaster Stage => SaveData.Instance.battleData.stageMaster;
 
-    private static bool IsBossStage => Stage.Boss != -1;
+    private bool IsBossStage => core.IsBossStage;
 
     public void PanelInit()
     {
         stageNameText.Value = Stage.StageName ?? "";
-        SetAllCharacterData();
-        SetStageMonsters();
-        SetPassiveSkill();
+        core.SetUpMap();
+        LoadPictures();
         if (!IsBossStage)
         {
             tettaiButton.GameObject.SetActive(false);
@@ -55,84 +58,22 @@ public sealed partial class BattleMapPanel : Behaviour
         GameObject.SetActive(true);
     }
 
-    public void SetAllCharacterData()
+    /// <summary>The pictures the field's set-up leaves to the screen: the monsters' and the slots'.</summary>
+    private void LoadPictures()
     {
-        var parties = SaveData.Instance.battleData.battlePartyList;
-        for (var i = 0; i < 9; i++)
+        foreach (var group in battleMonstersList)
         {
-            var bcd = new BattleCharacterData();
-            bcd.StatusInit(i / 3, parties[i / 3], i % 3);
-            battleCharacters[i].battleCharacterData = bcd;
-        }
-        for (var i = 9; i < BattleCharacterData.SLOT_COUNT; i++)
-        {
-            battleCharacters[i].battleCharacterData = new BattleCharacterData
+            foreach (var bm in group ?? [])
             {
-                battlePartyIndexNum = BattleCharacterData.HELPER_ROW,
-                partyNum = -1,
-                indexNum = i - 9,
-                battleCharacterNumber = i,
-            };
-        }
-        if (SaveData.Instance.friendData.helperFrinedData.characterData is { } helper)
-        {
-            battleCharacters[9].battleCharacterData.HelperInit(helper, 0);
-        }
-    }
-
-    public void SetStageMonsters()
-    {
-        if (IsBossStage)
-        {
-            MakeBossStageMonster();
-            return;
-        }
-        var random = Runtime.Random;
-        for (var k = 0; k < GROUP_COUNT; k++)
-        {
-            var group = new BattleMonster[GROUP_SIZE];
-            var count = random.Range(1, Stage.MonsterAmount + 1);
-            for (var j = 0; j < GROUP_SIZE; j++)
-            {
-                group[j] = j < count ? MakeBattleMonster() : new BattleMonster();
+                if (bm.monsterNumber != -1)
+                {
+                    LoadPictures(bm);
+                }
             }
-            battleMonstersList[k] = group;
         }
-    }
-
-    public BattleMonster MakeBattleMonster()
-    {
-        var stage = Stage;
-        var appear = stage.appearMonsterList!;
-        var bm = new BattleMonster { monsterNumber = appear[Runtime.Random.Range(0, appear.Length)] };
-        LoadPictures(bm);
-        bm.level = Runtime.Random.Range(stage.MinLevel, stage.MaxLevel);
-        HomeMaster.s_HomeMaster!.monsterTable.All[bm.monsterNumber].MakeBattleMonsterStatus(bm);
-        return bm;
-    }
-
-    public void MakeBossStageMonster()
-    {
-        var boss = new BattleMonster { monsterNumber = Stage.Boss, level = Stage.BossLevel };
-        LoadPictures(boss);
-        HomeMaster.s_HomeMaster!.monsterTable.All[boss.monsterNumber].MakeBattleMonsterStatus(boss);
-        battleMonstersList[0] = [boss, MakeBattleMonster(), MakeBattleMonster()];
-    }
-
-    public void SetPassiveSkill()
-    {
-        var table = BattleMapMaster.s_BattleMapMaster!.battlePassivSkillKouka;
         foreach (var actor in battleCharacters)
         {
-            var bcd = actor.battleCharacterData;
-            if (bcd.saveNum == -1)
-            {
-                continue;
-            }
-            foreach (var sds in bcd.passiveSkillDataSetList)
-            {
-                table.Dispatch(sds.skillMaster.Kouka, bcd, sds);
-            }
+            BattleCharacter.LoadPicture(actor.battleCharacterData);
         }
     }
 
@@ -162,34 +103,15 @@ public sealed partial class BattleMapPanel : Behaviour
     {
         BattleSound.System(SystemSound.OPEN);
         var save = SaveData.Instance;
-        var stage = Stage;
-        if (!IsBossStage)
+        if (core.MapCleared())
         {
-            if (!Array.Exists(monsterButtonContentList, b => b.ButtonAliveCheck()))
-            {
-                BookAllClear(save.battleData, stage);
-            }
-        }
-        else if (!monsterButtonContentList[0].ButtonAliveCheck())
-        {
-            BookAllClear(save.battleData, stage);
-            var next = stage.ParentMapNumber + 1;
-            if (next < SaveData.WORLD_MAP_AREAS)
-            {
-                save.worldMapDatas[next].isOpened = true;
-            }
+            core.BookAllClear();
         }
         save.Save();
         Runtime.Scenes.LoadScene(BattleMapMaster.HOME_SCENE);
     }
 
     public void PressItemButton() => battleMapItemPanel.ContentInit();
-
-    private static void BookAllClear(BattleData battleData, StageMaster stage)
-    {
-        battleData.allClearBp = stage.GetBP;
-        battleData.allClearExp = stage.GetExp;
-    }
 
     private void LoadPictures(BattleMonster bm)
     {

@@ -33,6 +33,8 @@ public static class BattleMapScene
         master.battleMapPanel = map;
         master.battlePanel = battle;
         master.battleEffect = effect;
+        map.core = master.core;
+        battle.Bind(master.core);
         battle.defaultBattleCharacterAnim = runtime.Resources.LoadMotionSet("BattleCharacterAnim/default");
     }
 }

@@ -1,13 +1,15 @@
 using Sorvane.Engine;
 using Sorvane.Engine.Platform;
 using Sorvane.Engine.UI;
-using Sorvane.Game.Data;
-using Sorvane.Game.Skills;
+using Sorvane.Game.Battle.Core;
 
 namespace Sorvane.Game.Battle;
 
-/// <summary>The battle screen: one fight of the twelve slots against one encounter group.</summary>
-public sealed partial class BattlePanel : Behaviour, IBattleField
+/// <summary>
+/// The battle screen: it opens the fight of the map's field against one encounter group, runs its frames, forwards
+/// the player's commands and shows what the field's events tell.
+/// </summary>
+public sealed partial class BattlePanel : Behaviour
 {
     public BattleItemPanel battleItemPanel = null!;
     public BattleCommandPanel battleCommandPanel = null!;
@@ -23,28 +25,48 @@ public sealed partial class BattlePanel : Behaviour, IBattleField
     public Button helperButton = null!;
     public GameObject helperPartyObject = null!;
     public int nowSelectPartyNumber = -1;
-    public float battleSceneTimer;
+    public BattleField core = null!;
 
     /// <summary>Two steps of the battle rules per drawn frame (the battle speed ×2 option).</summary>
     public bool SpeedUp { get; private set; }
 
-    private static bool IsBossStage => SaveData.Instance.battleData.stageMaster.Boss != -1;
+    public float battleSceneTimer => core.battleSceneTimer;
 
-    protected override void Awake() => SkillDataSet.BattleTimer = () => battleSceneTimer;
+    /// <summary>Draws <paramref name="field"/>: every actor shows the fighter of its place, and the events come here.</summary>
+    public void Bind(BattleField field)
+    {
+        core = field;
+        for (var i = 0; i < battleCharacters.Length; i++)
+        {
+            battleCharacters[i].slot = i;
+            battleCharacters[i].core = field;
+        }
+        foreach (var enemies in (BattleEnemy[][])[battleEnemies, bossEnemies])
+        {
+            for (var i = 0; i < enemies.Length; i++)
+            {
+                enemies[i].index = i;
+                enemies[i].core = field;
+            }
+        }
+        field.Listener = OnBattleEvent;
+    }
 
     public void PanelInit(int enemyButtonNum)
     {
-        HelperButtonCheck();
         nowSelectPartyNumber = -1;
-        var map = Map.battleMapPanel;
-        for (var i = 0; i < battleCharacters.Length; i++)
-        {
-            battleCharacters[i].CharacterInit(map.battleCharacters[i]);
-        }
-        var group = map.battleMonstersList[enemyButtonNum]!;
-        var boss = IsBossStage;
+        var boss = core.IsBossStage;
         enemiesParent.SetActive(!boss);
         bossEnemiesParent.SetActive(boss);
+        LosePanelObject.SetActive(false);
+        winPanelObject.SetActive(false);
+        // Nobody left who could fight and no helper to call: the field loses the battle at once.
+        core.Start(enemyButtonNum);
+        foreach (var actor in battleCharacters)
+        {
+            actor.CharacterInit();
+        }
+        var group = core.groups[enemyButtonNum]!;
         var actors = CurrentEnemies;
         for (var i = 0; i < actors.Length; i++)
         {
@@ -53,48 +75,32 @@ public sealed partial class BattlePanel : Behaviour, IBattleField
         battleItemPanel.ContentInit();
         CharacterButtonInit(0);
         battleCommandPanel.SelfClose();
-        LosePanelObject.SetActive(false);
-        winPanelObject.SetActive(false);
         GameObject.SetActive(true);
-        HelperButtonCheck();
-        // Nobody left who could fight and no helper to call: the battle could never end, so it is lost at once.
-        if (GetDeadEndBool() && !helperButton.GameObject.ActiveSelf)
-        {
-            BattleLose();
-        }
+        ShowHelperRow();
     }
 
-    public BattleEnemy[] CurrentEnemies => IsBossStage ? bossEnemies : battleEnemies;
+    public BattleEnemy[] CurrentEnemies => core.IsBossStage ? bossEnemies : battleEnemies;
+
+    public BattleCharacter ActorOf(CharacterFighter fighter) => battleCharacters[fighter.slot];
+
+    public BattleEnemy ActorOf(EnemyFighter fighter) => CurrentEnemies[fighter.index];
 
     protected override void Update()
     {
-        var dt = Runtime.DeltaTime;
-        var steps = SpeedUp ? 2 : 1;
-        for (var s = 0; s < steps && GameObject.ActiveInHierarchy; s++)
-        {
-            StepFrame(dt);
-        }
+        core.Frame(Runtime.DeltaTime, SpeedUp ? 2 : 1);
+        ShowFrame();
     }
 
-    /// <summary>One frame of the battle rules: every shown combatant's steps, the battle clock, follow-up hits.</summary>
+    /// <summary>One step of the battle rules, and what the screen shows of every frame.</summary>
     public void StepFrame(float dt)
     {
-        foreach (var actor in battleCharacters)
-        {
-            if (actor.Shown && actor.Status is not null)
-            {
-                actor.BattleStep(dt);
-            }
-        }
-        foreach (var enemy in CurrentEnemies)
-        {
-            if (enemy.Shown && enemy.Status is not null)
-            {
-                enemy.BattleStep(dt);
-            }
-        }
-        battleSceneTimer += dt;
-        Map.battleActiveSkillKouka.routines.Step(dt);
+        core.StepFrame(dt);
+        ShowFrame();
+    }
+
+    // The gauges of the command buttons and the rows of the command panel follow the field every frame.
+    private void ShowFrame()
+    {
         foreach (var button in battleCharacterButtons)
         {
             button.BarUpdate();
@@ -102,49 +108,11 @@ public sealed partial class BattlePanel : Behaviour, IBattleField
         battleCommandPanel.FrameUpdate();
     }
 
-    public List<BattleCharacter> GetAliveCharacters()
-    {
-        var alive = new List<BattleCharacter>();
-        foreach (var actor in battleCharacters)
-        {
-            if (actor.Shown && actor.Status is { nowHp: > 0 })
-            {
-                alive.Add(actor);
-            }
-        }
-        return alive;
-    }
+    /// <summary>The actors of the living shown characters, in slot order.</summary>
+    public List<BattleCharacter> GetAliveCharacters() => core.AliveCharacters().ConvertAll(ActorOf);
 
-    public List<BattleEnemy> GetAliveEnemies()
-    {
-        var alive = new List<BattleEnemy>();
-        foreach (var enemy in CurrentEnemies)
-        {
-            if (enemy.Shown && enemy.GetAliveBool())
-            {
-                alive.Add(enemy);
-            }
-        }
-        return alive;
-    }
-
-    bool IBattleField.IsFighting => GameObject.ActiveInHierarchy;
-
-    IReadOnlyList<ICharacterFighter> IBattleField.AliveCharacterFighters() => GetAliveCharacters();
-
-    IReadOnlyList<IEnemyFighter> IBattleField.AliveEnemyFighters() => GetAliveEnemies();
-
-    public bool GetDeadEndBool()
-    {
-        foreach (var actor in battleCharacters)
-        {
-            if (actor.Shown && actor.Status is { nowHp: > 0 } bcs && !bcs.stateBoolList[BattleCharacterStatus.STATE_SEKIKA])
-            {
-                return false;
-            }
-        }
-        return true;
-    }
+    /// <summary>The actors of the living shown enemies, in order.</summary>
+    public List<BattleEnemy> GetAliveEnemies() => core.AliveEnemies().ConvertAll(ActorOf);
 
     public void AllCharacterStatusUpdate()
     {
@@ -153,6 +121,4 @@ public sealed partial class BattlePanel : Behaviour, IBattleField
             actor.StatusUpdate();
         }
     }
-
-    private static BattleMapMaster Map => BattleMapMaster.s_BattleMapMaster!;
 }

@@ -74,8 +74,8 @@ public sealed partial class CommandContent : Behaviour
     {
         if (skillUseBool && Panel.battleCommandPanel.battleCharacter is { } bc)
         {
-            bc.skillTargetCharacter = null;
-            bc.skillTargetEnemy = null;
+            bc.Fighter.skillTargetCharacter = null;
+            bc.Fighter.skillTargetEnemy = null;
         }
     }
 

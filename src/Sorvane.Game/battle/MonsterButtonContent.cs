@@ -15,18 +15,14 @@ public sealed partial class MonsterButtonContent : Behaviour
     public void ContentInit(int num)
     {
         buttonNumber = num;
-        var group = Map.battleMapPanel.battleMonstersList[num];
+        var group = Map.core.groups[num];
         monsterNumber = group![0].monsterNumber;
         var monster = HomeMaster.s_HomeMaster!.monsterTable.All[monsterNumber];
         monsterImage.Sprite = Runtime.Resources.LoadSprite("CharacterImage/" + monster.ImagePass);
         GameObject.SetActive(true);
     }
 
-    public bool ButtonAliveCheck()
-    {
-        var group = Map.battleMapPanel.battleMonstersList[buttonNumber];
-        return group is not null && Array.Exists(group, m => m.bcs is { nowHp: > 0 });
-    }
+    public bool ButtonAliveCheck() => Map.core.GroupAlive(buttonNumber);
 
     public void BattleStart()
     {

@@ -1,5 +1,6 @@
 using Sorvane.Engine;
 using Sorvane.Engine.UI;
+using Sorvane.Game.Data;
 using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Field;
@@ -12,12 +13,26 @@ public sealed class StageContent : Behaviour
 
     public int stageNumber;
     public Text stageNameText = null!;
+    public Text clearText = null!;
+
+    public const string CLEARED_TEXT = "クリア済み";
+    public const string BOSS_TEXT = "ボス";
+    public const string BOSS_CLEARED_TEXT = "ボス撃破済み";
     public StageMapSelect stageMapSelect = null!;
 
     public void ContentInit(int num)
     {
         stageNumber = num;
-        stageNameText.Value = stageMapSelect.GetStage(num).StageName ?? "";
+        var stage = stageMapSelect.GetStage(num);
+        stageNameText.Value = stage.StageName ?? "";
+        clearText.Value = ClearTextOf(stage, SaveData.Instance.worldMapDatas[stageMapSelect.nowMapNumber].nowMaxStage);
+    }
+
+    /// <summary>A stage is cleared once a victory there has opened the next one (for a boss stage, once the boss fell).</summary>
+    public static string ClearTextOf(StageMaster stage, int nowMaxStage)
+    {
+        var cleared = stage.InMapNumber < nowMaxStage;
+        return stage.Boss != -1 ? (cleared ? BOSS_CLEARED_TEXT : BOSS_TEXT) : (cleared ? CLEARED_TEXT : "");
     }
 
     public void OpenPartySelect()
@@ -36,7 +51,8 @@ public sealed class StageContent : Behaviour
         var row = go.AddComponent<StageContent>(r =>
         {
             r.stageMapSelect = select;
-            r.stageNameText = Widgets.Label(go, "StageName", 30, 0, 2000, HEIGHT, "", 44);
+            r.stageNameText = Widgets.Label(go, "StageName", 30, 0, 1600, HEIGHT, "", 44);
+            r.clearText = Widgets.Label(go, "ClearText", 1640, 0, 400, HEIGHT, "", 38, HorizontalAlignment.Right, Widgets.Accent);
         });
         button.AddListener(row.OpenPartySelect);
     }

@@ -22,6 +22,7 @@ public sealed partial class StageMapSelect
         panel.coopButton = Widgets.Button(root, "CoopButton", 300, 330, 240, 80, "協力", () => panel.ChangeCoopModeButton(true), size: 36);
         panel.showMemberContentList = [.. Enumerable.Range(0, 3).Select(j => ShowMemberContent_Map.Create(root, j, 620 + j * 350, 140))];
         panel.startButton = Widgets.Button(root, "StartButton", 1700, 130, 440, 150, "出発", panel.TranditionBattleMapScene, Widgets.Accent, 56);
+        panel.startNoteText = Widgets.Label(root, "StartNoteText", 1560, 290, 600, 60, "", 30, HorizontalAlignment.Center, new Rgba(255, 190, 170));
         panel.stageSelectBackButton = ScreenFrame.CloseButton(root, panel.SelfClose, "戻る");
 
         panel.StageSettingObject = Widgets.Node(root, "StageSetting", 40, 430, 2128, 660);

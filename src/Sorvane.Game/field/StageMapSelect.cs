@@ -36,6 +36,7 @@ public sealed partial class StageMapSelect : Behaviour
     public Text getExpText = null!;
     public ShowMemberContent_Map[] showMemberContentList = [];
     public Button startButton = null!;
+    public Text startNoteText = null!;
     public StageMaster? stageMaster;
     public readonly List<StageContent> rows = [];
 
@@ -120,6 +121,22 @@ public sealed partial class StageMapSelect : Behaviour
             }
         }
         startButton.Interactable = CanStart();
+        startNoteText.Value = StartNote();
+    }
+
+    /// <summary>Why the start button cannot be pressed; empty when it can.</summary>
+    public string StartNote()
+    {
+        if (stageMaster is null)
+        {
+            return "";
+        }
+        if (!battlePartyIndexList.Any(p => p != -1))
+        {
+            return "パーティを選んでください。";
+        }
+        var sp = SaveData.Instance.playerData.sp;
+        return sp < stageMaster.NeedSP ? "SPが足りません（所持 " + sp + " / 必要 " + stageMaster.NeedSP + "）。" : "";
     }
 
     /// <summary>At least one party chosen and the SP the stage costs at hand.</summary>

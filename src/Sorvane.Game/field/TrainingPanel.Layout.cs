@@ -39,6 +39,7 @@ public sealed partial class TrainingPanel
         var box = Widgets.Panel(root, "CannotTrainingPanel", 404, 400, 1400, 220, Widgets.Night, blocksTaps: true).GameObject;
         Widgets.Label(box, "Text", 0, 0, 1400, 220, CannotTrainingPanel.MESSAGE, 44, HorizontalAlignment.Center, Rgba.White);
         var notice = box.AddComponent<CannotTrainingPanel>();
+        box.AddComponent<Button>().AddListener(notice.SelfClose);
         box.SetActive(false);
         return notice;
     }
@@ -65,8 +66,9 @@ public sealed partial class TrainingPartySet
         var toggleBox = Widgets.Panel(now, "KeizokuToggle", 10, 70, 260, 60, Widgets.Paper);
         Widgets.Label(toggleBox.GameObject, "Label", 70, 0, 190, 60, "自動継続", 30);
         var toggle = toggleBox.GameObject.AddComponent<Toggle>();
-        var buy = Widgets.Button(now, "BuyButton", 10, 140, 300, 56, "", () => row.PressBuyTrainingEndButton(), size: 28);
+        var buy = Widgets.Button(now, "BuyButton", 10, 140, 300, 56, "", () => row.AskBuyTrainingEnd(), size: 28);
         var cancel = Widgets.Button(now, "CanselButton", 330, 140, 250, 56, "中止", () => row.PressTrainingCanselButton(), size: 28);
+        var cpShort = Widgets.Label(now, "CpShortText", 290, 70, 290, 60, "", 28, HorizontalAlignment.Center, Widgets.Accent);
         var result = Widgets.Button(now, "OpenResultButton", 290, 70, 290, 60, "", () => row.PressOpenResultButton(), Widgets.Accent, 28);
         row = root.AddComponent<TrainingPartySet>(r =>
         {
@@ -84,6 +86,7 @@ public sealed partial class TrainingPartySet
             r.timerText = timer;
             r.openResultTextButtonText = result.Label!;
             r.needCpText = buy.Label!;
+            r.cpShortText = cpShort;
         });
         toggle.ValueChanged += _ => row.ChangeKeizokuToggle();
         return row;

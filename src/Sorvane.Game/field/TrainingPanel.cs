@@ -111,7 +111,8 @@ public sealed partial class TrainingPanel : Behaviour
 /// <summary>The short notice that a party with a starting character cannot train.</summary>
 public sealed class CannotTrainingPanel : Behaviour
 {
-    public const float SHOWN_SECONDS = 1.3f;
+    // Long enough to read the notice; a tap closes it sooner.
+    public const float SHOWN_SECONDS = 3f;
     public const string MESSAGE = "初期キャラクターがいるパーティは散策に出られません。";
 
     public void PanelInit()

@@ -27,6 +27,9 @@ public sealed partial class TrainingPartySet : Behaviour
     public Text timerText = null!;
     public Text openResultTextButtonText = null!;
     public Text needCpText = null!;
+    public Text cpShortText = null!;
+
+    public const string CP_SHORT_TEXT = "CPが足りません";
 
     private PartyData Party => SaveData.Instance.partyDataList[partyNumber];
 
@@ -56,6 +59,7 @@ public sealed partial class TrainingPartySet : Behaviour
         openResultButton.GameObject.SetActive(finished);
         keizokuToggle.GameObject.SetActive(!finished);
         buyButton.Interactable = SaveData.Instance.playerData.cp >= menu.needCp;
+        cpShortText.Value = !finished && !buyButton.Interactable ? CP_SHORT_TEXT : "";
         timerText.Value = finished ? "" : GetTrainingLimitText();
         trainingNowObject.SetActive(true);
     }
@@ -118,6 +122,22 @@ public sealed partial class TrainingPartySet : Behaviour
     {
         SystemSound.Play(SystemSound.OPEN);
         OpenResult();
+    }
+
+    /// <summary>The buy button: ending at once is paid only once the player confirms the price.</summary>
+    public void AskBuyTrainingEnd()
+    {
+        var menu = Menu;
+        var offer = new SpendOffer(menu.trainingName + "をすぐに終える（" + PartyPanel.GetPartyName(partyNumber) + "）",
+            menu.needCp, "CP", SaveData.Instance.playerData.cp);
+        SpendKakunin.Open(offer, "終える", () =>
+        {
+            // The row may have been ended, cancelled or restarted behind the window.
+            if (Party.trainingNumber >= 0 && trainingPanel.trainingMenuList[Party.trainingNumber] == menu)
+            {
+                PressBuyTrainingEndButton();
+            }
+        });
     }
 
     public void PressBuyTrainingEndButton()

@@ -23,6 +23,8 @@ public sealed partial class WorldMapPanel
         Widgets.Label(root, "DropUpLabel", 40, 990, 320, 80, "ドロップ薬", 40, color: Rgba.White);
         panel.dropUpItemText = Widgets.Label(root, "DropUpItem", 360, 990, 1200, 80, "", 40, color: Rgba.White);
         ScreenFrame.CloseButton(root, panel.SelfClose);
+        panel.bossClearText = Widgets.MessageBox(root, "BossClearMessage");
+        panel.bossClearText.GameObject.Parent!.AddComponent<Button>().AddListener(panel.CloseBossClearMessage);
         root.SetActive(false);
         panel.stageMapSelect = StageMapSelect.Create(parent, panel);
         return panel;

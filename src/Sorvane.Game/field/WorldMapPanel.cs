@@ -15,6 +15,12 @@ public sealed partial class WorldMapPanel : Behaviour
     public GameObject[] mapContentList = [];
     public List<StageMaster>[] stageMasterList = [];
     public Text dropUpItemText = null!;
+    public Text bossClearText = null!;
+
+    public const float BOSS_MESSAGE_SECONDS = 4f;
+
+    // The areas whose boss was beaten when this save's world map was last shown; a new one gets its message.
+    private static (SaveData Save, bool[] Cleared)? s_KnownBossClears;
 
     public bool IsShown => GameObject.ActiveSelf;
 
@@ -33,6 +39,43 @@ public sealed partial class WorldMapPanel : Behaviour
         var count = SaveData.Instance.playerData.dropRateUpCount;
         dropUpItemText.Value = count <= 0 ? "なし" : "効果「ドロップ薬」残り" + count + "回";
         GameObject.SetActive(true);
+        AnnounceBossClears();
+    }
+
+    /// <summary>Whether the boss stage of an area has been won.</summary>
+    public bool BossCleared(int mapNum)
+    {
+        var areas = SaveData.Instance.worldMapDatas;
+        return mapNum < areas.Length && GetStageList(mapNum).Any(s => s.Boss != -1 && s.InMapNumber < areas[mapNum].nowMaxStage);
+    }
+
+    /// <summary>The message for an area whose boss was beaten since the world map was last shown.</summary>
+    public static string BossClearMessage(int mapNum, bool nextOpened)
+        => "エリア" + (mapNum + 1) + "のボスを倒しました！" + (nextOpened ? "\nエリア" + (mapNum + 2) + "へ進めるようになりました。" : "");
+
+    public void CloseBossClearMessage()
+    {
+        CancelInvoke(CloseBossClearMessage);
+        bossClearText.GameObject.Parent!.SetActive(false);
+    }
+
+    private void AnnounceBossClears()
+    {
+        var save = SaveData.Instance;
+        var cleared = Enumerable.Range(0, mapContentList.Length).Select(BossCleared).ToArray();
+        var known = s_KnownBossClears is { } k && ReferenceEquals(k.Save, save) ? k.Cleared : null;
+        s_KnownBossClears = (save, cleared);
+        for (var i = 0; known is not null && i < cleared.Length; i++)
+        {
+            if (cleared[i] && !known[i])
+            {
+                var nextOpened = i + 1 < save.worldMapDatas.Length && save.worldMapDatas[i + 1].isOpened;
+                bossClearText.Value = BossClearMessage(i, nextOpened);
+                ScreenFrame.Show(bossClearText.GameObject.Parent!);
+                CancelInvoke(CloseBossClearMessage);
+                Invoke(CloseBossClearMessage, BOSS_MESSAGE_SECONDS);
+            }
+        }
     }
 
     /// <summary>The stages of an area in table order; a stage's position is its place in the area.</summary>

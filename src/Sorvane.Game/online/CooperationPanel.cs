@@ -12,6 +12,11 @@ public sealed partial class CooperationPanel : Behaviour
     /// <summary>Opens the world map under the room list (the world map screen sets it).</summary>
     public static Action? OpenWorldMap { get; set; }
 
+    /// <summary>Whether the world map is shown, and how to close it (the world map screen sets both).</summary>
+    public static Func<bool>? WorldMapShown { get; set; }
+
+    public static Action? CloseWorldMap { get; set; }
+
     /// <summary>Opens the stage screen in co-op mode on area, stage position (the stage screen sets it).</summary>
     public static Action<int, int>? OpenCoopStage { get; set; }
 
@@ -36,6 +41,8 @@ public sealed partial class CooperationPanel : Behaviour
         {
             Rooms.Connect();
         }
+        // The world map opened for the list goes with it; one the player came from stays.
+        openedWorldMap = !(WorldMapShown?.Invoke() ?? false);
         OpenWorldMap?.Invoke();
         GameObject.SetActive(true);
     }
@@ -45,6 +52,19 @@ public sealed partial class CooperationPanel : Behaviour
         nowSelectRoomName = "";
         GameObject.SetActive(false);
     }
+
+    /// <summary>The back button (Esc): back to where the player came from, without the world map the list opened.</summary>
+    public void PressCloseButton()
+    {
+        SelfClose();
+        if (openedWorldMap)
+        {
+            openedWorldMap = false;
+            CloseWorldMap?.Invoke();
+        }
+    }
+
+    private bool openedWorldMap;
 
     protected override void OnEnable()
     {

@@ -21,6 +21,7 @@ public sealed partial class FriendPanel
         my.friendPanel = panel;
         my.loadingPanel = loadingPanel;
         my.contentParent = myContent;
+        EmptyListNote.Attach(myContent, FriendPanel.NO_FRIEND_TEXT);
         my.friendAmountText = Widgets.Label(screen, "FriendAmount", 1700, 130, 440, 100, "0/30", 44, HorizontalAlignment.Right);
         panel.friendMyPanel = my;
 
@@ -29,6 +30,7 @@ public sealed partial class FriendPanel
         osusume.friendPanel = panel;
         osusume.loadingPanel = loadingPanel;
         osusume.contentParent = osusumeContent;
+        EmptyListNote.Attach(osusumeContent, FriendPanel.NO_OSUSUME_TEXT);
         osusumeContent.Parent!.SetActive(false);
         panel.friendOsusumePanel = osusume;
 

@@ -9,6 +9,8 @@ namespace Sorvane.Game.Online;
 public sealed partial class FriendPanel : Behaviour
 {
     public const float MESSAGE_SECONDS = 1.3f;
+    public const string NO_FRIEND_TEXT = "フレンドがいません。「ID検索」か「おすすめ」から登録できます。";
+    public const string NO_OSUSUME_TEXT = "おすすめのプレイヤーが見つかりませんでした。";
 
     public FriendMyPanel friendMyPanel = null!;
     public FriendOsusumePanel friendOsusumePanel = null!;

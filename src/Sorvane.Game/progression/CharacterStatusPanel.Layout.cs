@@ -83,7 +83,7 @@ public sealed partial class CharacterStatusPanel
             Widgets.Button(root, "AtkBonusButton" + i, 1700, y + 4, 80, 48, "+", () => panel.PressAtkBonusUseButton(index), size: 34);
             panel.aDefTextList[i] = Widgets.Label(root, "DefText" + i, 1820, y, 270, 54, "", 32, color: Rgba.White);
             Widgets.Button(root, "DefBonusButton" + i, 2090, y + 4, 80, 48, "+", () => panel.PressDefBonusUseButton(index), size: 34);
-            Widgets.Label(root, "AtkName" + i, 1380, y, 50, 54, i.ToString(System.Globalization.CultureInfo.InvariantCulture), 28, color: Rgba.Gray);
+            Widgets.Label(root, "AtkName" + i, 1330, y, 96, 54, Zokusei.Label(i), 30, HorizontalAlignment.Right, Zokusei.Color(i));
         }
     }
 }

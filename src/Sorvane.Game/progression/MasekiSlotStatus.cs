@@ -16,6 +16,8 @@ public sealed class MasekiSlotStatus : Behaviour
     public ObjectTemplate slotContent = null!;
     public readonly List<MasekiSlotContent> bukiSlots = [];
     public readonly List<MasekiSlotContent> bouguSlots = [];
+    public Text bukiNextText = null!;
+    public Text bouguNextText = null!;
 
     public static int GetSlotAmount(int level) => level / 10;
 
@@ -34,8 +36,17 @@ public sealed class MasekiSlotStatus : Behaviour
         {
             bouguSlots.Add(AddSlot(bouguParent, 1, num));
         }
+        bukiNextText.Value = NextSlotText(cd.bukiLevel);
+        bouguNextText.Value = NextSlotText(cd.bouguLevel);
         ScreenRows.Fit(this, bukiParent);
         ScreenRows.Fit(this, bouguParent);
+    }
+
+    /// <summary>When the piece's next slot opens: every tenth level.</summary>
+    public static string NextSlotText(int level)
+    {
+        var next = (GetSlotAmount(level) + 1) * 10;
+        return "次のスロット Lv" + next + "（あと" + (next - level) + "）";
     }
 
     public void SelfClose()
@@ -53,6 +64,8 @@ public sealed class MasekiSlotStatus : Behaviour
         Widgets.Label(strip, "BouguLabel", 0, 150 - 4, 400, 40, "防具魔石スロット", 28, color: Rgba.White);
         var bougu = ScreenFrame.List(strip, "BouguSlots", 0, 186, 800, 134, SLOT_SIZE, SLOT_SIZE, 1, vertical: false);
         var slots = strip.AddComponent<MasekiSlotStatus>();
+        slots.bukiNextText = Widgets.Label(strip, "BukiNextText", 400, 0, 400, 40, "", 26, HorizontalAlignment.Right, Rgba.Gray);
+        slots.bouguNextText = Widgets.Label(strip, "BouguNextText", 400, 146, 400, 40, "", 26, HorizontalAlignment.Right, Rgba.Gray);
         slots.characterStatusPanel = status;
         slots.bukiParent = buki;
         slots.bouguParent = bougu;

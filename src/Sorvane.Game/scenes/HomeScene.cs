@@ -77,6 +77,8 @@ public static class HomeScene
         CoopWaitPanel.CloseWorldMap = set.WorldMapPanel.SelfClose;
         CoopWaitPanel.CloseStageSelect = stageSelect.SelfClose;
         CooperationPanel.OpenWorldMap = set.WorldMapPanel.PanelInit;
+        CooperationPanel.WorldMapShown = () => set.WorldMapPanel.IsShown;
+        CooperationPanel.CloseWorldMap = set.WorldMapPanel.SelfClose;
         CooperationPanel.OpenCoopStage = stageSelect.PanelInit_Coop;
         var opens = new Dictionary<string, Action>
         {

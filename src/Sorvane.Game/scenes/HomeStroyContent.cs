@@ -55,6 +55,15 @@ public sealed class HomeStroyContent : Behaviour
         GameObject.Destroy(GameObject);
     }
 
+    /// <summary>The skip button: the story ends as if its last clip had been read.</summary>
+    public void SkipStory()
+    {
+        if (!GameObject.IsDestroyed)
+        {
+            SelfClose();
+        }
+    }
+
     private IEnumerator ShowClip()
     {
         yield return Wait.Seconds(CLIP_DELAY);
@@ -85,6 +94,7 @@ public sealed class HomeStroyContent : Behaviour
             v.nextButton = next;
             v.anim = motion;
         });
+        StoryControls.Attach(root, 1260, 995, next, viewer.SkipStory);
         return viewer;
     }
 }

@@ -70,9 +70,7 @@ public sealed class NoticePanel : Behaviour
         }
         Widgets.Button(root, "KeijibanButton", 204, 960, 600, 110, "掲示板を開く", () => panel.OpenKeijiban());
         var box = HubArea.Dialog(root, "MsgPanelObject", "", () => panel.CloseMsgObject(), 1600, 800);
-        var text = Widgets.Label(box, "MsgText", 40, 140, 1520, 620, "", 40);
-        text.Wrap = true;
-        text.VerticalAlign = VerticalAlignment.Top;
+        var text = ScrollText.Create(box, "MsgText", 40, 140, 1520, 620, 40);
         panel = root.AddComponent<NoticePanel>(p =>
         {
             p.noticeMsgList = config.notices.Select(n => n.text).ToArray();

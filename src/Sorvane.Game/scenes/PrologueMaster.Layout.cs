@@ -48,6 +48,9 @@ public sealed partial class PrologueMaster
             (p.namePanel, p.nameInputField, p.nameDecideButton) = NamePanel(root, p);
         });
         window.AddListener(prologue.SetImageAndMessage);
+        StoryControls.Attach(root, 1580, 760, window, prologue.SkipStory);
+        // The name entry covers everything, the story's own buttons too.
+        prologue.namePanel.SetAsLastSibling();
         return prologue;
     }
 

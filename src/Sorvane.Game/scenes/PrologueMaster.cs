@@ -19,6 +19,9 @@ public sealed partial class PrologueMaster : Behaviour
     public PrologueMessage[] prologueMessages = [];
     public int nowIndex = 0;
 
+    // The reply to the name is shown only once there is a name to reply to.
+    private bool nameDecided;
+
     protected override void Start() => SetImageAndMessage();
 
     protected override void Update()
@@ -32,15 +35,22 @@ public sealed partial class PrologueMaster : Behaviour
     /// <summary>Advances to the next message; also what tapping the message does.</summary>
     public void SetImageAndMessage()
     {
+        // Behind the name entry the story waits for the name.
+        if (namePanel.ActiveSelf)
+        {
+            return;
+        }
         SoundManager.System(2);
         if (nowIndex > PrologueMessage.COUNT - 1)
         {
             TranditionHomeScene();
             return;
         }
-        if (nowIndex == NAME_MESSAGE)
+        if (nowIndex == NAME_MESSAGE && !nameDecided)
         {
             OpenNamePanel();
+            nowIndex += 1;
+            return;
         }
         var message = prologueMessages[nowIndex];
         characterImage.Sprite = Runtime.Resources.LoadSprite(message.characterImage);
@@ -71,10 +81,27 @@ public sealed partial class PrologueMaster : Behaviour
         {
             prologueMessages[index].msg = name + prologueMessages[index].msg;
         }
-        nowIndex -= 1;
-        SetImageAndMessage();
+        nameDecided = true;
         namePanel.SetActive(false);
         characterImage.GameObject.SetActive(true);
+        nowIndex -= 1;
+        SetImageAndMessage();
+    }
+
+    /// <summary>The skip button: on to the name entry while there is no name, after it to the end of the prologue.</summary>
+    public void SkipStory()
+    {
+        if (namePanel.ActiveSelf)
+        {
+            return;
+        }
+        if (!nameDecided)
+        {
+            nowIndex = NAME_MESSAGE;
+            SetImageAndMessage();
+            return;
+        }
+        TranditionHomeScene();
     }
 
     public void TranditionHomeScene()

@@ -90,9 +90,7 @@ public sealed class SettingPanel : Behaviour
         Widgets.Button(root, "OtherGameButton", 204, 850, 600, 110, "その他", () => panel.OpenOtherGamePanel());
         Widgets.Button(root, "ControlsButton", 884, 700, 600, 110, ControlsPanel.TITLE, ControlsPanel.Create(root).Open);
         var credit = HubArea.Dialog(root, "CreditPanel", "クレジット", () => panel.CloseCreditButton());
-        var creditText = Widgets.Label(credit, "Text", 40, 140, 1320, 600, config.credits, 38);
-        creditText.Wrap = true;
-        creditText.VerticalAlign = VerticalAlignment.Top;
+        ScrollText.Create(credit, "Text", 40, 140, 1320, 600, 38).Value = config.credits;
         var other = HubArea.Dialog(root, "OtherGamePanel", "その他", () => panel.CloseOtherGamePanel());
         for (var i = 0; i < config.otherGames.Length; i++)
         {
@@ -127,6 +125,7 @@ public sealed class SettingPanel : Behaviour
         slider.Max = 10;
         slider.WholeNumbers = true;
         slider.ValueChanged += _ => changed();
+        SliderStepText.Attach(slider, Widgets.Label(root, name + "Step", 1850, y, 220, 110, "", 44, HorizontalAlignment.Right));
         return slider;
     }
 }

@@ -37,12 +37,13 @@ public sealed partial class GatyaPanel
         syurui.gatyaPanel = panel;
         syurui.gatyaIndex = kind.Index;
         var single = Widgets.Button(box, "SingleButton", 40, 200, 780, 180, "1回召喚 " + kind.SingleCost + "CP",
-            () => panel.gatyaResultPanel.GatyaResultInit(kind.Index), size: 48);
+            () => panel.PressSingleGatyaButton(kind.Index), size: 48);
         var eleven = Widgets.Button(box, "ElevenButton", 860, 200, 780, 180, "11連続召喚 " + kind.ElevenCost + "CP",
             () => OpenSelect(panel, kind.Index, same: false), size: 48);
         var same = Widgets.Button(box, "SameButton", 860, 420, 780, 180, "11連続同一召喚 " + kind.ElevenCost + "CP",
             () => OpenSelect(panel, kind.Index, same: true), size: 48);
         Widgets.Button(box, "IchiranButton", 40, 420, 780, 180, "排出キャラクター一覧", () => panel.gatyaIchiranPanel.PanelInit(kind.Index), size: 48);
+        syurui.noteText = Widgets.Label(box, "NoteText", 40, 640, 1600, 90, "", 38, HorizontalAlignment.Center, Widgets.Accent);
         syurui.gatyaButtonContents =
         [
             new GatyaButtonContent { value = kind.SingleCost, gatyaButton = single },

@@ -70,6 +70,14 @@ public sealed partial class GatyaPanel : Behaviour
         gatyaSyuruiPanelList[gatyaIndex].PanelInit();
     }
 
+    /// <summary>The single summon button: the summon is paid only once the player confirms the price.</summary>
+    public void PressSingleGatyaButton(int gatyaIndex)
+    {
+        var kind = GatyaKind.All[gatyaIndex];
+        var offer = new SpendOffer(kind.Label + "召喚 1回", kind.SingleCost, "CP", SaveData.Instance.playerData.cp);
+        SpendKakunin.Open(offer, "召喚する", () => gatyaResultPanel.GatyaResultInit(gatyaIndex));
+    }
+
     public void PressFreeGatyaButton() => gatyaResultPanel.FreeGatyaResult();
 
     // A kind without characters cannot be drawn from, so its free summon is not offered either.

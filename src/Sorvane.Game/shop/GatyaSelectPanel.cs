@@ -50,6 +50,16 @@ public sealed class GatyaSelectPanel : Behaviour
         ObjectController.AllChildDestroyer(contentParent);
     }
 
+    /// <summary>A row of the list: the summon is paid only once the player confirms the price.</summary>
+    public void AskSelectCharacter(CharacterMaster master)
+    {
+        var kind = GatyaKind.All[nowSelectGatyaIndexNumber];
+        var what = TitleOf(nowSelectGatyaIndexNumber, isAllDouitsu) + "（" + master.CharacterName
+            + (isAllDouitsu ? " × " + GatyaKind.DRAWS + "体）" : " と他10体）");
+        var offer = new SpendOffer(what, kind.ElevenCost, "CP", SaveData.Instance.playerData.cp);
+        SpendKakunin.Open(offer, "召喚する", () => PressSelectCharacter(master));
+    }
+
     public void PressSelectCharacter(CharacterMaster master)
     {
         SystemSound.Play(SystemSound.OPEN);
@@ -94,7 +104,7 @@ public sealed class GatyaSelectContent : Behaviour
 
     public static GatyaSelectContent Create(GameObject parent, GatyaSelectPanel panel, CharacterMaster master, string plus)
     {
-        var row = ScreenFrame.Row(parent, "GatyaSelectContent", "", () => panel.PressSelectCharacter(master), 1800, 140);
+        var row = ScreenFrame.Row(parent, "GatyaSelectContent", "", () => panel.AskSelectCharacter(master), 1800, 140);
         var picture = Widgets.Panel(row.GameObject, "CharacterImage", 20, 10, 120, 120, Rgba.White);
         picture.Sprite = master.GetCharacterSprite();
         var name = Widgets.Label(row.GameObject, "NameText", 170, 0, 1200, 140, master.CharacterName, 40);

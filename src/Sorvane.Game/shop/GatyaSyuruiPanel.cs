@@ -12,6 +12,7 @@ public sealed class GatyaSyuruiPanel : Behaviour
     public GatyaPanel gatyaPanel = null!;
     public int gatyaIndex;
     public GatyaButtonContent[] gatyaButtonContents = [];
+    public Text noteText = null!;
 
     public void PanelInit()
     {
@@ -27,6 +28,19 @@ public sealed class GatyaSyuruiPanel : Behaviour
         {
             content.EnableCheck(offered);
         }
+        noteText.Value = NoteOf(offered, SaveData.Instance.playerData.cp);
+    }
+
+    public string NoteOf(bool offered, long cp)
+    {
+        if (!offered)
+        {
+            return "この召喚は現在行えません。";
+        }
+        var least = gatyaButtonContents.Length == 0 ? 0 : gatyaButtonContents.Min(c => c.value);
+        var most = gatyaButtonContents.Length == 0 ? 0 : gatyaButtonContents.Max(c => c.value);
+        return cp >= most ? "" : (cp < least ? "CPが足りません" : "11連続召喚にはCPが足りません")
+            + "（所持 " + cp + "CP）。CPは画面上の「+」から購入できます。";
     }
 
     public void SelfClose() => GameObject.SetActive(false);

@@ -11,6 +11,10 @@ public sealed partial class KakinShopPanel : Behaviour
     public Button reStoreButton = null!;
     public KakinValueString[] kvsList = [];
     public Text[] valueTextList = [];
+    public Text[] nameTextList = [];
+    public Text[] finePrintList = [];
+    public int[] packAmounts = [];
+    public KakinPurchaseSheet purchaseSheet = null!;
 
     /// <summary>Whether the summon screen is open under this one; the summon screen registers it.</summary>
     public static Func<bool> GatyaPanelShown { get; set; } = () => false;
@@ -28,12 +32,38 @@ public sealed partial class KakinShopPanel : Behaviour
         {
             valueTextList[i].Value = kvsList[i].normalValue + "円";
         }
+        CardTextsUpdate();
         reStoreButton.GameObject.SetActive(false);
         SystemSound.Play(SystemSound.OPEN);
         ScreenFrame.Show(GameObject);
     }
 
+    /// <summary>A pack's card: opens the purchase sheet, whose confirmation buys it.</summary>
+    public void PressPackCard(int num)
+    {
+        if (num < 0 || num >= packAmounts.Length)
+        {
+            return;
+        }
+        var price = num < kvsList.Length ? kvsList[num].normalValue + "円" : "";
+        purchaseSheet.PanelInit(num, nameTextList[num].Value, packAmounts[num], price);
+    }
+
     public void PressBuyCP(int num) => Manager?.PressKakin(num);
+
+    /// <summary>The store's own name and terms of each pack, once the store has sent them.</summary>
+    public void CardTextsUpdate()
+    {
+        var products = Manager?.m_Controller?.products;
+        for (var i = 0; i < nameTextList.Length; i++)
+        {
+            var product = products is not null && i < products.Count ? products[i] : null;
+            nameTextList[i].Value = product is { localizedDescription.Length: > 0 } ? product.localizedDescription : packAmounts[i] + "CPのパック";
+            // The store's own product line, without its transaction and receipt, is the card's fine print.
+            finePrintList[i].Value = product is null ? "" : string.Join(" - ", product.localizedTitle, product.localizedDescription,
+                product.isoCurrencyCode, product.localizedPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), product.localizedPriceString);
+        }
+    }
 
     public void PressReStoreButton()
     {
@@ -55,8 +85,11 @@ public sealed partial class KakinShopPanel : Behaviour
         {
             SystemSound.Play(SystemSound.CLOSE);
         }
+        purchaseSheet.GameObject.SetActive(false);
         GameObject.SetActive(false);
     }
 
-    private static NewKakinManager? Manager => HomeMaster.s_HomeMaster?.GameObject.GetComponent<NewKakinManager>();
+    internal static NewKakinManager? HomeManager => HomeMaster.s_HomeMaster?.GameObject.GetComponent<NewKakinManager>();
+
+    private static NewKakinManager? Manager => HomeManager;
 }

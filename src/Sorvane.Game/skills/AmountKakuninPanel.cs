@@ -12,6 +12,8 @@ public abstract class AmountKakuninPanel : Behaviour
     public Text valueText = null!;
     public Text amountText = null!;
     public Text totalValueText = null!;
+    /// <summary>What the chosen amount does, or why nothing can be done.</summary>
+    public Text noteText = null!;
     public Button mainasuButton = null!;
     public Button plusButton = null!;
     public Button maxButton = null!;
@@ -24,6 +26,9 @@ public abstract class AmountKakuninPanel : Behaviour
 
     /// <summary>The price of one unit and its currency text.</summary>
     protected abstract (long Price, string Unit) UnitPrice { get; }
+
+    /// <summary>The line under the total for the chosen amount.</summary>
+    public abstract string NoteOf();
 
     public void PressAddAmountButton(long addAmount)
     {
@@ -45,6 +50,7 @@ public abstract class AmountKakuninPanel : Behaviour
         totalValueText.Value = nowAmount * price + unit;
         ShopAmount.Apply(nowAmount, maxAmount, mainasuButton, plusButton, ActButton);
         maxButton.Interactable = true;
+        noteText.Value = NoteOf();
     }
 
     public void SelfClose() => GameObject.SetActive(false);

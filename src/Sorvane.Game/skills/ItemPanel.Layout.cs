@@ -20,10 +20,14 @@ public sealed partial class ItemPanel
             tabs[i] = Widgets.Button(root, "GroupButton" + i, 40 + i * 264, 140, 250, 90, GroupCaptions[i], () => panel.PressGroupChangeButton(group), size: 34);
         }
         var list = ScreenFrame.List(root, "ItemList", 40, 250, 1320, 830, 1300, 110);
+        EmptyListNote.Attach(list, ItemPanel.EMPTY_TAB_TEXT);
         var name = Widgets.Label(root, "ItemNameText", 1400, 160, 760, 90, "", 44);
-        var disc = Widgets.Label(root, "DiscText", 1400, 260, 760, 440, "", 36);
+        var disc = Widgets.Label(root, "DiscText", 1400, 260, 760, 300, "", 36);
         disc.Wrap = true;
         disc.VerticalAlign = VerticalAlignment.Top;
+        var numbers = Widgets.Label(root, "NumbersText", 1400, 570, 760, 140, "", 32, color: new Rgba(70, 90, 140));
+        numbers.Wrap = true;
+        numbers.VerticalAlign = VerticalAlignment.Top;
         var value = Widgets.Label(root, "SellValueText", 1400, 720, 760, 80, "", 40, HorizontalAlignment.Right);
         var use = Widgets.Button(root, "UseButton", 1400, 900, 360, 150, "使う", () => panel.PressUseButton(), size: 48);
         var sell = Widgets.Button(root, "SellButton", 1800, 900, 360, 150, "売却", () => panel.itemSellKakuninPanel.PanelInit(), Widgets.Accent, 48);
@@ -34,6 +38,7 @@ public sealed partial class ItemPanel
             p.groupButtonList = tabs;
             p.itemNameText = name;
             p.discText = disc;
+            p.numbersText = numbers;
             p.sellValueText = value;
             p.useButton = use;
             p.sellButton = sell;
@@ -52,7 +57,7 @@ public sealed partial class ItemPanel
             () => confirm.PressMaxButton(), () => confirm.PressSellButton());
         confirm = box.AddComponent<ItemSellKakuninPanel>(c =>
         {
-            (c.discText, c.valueText, c.amountText, c.totalValueText) = (parts.Disc, parts.Value, parts.Amount, parts.Total);
+            (c.discText, c.valueText, c.amountText, c.totalValueText, c.noteText) = (parts.Disc, parts.Value, parts.Amount, parts.Total, parts.Note);
             (c.mainasuButton, c.plusButton, c.maxButton, c.sellButton) = (parts.Minus, parts.Plus, parts.Max, parts.Act);
         });
         return confirm;

@@ -8,6 +8,11 @@ namespace Sorvane.Game.Skills;
 /// <summary>The inventory: held items by group, their details, home use and sale.</summary>
 public sealed partial class ItemPanel : Behaviour
 {
+    public const string EMPTY_TAB_TEXT = "このタブのアイテムは持っていません。";
+
+    /// <summary>The chosen item's effect in numbers, under its description.</summary>
+    public Text numbersText = null!;
+
     public GameObject contentParent = null!;
     public Button sellButton = null!;
     public Button useButton = null!;
@@ -61,13 +66,14 @@ public sealed partial class ItemPanel : Behaviour
     {
         if (Chosen is not { } item)
         {
-            itemNameText.Value = discText.Value = sellValueText.Value = "";
+            itemNameText.Value = discText.Value = sellValueText.Value = numbersText.Value = "";
             useButton.Interactable = false;
             sellButton.Interactable = false;
             return;
         }
         itemNameText.Value = item.ItemName;
         discText.Value = item.Disc;
+        numbersText.Value = KoukaNumbers.Item(item);
         sellValueText.Value = item.SellValue + " BP";
         useButton.Interactable = item.UseHome != 0;
     }
@@ -88,7 +94,7 @@ public sealed partial class ItemPanel : Behaviour
                 spPanel.PressUseButton();
                 break;
             case 2:
-                SaveData.Instance.playerData.dropRateUpCount += 5;
+                SaveData.Instance.playerData.dropRateUpCount += ItemScreens.DROP_BOOST_BATTLES;
                 ItemScreens.Held(item).amount--;
                 break;
         }

@@ -8,6 +8,8 @@ internal static class ItemScreens
 {
     public const int STAMINA_ITEM = 20;
     public const int MAX_SP = 1440;
+    public const int STAMINA_RESTORE = 10;
+    public const int DROP_BOOST_BATTLES = 5;
 
     public static IReadOnlyList<ItemMaster> Table => HomeMaster.s_HomeMaster!.itemTable.All;
 

@@ -41,6 +41,21 @@ public sealed class ItemSellKakuninPanel : AmountKakuninPanel
         SelfClose();
     }
 
+    public override string NoteOf()
+    {
+        if (maxAmount < 1)
+        {
+            return "売却できるアイテムがありません。";
+        }
+        if (nowAmount < 1)
+        {
+            return "売却する数を選んでください。";
+        }
+        var bp = SaveData.Instance.playerData.bp;
+        return "合計 " + itemMaster.ItemName + " x " + nowAmount + "　所持BP: "
+            + SpendOffer.Money(bp, "BP") + " → " + SpendOffer.Money(bp + nowAmount * itemMaster.SellValue, "BP");
+    }
+
     protected override Button ActButton => sellButton;
 
     protected override (long Price, string Unit) UnitPrice => (itemMaster.SellValue, " BP");

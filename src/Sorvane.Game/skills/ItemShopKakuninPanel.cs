@@ -36,6 +36,27 @@ public sealed class ItemShopKakuninPanel : AmountKakuninPanel
         ScreenFrame.Show(GameObject);
     }
 
+    /// <summary>The buy button: a purchase in CP is paid only once the player confirms the price.</summary>
+    public void AskBuy()
+    {
+        if (shopIndex == 0)
+        {
+            PressBuyButton();
+            return;
+        }
+        var amount = nowAmount;
+        var offer = new SpendOffer(itemMaster.ItemName + " x " + amount * itemMaster.BuyAmount, itemMaster.BuyValue * amount,
+            Currency, SaveData.Instance.playerData.cp);
+        SpendKakunin.Open(offer, "購入する", () =>
+        {
+            // The amount may have been changed or the confirmation closed behind the window.
+            if (GameObject.ActiveInHierarchy && nowAmount == amount)
+            {
+                PressBuyButton();
+            }
+        });
+    }
+
     public void PressBuyButton()
     {
         SystemSound.Play(SystemSound.SHOP);
@@ -55,6 +76,28 @@ public sealed class ItemShopKakuninPanel : AmountKakuninPanel
         ItemScreens.HeaderUpdate();
         SelfClose();
     }
+
+    public override string NoteOf()
+    {
+        if (maxAmount < 1)
+        {
+            if (itemMaster.BuyValue <= 0)
+            {
+                return "この品は購入できません。";
+            }
+            return haveMoney < itemMaster.BuyValue
+                ? Currency + "が足りません（所持 " + SpendOffer.Money(haveMoney, Currency) + "、1回 " + SpendOffer.Money(itemMaster.BuyValue, Currency) + "）。"
+                : "これ以上持てません。";
+        }
+        if (nowAmount < 1)
+        {
+            return "購入する数を選んでください。";
+        }
+        return "合計 " + itemMaster.ItemName + " x " + nowAmount * itemMaster.BuyAmount + "（" + nowAmount + "回分）　所持" + Currency + ": "
+            + SpendOffer.Money(haveMoney, Currency) + " → " + SpendOffer.Money(haveMoney - nowAmount * itemMaster.BuyValue, Currency);
+    }
+
+    private string Currency => tani.Trim();
 
     protected override Button ActButton => buyButton;
 

@@ -38,10 +38,10 @@ public sealed partial class ItemShopPanel
         ItemShopKakuninPanel confirm = null!;
         var box = HubArea.Dialog(root, "ItemShopKakuninPanel", "購入確認", () => confirm.SelfClose(), 1400, 820);
         var texts = AmountDialog.Build(box, "購入", () => confirm.PressAddAmountButton(-1), () => confirm.PressAddAmountButton(1),
-            () => confirm.PressMaxButton(), () => confirm.PressBuyButton());
+            () => confirm.PressMaxButton(), () => confirm.AskBuy());
         confirm = box.AddComponent<ItemShopKakuninPanel>(c =>
         {
-            (c.discText, c.valueText, c.amountText, c.totalValueText) = (texts.Disc, texts.Value, texts.Amount, texts.Total);
+            (c.discText, c.valueText, c.amountText, c.totalValueText, c.noteText) = (texts.Disc, texts.Value, texts.Amount, texts.Total, texts.Note);
             (c.mainasuButton, c.plusButton, c.maxButton, c.buyButton) = (texts.Minus, texts.Plus, texts.Max, texts.Act);
         });
         return confirm;
@@ -51,7 +51,7 @@ public sealed partial class ItemShopPanel
 /// <summary>The shared layout of the buy and sell confirmations.</summary>
 internal static class AmountDialog
 {
-    public sealed record Parts(Text Disc, Text Value, Text Amount, Text Total, Button Minus, Button Plus, Button Max, Button Act);
+    public sealed record Parts(Text Disc, Text Value, Text Amount, Text Total, Text Note, Button Minus, Button Plus, Button Max, Button Act);
 
     public static Parts Build(GameObject box, string actLabel, Action minus, Action plus, Action max, Action act)
     {
@@ -64,7 +64,8 @@ internal static class AmountDialog
         var maxButton = Widgets.Button(box, "MaxButton", 900, 380, 200, 110, "最大", max);
         Widgets.Label(box, "TotalLabel", 40, 520, 400, 80, "合計", 38);
         var total = Widgets.Label(box, "TotalValueText", 440, 520, 600, 80, "", 44, HorizontalAlignment.Right);
-        var actButton = Widgets.Button(box, "ActButton", 480, 650, 440, 130, actLabel, act, Widgets.Accent, 48);
-        return new Parts(disc, value, amount, total, minusButton, plusButton, maxButton, actButton);
+        var note = Widgets.Label(box, "NoteText", 40, 596, 1320, 54, "", 32, HorizontalAlignment.Center, Widgets.Accent);
+        var actButton = Widgets.Button(box, "ActButton", 480, 660, 440, 130, actLabel, act, Widgets.Accent, 48);
+        return new Parts(disc, value, amount, total, note, minusButton, plusButton, maxButton, actButton);
     }
 }

@@ -10,6 +10,10 @@ public sealed class SPPanel : Behaviour
 {
     public Text amountText = null!;
     public Button useButton = null!;
+    public Text noteText = null!;
+
+    public const string NO_DRINK_TEXT = "スタミナドリンクを持っていません。ショップで購入できます。";
+    public const string FULL_SP_TEXT = "SPは満タンです。";
 
     public void PanelInit()
     {
@@ -18,6 +22,7 @@ public sealed class SPPanel : Behaviour
         amountText.Value = held.ToString();
         amountText.Color = held < 1 ? Widgets.Accent : Rgba.White;
         useButton.Interactable = held >= 1;
+        noteText.Value = held < 1 ? NO_DRINK_TEXT : SaveData.Instance.playerData.sp >= ItemScreens.MAX_SP ? FULL_SP_TEXT : "";
         ScreenFrame.Show(GameObject);
     }
 
@@ -26,7 +31,7 @@ public sealed class SPPanel : Behaviour
         SystemSound.Play(SystemSound.ADVANCE);
         var save = SaveData.Instance;
         save.itemDataList[ItemScreens.STAMINA_ITEM].amount--;
-        save.playerData.sp = Math.Min(ItemScreens.MAX_SP, save.playerData.sp + 10);
+        save.playerData.sp = Math.Min(ItemScreens.MAX_SP, save.playerData.sp + ItemScreens.STAMINA_RESTORE);
         save.Save();
         ItemScreens.HeaderUpdate();
         SelfClose();
@@ -42,11 +47,13 @@ public sealed class SPPanel : Behaviour
         var count = Widgets.Panel(root, "AmountBG", 40, 260, 1120, 100, Widgets.Night).GameObject;
         Widgets.Label(count, "Label", 20, 0, 500, 100, "所持数", 40, color: Rgba.White);
         var amount = Widgets.Label(count, "AmountText", 520, 0, 580, 100, "", 48, HorizontalAlignment.Right, Rgba.White);
+        var note = Widgets.Label(root, "NoteText", 40, 362, 1120, 56, "", 32, HorizontalAlignment.Center, Widgets.Accent);
         var use = Widgets.Button(root, "UseButton", 400, 420, 400, 130, "使う", () => panel.PressUseButton(), Widgets.Accent, 48);
         panel = root.AddComponent<SPPanel>(p =>
         {
             p.amountText = amount;
             p.useButton = use;
+            p.noteText = note;
         });
         return panel;
     }

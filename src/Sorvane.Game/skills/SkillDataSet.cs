@@ -11,10 +11,8 @@ public sealed class SkillDataSet
     public int addPassivePlusAmount = 0;
     public float addPassiveMpDownRate = 0;
 
-    /// <summary>The battle timer of the running battle screen; the battle sets it.</summary>
-    public static Func<float> BattleTimer { get; set; } = () => 0f;
-
-    public void SetCoolTime() => coolTime = BattleTimer() + skillMaster.CoolTime;
+    /// <summary>The skill is ready again <see cref="SkillMaster.CoolTime"/> seconds after <paramref name="battleTimer"/>.</summary>
+    public void SetCoolTime(float battleTimer) => coolTime = battleTimer + skillMaster.CoolTime;
 
     public int GetPlusAmount() => skillData.plusAmount + addPassivePlusAmount;
 

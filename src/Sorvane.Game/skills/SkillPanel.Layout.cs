@@ -18,9 +18,13 @@ public sealed partial class SkillStatusPanel
         panel.skillContent = new ObjectTemplate("SkillContent", go => SkillContent.Build(go, panel));
         panel.skillNameText = Widgets.Label(box, "SkillName", 1060, 130, 700, 80, "", 48);
         panel.plusAmountText = Widgets.Label(box, "PlusAmount", 1760, 130, 200, 80, "", 48, HorizontalAlignment.Right);
-        panel.discText = Widgets.Label(box, "Disc", 1060, 230, 900, 400, "", 38);
+        panel.discText = Widgets.Label(box, "Disc", 1060, 230, 900, 360, "", 38);
         panel.discText.Wrap = true;
         panel.discText.VerticalAlign = VerticalAlignment.Top;
+        panel.numbersText = Widgets.Label(box, "NumbersText", 1060, 600, 900, 150, "", 34, color: new Rgba(70, 90, 140));
+        panel.numbersText.Wrap = true;
+        panel.numbersText.VerticalAlign = VerticalAlignment.Top;
+        panel.noteText = Widgets.Label(box, "NoteText", 1060, 760, 900, 70, "", 32, HorizontalAlignment.Center, Widgets.Accent);
         panel.skillRemoveButton = Widgets.Button(box, "SkillRemoveButton", 1060, 840, 440, 130, "", panel.PressSkillRemoveButton, size: 36);
         panel.skillRemoveButtonText = panel.skillRemoveButton.Label!;
         panel.skillGetButton = Widgets.Button(box, "SkillGetButton", 1530, 840, 430, 130, "スキルを覚える", panel.PressSkillGetButton, size: 40);

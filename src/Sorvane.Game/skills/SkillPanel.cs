@@ -25,6 +25,10 @@ public sealed partial class SkillStatusPanel : Behaviour
     public Text plusAmountText = null!;
     public Text discText = null!;
     public Text skillRemoveButtonText = null!;
+    /// <summary>Why a move cannot be made, or what to do next.</summary>
+    public Text noteText = null!;
+    /// <summary>The chosen skill's numbers, under its description.</summary>
+    public Text numbersText = null!;
     public Button skillRemoveButton = null!;
     public Button skillGetButton = null!;
     public SkillContent? nowSelectSkillContent;
@@ -67,6 +71,7 @@ public sealed partial class SkillStatusPanel : Behaviour
             skillNameText.Value = "";
             plusAmountText.Value = "";
             discText.Value = "";
+            numbersText.Value = "";
             skillRemoveButton.Interactable = false;
             skillGetButton.Interactable = false;
         }
@@ -75,11 +80,21 @@ public sealed partial class SkillStatusPanel : Behaviour
             skillNameText.Value = chosen.skillMaster.SkillName;
             plusAmountText.Value = chosen.skillData.GetPlusAmountText();
             discText.Value = chosen.skillMaster.Disc;
+            numbersText.Value = KoukaNumbers.Skill(chosen.skillMaster, chosen.skillData.plusAmount);
             skillRemoveButton.Interactable = !chosen.isAmariBool && items > 0;
             skillGetButton.Interactable = chosen.isAmariBool && amount < MAXSKILLAMOUNT;
         }
         skillRemoveButtonText.Value = "スキルの抽出 残り" + items;
+        noteText.Value = NoteOf(chosen, amount, items);
     }
+
+    public string NoteOf(SkillContent? chosen, int amount, long items) => chosen switch
+    {
+        null => rows.Count == 0 ? "このスキルはまだありません。" : "スキルを選んでください。",
+        { isAmariBool: true } when amount >= MAXSKILLAMOUNT => "スキルがいっぱいです（" + amount + "/" + MAXSKILLAMOUNT + "）。抽出して空きを作ってください。",
+        { isAmariBool: false } when items <= 0 => "スキル抽出のアイテムを持っていません。",
+        _ => "",
+    };
 
     public bool NowSkillContentBoolCheck(SkillData sd) => nowSelectSkillContent is not null && ReferenceEquals(nowSelectSkillContent.skillData, sd);
 

@@ -27,9 +27,12 @@ public sealed class WindowControl
         }
     }
 
-    // Scenes built in code name their root after the scene; the first root stands in for a canvas.
+    // Scenes built in code name their root after the scene. Roots kept across scenes (the sound service) come
+    // first but are not drawn, so they cannot stand in for a canvas.
     private static GameObject? FindCanvas(Runtime runtime)
-        => runtime.Scenes.Find(CANVAS_NAME) ?? runtime.Scenes.AllObjects().FirstOrDefault(o => o.Parent is null && o.ActiveSelf);
+        => runtime.Scenes.Find(CANVAS_NAME)
+            ?? (runtime.Scenes.ActiveScene is { } scene ? runtime.Scenes.Find(scene) : null)
+            ?? runtime.Scenes.AllObjects().FirstOrDefault(o => o.Parent is null && o.ActiveSelf && !o.DontDestroyOnLoad);
 
     public TextController ShowWindow(Action? endCallback, params string[] sentences)
     {

@@ -139,6 +139,26 @@ public sealed class InputRouterTests : ButtonBoard
     }
 
     [Fact]
+    public void Advance_presses_the_topmost_interactable_advance_button_only()
+    {
+        NewButton("story below", null, 0, 0).IsAdvanceButton = true;
+        NewButton("story on top", null, 0, 0).IsAdvanceButton = true;
+        var waiting = NewButton("story waiting", null, 0, 0);
+        waiting.IsAdvanceButton = true;
+        waiting.Interactable = false;
+        NewButton("not a story", null, 0, 0);
+
+        Assert.True(runtime.Input.PressAdvance());
+        Assert.Equal(["story on top"], clicks);
+
+        foreach (var b in runtime.Scenes.AllObjects().SelectMany(o => o.GetComponents<Button>()))
+        {
+            b.IsAdvanceButton = false;
+        }
+        Assert.False(runtime.Input.PressAdvance());
+    }
+
+    [Fact]
     public void A_tap_is_seen_by_updates_during_the_next_frame_only()
     {
         var seen = new List<bool>();

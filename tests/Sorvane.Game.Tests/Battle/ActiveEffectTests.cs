@@ -43,7 +43,7 @@ public sealed class ActiveEffectTests
         Hero.battleCharacterData.nowSelectSkill = new SkillDataSet { skillMaster = master, skillData = new SkillData { skillIndexNumber = 1, plusAmount = plus } };
     }
 
-    private static void Run(int kouka) => Table.Dispatch(kouka, Hero, Actors[1], Slime(0));
+    private static void Run(int kouka) => Table.Dispatch(kouka, Hero.Fighter, Actors[1].Fighter, Slime(0).Fighter);
 
     private static int Lost(BattleEnemy enemy) => 10000 - enemy.Status!.nowHp;
 
@@ -159,16 +159,16 @@ public sealed class ActiveEffectTests
     {
         var draws = new ScriptedRandom(30f, 40f);
         var bcs = new BattleCharacterStatus { stateDefRate = 50 };
-        ScriptedRandom.Use(draws, () => BattleActiveSkillKouka.StateChange(bcs, 0, 60));
+        BattleActiveSkillKouka.StateChange(draws, bcs, 0, 60);
         Assert.False(bcs.stateBoolList[0]);
         Assert.Equal(2, draws.Taken);
 
         draws = new ScriptedRandom(70f);
-        ScriptedRandom.Use(draws, () => BattleActiveSkillKouka.StateChange(bcs, 0, 60));
+        BattleActiveSkillKouka.StateChange(draws, bcs, 0, 60);
         Assert.Equal(1, draws.Taken);
 
         draws = new ScriptedRandom(30f, 60f);
-        ScriptedRandom.Use(draws, () => BattleActiveSkillKouka.StateChange(bcs, 0, 60));
+        BattleActiveSkillKouka.StateChange(draws, bcs, 0, 60);
         Assert.True(bcs.stateBoolList[0]);
     }
 
@@ -183,9 +183,9 @@ public sealed class ActiveEffectTests
         slime.atk = 500;
         var dex = slime.statusList[6];
         var hp = hero.nowHp;
-        Actors[1].GameObject.SetActive(false);
-        Slime(0).NormalAtk();
-        Slime(0).NormalAtk();
+        Actors[1].Fighter.active = false;
+        Slime(0).Fighter.NormalAtk();
+        Slime(0).Fighter.NormalAtk();
         Assert.Equal((0, hp, dex - 2), (hero.damageInvalidationCount, hero.nowHp, slime.statusList[6]));
         Run(100);
         Assert.Equal((1, 7), (hero.damageInvalidationCount, hero.counterSkillNumber));
@@ -252,7 +252,7 @@ public sealed class ActiveEffectTests
     {
         var mage = Actors[1].Status!;
         Array.Fill(mage.stateBoolList, true);
-        Table.Dispatch(16, Hero, null, Slime(0));
+        Table.Dispatch(16, Hero.Fighter, null, Slime(0).Fighter);
         Assert.All(mage.stateBoolList, Assert.True);
         Run(16);
         Assert.All(mage.stateBoolList, Assert.False);
@@ -275,7 +275,7 @@ public sealed class ActiveEffectTests
         var mage = Actors[1];
         mage.Status!.atk = 100;
         mage.Status.nowHp = 1;
-        Table.Dispatch(126, mage, null, Slime(0));
+        Table.Dispatch(126, mage.Fighter, null, Slime(0).Fighter);
         Assert.Equal(1 + mage.Status.GetNowMaxHp() / 2, mage.Status.nowHp);
         Hero.Status!.nowHp = 1;
         Run(126);
@@ -321,7 +321,7 @@ public sealed class ActiveEffectTests
     public void All_enemy_frames_hit_every_living_enemy_then_play_the_motion(int kouka, float constant)
     {
         WithPlus(10);
-        Slime(2).GameObject.SetActive(false);
+        Slime(2).Fighter.active = false;
         Run(kouka);
         var expected = (int)(100 * (10 / 200f + constant));
         Assert.Equal((expected, expected, 0), (Lost(Slime(0)), Lost(Slime(1)), Lost(Slime(2))));
@@ -353,9 +353,9 @@ public sealed class ActiveEffectTests
     [Fact]
     public void A_missing_target_or_an_unknown_number_does_nothing()
     {
-        Table.Dispatch(2, Hero, null, null);
-        Table.Dispatch(129, Hero, Actors[1], Slime(0));
-        Table.Dispatch(-1, Hero, Actors[1], Slime(0));
+        Table.Dispatch(2, Hero.Fighter, null, null);
+        Table.Dispatch(129, Hero.Fighter, Actors[1].Fighter, Slime(0).Fighter);
+        Table.Dispatch(-1, Hero.Fighter, Actors[1].Fighter, Slime(0).Fighter);
         Assert.Equal(0, Lost(Slime(0)));
         Assert.Equal(129, Table.activeSkillActionsList!.Count);
     }
@@ -371,15 +371,4 @@ internal sealed class ScriptedRandom(params float[] floats) : IRandomSource
     public int Range(int min, int max) => min;
 
     public float Range(float min, float max) => floats[next++];
-
-    /// <summary>Runs <paramref name="action"/> on a runtime whose draws come from <paramref name="random"/>.</summary>
-    public static void Use(ScriptedRandom random, Action action)
-    {
-        var outer = Sorvane.Engine.Runtime.Current;
-        using (new Sorvane.Engine.Runtime(random: random))
-        {
-            action();
-        }
-        outer.MakeCurrent();
-    }
 }

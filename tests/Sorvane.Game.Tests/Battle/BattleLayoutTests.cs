@@ -50,7 +50,7 @@ public sealed class BattleLayoutTests
         var target = Panel.GetAliveEnemies()[0];
         TapOn(fixture, target.GameObject);
         Assert.True(Actors[0].battleCharacterData.isWaitSkill);
-        Assert.Same(target, Actors[0].skillTargetEnemy);
+        Assert.Same(target.Fighter, Actors[0].Fighter.skillTargetEnemy);
 
         TapOn(fixture, Panel.battleItemPanel.battleItemContentList[0].GameObject);
         Assert.Equal(0, Panel.battleItemPanel.nowSelectItemNumber);

@@ -56,7 +56,7 @@ public sealed class BattleLoopTests
         slime.bcs!.def = defence;
         slime.bcs.statusList[4] = 0;
         var hp = slime.bcs.nowHp;
-        hero.NormalAtk();
+        hero.Fighter.NormalAtk();
         Assert.Equal(expected, hp - slime.bcs.nowHp);
         GC.KeepAlive(fixture);
     }
@@ -72,7 +72,7 @@ public sealed class BattleLoopTests
         hero.def = defence;
         hero.statusList[4] = 0;
         var hp = hero.nowHp;
-        Panel.battleEnemies[0].NormalAtk();
+        Panel.battleEnemies[0].Fighter.NormalAtk();
         Assert.Equal(expected, hp - hero.nowHp);
         GC.KeepAlive(fixture);
     }
@@ -84,11 +84,11 @@ public sealed class BattleLoopTests
         var stone = Actors[0];
         stone.Status!.stateBoolList[BattleCharacterStatus.STATE_SEKIKA] = true;
         var hp = stone.Status.nowHp;
-        stone.NormalDamage(50, Panel.battleEnemies[0]);
+        stone.Fighter.NormalDamage(50, Panel.battleEnemies[0].Fighter);
         Assert.Equal(hp, stone.Status.nowHp);
         Assert.Contains(Map.battleEffect.damageTextPool.pooledObjectList, o => o.ActiveSelf && o.GetComponent<DamageTextObject>()!.damageText.Value == "0");
         Assert.False(Panel.LosePanelObject.ActiveSelf);
-        Actors[1].NormalDamage(100000, null);
+        Actors[1].Fighter.NormalDamage(100000, null);
         Assert.False(Actors[1].Shown);
         Assert.True(Panel.LosePanelObject.ActiveSelf);
         GC.KeepAlive(fixture);
@@ -105,11 +105,11 @@ public sealed class BattleLoopTests
         var hp = hero.nowHp;
         var str = slime.bcs!.statusList[2];
         slime.bcs.speed = 0;
-        fixture.RunUntil(() => Actors[0].poisonCount == 1, dt: DT);
+        fixture.RunUntil(() => Actors[0].Fighter.poisonCount == 1, dt: DT);
         Assert.Equal((1, hp, str), (hero.damageInvalidationCount, hero.nowHp, slime.bcs.statusList[2]));
-        Panel.battleEnemies[0].NormalAtk();
+        Panel.battleEnemies[0].Fighter.NormalAtk();
         Assert.Equal((0, hp, str - 1), (hero.damageInvalidationCount, hero.nowHp, slime.bcs.statusList[2]));
-        Panel.battleEnemies[0].NormalAtk();
+        Panel.battleEnemies[0].Fighter.NormalAtk();
         Assert.True(hero.nowHp < hp);
     }
 
@@ -142,7 +142,7 @@ public sealed class BattleLoopTests
         }
         Assert.Equal([1.125f, 6.125f, 11.125f, 16.125f, 21.125f, 26.125f, 31.125f, 36.125f], tickTimes);
         Assert.False(hero.stateBoolList[BattleCharacterStatus.STATE_POISON]);
-        Assert.Equal((0f, 0), (actor.poisonTimer, actor.poisonCount));
+        Assert.Equal((0f, 0), (actor.Fighter.poisonTimer, actor.Fighter.poisonCount));
     }
 
     [Fact]
@@ -211,11 +211,29 @@ public sealed class BattleLoopTests
         var hero = Actors[0];
         hero.battleCharacterData.activSkillDataSetList.Clear();
         hero.Status!.doubleAtkRate = 100;
-        Panel.battleEnemies[1].GameObject.SetActive(false);
-        hero.NormalAtk();
+        Panel.battleEnemies[1].Fighter.active = false;
+        hero.Fighter.NormalAtk();
         Assert.Equal(2, Save.monsterData.monsterKillAmountList[0]);
         Assert.Equal(2 * slime.getExp, Save.battleData.getTotalExp);
         GC.KeepAlive(fixture);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_victory_panel_closes_a_second_of_frames_after_the_win_at_either_speed(bool speedUp)
+    {
+        var (fixture, slime) = OpenDuel();
+        if (speedUp)
+        {
+            fixture.Runtime.PressButton(BattlePanel.SPEED_NORMAL_LABEL);
+        }
+        Assert.Equal(speedUp, Panel.SpeedUp);
+        slime.bcs!.nowHp = 1;
+        Panel.battleEnemies[0].Fighter.NormalDamage(5);
+        Assert.True(Panel.winPanelObject.ActiveSelf);
+        var frames = fixture.RunUntil(() => !Panel.GameObject.ActiveSelf);
+        Assert.Equal(Sorvane.Engine.Runtime.DefaultFrameRate, frames);
     }
 
     [Fact]

@@ -102,14 +102,14 @@ public sealed class BattleStatusTests
         stranger.exp = 5000;
 
         var helper = new BattleCharacterData();
-        helper.HelperInit(stranger, 0);
+        helper.HelperInit(stranger, 0, BattleFixture.Home.characterTable);
         Assert.Equal((9, 3, -1, 1), (helper.battleCharacterNumber, helper.battlePartyIndexNum, helper.partyNum, helper.saveNum));
         Assert.NotSame(own, helper.characterMaster);
         Assert.True(helper.bcs!.statusList[0] > ownHp);
         Assert.Equal(ownHp, own.statusList[0]);
 
         var empty = new BattleCharacterData();
-        empty.HelperInit(new CharacterData(), 1);
+        empty.HelperInit(new CharacterData(), 1, BattleFixture.Home.characterTable);
         Assert.True(empty.IsEmpty);
         Assert.False(empty.PassiveSkillHaveBool(0));
         GC.KeepAlive(fixture);

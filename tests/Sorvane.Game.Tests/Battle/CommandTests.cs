@@ -110,7 +110,7 @@ public sealed class CommandTests
         Assert.True(hero.battleCharacterData.isWaitSkill);
         Assert.Equal(mp - 5, hero.Status.nowMp);
         Assert.Equal(Panel.battleSceneTimer + 3, fire.coolTime);
-        Assert.Same(Panel.battleEnemies[0], hero.skillTargetEnemy);
+        Assert.Same(Panel.battleEnemies[0].Fighter, hero.Fighter.skillTargetEnemy);
         Assert.False(Commands.GameObject.ActiveSelf);
         Assert.False(Panel.battleEnemies[0].targetFrameObject.ActiveSelf);
         var button = Panel.battleCharacterButtons[0];
@@ -138,7 +138,7 @@ public sealed class CommandTests
         Assert.False(Actors[1].battleCharacterData.isWaitSkill);
         Actors[0].OnTap();
         Assert.True(Actors[1].battleCharacterData.isWaitSkill);
-        Assert.Same(Actors[0], Actors[1].skillTargetCharacter);
+        Assert.Same(Actors[0].Fighter, Actors[1].Fighter.skillTargetCharacter);
     }
 
     [Fact]
@@ -159,11 +159,11 @@ public sealed class CommandTests
     {
         Open();
         OpenPanelOf(0);
-        Actors[0].skillTargetEnemy = Panel.battleEnemies[0];
+        Actors[0].Fighter.skillTargetEnemy = Panel.battleEnemies[0].Fighter;
         Rows()[1].contentButton.Press();
         Assert.True(Actors[0].battleCharacterData.isWaitSkill);
-        Assert.Null(Actors[0].skillTargetEnemy);
-        Assert.Null(Actors[0].skillTargetCharacter);
+        Assert.Null(Actors[0].Fighter.skillTargetEnemy);
+        Assert.Null(Actors[0].Fighter.skillTargetCharacter);
     }
 
     [Fact]
@@ -200,7 +200,7 @@ public sealed class CommandTests
     {
         Open();
         OpenPanelOf(0);
-        Actors[0].NormalDamage(100000, null);
+        Actors[0].Fighter.NormalDamage(100000, null);
         Assert.False(Commands.GameObject.ActiveSelf);
         Assert.True(Panel.battleCharacterButtons[0].deadImageObject.ActiveSelf);
         Assert.False(Panel.battleCharacterButtons[0].openCommandButton.Interactable);

@@ -1,5 +1,4 @@
 using Sorvane.BattleSim;
-using Sorvane.BattleSim.Headless;
 using Sorvane.Engine;
 using Sorvane.Engine.Platform;
 using Sorvane.Game.Data;

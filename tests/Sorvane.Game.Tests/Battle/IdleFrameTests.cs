@@ -1,7 +1,8 @@
-using Sorvane.BattleSim.Headless;
+using Sorvane.Engine;
 using Sorvane.Engine.Platform;
 using Sorvane.Game.Battle;
-using Sorvane.Game.Skills.Effects;
+using Sorvane.Game.Battle.Core;
+using Sorvane.Game.Data;
 
 namespace Sorvane.Game.Tests.Battle;
 
@@ -11,7 +12,7 @@ namespace Sorvane.Game.Tests.Battle;
 /// </summary>
 public sealed class IdleFrameTests
 {
-    private const float DT = HeadlessBattle.DT;
+    private const float DT = Runtime.DefaultFrameTime;
     private const int CAP = 100_000;
 
     private sealed record Clocks(float Gauge, float PoisonTimer, int PoisonCount, bool Poisoned, float SekikaTimer, bool Petrified,
@@ -24,7 +25,7 @@ public sealed class IdleFrameTests
     public void Skipped_character_frames_end_where_stepped_ones_do_and_the_next_frame_acts() => SkipsLikeSteps(Character, Of);
 
     private static void SkipsLikeSteps<T>(Func<SeededRandom, T> make, Func<T, Clocks> of)
-        where T : HeadlessFighter
+        where T : Fighter
     {
         for (var n = 0; n < 400; n++)
         {
@@ -53,7 +54,7 @@ public sealed class IdleFrameTests
             || after.Petrified != before.Petrified || after.Bonus != before.Bonus
             || (before.Limit1 > 0 && after.Limit1 == 0) || (before.Limit2 > 0 && after.Limit2 == 0) || (before.Limit3 > 0 && after.Limit3 == 0);
 
-    private static HeadlessBattle Battle() => new(new VisitRandom(), new BattleActiveSkillKouka());
+    private static BattleField Battle() => new(new BattleServices(new SeededRandom(0), new MemoryLog(), new CharacterTable(), new MonsterTable(), new SaveData()));
 
     private static BattleCharacterStatus Status(SeededRandom r)
     {
@@ -64,7 +65,7 @@ public sealed class IdleFrameTests
         return bcs;
     }
 
-    private static void Clock(HeadlessFighter f, SeededRandom r)
+    private static void Clock(Fighter f, SeededRandom r)
     {
         f.active = true;
         f.poisonCount = r.Range(0, 8);
@@ -72,38 +73,38 @@ public sealed class IdleFrameTests
         f.sekikaTimer = r.Range(0f, 61f);
     }
 
-    private static HeadlessEnemy Enemy(SeededRandom r)
+    private static EnemyFighter Enemy(SeededRandom r)
     {
         var bcs = Status(r);
         bcs.addAtkDown = 5;
         bcs.atkDownTimeLimit = r.Range(0, 3) == 0 ? 0 : r.Range(0f, 8f);
-        var enemy = new HeadlessEnemy(Battle()) { battleMonster = new BattleMonster { monsterNumber = 0, bcs = bcs, atkMeter = r.Range(0f, 101f) } };
+        var enemy = new EnemyFighter(Battle(), 0) { battleMonster = new BattleMonster { monsterNumber = 0, bcs = bcs, atkMeter = r.Range(0f, 101f) } };
         Clock(enemy, r);
         return enemy;
     }
 
-    private static HeadlessCharacter Character(SeededRandom r)
+    private static CharacterFighter Character(SeededRandom r)
     {
         var bcs = Status(r);
         bcs.addAtk = 7;
         bcs.addMaxHpTimeLimit = r.Range(0, 2) == 0 ? 0 : r.Range(0f, 6f);
         bcs.aDefUpTimeLimit = r.Range(0, 2) == 0 ? 0 : r.Range(0f, 6f);
         bcs.addAtkTimeLimit = r.Range(0, 2) == 0 ? 0 : r.Range(0f, 6f);
-        var character = new HeadlessCharacter(Battle(), 0);
+        var character = new CharacterFighter(Battle(), 0);
         character.CharacterInit(new BattleCharacterData { saveNum = 0, bcs = bcs });
         character.data.activeBarRate.X = r.Range(0f, 101f);
         Clock(character, r);
         return character;
     }
 
-    private static Clocks Of(HeadlessEnemy e)
+    private static Clocks Of(EnemyFighter e)
     {
         var bcs = e.Status!;
         return new Clocks(e.battleMonster.atkMeter, e.poisonTimer, e.poisonCount, bcs.stateBoolList[0], e.sekikaTimer, bcs.stateBoolList[2],
             bcs.atkDownTimeLimit, 0, 0, bcs.addAtkDown);
     }
 
-    private static Clocks Of(HeadlessCharacter c)
+    private static Clocks Of(CharacterFighter c)
     {
         var bcs = c.Status!;
         return new Clocks(c.data.activeBarRate.X, c.poisonTimer, c.poisonCount, bcs.stateBoolList[0], c.sekikaTimer, bcs.stateBoolList[2],

@@ -81,10 +81,10 @@ public sealed class ItemTests
     {
         var bcs = Slot(0);
         Array.Fill(bcs.stateBoolList, true);
-        Actors[0].poisonTimer = 3;
+        Actors[0].Fighter.poisonTimer = 3;
         Items.Dispatch(kouka, Actors[0].battleCharacterData);
         Assert.Equal(Enumerable.Range(0, 4).Select(k => k != flag), bcs.stateBoolList);
-        Assert.Equal(3, Actors[0].poisonTimer);
+        Assert.Equal(3, Actors[0].Fighter.poisonTimer);
     }
 
     [Fact]

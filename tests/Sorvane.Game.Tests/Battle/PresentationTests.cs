@@ -29,15 +29,15 @@ public sealed class PresentationTests
     public void Damage_numbers_come_from_the_pool_and_go_back_to_it_when_their_animation_ends()
     {
         var slime = Panel.battleEnemies[0];
-        slime.NormalDamage(12);
-        slime.NormalDamage(0);
+        slime.Fighter.NormalDamage(12);
+        slime.Fighter.NormalDamage(0);
         Assert.Equal(["12", "0"], ShownNumbers().Select(o => o.GetComponent<DamageTextObject>()!.damageText.Value));
         Assert.All(ShownNumbers(), o => Assert.Same(Effect.damageTextPool.GameObject, o.Parent));
         var number = ShownNumbers()[0];
         var at = slime.effectPoint.Rect.WorldRect();
         Assert.Equal(at.X + (at.Width - number.Rect.Width) / 2, number.Rect.WorldRect().X, 2);
         ShownNumbers()[0].GetComponent<DamageTextObject>()!.SetClose();
-        slime.NormalDamage(3);
+        slime.Fighter.NormalDamage(3);
         Assert.Equal(2, Effect.damageTextPool.pooledObjectList.Count);
         Assert.Equal(2, ShownNumbers().Length);
         fixture.Runtime.RunSeconds(1);
@@ -60,7 +60,7 @@ public sealed class PresentationTests
         Assert.Empty(Effect.effectParent.Children);
 
         var fire = hero.battleCharacterData.activSkillDataSetList[0];
-        hero.skillTargetEnemy = Panel.battleEnemies[1];
+        hero.Fighter.skillTargetEnemy = Panel.battleEnemies[1].Fighter;
         hero.CreateSkillEffect(fire);
         Assert.Single(Effect.effectParent.Children);
     }
@@ -92,7 +92,7 @@ public sealed class PresentationTests
         Assert.Equal("CharacterImage/hero", hero.characterImage.Sprite!.Path);
 
         var slime = Panel.battleEnemies[0];
-        slime.NormalDamage(5);
+        slime.Fighter.NormalDamage(5);
         Assert.Equal("CharacterImage_Damage/slime", slime.characterImage.Sprite!.Path);
         fixture.Runtime.RunSeconds(0.5);
         Assert.Equal("CharacterImage/slime", slime.characterImage.Sprite!.Path);
@@ -137,7 +137,7 @@ public sealed class PresentationTests
     [Fact]
     public void The_end_of_a_battle_clears_every_number_and_effect()
     {
-        Panel.battleEnemies[0].NormalDamage(4);
+        Panel.battleEnemies[0].Fighter.NormalDamage(4);
         Effect.ShowDeathEffect(Panel.battleEnemies[0].GameObject);
         Effect.ShowOneSkillEffect(Actors[0].GameObject, 1);
         Panel.BattleEndInit();

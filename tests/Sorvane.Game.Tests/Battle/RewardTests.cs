@@ -103,7 +103,7 @@ public sealed class RewardTests
         var slime = Monster(0);
         slime.bcs!.nowHp = 1;
         Fight(0, slime);
-        Panel.battleEnemies[0].NormalDamage(5);
+        Panel.battleEnemies[0].Fighter.NormalDamage(5);
         Assert.Equal(expected, Save.worldMapDatas[0].nowMaxStage);
         Assert.Equal(expected >= 7, Save.worldMapDatas[1].isOpened);
         GC.KeepAlive(fixture);

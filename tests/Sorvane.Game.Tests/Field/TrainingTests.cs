@@ -108,10 +108,29 @@ public sealed class TrainingTests
         Assert.Equal(-1, s.Party.trainingNumber);
         var notice = s.panel.cannotTrainingPanel.GameObject;
         Assert.True(notice.ActiveSelf);
-        s.f.runtime.RunSeconds(1.2);
+        // Shown long enough to read it.
+        s.f.runtime.RunSeconds(2.9);
         Assert.True(notice.ActiveSelf);
         s.f.runtime.RunSeconds(0.2);
         Assert.False(notice.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_tap_on_the_refusal_notice_closes_it_at_once_and_its_timer_does_not_close_the_next_one()
+    {
+        var s = new Setup([3, 1, -1]);
+        s.Start(0);
+        var notice = s.panel.cannotTrainingPanel.GameObject;
+        var r = notice.Rect.WorldRect();
+        s.f.runtime.RunFrames(1); // a tap in the frame the notice opened goes nowhere
+        s.f.runtime.Input.Tap(r.X + r.Width / 2, r.Y + r.Height / 2);
+        Assert.False(notice.ActiveSelf);
+
+        s.f.runtime.RunSeconds(2);
+        s.panel.trainingPartySetList[2].partySetButton.Press();
+        s.panel.trainingStartButton.Press();
+        s.f.runtime.RunSeconds(1.5);
+        Assert.True(notice.ActiveSelf);
     }
 
     [Fact]
@@ -125,10 +144,29 @@ public sealed class TrainingTests
         s.Row.ContentInit(2);
         Assert.Equal("50CP", s.Row.needCpText.Value);
         Assert.True(s.Row.buyButton.Press());
+        Assert.True(SpendWindow.Confirm(s.f.runtime));
         Assert.Equal(0, SaveData.Instance.playerData.cp);
         Assert.Equal(0.1f, SaveData.Instance.battleData.getTotalExpRate, 5);
         Assert.Equal(1, s.resultsOpened);
         Assert.Equal("0CP", s.f.Find<Sorvane.Engine.UI.Text>("CP").Value);
+    }
+
+    [Theory]
+    [MemberData(nameof(SpendAnswers.All), MemberType = typeof(SpendAnswers))]
+    public void Ending_at_once_is_paid_only_after_its_confirmation_and_only_once(SpendAnswer answer)
+    {
+        var s = new Setup();
+        SaveData.Instance.playerData.cp = 120;
+        s.Start(0);
+        s.Row.buyButton.Press();
+        Assert.Contains("120 CP → 70 CP", SpendWindow.Shown(s.f.runtime).currentSentence);
+
+        SpendWindow.Give(s.f.runtime, answer);
+
+        var paid = SpendWindow.Pays(answer);
+        Assert.Equal(paid ? 70 : 120, SaveData.Instance.playerData.cp);
+        Assert.Equal(paid ? 1 : 0, s.resultsOpened);
+        Assert.Equal(paid ? -1 : 0, s.Party.trainingNumber);
     }
 
     [Fact]

@@ -140,6 +140,62 @@ public sealed class WorldMapTests
     }
 
     [Theory]
+    [InlineData(0, new[] { "", "ボス" })]
+    [InlineData(1, new[] { "クリア済み", "ボス" })]
+    [InlineData(2, new[] { "クリア済み", "ボス撃破済み" })]
+    public void The_stage_list_marks_cleared_stages_and_the_boss(int progress, string[] marks)
+    {
+        var (_, map) = Build();
+        HomeScreensFixture.Save.worldMapDatas[0].nowMaxStage = progress;
+        map.PanelInit();
+        map.stageMapSelect.PanelInit(0);
+        Assert.Equal(marks.Take(progress + 1), map.stageMapSelect.rows.Select(r => r.clearText.Value));
+    }
+
+    [Fact]
+    public void A_boss_beaten_since_the_map_was_last_shown_gets_its_own_message_once()
+    {
+        var (s, map) = Build();
+        var message = map.bossClearText.GameObject.Parent!;
+        HomeScreensFixture.Save.worldMapDatas[0].nowMaxStage = 1;
+        map.PanelInit();
+        Assert.False(message.ActiveSelf);
+        map.SelfClose();
+
+        // The boss stage won, and leaving the map opened the next area.
+        HomeScreensFixture.Save.worldMapDatas[0].nowMaxStage = 2;
+        HomeScreensFixture.Save.worldMapDatas[1].isOpened = true;
+        map.PanelInit();
+        Assert.True(message.ActiveSelf);
+        Assert.Equal("エリア1のボスを倒しました！\nエリア2へ進めるようになりました。", map.bossClearText.Value);
+        s.f.runtime.RunSeconds(WorldMapPanel.BOSS_MESSAGE_SECONDS + 0.1);
+        Assert.False(message.ActiveSelf);
+
+        map.SelfClose();
+        map.PanelInit();
+        Assert.False(message.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(5, false, "パーティを選んでください。")]
+    [InlineData(0, true, "SPが足りません（所持 0 / 必要 1）。")]
+    [InlineData(5, true, "")]
+    public void The_start_says_why_it_cannot_be_pressed(int sp, bool party, string note)
+    {
+        var (s, map) = Build();
+        FillParties(s);
+        HomeScreensFixture.Save.playerData.sp = sp;
+        var select = ChooseStage(map, 0, 0);
+        if (party)
+        {
+            Take(select, 0);
+        }
+        select.ShowBattleMember();
+        Assert.Equal(note, select.startNoteText.Value);
+        Assert.Equal(note.Length == 0, select.startButton.Interactable);
+    }
+
+    [Theory]
     [InlineData(0, false)]
     [InlineData(1, true)]
     public void The_start_needs_the_stage_sp(int sp, bool canStart)

@@ -31,9 +31,13 @@ public sealed class SettingAndNoticeTests
         var panel = SettingPanel.Create(f.runtime.Scenes.Find("Home")!);
         panel.PanelInit();
         Assert.Equal(5f, panel.bgmSlider.Value);
+        f.runtime.RunFrames(1);
+        Assert.Equal("5 / 10", panel.GameObject.Find("BgmSliderStep")!.GetComponent<Sorvane.Engine.UI.Text>()!.Value);
         panel.bgmSlider.Value = 0;
         panel.seSlider.Value = 10;
         Assert.Equal([(0, 5), (0, 10)], applied);
+        f.runtime.RunFrames(1);
+        Assert.Equal(("0 / 10", "10 / 10"), (panel.GameObject.Find("BgmSliderStep")!.GetComponent<Sorvane.Engine.UI.Text>()!.Value, panel.GameObject.Find("SeSliderStep")!.GetComponent<Sorvane.Engine.UI.Text>()!.Value));
         Assert.DoesNotContain("\"bgmVolume\":0", f.store.Read("SaveData"));
         panel.SelfClose();
         Assert.Contains("\"bgmVolume\":0", f.store.Read("SaveData"));

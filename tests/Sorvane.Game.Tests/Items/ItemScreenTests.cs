@@ -3,6 +3,7 @@ using Sorvane.Game.Data;
 using Sorvane.Game.Scenes;
 using Sorvane.Game.Skills;
 using Sorvane.Game.Tests.Support;
+using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Tests.Items;
 
@@ -91,7 +92,43 @@ public sealed class ItemScreenTests
         buy.maxButton.Press();
         Assert.Equal(3, buy.nowAmount);
         buy.buyButton.Press();
+        Assert.True(SpendWindow.Confirm(s.f.runtime));
         Assert.Equal((10L, -150L, 3L), (s.Player.cp, s.Player.useCp, s.Held(20).amount));
+    }
+
+    [Theory]
+    [MemberData(nameof(SpendAnswers.All), MemberType = typeof(SpendAnswers))]
+    public void A_cp_purchase_is_paid_only_after_its_confirmation_and_only_once(SpendAnswer answer)
+    {
+        var s = new Setup();
+        s.Player.cp = 160;
+        var buy = s.OpenBuy(1, 0);
+        buy.PressAddAmountButton(2);
+        buy.buyButton.Press();
+        Assert.Equal(new SpendOffer("スタミナドリンク x 2", 100, "CP", 160).Text, SpendWindow.Shown(s.f.runtime).currentSentence);
+
+        SpendWindow.Give(s.f.runtime, answer);
+
+        var paid = SpendWindow.Pays(answer);
+        Assert.Equal((paid ? 60L : 160L, paid ? 2L : 0L), (s.Player.cp, s.Held(20).amount));
+        // Cancelled, the purchase confirmation stays open with its amount.
+        Assert.Equal((!paid, 2L), (buy.GameObject.ActiveSelf, buy.nowAmount));
+    }
+
+    [Theory]
+    [InlineData(250, 1, 0, "購入する数を選んでください。", true)]
+    [InlineData(250, 1, 1, "合計 やくそう x 5（1回分）　所持BP: 250 BP → 150 BP", true)]
+    [InlineData(50, 1, 0, "BPが足りません（所持 50 BP、1回 100 BP）。", false)]
+    [InlineData(1000, 2, 0, "この品は購入できません。", false)]
+    public void The_purchase_confirmation_says_what_the_chosen_amount_buys_or_why_nothing_can_be_bought(long bp, int row, long amount, string note, bool canChoose)
+    {
+        var s = new Setup();
+        s.Player.bp = bp;
+        var buy = s.OpenBuy(0, row);
+        buy.PressAddAmountButton(amount);
+        Assert.Equal(note, buy.noteText.Value);
+        Assert.Equal((canChoose, amount > 0), (buy.plusButton.Interactable, buy.buyButton.Interactable));
+        Assert.Equal(ItemScreens.Table[row].GetShopNameAndAmount() + " を購入します。", buy.discText.Value);
     }
 
     [Theory]
@@ -149,14 +186,37 @@ public sealed class ItemScreenTests
         s.inventory.sellButton.Press();
         var sell = s.inventory.itemSellKakuninPanel;
         Assert.False(sell.sellButton.Interactable);
+        Assert.Equal("売却する数を選んでください。", sell.noteText.Value);
         sell.PressMaxButton();
         Assert.Equal(("3", "75 BP", false), (sell.amountText.Value, sell.totalValueText.Value, sell.plusButton.Interactable));
+        Assert.Equal("合計 やくそう x 3　所持BP: 0 BP → 75 BP", sell.noteText.Value);
         sell.sellButton.Press();
         Assert.Equal((75L, 0L), (s.Player.bp, s.Held(22).amount));
         Assert.Equal(-1, s.inventory.nowSelectItemNumber);
         Assert.Empty(s.inventory.contentParent.Children);
         Assert.Equal("", s.inventory.itemNameText.Value);
         Assert.Equal("75BP", s.f.Find<Text>("BP").Value);
+    }
+
+    [Fact]
+    public void An_empty_tab_and_a_missing_drink_say_so()
+    {
+        var s = new Setup();
+        s.Held(22).amount = 3;
+        s.inventory.PanelInit();
+        s.f.runtime.RunFrames(1);
+        var note = s.inventory.GameObject.GetComponentsInChildren<EmptyListNote>().Single();
+        Assert.False(note.text.Enabled);
+        s.inventory.PressGroupChangeButton(2);
+        s.f.runtime.RunFrames(1);
+        Assert.Equal((true, ItemPanel.EMPTY_TAB_TEXT), (note.text.Enabled, note.text.Value));
+
+        s.Player.sp = 100;
+        s.sp.PanelInit();
+        Assert.Equal(SPPanel.NO_DRINK_TEXT, s.sp.noteText.Value);
+        s.Held(20).amount = 1;
+        s.sp.PanelInit();
+        Assert.Equal("", s.sp.noteText.Value);
     }
 
     [Fact]

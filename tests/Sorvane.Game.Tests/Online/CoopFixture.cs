@@ -19,6 +19,8 @@ internal sealed class CoopFixture
         RoomService.s_RoomService = rooms;
         CooperationPanel.nowSelectRoomName = "";
         CooperationPanel.OpenWorldMap = () => seams.Add("WorldMap open");
+        CooperationPanel.WorldMapShown = () => false;
+        CooperationPanel.CloseWorldMap = () => seams.Add("WorldMap close");
         CooperationPanel.OpenCoopStage = (map, stage) => seams.Add($"Stage coop {map} {stage}");
         CoopWaitPanel.CloseWorldMap = () => seams.Add("WorldMap close");
         CoopWaitPanel.CloseStageSelect = () => seams.Add("Stage close");

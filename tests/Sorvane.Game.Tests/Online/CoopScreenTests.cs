@@ -71,6 +71,20 @@ public sealed class CoopScreenTests
         Assert.Equal(("", false), (Row("room-x").stageNameLabel.Value, Row("room-x").joinButton.Interactable));
     }
 
+    [Theory]
+    [InlineData(false, new[] { "WorldMap open", "WorldMap close" })]
+    [InlineData(true, new[] { "WorldMap open" })]
+    public void Esc_on_the_room_list_goes_back_to_where_the_player_came_from(bool fromWorldMap, string[] seams)
+    {
+        CooperationPanel.WorldMapShown = () => fromWorldMap;
+        f.cooperationPanel.PanelInit();
+
+        Assert.True(f.Runtime.Input.PressBack());
+
+        Assert.False(f.cooperationPanel.GameObject.ActiveSelf);
+        Assert.Equal(seams, f.seams);
+    }
+
     [Fact]
     public void Joining_from_a_row_opens_the_stage_in_co_op_mode_closes_the_list_and_keeps_the_room_name()
     {

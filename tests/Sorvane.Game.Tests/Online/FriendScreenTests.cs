@@ -52,6 +52,25 @@ public sealed class FriendScreenTests
         Assert.False(panel.myFriendButton.Interactable);
     }
 
+    [Theory]
+    [InlineData(false, FriendPanel.NO_FRIEND_TEXT)]
+    [InlineData(true, FriendPanel.NO_OSUSUME_TEXT)]
+    public void An_empty_list_says_why_it_is_empty(bool osusume, string note)
+    {
+        var f = Home(out var panel);
+        f.server.osusume = [];
+        Assert.True(f.runtime.PressButton("FriendButton"));
+        if (osusume)
+        {
+            panel.friendOsusumePanel.PanelInit();
+        }
+        f.runtime.RunFrames(3);
+        var list = (osusume ? panel.friendOsusumePanel.contentParent : panel.friendMyPanel.contentParent).Parent!;
+        var shown = list.GetComponentsInChildren<Sorvane.Game.UI.EmptyListNote>().Single();
+        Assert.True(shown.text.Enabled && list.ActiveInHierarchy);
+        Assert.Equal(note, shown.text.Value);
+    }
+
     [Fact]
     public void The_helper_moves_between_friends_and_removing_it_clears_it()
     {

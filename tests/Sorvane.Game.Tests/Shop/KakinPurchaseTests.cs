@@ -70,6 +70,61 @@ public sealed class KakinPurchaseTests
         Assert.Equal(cp + 100, s.Player.cp);
     }
 
+    [Fact]
+    public async Task The_sheet_shows_the_pack_its_price_and_the_sandbox_mark_and_cancel_buys_nothing()
+    {
+        await using var s = await KakinSandbox.StartAsync();
+        var cp = s.Player.cp;
+        s.Panel.PanelInit();
+        Assert.Equal(["CP100個のパック", "CP1000個のパック"], s.Panel.nameTextList.Select(t => t.Value));
+        Assert.StartsWith("100CP - CP100個のパック - JPY - 120", s.Panel.finePrintList[0].Value);
+
+        // A double click on the card opens the sheet; the second click lands on the sheet and buys nothing.
+        var card = s.fixture.Find<Sorvane.Engine.UI.Button>("BuyButton1").GameObject.Rect.WorldRect();
+        s.fixture.runtime.Input.Tap(card.X + card.Width / 2, card.Y + card.Height / 2);
+        s.fixture.runtime.RunSeconds(0.12);
+        s.fixture.runtime.Input.Tap(card.X + card.Width / 2, card.Y + card.Height / 2);
+        var sheet = s.Panel.purchaseSheet;
+        Assert.True(sheet.GameObject.ActiveInHierarchy);
+        Assert.Equal(("CP1000個のパック", "1000CP", "1220円"), (sheet.productText.Value, sheet.amountText.Value, sheet.priceText.Value));
+        var mark = s.fixture.runtime.Scenes.Find("SandboxMark")!;
+        Assert.True(mark.ActiveInHierarchy);
+        Assert.Equal(KakinPurchaseSheet.SANDBOX_MARK, mark.Children[0].GetComponent<Sorvane.Engine.UI.Text>()!.Value);
+        sheet.cancelButton.Press();
+        await s.SettleAsync();
+
+        Assert.False(sheet.GameObject.ActiveSelf);
+        Assert.Equal(0, s.wire.Count(StorePaths.purchaseURL));
+        Assert.Equal(cp, s.Player.cp);
+    }
+
+    [Fact]
+    public async Task One_confirmation_buys_one_pack_even_when_double_clicked()
+    {
+        await using var s = await KakinSandbox.StartAsync();
+        var cp = s.Player.cp;
+        s.Panel.PanelInit();
+        s.Panel.PressPackCard(Small);
+        var sheet = s.Panel.purchaseSheet;
+        var r = sheet.buyButton.GameObject.Rect.WorldRect();
+
+        s.fixture.runtime.Input.Tap(r.X + r.Width / 2, r.Y + r.Height / 2);
+        s.fixture.runtime.RunSeconds(0.12);
+        s.fixture.runtime.Input.Tap(r.X + r.Width / 2, r.Y + r.Height / 2);
+        await s.fixture.PumpUntil(() => !s.Manager.m_PurchaseInProgress && s.Idle);
+        s.fixture.runtime.RunFrames(2);
+
+        Assert.Equal(1, s.wire.Count(StorePaths.purchaseURL));
+        Assert.Equal(cp + 100, s.Player.cp);
+        Assert.True(sheet.GameObject.ActiveSelf);
+        Assert.StartsWith("100CPを購入しました。", sheet.statusText.Value);
+        Assert.False(sheet.buyButton.GameObject.ActiveSelf);
+        // A confirmation pressed again on the finished sheet buys nothing more.
+        sheet.PressBuyButton();
+        await s.SettleAsync();
+        Assert.Equal(1, s.wire.Count(StorePaths.purchaseURL));
+    }
+
     public static TheoryData<string> Refused => ["fail", "cancel", "forged key", "tampered receipt", "unanswered"];
 
     [Theory]

@@ -1,6 +1,7 @@
 using Sorvane.Engine.UI;
 using Sorvane.Game.Shop;
 using Sorvane.Game.Tests.Support;
+using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Tests.Shop;
 
@@ -141,6 +142,17 @@ public sealed class SummonTests
         Assert.True(s.panel.freeGatyaButtun.Interactable);
     }
 
+    [Theory]
+    [InlineData(1, 400, "CPが足りません（所持 400CP）。CPは画面上の「+」から購入できます。")]
+    [InlineData(1, 800, "11連続召喚にはCPが足りません（所持 800CP）。CPは画面上の「+」から購入できます。")]
+    [InlineData(1, 5000, "")]
+    public void A_kind_panel_says_why_its_buttons_are_off(int kind, long cp, string note)
+    {
+        var s = new SummonFixture(cp);
+        s.panel.PressSyuruiButton(kind);
+        Assert.Equal(note, s.panel.gatyaSyuruiPanelList[kind].noteText.Value);
+    }
+
     [Fact]
     public void Buttons_follow_the_cp_thresholds_and_closing_a_result_checks_them_again()
     {
@@ -151,10 +163,59 @@ public sealed class SummonTests
         Assert.Equal([true, false, false], kind1.gatyaButtonContents.Select(c => c.gatyaButton.Interactable));
 
         Assert.True(kind1.gatyaButtonContents[0].gatyaButton.Press());
+        Assert.Equal(800, s.Save.playerData.cp);
+        Assert.True(SpendWindow.Confirm(s.f.runtime));
         Assert.Equal(300, s.Save.playerData.cp);
         Assert.True(kind1.gatyaButtonContents[0].gatyaButton.Interactable);
         s.panel.gatyaResultPanel.SelfClose();
         Assert.False(kind1.gatyaButtonContents[0].gatyaButton.Interactable);
+    }
+
+    public static TheoryData<bool, SpendAnswer> SummonAnswers()
+    {
+        var data = new TheoryData<bool, SpendAnswer>();
+        foreach (var eleven in new[] { false, true })
+        {
+            foreach (var answer in Enum.GetValues<SpendAnswer>())
+            {
+                data.Add(eleven, answer);
+            }
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(SummonAnswers))]
+    public void A_summon_is_paid_only_after_its_confirmation_and_only_once(bool eleven, SpendAnswer answer)
+    {
+        var s = new SummonFixture(cp: 20000);
+        var before = s.OwnedCopies();
+        s.panel.PressSyuruiButton(1);
+        var buttons = s.panel.gatyaSyuruiPanelList[1].gatyaButtonContents;
+        if (eleven)
+        {
+            Assert.True(buttons[1].gatyaButton.Press());
+            s.f.runtime.RunFrames(2);
+            s.panel.gatyaSelectPanel.contentParent.Children[0].GetComponent<Button>()!.Press();
+        }
+        else
+        {
+            Assert.True(buttons[0].gatyaButton.Press());
+        }
+        var window = SpendWindow.Shown(s.f.runtime);
+        var cost = eleven ? 5000 : 500;
+        Assert.Equal(new SpendOffer(window.currentSentence.Split('\n')[0], cost, "CP", 20000).Text, window.currentSentence);
+        Assert.Contains("20,000 CP → " + (20000 - cost).ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " CP", window.currentSentence);
+
+        SpendWindow.Give(s.f.runtime, answer);
+
+        var paid = SpendWindow.Pays(answer);
+        Assert.Equal(paid ? 20000 - cost : 20000, s.Save.playerData.cp);
+        Assert.Equal(paid ? (eleven ? 11 : 1) : 0, s.OwnedCopies().Sum() - before.Sum());
+        Assert.Equal(paid && !eleven, s.panel.gatyaResultPanel.GameObject.ActiveSelf);
+        Assert.Equal(paid && eleven, s.panel.gatyaResult11Panel.GameObject.ActiveSelf);
+        // Cancelled, the pick-one list stays open for another choice.
+        Assert.Equal(eleven && !paid, s.panel.gatyaSelectPanel.GameObject.ActiveSelf);
     }
 
     [Theory]
@@ -176,6 +237,7 @@ public sealed class SummonTests
         Assert.False(s.f.Find<Sorvane.Game.UI.LoadingPanel>("LoadingPanel").GameObject.ActiveSelf);
 
         rows[0].GameObject.GetComponent<Button>()!.Press();
+        Assert.True(SpendWindow.Confirm(s.f.runtime));
         Assert.False(select.GameObject.ActiveSelf);
         Assert.True(s.panel.gatyaResult11Panel.GameObject.ActiveSelf);
         Assert.Equal(5000 - GatyaKind.All[kind].ElevenCost, s.Save.playerData.cp);

@@ -78,21 +78,13 @@ public sealed class SkillOwnershipTests
     public void Cooldown_and_plus_level_in_battle()
     {
         var timer = 12.5f;
-        SkillDataSet.BattleTimer = () => timer;
-        try
-        {
-            var set = new SkillDataSet { skillMaster = new SkillMaster { CoolTime = 3 }, skillData = new SkillData { plusAmount = 2 }, addPassivePlusAmount = 1 };
-            set.SetCoolTime();
-            Assert.Equal(15.5f, set.coolTime);
-            Assert.Equal(3, set.GetPlusAmount());
-            var instant = new SkillDataSet { skillMaster = new SkillMaster { CoolTime = 0 }, skillData = new SkillData() };
-            instant.SetCoolTime();
-            Assert.True(instant.coolTime <= timer);
-        }
-        finally
-        {
-            SkillDataSet.BattleTimer = () => 0f;
-        }
+        var set = new SkillDataSet { skillMaster = new SkillMaster { CoolTime = 3 }, skillData = new SkillData { plusAmount = 2 }, addPassivePlusAmount = 1 };
+        set.SetCoolTime(timer);
+        Assert.Equal(15.5f, set.coolTime);
+        Assert.Equal(3, set.GetPlusAmount());
+        var instant = new SkillDataSet { skillMaster = new SkillMaster { CoolTime = 0 }, skillData = new SkillData() };
+        instant.SetCoolTime(timer);
+        Assert.True(instant.coolTime <= timer);
         Assert.Equal(("", "+5"), (new SkillData().GetPlusAmountText(), new SkillData { plusAmount = 5 }.GetPlusAmountText()));
     }
 }

@@ -50,6 +50,7 @@ public sealed class SkillScreenTests
         Assert.Equal("スキルの抽出 残り1", skills.skillRemoveButtonText.Value);
         skills.rows[1].PressSkillButton();
         Assert.Equal(("ファイア", "+3", "炎で攻撃"), (skills.skillNameText.Value, skills.plusAmountText.Value, skills.discText.Value));
+        Assert.Equal("属性：▲火　対象：敵1体　威力：150%　消費MP：5　再使用：3秒", skills.numbersText.Value);
         Assert.Equal((true, false), (skills.skillRemoveButton.Interactable, skills.skillGetButton.Interactable));
 
         Assert.True(skills.skillRemoveButton.Press());
@@ -94,6 +95,20 @@ public sealed class SkillScreenTests
 
         Assert.Equal(canLearn, HomeScreensFixture.Save.amariSkillList.Count == 0);
         Assert.Equal(learned, status.cd.GetSkillAmount(1));
+    }
+
+    [Theory]
+    [InlineData(20, true, 0, "スキルがいっぱいです（20/20）。抽出して空きを作ってください。")]
+    [InlineData(19, true, 0, "")]
+    [InlineData(3, false, 0, "スキル抽出のアイテムを持っていません。")]
+    [InlineData(3, false, 1, "")]
+    public void A_move_that_cannot_be_made_says_why(int learned, bool chooseSurplus, long items, string note)
+    {
+        var many = Enumerable.Range(0, learned).Select(i => Skill(i == 0 ? Fire : Heal, i)).ToArray();
+        var (_, _, skills) = Open(1, many, [Skill(Fire)], items);
+        Assert.Equal("スキルを選んでください。", skills.noteText.Value);
+        skills.rows.First(r => r.isAmariBool == chooseSurplus).PressSkillButton();
+        Assert.Equal(note, skills.noteText.Value);
     }
 
     [Fact]

@@ -10,7 +10,10 @@ using Sorvane.Game.Tests.Support;
 
 namespace Sorvane.Game.Tests.UI;
 
-/// <summary>Buttons that spend act once for a double click, whether its two clicks fall in one frame or 56 ms apart.</summary>
+/// <summary>
+/// Buttons that spend act once for a double click, whether its two clicks fall in one frame or 56 ms apart; where a
+/// payment asks first, the double click opens one confirmation and a double click on its confirm button pays once.
+/// </summary>
 public sealed class DoublePressTests
 {
     private static void DoubleClick(Runtime runtime, GameObject target, int framesBetween)
@@ -31,6 +34,8 @@ public sealed class DoublePressTests
         var s = new SummonFixture(cp: 1000);
 
         DoubleClick(s.f.runtime, s.Find("SingleButton"), framesBetween);
+        Assert.Equal(1000, s.Save.playerData.cp);
+        SpendWindow.DoubleClickConfirm(s.f.runtime);
 
         Assert.Equal(700, s.Save.playerData.cp);
     }
@@ -76,6 +81,9 @@ public sealed class DoublePressTests
         f.runtime.RunFrames(5);
 
         DoubleClick(f.runtime, panel.trainingPartySetList[2].buyButton.GameObject, framesBetween);
+        Assert.Equal(100L, SaveData.Instance.playerData.cp);
+        SpendWindow.DoubleClickConfirm(f.runtime);
+        f.runtime.RunFrames(5);
 
         Assert.Equal((50L, 1), (SaveData.Instance.playerData.cp, results));
     }

@@ -1,9 +1,11 @@
 using Sorvane.Engine;
 using Sorvane.Engine.UI;
 using Sorvane.Game.Progression;
+using Sorvane.Game.UI;
 using Sorvane.Game.Tests.Battle;
 using Sorvane.Game.Tests.Progression;
 using Sorvane.Game.Tests.Shop;
+using Sorvane.Game.Tests.Support;
 
 namespace Sorvane.Game.Tests.UI;
 
@@ -35,10 +37,16 @@ public sealed class PopupHoldTests
 
         Click(s.f.runtime, x, y);
         Click(s.f.runtime, x, y);
+        Assert.True(SpendWindow.Confirm(s.f.runtime));
+        s.f.runtime.RunFrames(5);
+        // The result is up: clicks on the button's edge beside it reach nothing, not even a new confirmation.
+        Click(s.f.runtime, x, y);
+        Click(s.f.runtime, x, y);
 
         Assert.Equal(0, s.Save.playerData.cp);
         Assert.Equal(before + 1, s.OwnedCopies().Sum());
         Assert.True(s.panel.gatyaResultPanel.GameObject.ActiveSelf);
+        Assert.True(WindowControl.Instance.GetWindow() is null or { GameObject.IsDestroyed: true });
     }
 
     [Theory]

@@ -1,24 +1,28 @@
+using Sorvane.Engine.Platform;
 using Sorvane.Game.Battle;
+using Sorvane.Game.Battle.Core;
 
 namespace Sorvane.Game.Skills.Effects;
 
 /// <summary>One run of an active effect: the user, the chosen ally and enemy, p read at the start, and the hit's damage.</summary>
-public sealed class ActiveEffectContext(BattleActiveSkillKouka table, ICharacterFighter myData, ICharacterFighter? targetData, IEnemyFighter? targerEnemy)
+public sealed class ActiveEffectContext(BattleActiveSkillKouka table, CharacterFighter myData, CharacterFighter? targetData, EnemyFighter? targerEnemy)
 {
     public readonly BattleActiveSkillKouka table = table;
-    public readonly ICharacterFighter myData = myData;
-    public readonly ICharacterFighter? targetData = targetData;
-    public readonly IEnemyFighter? targerEnemy = targerEnemy;
+    public readonly CharacterFighter myData = myData;
+    public readonly CharacterFighter? targetData = targetData;
+    public readonly EnemyFighter? targerEnemy = targerEnemy;
     public readonly int p = BattleActiveSkillKouka.PlusAmount(myData);
     public int damage;
 
     public BattleCharacterStatus My => myData.Status!;
 
-    public void Motion() => myData.SetMotionTrigger("Atk");
+    public IRandomSource Random => table.Field.Random;
 
-    public IReadOnlyList<IEnemyFighter> AliveEnemies() => table.Field.AliveEnemyFighters();
+    public void Motion() => myData.Motion();
 
-    public IReadOnlyList<ICharacterFighter> AliveCharacters() => table.Field.AliveCharacterFighters();
+    public List<EnemyFighter> AliveEnemies() => table.Field.AliveEnemies();
+
+    public List<CharacterFighter> AliveCharacters() => table.Field.AliveCharacters();
 }
 
 /// <summary>How a damage effect scales the user's attack: fixed, or p / divisor + constant in 32-bit float.</summary>

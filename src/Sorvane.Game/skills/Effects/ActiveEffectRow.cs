@@ -1,5 +1,4 @@
-using Sorvane.Engine;
-using Sorvane.Game.Battle;
+using Sorvane.Game.Battle.Core;
 
 namespace Sorvane.Game.Skills.Effects;
 
@@ -24,7 +23,7 @@ public enum ActiveKind
 public sealed record ActiveEffectRow(ActiveKind Kind, Multiplier M, ActiveEffectRow.Step[] Before, ActiveEffectRow.Step[] BeforeMotion, ActiveEffectRow.Step[] After)
 {
     /// <summary>A piece of a row: an extra of a damage frame, or the per-enemy chance of an all-enemy frame.</summary>
-    public delegate void Step(ActiveEffectContext ctx, IEnemyFighter? enemy);
+    public delegate void Step(ActiveEffectContext ctx, EnemyFighter? enemy);
 
     public int? Counter { get; init; }
 
@@ -55,7 +54,7 @@ public sealed record ActiveEffectRow(ActiveKind Kind, Multiplier M, ActiveEffect
                 ctx.Motion();
                 break;
             case ActiveKind.Waves:
-                ctx.table.RenzokuAllAtk(Runtime.Current.Random.Range(3, 5), ctx.myData);
+                ctx.table.RenzokuAllAtk(ctx.Random.Range(3, 5), ctx.myData);
                 ctx.Motion();
                 break;
             default:
@@ -79,7 +78,7 @@ public sealed record ActiveEffectRow(ActiveKind Kind, Multiplier M, ActiveEffect
         RunSteps(After, ctx, enemy);
     }
 
-    private static void RunSteps(Step[] steps, ActiveEffectContext ctx, IEnemyFighter? enemy)
+    private static void RunSteps(Step[] steps, ActiveEffectContext ctx, EnemyFighter? enemy)
     {
         foreach (var step in steps)
         {

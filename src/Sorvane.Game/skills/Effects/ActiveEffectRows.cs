@@ -1,5 +1,5 @@
-using Sorvane.Engine;
 using Sorvane.Game.Battle;
+using Sorvane.Game.Battle.Core;
 using static Sorvane.Game.Skills.Effects.Multiplier;
 using Step = Sorvane.Game.Skills.Effects.ActiveEffectRow.Step;
 
@@ -103,35 +103,35 @@ public static class ActiveEffectRows
 
     private static Step Down(int statusIndex) => (_, enemy) => BattleActiveSkillKouka.StatusDown(enemy!.Status!, statusIndex, 1);
 
-    private static Step State(int stateIndex, float chance) => (_, enemy) => BattleActiveSkillKouka.StateChange(enemy!.Status!, stateIndex, chance);
+    private static Step State(int stateIndex, float chance) => (ctx, enemy) => BattleActiveSkillKouka.StateChange(ctx.Random, enemy!.Status!, stateIndex, chance);
 
-    private static Step RandomState(float chance) => (_, enemy) =>
-        BattleActiveSkillKouka.StateChange(enemy!.Status!, Runtime.Current.Random.Range(0, 4), chance);
+    private static Step RandomState(float chance) => (ctx, enemy) =>
+        BattleActiveSkillKouka.StateChange(ctx.Random, enemy!.Status!, ctx.Random.Range(0, 4), chance);
 
-    private static Step SelfState(int stateIndex, float chance) => (ctx, _) => BattleActiveSkillKouka.StateChange(ctx.My, stateIndex, chance);
+    private static Step SelfState(int stateIndex, float chance) => (ctx, _) => BattleActiveSkillKouka.StateChange(ctx.Random, ctx.My, stateIndex, chance);
 
     private static Step Hits(int count) => (ctx, enemy) => ctx.table.RenzokuAtk(count, enemy!, ctx.damage);
 
-    private static void MaybeOneMoreHit(ActiveEffectContext ctx, IEnemyFighter? enemy)
+    private static void MaybeOneMoreHit(ActiveEffectContext ctx, EnemyFighter? enemy)
     {
-        if (Runtime.Current.Random.Range(0f, 100f) < 50)
+        if (ctx.Random.Range(0f, 100f) < 50)
         {
             ctx.table.RenzokuAtk(1, enemy!, ctx.damage);
         }
     }
 
-    private static void Triple(ActiveEffectContext ctx, IEnemyFighter? enemy) => ctx.table.TripleAtk(enemy!, ctx.damage, 50, 30);
+    private static void Triple(ActiveEffectContext ctx, EnemyFighter? enemy) => ctx.table.TripleAtk(enemy!, ctx.damage, 50, 30);
 
-    private static void VitCut(ActiveEffectContext ctx, IEnemyFighter? enemy)
+    private static void VitCut(ActiveEffectContext ctx, EnemyFighter? enemy)
     {
         var bcs = enemy!.Status!;
         BattleActiveSkillKouka.StatusDown(bcs, VIT, Math.Max(1, (int)(bcs.statusList[VIT] * 0.2f)));
     }
 
-    private static void AddStr(ActiveEffectContext ctx, IEnemyFighter? enemy) => ctx.damage += ctx.My.statusList[STR];
+    private static void AddStr(ActiveEffectContext ctx, EnemyFighter? enemy) => ctx.damage += ctx.My.statusList[STR];
 
-    private static void ZundaHeel(ActiveEffectContext ctx, IEnemyFighter? enemy) => BattleActiveSkillKouka.PassiveZundaHeel(ctx.myData);
+    private static void ZundaHeel(ActiveEffectContext ctx, EnemyFighter? enemy) => ctx.table.PassiveZundaHeel(ctx.myData);
 
-    private static void AddPowerLine(ActiveEffectContext ctx, IEnemyFighter? enemy)
-        => Runtime.Current.Log.Info("アドパワーは" + BattleActiveSkillKouka.FloatText(ctx.p / 100f));
+    private static void AddPowerLine(ActiveEffectContext ctx, EnemyFighter? enemy)
+        => ctx.table.Field.Log.Info("アドパワーは" + BattleActiveSkillKouka.FloatText(ctx.p / 100f));
 }

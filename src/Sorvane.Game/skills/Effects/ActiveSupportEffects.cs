@@ -1,6 +1,4 @@
-using Sorvane.Engine;
 using Sorvane.Game.Data;
-using Sorvane.Game.Scenes;
 
 namespace Sorvane.Game.Skills.Effects;
 
@@ -84,12 +82,12 @@ internal static class ActiveSupportEffects
 
     private static void Summon(ActiveEffectContext ctx)
     {
-        if (ctx.myData.SlotData.characterData is not { } own)
+        if (ctx.myData.data.characterData is not { } own)
         {
             return;
         }
-        var random = Runtime.Current.Random;
-        var table = HomeMaster.s_HomeMaster!.characterTable.All;
+        var random = ctx.Random;
+        var table = ctx.table.Field.Services.Characters.All;
         var records = new CharacterData[3];
         for (var i = 0; i < records.Length; i++)
         {

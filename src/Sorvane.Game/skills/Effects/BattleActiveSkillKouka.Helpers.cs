@@ -1,6 +1,7 @@
 using System.Globalization;
-using Sorvane.Engine;
+using Sorvane.Engine.Platform;
 using Sorvane.Game.Battle;
+using Sorvane.Game.Battle.Core;
 
 namespace Sorvane.Game.Skills.Effects;
 
@@ -11,7 +12,7 @@ public sealed partial class BattleActiveSkillKouka
     public const int ZUNDA_SKILL = 33;
 
     /// <summary>max(1, trunc(attack × bairitu in 32-bit float) − defence / 3); attributes take no part.</summary>
-    public static int CalcDamage(ICharacterFighter myData, IEnemyFighter targerEnemy, float bairitu)
+    public static int CalcDamage(CharacterFighter myData, EnemyFighter targerEnemy, float bairitu)
     {
         var attack = myData.Status!.GetNowAtkPower();
         var raw = attack * bairitu;
@@ -23,9 +24,8 @@ public sealed partial class BattleActiveSkillKouka
         => bcs.statusList[statusIndex] = Math.Max(1, bcs.statusList[statusIndex] - downAmount);
 
     /// <summary>Sets the flag when the chance hits and the target's resistance does not hold; icons show at the next refresh.</summary>
-    public static void StateChange(BattleCharacterStatus bcs, int stateIndex, float kakuritu)
+    public static void StateChange(IRandomSource random, BattleCharacterStatus bcs, int stateIndex, float kakuritu)
     {
-        var random = Runtime.Current.Random;
         if (!(random.Range(0f, 100f) < kakuritu))
         {
             return;
@@ -37,33 +37,31 @@ public sealed partial class BattleActiveSkillKouka
         bcs.stateBoolList[stateIndex] = true;
     }
 
-    public void RenzokuAtk(int count, IEnemyFighter targerEnemy, int damage) => routines.Start(RenzokuAtkSteps(count, targerEnemy, damage));
+    public void RenzokuAtk(int count, EnemyFighter targerEnemy, int damage) => routines.Start(RenzokuAtkSteps(count, targerEnemy, damage));
 
-    public void TripleAtk(IEnemyFighter targerEnemy, int damage, float rate2, float rate3) => routines.Start(TripleAtkSteps(targerEnemy, damage, rate2, rate3));
+    public void TripleAtk(EnemyFighter targerEnemy, int damage, float rate2, float rate3) => routines.Start(TripleAtkSteps(targerEnemy, damage, rate2, rate3));
 
     /// <summary>Waves of hits on every living enemy; the first lands at once.</summary>
-    public void RenzokuAllAtk(int count, ICharacterFighter myData) => routines.Start(RenzokuAllAtkSteps(count, myData));
+    public void RenzokuAllAtk(int count, CharacterFighter myData) => routines.Start(RenzokuAllAtkSteps(count, myData));
 
-    public static void PassiveZundaHeel(ICharacterFighter bc)
+    public void PassiveZundaHeel(CharacterFighter bc)
     {
         var bcs = bc.Status!;
-        if (bc.SlotData.PassiveSkillHaveBool(ZUNDA_SKILL))
+        if (bc.data.PassiveSkillHaveBool(ZUNDA_SKILL))
         {
             bcs.ChangeHp(-(int)(bcs.GetNowMaxHp() * 0.5f));
-            Runtime.Current.Log.Info("ずんだで攻撃のためＨＰ回復");
+            Field.Log.Info("ずんだで攻撃のためＨＰ回復");
         }
         bc.StatusUpdate();
     }
 
-    public static int PlusAmount(ICharacterFighter myData) => myData.SlotData.nowSelectSkill?.GetPlusAmount() ?? 0;
+    public static int PlusAmount(CharacterFighter myData) => myData.data.nowSelectSkill?.GetPlusAmount() ?? 0;
 
     internal static string FloatText(float value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private bool BattleShown => battleField?.IsFighting ?? BattleMapMaster.s_BattleMapMaster is { battlePanel.GameObject.ActiveInHierarchy: true };
+    private bool CanHit(EnemyFighter enemy) => Field.IsFighting && enemy.Status is { nowHp: > 0 };
 
-    private bool CanHit(IEnemyFighter enemy) => BattleShown && enemy.Status is { nowHp: > 0 };
-
-    private IEnumerator<float> RenzokuAtkSteps(int count, IEnemyFighter enemy, int damage)
+    private IEnumerator<float> RenzokuAtkSteps(int count, EnemyFighter enemy, int damage)
     {
         for (var i = 0; i < count; i++)
         {
@@ -76,7 +74,7 @@ public sealed partial class BattleActiveSkillKouka
         }
     }
 
-    private IEnumerator<float> TripleAtkSteps(IEnemyFighter enemy, int damage, float rate2, float rate3)
+    private IEnumerator<float> TripleAtkSteps(EnemyFighter enemy, int damage, float rate2, float rate3)
     {
         foreach (var rate in (float[])[rate2, rate3])
         {
@@ -85,11 +83,11 @@ public sealed partial class BattleActiveSkillKouka
             {
                 yield break;
             }
-            enemy.NormalDamage(Runtime.Current.Random.Range(0f, 100f) < rate ? damage : 0);
+            enemy.NormalDamage(Field.Random.Range(0f, 100f) < rate ? damage : 0);
         }
     }
 
-    private IEnumerator<float> RenzokuAllAtkSteps(int count, ICharacterFighter myData)
+    private IEnumerator<float> RenzokuAllAtkSteps(int count, CharacterFighter myData)
     {
         for (var wave = 0; wave < count; wave++)
         {
@@ -97,12 +95,12 @@ public sealed partial class BattleActiveSkillKouka
             {
                 yield return FOLLOW_UP_SECONDS;
             }
-            if (!BattleShown || myData.Status is null || myData.SlotData.nowSelectSkill is not { } sds)
+            if (!Field.IsFighting || myData.Status is null || myData.data.nowSelectSkill is not { } sds)
             {
                 yield break;
             }
             var bairitu = sds.GetPlusAmount() / 200f + 1.25f;
-            var enemies = Field.AliveEnemyFighters();
+            var enemies = Field.AliveEnemies();
             for (var i = 0; i < enemies.Count; i++)
             {
                 enemies[i].NormalDamage(CalcDamage(myData, enemies[i], bairitu));

@@ -1,18 +1,16 @@
-using Sorvane.Game.Battle;
+using Sorvane.Game.Battle.Core;
 
 namespace Sorvane.Game.Skills.Effects;
 
 /// <summary>The active effects: what a skill does when its user's gauge fires it.</summary>
-public sealed partial class BattleActiveSkillKouka
+public sealed partial class BattleActiveSkillKouka(BattleField field)
 {
     public const int EFFECT_COUNT = 129;
 
-    public List<Action<ICharacterFighter, ICharacterFighter?, IEnemyFighter?>>? activeSkillActionsList;
+    public List<Action<CharacterFighter, CharacterFighter?, EnemyFighter?>>? activeSkillActionsList;
 
-    /// <summary>The fight the effects act on; the battle map's own battle screen unless one is given.</summary>
-    public IBattleField? battleField;
-
-    public IBattleField Field => battleField ?? BattleMapMaster.s_BattleMapMaster!.battlePanel;
+    /// <summary>The fight the effects act on.</summary>
+    public BattleField Field { get; } = field;
 
     /// <summary>Follow-up hits still to land; they run on the battle clock.</summary>
     public readonly BattleRoutineRunner routines = new();
@@ -32,7 +30,7 @@ public sealed partial class BattleActiveSkillKouka
     }
 
     /// <summary>Runs entry <paramref name="kouka"/>; a number outside the table does nothing.</summary>
-    public void Dispatch(int kouka, ICharacterFighter myData, ICharacterFighter? targetData, IEnemyFighter? targerEnemy)
+    public void Dispatch(int kouka, CharacterFighter myData, CharacterFighter? targetData, EnemyFighter? targerEnemy)
     {
         if (activeSkillActionsList is { } list && (uint)kouka < (uint)list.Count)
         {

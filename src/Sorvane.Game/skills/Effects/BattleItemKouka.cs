@@ -1,16 +1,19 @@
-using Sorvane.Engine;
 using Sorvane.Game.Battle;
+using Sorvane.Game.Battle.Core;
 
 namespace Sorvane.Game.Skills.Effects;
 
 /// <summary>The battle item effects, used on one chosen member or on every living one.</summary>
-public sealed class BattleItemKouka
+public sealed class BattleItemKouka(BattleField field)
 {
     public const int EFFECT_COUNT = 20;
 
     private static readonly float[] s_rates = [0.25f, 0.5f, 0.75f];
 
     public List<Action<BattleCharacterData>>? itemActionsList;
+
+    /// <summary>The share of the maximum that heal row <paramref name="row"/> (0 to 2 for HP, 3 to 5 for MP) restores.</summary>
+    public static float RateOf(int row) => s_rates[row % 3];
 
     /// <summary>
     /// Makes the table once. Rows 0 to 9 act on the chosen member (HP heals, MP heals, one state cleared each),
@@ -30,7 +33,7 @@ public sealed class BattleItemKouka
             var everyone = n >= 10;
             itemActionsList.Add(bcd =>
             {
-                Runtime.Current.Log.Info("効果" + number + "のアイテム利用");
+                field.Log.Info("効果" + number + "のアイテム利用");
                 if (everyone)
                 {
                     ForEachLiving(effect);
@@ -52,23 +55,19 @@ public sealed class BattleItemKouka
         }
     }
 
+    /// <summary>True for the rows that restore MP, after which an open command list re-checks its rows.</summary>
+    public static bool RestoresMp(int kouka) => (uint)kouka < EFFECT_COUNT && kouka % 10 is >= 3 and < 6;
+
     public static void HeelHP(BattleCharacterStatus bcs, float heelRate) => bcs.ChangeHp(-(int)(bcs.GetNowMaxHp() * heelRate));
 
-    /// <summary>Restores MP against the MP entry, then lets an open command panel re-check its rows.</summary>
-    public static void HeelMP(BattleCharacterStatus bcs, float heelRate)
-    {
-        bcs.ChangeMp(-(int)(bcs.statusList[1] * heelRate));
-        if (BattleMapMaster.s_BattleMapMaster?.battlePanel.battleCommandPanel is { } panel && panel.GameObject.ActiveInHierarchy)
-        {
-            panel.PanelUpDate();
-        }
-    }
+    /// <summary>Restores MP against the MP entry.</summary>
+    public static void HeelMP(BattleCharacterStatus bcs, float heelRate) => bcs.ChangeMp(-(int)(bcs.statusList[1] * heelRate));
 
-    public static void AllCharacterHeelHP(float heelRate) => ForEachLiving(bcs => HeelHP(bcs, heelRate));
+    public void AllCharacterHeelHP(float heelRate) => ForEachLiving(bcs => HeelHP(bcs, heelRate));
 
-    public static void AllCharacterHeelMP(float heelRate) => ForEachLiving(bcs => HeelMP(bcs, heelRate));
+    public void AllCharacterHeelMP(float heelRate) => ForEachLiving(bcs => HeelMP(bcs, heelRate));
 
-    public static void AllCharacterStateCure(int stateNum) => ForEachLiving(bcs => bcs.stateBoolList[stateNum] = false);
+    public void AllCharacterStateCure(int stateNum) => ForEachLiving(bcs => bcs.stateBoolList[stateNum] = false);
 
     private static Action<BattleCharacterStatus> EffectOf(int row) => row switch
     {
@@ -77,12 +76,12 @@ public sealed class BattleItemKouka
         _ => bcs => bcs.stateBoolList[row - 6] = false,
     };
 
-    // The map's twelve slots, whether or not their actors are on the battle screen.
-    private static void ForEachLiving(Action<BattleCharacterStatus> effect)
+    // The map's twelve slots, whether or not they are in the battle under way.
+    private void ForEachLiving(Action<BattleCharacterStatus> effect)
     {
-        foreach (var actor in BattleMapMaster.s_BattleMapMaster!.battleMapPanel.battleCharacters)
+        foreach (var bcd in field.Slots())
         {
-            if (actor.battleCharacterData.bcs is { nowHp: > 0 } bcs)
+            if (bcd.bcs is { nowHp: > 0 } bcs)
             {
                 effect(bcs);
             }

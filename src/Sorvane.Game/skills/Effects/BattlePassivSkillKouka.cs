@@ -1,22 +1,18 @@
-using Sorvane.Engine;
+using Sorvane.Engine.Platform;
 using Sorvane.Game.Battle;
+using Sorvane.Game.Battle.Core;
 
 namespace Sorvane.Game.Skills.Effects;
 
 /// <summary>The passive effects, run once per skill when a battle map sets up its party; they change only the owner.</summary>
-public sealed partial class BattlePassivSkillKouka
+public sealed partial class BattlePassivSkillKouka(BattleField field)
 {
     public const int EFFECT_COUNT = 36;
 
     public List<Action<BattleCharacterData, SkillDataSet>>? passivSkillActionsList;
 
-    /// <summary>The slots the group and sister bonuses count; the battle map's twelve unless given.</summary>
-    public Func<IEnumerable<BattleCharacterData>>? slots;
-
-    public void Build() => passivSkillActionsList ??= [.. PassiveEffectRows.Build(Slots)];
-
-    private IEnumerable<BattleCharacterData> Slots()
-        => slots?.Invoke() ?? BattleMapMaster.s_BattleMapMaster!.battleMapPanel.battleCharacters.Select(a => a.battleCharacterData);
+    /// <summary>Makes the table once; the group and sister bonuses count the field's twelve slots.</summary>
+    public void Build() => passivSkillActionsList ??= [.. PassiveEffectRows.Build(field.Slots, field.Log)];
 
     /// <summary>Runs entry <paramref name="kouka"/>; a number outside the table does nothing.</summary>
     public void Dispatch(int kouka, BattleCharacterData bcd, SkillDataSet sds)
@@ -40,14 +36,14 @@ public sealed partial class BattlePassivSkillKouka
     }
 
     /// <summary>An MP-cost cut for the owner's active skills of the same Attribute; rates add up.</summary>
-    public static void ChangeNeedMpAmount(BattleCharacterData bcd, SkillDataSet sds, float addRateAmount)
+    public static void ChangeNeedMpAmount(BattleCharacterData bcd, SkillDataSet sds, float addRateAmount, ILog log)
     {
         foreach (var active in bcd.activSkillDataSetList)
         {
             if (active.skillMaster.Attribute == sds.skillMaster.Attribute)
             {
                 active.addPassiveMpDownRate += addRateAmount;
-                Runtime.Current.Log.Info("属性おなじため高めた" + BattleActiveSkillKouka.FloatText(active.addPassiveMpDownRate));
+                log.Info("属性おなじため高めた" + BattleActiveSkillKouka.FloatText(active.addPassiveMpDownRate));
             }
         }
     }

@@ -1,4 +1,4 @@
-using Sorvane.Engine;
+using Sorvane.Engine.Platform;
 using Sorvane.Game.Battle;
 using Row = System.Action<Sorvane.Game.Battle.BattleCharacterData, Sorvane.Game.Skills.SkillDataSet>;
 
@@ -18,8 +18,10 @@ internal static class PassiveEffectRows
     private const int DEX = 6;
 
     /// <param name="slots">The twelve slots of the map being set up, read when a row runs.</param>
-    public static Row[] Build(Func<IEnumerable<BattleCharacterData>> slots)
+    public static Row[] Build(Func<IEnumerable<BattleCharacterData>> slots, ILog log)
     {
+        void Log(string line) => log.Info(line);
+
         var rows = new Row[BattlePassivSkillKouka.EFFECT_COUNT];
         Array.Fill(rows, Nothing);
         rows[0] = (bcd, _) =>
@@ -45,7 +47,7 @@ internal static class PassiveEffectRows
             rows[n] = (bcd, sds) =>
             {
                 Log("パッシブスキル、ＭＰを減らす");
-                BattlePassivSkillKouka.ChangeNeedMpAmount(bcd, sds, Math.Min(1.0f, P(sds) / 100.0f));
+                BattlePassivSkillKouka.ChangeNeedMpAmount(bcd, sds, Math.Min(1.0f, P(sds) / 100.0f), log);
             };
         }
         rows[27] = (bcd, sds) =>
@@ -61,8 +63,8 @@ internal static class PassiveEffectRows
             bcd.bcs.passiveAutoHeelRate = 0.05f;
         };
         rows[32] = (bcd, sds) => GroupBonus(bcd, sds, slots());
-        rows[34] = (bcd, sds) => SisterBonus(bcd, sds, slots(), YOUNGER_SISTER_SKILL, "妹見つけたのでステータスアップ");
-        rows[35] = (bcd, sds) => SisterBonus(bcd, sds, slots(), ELDER_SISTER_SKILL, "姉見つけたのでステータスアップ");
+        rows[34] = (bcd, sds) => SisterBonus(bcd, sds, slots(), YOUNGER_SISTER_SKILL, () => Log("妹見つけたのでステータスアップ"));
+        rows[35] = (bcd, sds) => SisterBonus(bcd, sds, slots(), ELDER_SISTER_SKILL, () => Log("姉見つけたのでステータスアップ"));
         return rows;
     }
 
@@ -71,8 +73,6 @@ internal static class PassiveEffectRows
     }
 
     private static int P(SkillDataSet sds) => sds.skillData.plusAmount;
-
-    private static void Log(string line) => Runtime.Current.Log.Info(line);
 
     // Every holder of the group skill gets bonuses 1 to N − 1 (at most 9) for the N holders on the map.
     private static void GroupBonus(BattleCharacterData bcd, SkillDataSet sds, IEnumerable<BattleCharacterData> slots)
@@ -121,18 +121,18 @@ internal static class PassiveEffectRows
                 BattlePassivSkillKouka.AllStatusRateUp(bcd, 2.0f);
                 break;
             case 9:
+                // The penalty picture is the screen's business; the rules only mark the state.
                 bcs.isPenaruty = true;
-                bcd.SetPenarutyImage();
                 break;
         }
     }
 
-    private static void SisterBonus(BattleCharacterData bcd, SkillDataSet sds, IEnumerable<BattleCharacterData> slots, int partner, string line)
+    private static void SisterBonus(BattleCharacterData bcd, SkillDataSet sds, IEnumerable<BattleCharacterData> slots, int partner, Action line)
     {
         if (slots.Any(slot => slot.PassiveSkillHaveBool(partner)))
         {
             BattlePassivSkillKouka.AllStatusRateUp(bcd, P(sds) / 100f + 1.1f);
-            Log(line);
+            line();
         }
     }
 }

@@ -1,86 +1,11 @@
-using Sorvane.Game.Battle;
+namespace Sorvane.Game.Battle.Core;
 
-namespace Sorvane.BattleSim.Headless;
-
-/// <summary>
-/// What both sides share: poison and petrification on the actor's own clocks, and the count of coming frames in
-/// which none of this fighter's rules would do more than add up its timers.
-/// </summary>
-internal abstract class HeadlessFighter(HeadlessBattle battle)
+// The count of coming frames in which none of this fighter's rules would do more than add up its clocks.
+public abstract partial class Fighter
 {
-    protected readonly HeadlessBattle battle = battle;
+    protected abstract float Gauge { get; set; }
 
-    public float poisonTimer;
-    public int poisonCount;
-    public int poisonCountLimit = 8;
-    public float sekikaTimer;
-    public float sekikaTimerLimit = 60;
-
-    /// <summary>The actor's own shown flag (the screen's actor object being active).</summary>
-    public bool active;
-
-    public abstract BattleCharacterStatus? Status { get; }
-
-    public virtual bool Shown => active;
-
-    public void BattleStep(float dt)
-    {
-        GaugeStep(dt);
-        if (Shown)
-        {
-            PoisonStep(dt);
-        }
-        if (Shown)
-        {
-            SekikaStep(dt);
-        }
-        if (Shown)
-        {
-            TimerStep(dt);
-        }
-    }
-
-    protected abstract void GaugeStep(float dt);
-
-    protected abstract void TimerStep(float dt);
-
-    protected abstract void PoisonHit(BattleCharacterStatus bcs);
-
-    private void PoisonStep(float dt)
-    {
-        var bcs = Status!;
-        if (!bcs.stateBoolList[BattleCharacterStatus.STATE_POISON])
-        {
-            return;
-        }
-        poisonTimer += dt;
-        if (poisonTimer > 5 * poisonCount + 1)
-        {
-            poisonCount++;
-            PoisonHit(bcs);
-            if (poisonCount >= poisonCountLimit)
-            {
-                bcs.stateBoolList[BattleCharacterStatus.STATE_POISON] = false;
-                poisonTimer = 0;
-                poisonCount = 0;
-            }
-        }
-    }
-
-    private void SekikaStep(float dt)
-    {
-        var bcs = Status!;
-        if (!bcs.stateBoolList[BattleCharacterStatus.STATE_SEKIKA])
-        {
-            return;
-        }
-        sekikaTimer += dt;
-        if (sekikaTimerLimit < sekikaTimer)
-        {
-            sekikaTimer = 0;
-            bcs.stateBoolList[BattleCharacterStatus.STATE_SEKIKA] = false;
-        }
-    }
+    protected abstract float GaugeRate { get; }
 
     /// <summary>
     /// How many of the coming frames (at most <paramref name="cap"/>) this fighter spends only adding up: its gauge
@@ -90,7 +15,7 @@ internal abstract class HeadlessFighter(HeadlessBattle battle)
     public int IdleFrames(float dt, int cap)
     {
         var bcs = Status!;
-        if (!bcs.stateBoolList[BattleCharacterStatus.STATE_SEKIKA])
+        if (!bcs.stateBoolList[BattleCharacterStatus.STATE_SEKIKA] && !battle.IsHeld(this))
         {
             cap = GaugeIdle(Gauge, bcs.speed * GaugeRate * dt, cap);
         }
@@ -132,7 +57,7 @@ internal abstract class HeadlessFighter(HeadlessBattle battle)
     public void SkipIdle(float dt, int frames)
     {
         var bcs = Status!;
-        if (!bcs.stateBoolList[BattleCharacterStatus.STATE_SEKIKA])
+        if (!bcs.stateBoolList[BattleCharacterStatus.STATE_SEKIKA] && !battle.IsHeld(this))
         {
             var x = Gauge;
             var inc = bcs.speed * GaugeRate * dt;
@@ -158,10 +83,6 @@ internal abstract class HeadlessFighter(HeadlessBattle battle)
         }
         SkipTimers(bcs, dt, frames);
     }
-
-    protected abstract float Gauge { get; set; }
-
-    protected abstract float GaugeRate { get; }
 
     protected abstract int TimersIdle(BattleCharacterStatus bcs, float dt, int cap);
 

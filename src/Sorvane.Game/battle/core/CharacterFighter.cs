@@ -1,23 +1,22 @@
-using Sorvane.Game.Battle;
 using Sorvane.Game.Skills;
 
-namespace Sorvane.BattleSim.Headless;
+namespace Sorvane.Game.Battle.Core;
 
-/// <summary>A character slot's fighter without a screen: the battle screen actor's rules, nothing drawn.</summary>
-internal sealed class HeadlessCharacter(HeadlessBattle battle, int slot) : HeadlessFighter(battle), ICharacterFighter
+/// <summary>A character slot's fighter: gauge, automatic and queued skills, normal attacks, guards and falls.</summary>
+public sealed class CharacterFighter(BattleField battle, int slot) : Fighter(battle)
 {
+    public const float GAUGE_RATE = 25f;
+
     public readonly int slot = slot;
     public BattleCharacterData data = new();
-    public HeadlessCharacter? skillTargetCharacter;
-    public HeadlessEnemy? skillTargetEnemy;
+    public CharacterFighter? skillTargetCharacter;
+    public EnemyFighter? skillTargetEnemy;
     public bool isAtked;
 
     public override BattleCharacterStatus? Status => data.bcs;
 
-    public BattleCharacterData SlotData => data;
-
-    // The helper row's actors sit in their own holder, shown once the helper is called or summoned.
-    public override bool Shown => active && (slot < 9 || battle.helperRowShown);
+    // The helper row sits in its own holder, shown once the helper is called or summoned.
+    public override bool Shown => active && (slot < BattleField.HELPER_SLOT || battle.helperRowShown);
 
     protected override float Gauge
     {
@@ -25,16 +24,9 @@ internal sealed class HeadlessCharacter(HeadlessBattle battle, int slot) : Headl
         set => data.activeBarRate.X = value;
     }
 
-    protected override float GaugeRate => BattleCharacter.GAUGE_RATE;
+    protected override float GaugeRate => GAUGE_RATE;
 
-    public void StatusUpdate()
-    {
-    }
-
-    public void SetMotionTrigger(string triggerName)
-    {
-    }
-
+    /// <summary>Joins a battle: the queue and gauge start empty; a slot without a living character stays out.</summary>
     public void CharacterInit(BattleCharacterData bcd)
     {
         data = bcd;
@@ -49,23 +41,24 @@ internal sealed class HeadlessCharacter(HeadlessBattle battle, int slot) : Headl
         active = bcd.bcs!.nowHp > 0;
     }
 
-    protected override void GaugeStep(float dt)
+    public override void GaugeStep(float dt)
     {
         var bcd = data;
         var bcs = bcd.bcs!;
-        if (bcs.stateBoolList[BattleCharacterStatus.STATE_SEKIKA])
+        if (battle.IsHeld(this) || bcs.stateBoolList[BattleCharacterStatus.STATE_SEKIKA])
         {
             return;
         }
         if (bcd.activeBarRate.X <= 100)
         {
-            bcd.activeBarRate.X += bcs.speed * BattleCharacter.GAUGE_RATE * dt;
+            bcd.activeBarRate.X += bcs.speed * GAUGE_RATE * dt;
             return;
         }
         bcd.activeBarRate.X = 0;
         if (bcs.stateBoolList[BattleCharacterStatus.STATE_TURN_DAMAGE])
         {
             NormalDamage(Math.Max(1, bcs.GetNowMaxHp() / 10), null);
+            // A character the turn damage brought down has no action left to take.
             if (bcs.nowHp <= 0)
             {
                 return;
@@ -73,9 +66,11 @@ internal sealed class HeadlessCharacter(HeadlessBattle battle, int slot) : Headl
         }
         if (bcs.passiveAutoHeelRate > 0)
         {
+            var before = bcs.nowHp;
             bcs.ChangeHp(-(int)(bcs.passiveAutoHeelRate * bcs.GetNowMaxHp()));
+            battle.Emit(BattleEventKind.Healed, this, amount: bcs.nowHp - before);
         }
-        if (bcs.stateBoolList[BattleCharacterStatus.STATE_SKIP] && battle.random.Range(0f, 100f) < 50)
+        if (bcs.stateBoolList[BattleCharacterStatus.STATE_SKIP] && battle.Random.Range(0f, 100f) < 50)
         {
             return;
         }
@@ -89,7 +84,13 @@ internal sealed class HeadlessCharacter(HeadlessBattle battle, int slot) : Headl
         }
     }
 
-    protected override void TimerStep(float dt) => Status!.StepBonusTimers(dt);
+    protected override void TimerStep(float dt)
+    {
+        if (Status!.StepBonusTimers(dt))
+        {
+            StatusUpdate();
+        }
+    }
 
     protected override int TimersIdle(BattleCharacterStatus bcs, float dt, int cap)
     {
@@ -105,7 +106,7 @@ internal sealed class HeadlessCharacter(HeadlessBattle battle, int slot) : Headl
         Countdown(ref bcs.addAtkTimeLimit, dt, frames);
     }
 
-    private void NormalAtk()
+    public void NormalAtk()
     {
         isAtked = false;
         var bcs = Status!;
@@ -115,9 +116,10 @@ internal sealed class HeadlessCharacter(HeadlessBattle battle, int slot) : Headl
             {
                 target.NormalDamage(Math.Max(1, bcs.GetNowAtkPower() - target.Status!.GetNowDefPower() / 3), null);
             }
+            Motion();
             return;
         }
-        if (data.activSkillDataSetList.Count > 0 && battle.random.Range(0f, 100f) <= 50)
+        if (data.activSkillDataSetList.Count > 0 && battle.Random.Range(0f, 100f) <= 50)
         {
             AutoSkillAtk();
         }
@@ -131,13 +133,15 @@ internal sealed class HeadlessCharacter(HeadlessBattle battle, int slot) : Headl
         }
         var damage = Math.Max(1, bcs.GetNowAtkPower() - enemy.Status!.GetNowDefPower() / 3);
         enemy.NormalDamage(damage);
-        if (bcs.doubleAtkRate > 0 && battle.random.Range(0f, 100f) <= bcs.doubleAtkRate)
+        if (bcs.doubleAtkRate > 0 && battle.Random.Range(0f, 100f) <= bcs.doubleAtkRate)
         {
             enemy.NormalDamage(damage);
         }
+        Motion();
     }
 
-    private void AutoSkillAtk()
+    /// <summary>The next skill of the rotation, when its MP and cooldown allow, on a random ally and enemy.</summary>
+    public void AutoSkillAtk()
     {
         var bcd = data;
         var bcs = bcd.bcs!;
@@ -163,25 +167,41 @@ internal sealed class HeadlessCharacter(HeadlessBattle battle, int slot) : Headl
             return;
         }
         skillTargetEnemy = enemy;
-        sds.SetCoolTime();
+        sds.SetCoolTime(battle.battleSceneTimer);
         bcs.ChangeMp(need);
-        Dispatch(sds);
+        StatusUpdate();
+        battle.skills.Dispatch(sds.skillMaster.Kouka, this, skillTargetCharacter, skillTargetEnemy);
         bcd.isWaitSkill = false;
+        battle.Emit(BattleEventKind.SkillUsed, this, skill: sds);
         isAtked = true;
     }
 
-    private void SkillAtk()
+    /// <summary>The queued skill fires (already paid when it was queued).</summary>
+    public void SkillAtk()
     {
-        if (data.nowSelectSkill is { } sds)
+        var bcd = data;
+        var sds = bcd.nowSelectSkill;
+        if (sds is not null)
         {
-            Dispatch(sds);
+            battle.skills.Dispatch(sds.skillMaster.Kouka, this, skillTargetCharacter, skillTargetEnemy);
         }
-        data.isWaitSkill = false;
+        bcd.isWaitSkill = false;
+        battle.Emit(BattleEventKind.SkillUsed, this, skill: sds);
     }
 
-    private void Dispatch(SkillDataSet sds) => battle.skills.Dispatch(sds.skillMaster.Kouka, this, skillTargetCharacter, skillTargetEnemy);
+    /// <summary>Pays the chosen skill and queues it for the next full gauge.</summary>
+    public void QueueSkill(SkillDataSet sds)
+    {
+        sds.SetCoolTime(battle.battleSceneTimer);
+        data.bcs!.ChangeMp(sds.GetNeedMpAmount());
+        StatusUpdate();
+        data.isWaitSkill = true;
+    }
 
-    public void NormalDamage(int damage, HeadlessEnemy? atkEnemy)
+    public void Motion() => battle.Emit(BattleEventKind.Attacked, this);
+
+    /// <summary>A damage event; <paramref name="atkEnemy"/> is the monster whose normal attack it is, if any.</summary>
+    public void NormalDamage(int damage, EnemyFighter? atkEnemy)
     {
         var bcs = Status!;
         if (bcs.stateBoolList[BattleCharacterStatus.STATE_SEKIKA])
@@ -193,15 +213,16 @@ internal sealed class HeadlessCharacter(HeadlessBattle battle, int slot) : Headl
             bcs.damageInvalidationCount--;
             if (atkEnemy is not null)
             {
-                BattleCharacter.ApplyCounter(bcs.counterSkillNumber, atkEnemy.Status!);
+                ApplyCounter(battle, bcs.counterSkillNumber, atkEnemy.Status!);
             }
             damage = 0;
         }
         bcs.ChangeHp(damage);
+        battle.Emit(BattleEventKind.Damaged, this, amount: damage);
         CheckAfterDamage();
     }
 
-    private void CheckAfterDamage()
+    public void CheckAfterDamage()
     {
         var bcs = Status!;
         if (bcs.nowHp > 0 && !bcs.stateBoolList[BattleCharacterStatus.STATE_SEKIKA])
@@ -211,10 +232,26 @@ internal sealed class HeadlessCharacter(HeadlessBattle battle, int slot) : Headl
         if (bcs.nowHp <= 0)
         {
             active = false;
+            battle.Release(this);
+            battle.Emit(BattleEventKind.Fell, this);
         }
         if (battle.GetDeadEndBool())
         {
             battle.BattleLose();
+        }
+    }
+
+    /// <summary>The counter a nullified enemy hit triggers on its attacker.</summary>
+    public static void ApplyCounter(BattleField field, int counterSkillNumber, BattleCharacterStatus attacker)
+    {
+        if (counterSkillNumber is >= 1 and <= 7)
+        {
+            var index = counterSkillNumber - 1;
+            attacker.statusList[index] = Math.Max(1, attacker.statusList[index] - 1);
+        }
+        else if (counterSkillNumber is >= 8 and <= 11 && field.Random.Range(0f, 100f) < 20)
+        {
+            attacker.stateBoolList[counterSkillNumber - 8] = true;
         }
     }
 

@@ -1,20 +1,31 @@
-using Sorvane.Engine;
+namespace Sorvane.Game.Battle.Core;
 
-namespace Sorvane.Game.Battle;
-
-/// <summary>What a fighter of either side does with the states that run on their own clocks: poison and petrification.</summary>
-public abstract class BattleActor : Behaviour
+/// <summary>
+/// A combatant of either side: its gauge, poison and petrification on its own clocks, and its timed bonuses.
+/// The battle screen's actors draw it; nothing here draws, plays or saves.
+/// </summary>
+public abstract partial class Fighter(BattleField battle)
 {
+    public const int POISON_COUNT_LIMIT = 8;
+    public const float SEKIKA_TIME_LIMIT = 60;
+
+    protected readonly BattleField battle = battle;
+
     public float poisonTimer;
     public int poisonCount;
-    public int poisonCountLimit = 8;
+    public int poisonCountLimit = POISON_COUNT_LIMIT;
     public float sekikaTimer;
-    public float sekikaTimerLimit = 60;
+    public float sekikaTimerLimit = SEKIKA_TIME_LIMIT;
 
+    /// <summary>In the battle: an inactive fighter (empty, fallen or not called) runs no step and is never a target.</summary>
+    public bool active;
+
+    /// <summary>The status record; null for an empty slot.</summary>
     public abstract BattleCharacterStatus? Status { get; }
 
-    /// <summary>Shown and therefore in the battle: hidden actors run no step and are never targets.</summary>
-    public bool Shown => GameObject.ActiveInHierarchy;
+    public virtual bool Shown => active;
+
+    public bool IsAlive => Shown && Status is { nowHp: > 0 };
 
     /// <summary>One frame of this fighter: its gauge, then while still shown poison, petrification and its timers.</summary>
     public void BattleStep(float dt)
@@ -39,11 +50,11 @@ public abstract class BattleActor : Behaviour
     /// <summary>The timed bonuses or cuts of this side.</summary>
     protected abstract void TimerStep(float dt);
 
-    /// <summary>Refreshes the bars and state icons.</summary>
-    public abstract void StatusUpdate();
-
     /// <summary>One poison tick: its amount from the status, and the hit as this side takes it.</summary>
     protected abstract void PoisonHit(BattleCharacterStatus bcs);
+
+    /// <summary>Tells the view that bars or state icons changed.</summary>
+    public void StatusUpdate() => battle.Emit(BattleEventKind.StateChanged, this);
 
     public void PoisonStep(float dt)
     {

@@ -1,10 +1,11 @@
-using Sorvane.Game.Battle;
+namespace Sorvane.Game.Battle.Core;
 
-namespace Sorvane.BattleSim.Headless;
-
-/// <summary>An enemy slot's fighter without a screen.</summary>
-internal sealed class HeadlessEnemy(HeadlessBattle battle) : HeadlessFighter(battle), IEnemyFighter
+/// <summary>An enemy slot's fighter: gauge, normal attacks on a random character, and its defeat.</summary>
+public sealed class EnemyFighter(BattleField battle, int index) : Fighter(battle)
 {
+    public const float GAUGE_RATE = 24f;
+
+    public readonly int index = index;
     public BattleMonster battleMonster = new();
 
     public override BattleCharacterStatus? Status => battleMonster.bcs;
@@ -15,21 +16,18 @@ internal sealed class HeadlessEnemy(HeadlessBattle battle) : HeadlessFighter(bat
         set => battleMonster.atkMeter = value;
     }
 
-    protected override float GaugeRate => BattleEnemy.GAUGE_RATE;
+    protected override float GaugeRate => GAUGE_RATE;
 
-    public void StatusUpdate()
-    {
-    }
-
+    /// <summary>Joins a battle; an empty entry or a defeated monster stays out. Monsters keep their gauge.</summary>
     public void ContentInit(BattleMonster bm)
     {
         battleMonster = bm;
-        active = bm.monsterNumber != -1 && bm.bcs is not null && bm.bcs.nowHp > 0;
+        active = bm.monsterNumber != -1 && bm.bcs is { nowHp: > 0 };
     }
 
     public bool GetAliveBool() => Status is { nowHp: > 0 };
 
-    protected override void GaugeStep(float dt)
+    public override void GaugeStep(float dt)
     {
         var bcs = Status!;
         if (bcs.stateBoolList[BattleCharacterStatus.STATE_SEKIKA])
@@ -38,7 +36,7 @@ internal sealed class HeadlessEnemy(HeadlessBattle battle) : HeadlessFighter(bat
         }
         if (battleMonster.atkMeter <= 100)
         {
-            battleMonster.atkMeter += bcs.speed * BattleEnemy.GAUGE_RATE * dt;
+            battleMonster.atkMeter += bcs.speed * GAUGE_RATE * dt;
             return;
         }
         battleMonster.atkMeter = 0;
@@ -50,14 +48,11 @@ internal sealed class HeadlessEnemy(HeadlessBattle battle) : HeadlessFighter(bat
                 return;
             }
         }
-        if (bcs.stateBoolList[BattleCharacterStatus.STATE_SKIP] && battle.random.Range(0f, 100f) < 50)
+        if (bcs.stateBoolList[BattleCharacterStatus.STATE_SKIP] && battle.Random.Range(0f, 100f) < 50)
         {
             return;
         }
-        if (battle.PickAliveCharacter() is { } target)
-        {
-            target.NormalDamage(Math.Max(1, bcs.GetNowAtkPower() - target.Status!.GetNowDefPower()), this);
-        }
+        NormalAtk();
     }
 
     protected override void TimerStep(float dt) => Status!.StepAtkDownTimer(dt);
@@ -66,15 +61,32 @@ internal sealed class HeadlessEnemy(HeadlessBattle battle) : HeadlessFighter(bat
 
     protected override void SkipTimers(BattleCharacterStatus bcs, float dt, int frames) => Countdown(ref bcs.atkDownTimeLimit, dt, frames);
 
-    public void NormalDamage(int damage)
+    public void NormalAtk()
     {
-        Status!.ChangeHp(damage);
-        if (Status.nowHp > 0)
+        if (battle.PickAliveCharacter() is not { } target)
         {
             return;
         }
-        // The defeat processing, again for every further hit on a defeated monster.
+        target.NormalDamage(Math.Max(1, Status!.GetNowAtkPower() - target.Status!.GetNowDefPower()), this);
+        battle.Emit(BattleEventKind.Attacked, this);
+    }
+
+    public void NormalDamage(int damage)
+    {
+        Status!.ChangeHp(damage);
+        battle.Emit(BattleEventKind.Damaged, this, amount: damage);
+        CheckAfterDamage();
+    }
+
+    /// <summary>The defeat processing; it runs again for every further hit on a defeated monster.</summary>
+    public void CheckAfterDamage()
+    {
+        if (Status!.nowHp > 0)
+        {
+            return;
+        }
         active = false;
+        battle.Emit(BattleEventKind.Fell, this);
         battle.Defeated(battleMonster);
     }
 

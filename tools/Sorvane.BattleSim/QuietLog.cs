@@ -1,6 +1,6 @@
 using Sorvane.Engine.Platform;
 
-namespace Sorvane.BattleSim.Headless;
+namespace Sorvane.BattleSim;
 
 /// <summary>The rules' debug lines are dropped: over a long run a kept log would only grow.</summary>
 internal sealed class QuietLog : ILog

@@ -1,0 +1,10 @@
+using Sorvane.Engine.Platform;
+using Sorvane.Game.Data;
+
+namespace Sorvane.Game.Battle.Core;
+
+/// <summary>
+/// What the battle rules use from outside: the random source and log, the character and monster tables, and the
+/// save tree the visit reads its parties from and books its rewards into (in memory; the rules never store it).
+/// </summary>
+public sealed record BattleServices(IRandomSource Random, ILog Log, CharacterTable Characters, MonsterTable Monsters, SaveData Save);
