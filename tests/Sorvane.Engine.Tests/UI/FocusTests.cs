@@ -325,4 +325,23 @@ public sealed class FocusTests : ButtonBoard
         Keys(InputKey.Tab, InputKey.NextTab);
         Assert.Equal(400, list.ScrollOffset);
     }
+
+    [Fact]
+    public void Enter_moves_story_text_on_until_the_player_puts_the_ring_on_another_button()
+    {
+        NewButton("story", null, 0, 200, 2208, 1000).IsAdvanceButton = true;
+        NewButton("auto", null, 1500, 0);
+
+        Keys(InputKey.Enter);
+        runtime.Tick(0.2f);
+        Assert.False(runtime.Input.ShowsFocus);
+
+        Keys(InputKey.Tab); // shows the ring, on "auto" (first in reading order)
+        Assert.Equal("auto", Focus);
+        Keys(InputKey.Space);
+        runtime.Tick(0.2f);
+        Keys(InputKey.Tab, InputKey.Enter);
+
+        Assert.Equal(["story", "auto", "story"], clicks);
+    }
 }
