@@ -192,7 +192,11 @@ public sealed partial class InputRouter
     internal void EndFrame()
     {
         TappedThisFrame = false;
-        ResolvePendingFocus();
+        if (pendingFocusInto is not null)
+        {
+            // Inside the fault barrier, as every other call into the widgets.
+            runtime.RunDeferred(ResolvePendingFocus);
+        }
     }
 
     private bool IsHeld => heldFrame == runtime.FrameCount;
