@@ -2,50 +2,23 @@ using Sorvane.Engine;
 using Sorvane.Engine.UI;
 using Sorvane.Game.Battle;
 using static Sorvane.Game.Tests.Battle.BattleFixture;
+using static Sorvane.Game.Tests.Support.KeyPlayer;
 
 namespace Sorvane.Game.Tests.Battle;
 
-/// <summary>A stage visit played with the keyboard alone: groups chosen by arrows, skills by number keys, the result closed with Esc.</summary>
+/// <summary>
+/// A stage visit played with the keyboard alone (groups by Tab, skills by number key) and with only the keys a
+/// gamepad sends (arrows, Enter as A, Esc as B): targets by arrows, the result closed with Esc.
+/// </summary>
 public sealed class KeyboardStageVisitTests
 {
-    private static void Key(Runtime runtime, InputKey key, int framesAfter = 4)
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_group_is_fought_by_keys_and_the_visit_ends_in_the_result_which_esc_closes(bool padKeysOnly)
     {
-        runtime.Input.Deliver([InputEvent.Pressed(key), InputEvent.Released(key)]);
-        runtime.RunFrames(framesAfter);
-    }
+        bool MoveTo(Runtime runtime, GameObject target) => padKeysOnly ? ArrowTo(runtime, target) : TabTo(runtime, target);
 
-    private static bool Within(GameObject? node, GameObject ancestor)
-    {
-        for (; node is not null; node = node.Parent)
-        {
-            if (node == ancestor)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    // Tab until the focus is inside (or on) the object; false when a whole round never got there.
-    private static bool TabTo(Runtime runtime, GameObject target)
-    {
-        for (var i = 0; i < 60; i++)
-        {
-            if (runtime.Input.ShowsFocus && Within(runtime.Input.FocusedWidget?.GameObject, target))
-            {
-                return true;
-            }
-
-            Key(runtime, InputKey.Tab, framesAfter: 1);
-        }
-
-        return false;
-    }
-
-    [Fact]
-    public void Every_group_is_fought_by_keys_and_the_visit_ends_in_the_result_which_esc_closes()
-    {
         var fixture = Create().EnterMap(0);
         var runtime = fixture.Runtime;
         var map = Map.battleMapPanel;
@@ -59,7 +32,7 @@ public sealed class KeyboardStageVisitTests
                 continue;
             }
 
-            Assert.True(TabTo(runtime, group), "group " + k + " is reachable by keys");
+            Assert.True(MoveTo(runtime, group), "group " + k + " is reachable by keys");
             Key(runtime, InputKey.Enter);
             Assert.True(Panel.GameObject.ActiveSelf);
             // The visit is about the keys, not the odds: the party holds out, the enemies fall to a blow later.
@@ -73,7 +46,18 @@ public sealed class KeyboardStageVisitTests
             var commands = Panel.battleCommandPanel.GameObject;
             for (var i = 0; i < 30 && Panel.GameObject.ActiveSelf && !Within(runtime.Input.FocusedWidget?.GameObject, commands); i++)
             {
-                Key(runtime, InputKey.Digit1, framesAfter: 12);
+                if (!padKeysOnly)
+                {
+                    Key(runtime, InputKey.Digit1, framesAfter: 12);
+                }
+                else if (MoveTo(runtime, Panel.battleCharacterButtons[0].openCommandButton.GameObject))
+                {
+                    Key(runtime, InputKey.Enter, framesAfter: 12);
+                    if (commands.GetComponentsInChildren<Button>().FirstOrDefault(b => b.IsInteractive) is { } row)
+                    {
+                        ArrowTo(runtime, row.GameObject);
+                    }
+                }
             }
 
             if (Within(runtime.Input.FocusedWidget?.GameObject, commands))
@@ -109,7 +93,7 @@ public sealed class KeyboardStageVisitTests
 
         Assert.True(skillsQueued > 0, "a skill was queued by keys");
         var exit = map.GameObject.GetComponentsInChildren<Button>().First(b => b.Label?.Value == BattleMapPanel.EXIT_LABEL);
-        Assert.True(TabTo(runtime, exit.GameObject));
+        Assert.True(MoveTo(runtime, exit.GameObject));
         Key(runtime, InputKey.Enter, framesAfter: 6);
 
         Assert.Equal("Home", runtime.Scenes.ActiveScene);

@@ -4,45 +4,36 @@ using Sorvane.Game.Online;
 using Sorvane.Game.Scenes;
 using Sorvane.Game.Tests.Online;
 using Sorvane.Game.Tests.Support;
+using static Sorvane.Game.Tests.Support.KeyPlayer;
 
 namespace Sorvane.Game.Tests.UI;
 
 /// <summary>The hub played with the keyboard alone: every screen opens from Home by keys and closes with Esc.</summary>
 public sealed class KeyboardWalkTests
 {
-    public static TheoryData<string> HubButtons => new()
-    {
+    private static readonly string[] HubButtons =
+    [
         "CharacterButton", "PartyButton", "WorldMapButton", "GatyaButton", "TrainingButton", "QuestButton",
         "ItemButton", "ShopButton", "FriendButton", "GiftButton", "CooperationButton", "NoticeButton", "SettingButton",
-    };
-
-    private static void Key(Runtime runtime, InputKey key, int framesAfter = 6)
-    {
-        runtime.Input.Deliver([InputEvent.Pressed(key), InputEvent.Released(key)]);
-        runtime.RunFrames(framesAfter);
-    }
-
-    private static GameObject? TopLayer(Runtime runtime) =>
-        runtime.Scenes.AllObjects().LastOrDefault(o => o.GetComponent<Layer>() is { Enabled: true });
+    ];
 
     private static string? Focus(Runtime runtime) => runtime.Input.FocusedWidget?.GameObject.Name;
 
-    private static bool Within(GameObject node, GameObject ancestor)
+    public static TheoryData<string, bool> HubButtonsByKeyboardAndPad()
     {
-        for (GameObject? n = node; n is not null; n = n.Parent)
+        var data = new TheoryData<string, bool>();
+        foreach (var button in HubButtons)
         {
-            if (n == ancestor)
-            {
-                return true;
-            }
+            data.Add(button, false);
+            data.Add(button, true);
         }
 
-        return false;
+        return data;
     }
 
     [Theory]
-    [MemberData(nameof(HubButtons))]
-    public void Each_hub_screen_opens_from_home_by_keys_and_esc_brings_the_focus_back(string button)
+    [MemberData(nameof(HubButtonsByKeyboardAndPad))]
+    public void Each_hub_screen_opens_from_home_by_keys_and_esc_brings_the_focus_back(string button, bool padKeysOnly)
     {
         var f = new GameFixture();
         RoomService.s_RoomService = new CoopFakeRoomService { IsConnected = true };
@@ -55,11 +46,8 @@ public sealed class KeyboardWalkTests
         }
 
         Assert.Null(TopLayer(runtime));
-        for (var i = 0; i < 40 && Focus(runtime) != button; i++)
-        {
-            Key(runtime, InputKey.Tab, framesAfter: 1);
-        }
-
+        var target = runtime.Scenes.Find(button)!;
+        Assert.True(padKeysOnly ? ArrowTo(runtime, target) : TabTo(runtime, target), button + " is reachable");
         Assert.Equal(button, Focus(runtime));
         Key(runtime, InputKey.Enter, framesAfter: 12);
         var screen = TopLayer(runtime);
