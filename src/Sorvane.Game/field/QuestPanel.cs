@@ -1,5 +1,4 @@
 using Sorvane.Engine;
-using Sorvane.Engine.UI;
 using Sorvane.Game.Scenes;
 using Sorvane.Game.UI;
 
@@ -39,24 +38,4 @@ public sealed partial class QuestPanel : Behaviour
     }
 
     public bool MonsterRewardCheck() => monsterQuestContentList.Any(row => row.RewardEnableCheck());
-}
-
-/// <summary>The short message of a claimed reward.</summary>
-public sealed class QuestRewardGetPanel : Behaviour
-{
-    public Text rewardDiscText = null!;
-
-    public void PanelInit(string rewardDisc)
-    {
-        rewardDiscText.Value = rewardDisc;
-        ScreenFrame.Show(GameObject);
-    }
-
-    public void SelfClose() => GameObject.SetActive(false);
-}
-
-/// <summary>The first-quest tutorial on the hub; it only closes.</summary>
-public sealed class QuestTutorial : Behaviour
-{
-    public void SelfClose() => GameObject.Destroy(GameObject);
 }

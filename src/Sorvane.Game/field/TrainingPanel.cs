@@ -12,8 +12,6 @@ public sealed partial class TrainingPanel : Behaviour
     /// <summary>Opens the result screen for the training written into the battle record.</summary>
     public static Action OpenResultPanel { get; set; } = () => HomeMaster.OpenResultPanel?.Invoke();
 
-
-
     public CannotTrainingPanel cannotTrainingPanel = null!;
     public GameObject contentParent = null!;
     public Button trainingStartButton = null!;
@@ -106,21 +104,4 @@ public sealed partial class TrainingPanel : Behaviour
         GameObject.SetActive(false);
         SaveData.Instance.Save();
     }
-}
-
-/// <summary>The short notice that a party with a starting character cannot train.</summary>
-public sealed class CannotTrainingPanel : Behaviour
-{
-    // Long enough to read the notice; a tap closes it sooner.
-    public const float SHOWN_SECONDS = 3f;
-    public const string MESSAGE = "初期キャラクターがいるパーティは散策に出られません。";
-
-    public void PanelInit()
-    {
-        ScreenFrame.Show(GameObject);
-        CancelInvoke();
-        Invoke(SelfClose, SHOWN_SECONDS);
-    }
-
-    public void SelfClose() => GameObject.SetActive(false);
 }

@@ -4,12 +4,6 @@ using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Scenes;
 
-/// <summary>Opens web addresses in the user's browser; the desktop host provides it.</summary>
-public interface IUrlOpener
-{
-    void Open(string url);
-}
-
 /// <summary>The notices screen, and the bulletin-board link beside it.</summary>
 public sealed class NoticePanel : Behaviour
 {
