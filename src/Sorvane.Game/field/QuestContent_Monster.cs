@@ -32,7 +32,7 @@ public sealed class QuestContent_Monster : QuestContent
 
     public override void RewardGetButton()
     {
-        SystemSound.Play(SystemSound.REWARD);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.REWARD);
         Kills[questMonsterNumber] -= needAmount;
         GiveReward();
     }

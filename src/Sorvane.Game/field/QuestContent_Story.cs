@@ -33,7 +33,7 @@ public sealed class QuestContent_Story : QuestContent
 
     public override void RewardGetButton()
     {
-        SystemSound.Play(SystemSound.REWARD);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.REWARD);
         States[storyNumber] = 3;
         States[storyNumber + 1] = 1;
         GiveReward();

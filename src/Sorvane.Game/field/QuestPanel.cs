@@ -17,7 +17,7 @@ public sealed partial class QuestPanel : Behaviour
 
     public void PanelInit()
     {
-        SystemSound.Play(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         foreach (var row in storyQuestContentList)
         {
             row.ContentInit();
@@ -32,7 +32,7 @@ public sealed partial class QuestPanel : Behaviour
 
     public void SelfClose()
     {
-        SystemSound.Play(SystemSound.CLOSE);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.CLOSE);
         HomeMaster.s_HomeMaster?.homeUIController?.QuestButtonCheck();
         GameObject.SetActive(false);
     }

@@ -29,7 +29,7 @@ public sealed partial class TrainingPanel : Behaviour
 
     public void ContentInit()
     {
-        SystemSound.Play(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         nowSelectPartyNumber = -1;
         TrainingMenuInit(0);
         if (trainingPartySetList.Count == 0)
@@ -59,7 +59,7 @@ public sealed partial class TrainingPanel : Behaviour
 
     public void TrainingChangeButton(int addAmount)
     {
-        SystemSound.Play(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         var count = trainingMenuList.Length;
         TrainingMenuInit(((trainingIndex + addAmount) % count + count) % count);
     }
@@ -77,7 +77,7 @@ public sealed partial class TrainingPanel : Behaviour
 
     public void PressTrainingStartButton()
     {
-        SystemSound.Play(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         if (nowSelectPartyNumber < 0)
         {
             return;
@@ -100,7 +100,7 @@ public sealed partial class TrainingPanel : Behaviour
 
     public void SelfClose()
     {
-        SystemSound.Play(SystemSound.CLOSE);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.CLOSE);
         GameObject.SetActive(false);
         SaveData.Instance.Save();
     }

@@ -48,7 +48,7 @@ public sealed partial class CharacterStatusPanel : Behaviour
 
     public void PanelInit(int num)
     {
-        SystemSound.Play(0);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         saveNumber = num;
         cm = HomeMaster.s_HomeMaster!.characterTable.All[num];
         cd = SaveData.Instance.characterDataList[num];
@@ -87,7 +87,7 @@ public sealed partial class CharacterStatusPanel : Behaviour
 
     public void PressBonusResetButton()
     {
-        SystemSound.Play(0);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         var soubi = HomeMaster.s_HomeMaster!.soubiTable.All;
         var higher = Math.Max(cd.bukiLevel, cd.bouguLevel);
         // With both pieces at the top there is no next requirement to keep; the points stay as they are.
@@ -111,7 +111,7 @@ public sealed partial class CharacterStatusPanel : Behaviour
         {
             return;
         }
-        SystemSound.Play(0);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         foreach (var data in SaveData.Instance.characterDataList)
         {
             if (data is not null)
@@ -156,7 +156,7 @@ public sealed partial class CharacterStatusPanel : Behaviour
         {
             return;
         }
-        SystemSound.Play(0);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         bonusList[index] += 1;
         cm.StatusInit(cd);
         TextUpdate();

@@ -11,21 +11,21 @@ public sealed partial class DouiPanel : Behaviour
 
     public void OpenKiyaku()
     {
-        SoundManager.System(0);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         puraporiPanel.SetActive(false);
         kiyakuPanel.SetActive(true);
     }
 
     public void OpenPurapori()
     {
-        SoundManager.System(0);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         kiyakuPanel.SetActive(false);
         puraporiPanel.SetActive(true);
     }
 
     public void CloseChild()
     {
-        SoundManager.System(1);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.CLOSE);
         kiyakuPanel.SetActive(false);
         puraporiPanel.SetActive(false);
     }
@@ -33,7 +33,7 @@ public sealed partial class DouiPanel : Behaviour
     /// <summary>Closes the screen; nothing is recorded.</summary>
     public void SelfClose()
     {
-        SoundManager.System(1);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.CLOSE);
         GameObject.SetActive(false);
     }
 }

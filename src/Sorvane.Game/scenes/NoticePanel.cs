@@ -17,13 +17,13 @@ public sealed class NoticePanel : Behaviour
 
     public void PanelInit()
     {
-        SystemSound.Play(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         ScreenFrame.Show(GameObject);
     }
 
     public void SelfClose()
     {
-        SystemSound.Play(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         GameObject.SetActive(false);
     }
 

@@ -62,7 +62,7 @@ public sealed class GatyaSelectPanel : Behaviour
 
     public void PressSelectCharacter(CharacterMaster master)
     {
-        SystemSound.Play(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         if (isAllDouitsu)
         {
             gatyaResult11Panel.GatyaDouitsu11ResultInit(nowSelectGatyaIndexNumber, master);

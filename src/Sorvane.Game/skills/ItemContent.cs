@@ -27,7 +27,7 @@ public sealed class ItemContent : Behaviour
 
     public void PressItemButton()
     {
-        SystemSound.Play(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         panel.nowSelectItemNumber = itemNumber;
         panel.PanelUpDate();
         panel.EnableSellButton(true);

@@ -34,7 +34,7 @@ public sealed partial class ItemPanel : Behaviour
 
     public void PressGroupChangeButton(int groupIndex)
     {
-        SystemSound.Play(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         nowItemGroupNumber = groupIndex;
         nowSelectItemNumber = -1;
         EnableSellButton(false);
@@ -107,7 +107,7 @@ public sealed partial class ItemPanel : Behaviour
 
     public void SelfClose()
     {
-        SystemSound.Play(SystemSound.CLOSE);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.CLOSE);
         useButton.Interactable = false;
         GameObject.SetActive(false);
         ObjectController.AllChildDestroyer(contentParent);

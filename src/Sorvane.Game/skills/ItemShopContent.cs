@@ -26,7 +26,7 @@ public sealed class ItemShopContent : Behaviour
 
     public void PressItemButton()
     {
-        SystemSound.Play(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         panel.nowSelectItemNumber = itemNumber;
         panel.PanelUpDate();
         panel.EnableBuyButton();

@@ -26,7 +26,7 @@ public sealed partial class ItemShopPanel : Behaviour
 
     public void PressShopChangeButton(int shopIndex)
     {
-        SystemSound.Play(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         shopIndexNumber = shopIndex;
         nowSelectItemNumber = -1;
         buyButton.Interactable = false;
@@ -56,7 +56,7 @@ public sealed partial class ItemShopPanel : Behaviour
 
     public void SelfClose()
     {
-        SystemSound.Play(SystemSound.CLOSE);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.CLOSE);
         GameObject.SetActive(false);
         ObjectController.AllChildDestroyer(contentParent);
     }

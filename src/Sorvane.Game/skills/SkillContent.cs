@@ -37,7 +37,7 @@ public sealed class SkillContent : Behaviour
 
     public void PressSkillButton()
     {
-        SystemSound.Play(0);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         panel.nowSelectSkillContent = panel.NowSkillContentBoolCheck(skillData) ? null : this;
         panel.PanelUpdate();
     }

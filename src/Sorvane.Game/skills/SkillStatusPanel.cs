@@ -38,7 +38,7 @@ public sealed partial class SkillStatusPanel : Behaviour
 
     public void PanelInit(int skillSyurui)
     {
-        SystemSound.Play(0);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         nowSkillSyurui = skillSyurui;
         nowSelectSkillContent = null;
         skillSyuruiText.Value = skillSyurui == 1 ? "アクティブスキル" : "パッシブスキル";
@@ -104,7 +104,7 @@ public sealed partial class SkillStatusPanel : Behaviour
         {
             return;
         }
-        SystemSound.Play(0);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         SaveData.Instance.itemDataList[EXTRACTION_ITEM].amount -= 1;
         characterStatusPanel.GetCharacterData().SkillRemove(chosen.skillData);
         nowSelectSkillContent = null;
@@ -118,7 +118,7 @@ public sealed partial class SkillStatusPanel : Behaviour
         {
             return;
         }
-        SystemSound.Play(0);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         cd.AddSkillAndAmariRemove(chosen.skillData);
         nowSelectSkillContent = null;
         PanelUpdate();
@@ -126,7 +126,7 @@ public sealed partial class SkillStatusPanel : Behaviour
 
     public void SelfClose()
     {
-        SystemSound.Play(0);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         characterStatusPanel.PanelUpdate();
         GameObject.SetActive(false);
         ScreenRows.Clear(rows);

@@ -48,6 +48,9 @@ public sealed partial class SoundManager : Behaviour
 
     private bool removed;
 
+    /// <summary>A second manager that removed itself.</summary>
+    internal bool IsRemoved => removed;
+
     /// <summary>A manager on its own root object, the way every scene that wants one makes it.</summary>
     public static SoundManager Create() => new GameObject(TAG).AddComponent<SoundManager>();
 

@@ -32,7 +32,7 @@ internal sealed class HomeScreensFixture
         home.CharacterStatusInit();
         root = new GameObject("Home");
         loading = LoadingPanel.Create(root);
-        SystemSound.Play = sounds.Add;
+        GameSound.Use(f.runtime, new SoundRecorder(sounds.Add));
         CharacterStatusPanel.IS_CHANGE_HELPCHARACTER = false;
     }
 

@@ -18,13 +18,12 @@ public sealed class KakinShopPanelTests : IDisposable
     {
         f.resources.overrides[KakinConfig.RESOURCE_PATH] = KakinSandbox.ClientPacks;
         f.Enter(HomeScene.NAME);
-        SystemSound.Play = sounds.Add;
+        GameSound.Use(f.runtime, new SoundRecorder(sounds.Add));
         panel = f.runtime.Scenes.FindComponent<KakinShopPanel>(includeInactive: true)!;
     }
 
     public void Dispose()
     {
-        SystemSound.Play = _ => { };
         KakinShopPanel.GatyaPanelShown = () => false;
         KakinShopPanel.GatyaPanelInit = null;
     }

@@ -1,0 +1,17 @@
+using System.Runtime.CompilerServices;
+using Sorvane.Engine;
+
+namespace Sorvane.Game.UI;
+
+/// <summary>
+/// The sound service of each runtime: its scenes' manager unless the composition root or a test gives another.
+/// Kept per runtime, so two runtimes (tests side by side) never hear each other.
+/// </summary>
+public static class GameSound
+{
+    private static readonly ConditionalWeakTable<Runtime, ISoundService> s_services = new();
+
+    public static ISoundService Of(Runtime runtime) => s_services.GetValue(runtime, r => new SceneSound(r));
+
+    public static void Use(Runtime runtime, ISoundService sound) => s_services.AddOrUpdate(runtime, sound);
+}
