@@ -4,6 +4,7 @@ using Sorvane.Game.Data;
 using Sorvane.Game.Field;
 using Sorvane.Game.Online;
 using Sorvane.Game.Scenes;
+using Sorvane.Game.Skills;
 using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Progression;
@@ -39,6 +40,8 @@ public sealed partial class CharacterStatusPanel : Behaviour
     public Text helperText = null!;
 
     public CharacterPanel? characterPanel;
+    public CharacterEquipmentStrip equipment = null!;
+    public SkillStatusPanel skillStatusPanel = null!;
 
     public bool IsShown => GameObject.ActiveSelf;
 
@@ -63,7 +66,7 @@ public sealed partial class CharacterStatusPanel : Behaviour
         TextUpdate();
         HelperButtonUpdate();
         GameObject.SetActive(true);
-        ShowEquipment();
+        SetMasekiStatus();
     }
 
     /// <summary>Recomputes the character and refreshes every number on the screen.</summary>
@@ -71,11 +74,11 @@ public sealed partial class CharacterStatusPanel : Behaviour
     {
         cm.StatusInit(cd);
         TextUpdate();
-        ShowEquipment();
+        SetMasekiStatus();
     }
 
-    // The equipment texts and slot strip, where the equipment screens are built in.
-    partial void ShowEquipment();
+    /// <summary>The equipment texts and the slot strip.</summary>
+    public void SetMasekiStatus() => equipment.Show(cm, cd);
 
     public bool EnableBonusBool() => cm.level + cd.plusAmount - cd.GetUseBonusPoint() > 0;
 

@@ -56,7 +56,7 @@ public sealed class DoublePressTests
         s.f.runtime.Input.Tap(r.X + 5, r.Y + 5);
         s.f.runtime.RunFrames(5);
 
-        DoubleClick(s.f.runtime, status.soubiStatusPanel.kyokaButton.GameObject, framesBetween);
+        DoubleClick(s.f.runtime, status.equipment.soubiStatusPanel.kyokaButton.GameObject, framesBetween);
 
         Assert.Equal(2, HomeScreensFixture.Save.characterDataList[0].bouguLevel);
     }

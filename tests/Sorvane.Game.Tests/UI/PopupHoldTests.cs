@@ -100,12 +100,12 @@ public sealed class PopupHoldTests
         s.f.runtime.RunFrames(5);
 
         Click(s.f.runtime, status.GameObject.Find("BukiKyokaButton")!);
-        Assert.True(status.soubiStatusPanel.GameObject.ActiveSelf);
+        Assert.True(status.equipment.soubiStatusPanel.GameObject.ActiveSelf);
         Click(s.f.runtime, status.GameObject.Find(beneath)!);
 
         Assert.False(status.skillStatusPanel.GameObject.ActiveSelf);
-        Assert.True(status.soubiStatusPanel.GameObject.ActiveSelf);
-        Assert.Same(status.soubiStatusPanel.GameObject, status.GameObject.Children[^1]);
+        Assert.True(status.equipment.soubiStatusPanel.GameObject.ActiveSelf);
+        Assert.Same(status.equipment.soubiStatusPanel.GameObject, status.GameObject.Children[^1]);
     }
 
     [Fact]
