@@ -103,6 +103,5 @@ public sealed class BattleLayoutTests
         Panel.battleCharacterButtons[0].OpenCommandButton();
         Map.battleMapPanel.battleMapItemPanel.SelfClose();
         Assert.Equal([SystemSound.OPEN, SystemSound.ADVANCE, SystemSound.CLOSE], heard);
-        GC.KeepAlive(fixture);
     }
 }

@@ -7,10 +7,9 @@ public sealed class HopelessBattleTests
     [Fact]
     public void A_battle_opened_with_nobody_able_to_fight_and_no_helper_is_lost_at_once()
     {
-        var fixture = Create().EnterMap(0, 0);
+        Create().EnterMap(0, 0);
         Actors[0].battleCharacterData.bcs!.nowHp = 0;
         Panel.PanelInit(0);
         Assert.True(Panel.LosePanelObject.ActiveSelf);
-        GC.KeepAlive(fixture);
     }
 }
