@@ -29,6 +29,22 @@ public sealed class GameSoundTests
     }
 
     [Fact]
+    public void The_manager_of_an_earlier_runtime_is_not_the_instance_of_a_new_one()
+    {
+        var earlier = new GameFixture();
+        var old = SoundManager.Create();
+        earlier.runtime.RunFrames(1);
+        Assert.Same(old, SoundManager.Instance);
+
+        var next = new GameFixture();
+        Assert.Null(SoundManager.Instance);
+        Assert.Contains(next.log.Entries, e => e.Message == "SoundManager Instance Error");
+        var fresh = SoundManager.Create();
+        next.runtime.RunFrames(1);
+        Assert.Same(fresh, SoundManager.Instance);
+    }
+
+    [Fact]
     public void The_default_sound_plays_through_the_scenes_manager_and_not_a_removed_second_one()
     {
         var f = new GameFixture();
