@@ -36,7 +36,7 @@ public sealed class HomeServer : Behaviour
     {
         if (HomeMaster.GAME_START_TIME != 0)
         {
-            loadingPanel?.LoadComplete();
+            Complete();
             return;
         }
         Server.GetTimeData(GotTime);
@@ -63,7 +63,14 @@ public sealed class HomeServer : Behaviour
             save.Save();
         }
         player.todayDate = HomeMaster.DayOfMonth(t);
+        Complete();
+    }
+
+    // Each Home start ends with a backup of the save it starts on.
+    private void Complete()
+    {
         loadingPanel?.LoadComplete();
+        SaveBackup.Current.BackUpNow();
     }
 
     private static IGameServer Server => BackendMaster.s_BackEndMaster

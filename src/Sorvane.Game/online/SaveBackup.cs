@@ -1,0 +1,104 @@
+using Sorvane.Engine;
+using Sorvane.Game.Data;
+
+namespace Sorvane.Game.Online;
+
+/// <summary>
+/// Keeps a copy of the save on the game server: after each Home start and then at most every few minutes while
+/// the hub runs, each with a version one above the last, so the server never takes an older copy for a newer
+/// one. The save is written and copied on the main thread (as every save is); packing and sending happen on a
+/// worker. A failure is only logged and tried again later; a secret moved to another machine by a transfer
+/// code stops the backups and is told to the player once.
+/// </summary>
+public sealed class SaveBackup
+{
+    public const double INTERVAL_SECONDS = 300;
+    public const double RETRY_SECONDS = 60;
+
+    public const string MOVED_NOTICE =
+        "このデータは引き継ぎコードで別の端末に移されました。この端末のデータはサーバーに保存されません。";
+
+    private static SaveBackup? s_current;
+
+    private readonly Runtime runtime;
+    private bool sending;
+    private double nextDue = double.NegativeInfinity;
+
+    private SaveBackup(Runtime runtime) => this.runtime = runtime;
+
+    /// <summary>The backup of this runtime's game (a new runtime, as in tests, starts a new one).</summary>
+    public static SaveBackup Current
+    {
+        get
+        {
+            var runtime = Runtime.Current;
+            if (s_current is null || s_current.runtime != runtime)
+            {
+                s_current = new SaveBackup(runtime);
+            }
+            return s_current;
+        }
+    }
+
+    /// <summary>Shows the player a notice; the hub sets it to its message window.</summary>
+    public static Action<string> ShowNotice { get; set; } = _ => { };
+
+    /// <summary>True once the server said this machine's secret was moved; no backup is sent after it.</summary>
+    public bool Moved { get; private set; }
+
+    public bool IsSending => sending;
+
+    /// <summary>Backs up now unless one is on its way (the Home start, and before a transfer code is asked for).</summary>
+    public void BackUpNow(Action<BackupSendResult>? done = null)
+    {
+        var save = SaveData.Instance;
+        if (sending || Moved || !save.firstDataSendBool || string.IsNullOrEmpty(save.playerData.serverSecret)
+            || BackendMaster.s_BackEndMaster is not { } server)
+        {
+            done?.Invoke(Moved ? BackupSendResult.Moved : BackupSendResult.Failed);
+            return;
+        }
+        sending = true;
+        save.backupVersion = save.backupVersion == int.MaxValue ? int.MaxValue : save.backupVersion + 1;
+        // The version goes to disk with the document it names, so a restart never sends a lower one.
+        var document = save.SaveDocument();
+        server.SendBackup(document, save.backupVersion, result =>
+        {
+            sending = false;
+            Sent(result);
+            done?.Invoke(result);
+        });
+    }
+
+    /// <summary>Backs up when the last one is long enough ago; called by a timer on the frame clock.</summary>
+    public void BackUpWhenDue()
+    {
+        if (runtime.Time >= nextDue)
+        {
+            BackUpNow();
+        }
+    }
+
+    private void Sent(BackupSendResult result)
+    {
+        switch (result)
+        {
+            case BackupSendResult.Sent:
+                nextDue = runtime.Time + INTERVAL_SECONDS;
+                break;
+            case BackupSendResult.Older:
+                runtime.Log.Warn("サーバーに新しいバックアップがあるため今回のバックアップは保存されなかった");
+                nextDue = runtime.Time + INTERVAL_SECONDS;
+                break;
+            case BackupSendResult.Moved:
+                runtime.Log.Warn("引き継ぎ済みのためバックアップを止める");
+                Moved = true;
+                ShowNotice(MOVED_NOTICE);
+                break;
+            default:
+                runtime.Log.Warn("バックアップ送信失敗; 後でもう一度");
+                nextDue = runtime.Time + RETRY_SECONDS;
+                break;
+        }
+    }
+}
