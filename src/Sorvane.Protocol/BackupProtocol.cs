@@ -26,6 +26,9 @@ public static class BackupProtocol
     /// <summary>Most bytes a backup may unpack to; a save is about 1 MB.</summary>
     public const int MaxDocumentBytes = 32 << 20;
 
+    /// <summary>How a refused older backup's reply begins; the newest kept version follows it, then " is kept".</summary>
+    public const string OlderRefusal = "refused: older: backup version ";
+
     /// <summary>How many of a player's newest backups the server keeps.</summary>
     public const int KeptBackups = 3;
 

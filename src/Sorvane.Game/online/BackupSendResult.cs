@@ -1,7 +1,9 @@
 namespace Sorvane.Game.Online;
 
-/// <summary>What became of a backup sent to the game server.</summary>
-public enum BackupSendResult
+/// <summary>What became of a backup sent to the game server; for an older one, the newest version the server keeps.</summary>
+public readonly record struct BackupSendResult(BackupSendStatus Status, int NewestVersion = 0);
+
+public enum BackupSendStatus
 {
     /// <summary>Kept (or already kept: a repeat after a lost reply).</summary>
     Sent,

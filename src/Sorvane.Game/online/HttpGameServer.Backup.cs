@@ -25,12 +25,23 @@ public sealed partial class HttpGameServer
             return new HttpRequestMessage(HttpMethod.Post, ServerPaths.backup_postURL) { Content = new FormUrlEncodedContent(form) };
         }, reply => callback(reply switch
         {
-            null => BackupSendResult.Failed,
-            { Status: HttpStatusCode.OK } => BackupSendResult.Sent,
-            { Status: HttpStatusCode.Conflict } => BackupSendResult.Older,
-            { Status: HttpStatusCode.Gone } => BackupSendResult.Moved,
-            _ => Refused(reply, BackupSendResult.Failed),
+            null => new BackupSendResult(BackupSendStatus.Failed),
+            { Status: HttpStatusCode.OK } => new BackupSendResult(BackupSendStatus.Sent),
+            { Status: HttpStatusCode.Conflict } => new BackupSendResult(BackupSendStatus.Older, NewestKept(reply.Text)),
+            { Status: HttpStatusCode.Gone } => new BackupSendResult(BackupSendStatus.Moved),
+            _ => Refused(reply, new BackupSendResult(BackupSendStatus.Failed)),
         }));
+    }
+
+    private static int NewestKept(string text)
+    {
+        if (!text.StartsWith(BackupProtocol.OlderRefusal, StringComparison.Ordinal))
+        {
+            return 0;
+        }
+        var number = text.AsSpan(BackupProtocol.OlderRefusal.Length);
+        var end = number.IndexOf(' ');
+        return int.TryParse(end < 0 ? number : number[..end], NumberStyles.None, CultureInfo.InvariantCulture, out var version) ? version : 0;
     }
 
     public void IssueTransferCode(Action<TransferCodeIssue> callback)

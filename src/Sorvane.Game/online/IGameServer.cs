@@ -28,7 +28,7 @@ public interface IGameServer
     /// Compresses <paramref name="document"/> (the save as written) off the main thread and sends it as backup
     /// <paramref name="version"/>, with the player's ID and secret.
     /// </summary>
-    void SendBackup(byte[] document, int version, Action<BackupSendResult> callback) => callback(BackupSendResult.Failed);
+    void SendBackup(byte[] document, int version, Action<BackupSendResult> callback) => callback(new BackupSendResult(BackupSendStatus.Failed));
 
     /// <summary>Asks for a transfer code for this player.</summary>
     void IssueTransferCode(Action<TransferCodeIssue> callback) => callback(new TransferCodeIssue(TransferCodeIssueStatus.Failed));

@@ -50,11 +50,11 @@ public static class BackupEndpoints
             return notOwner;
 
         var backup = new BackupRecord { Uid = uid!, Version = version, Data = data, CreatedAt = time.GetUtcNow().ToUnixTimeSeconds() };
-        return await backups.PutBackupAsync(backup, BackupProtocol.KeptBackups, context.RequestAborted).ConfigureAwait(false) switch
-        {
-            BackupPutOutcome.Older => Reply.Refuse(StatusCodes.Status409Conflict, "older: a backup of this or a later version is kept"),
-            _ => Reply.Text("ok"),
-        };
+        var put = await backups.PutBackupAsync(backup, BackupProtocol.KeptBackups, context.RequestAborted).ConfigureAwait(false);
+        return put.Outcome == BackupPutOutcome.Older
+            ? Reply.Refuse(StatusCodes.Status409Conflict, string.Create(CultureInfo.InvariantCulture,
+                $"{BackupProtocol.OlderRefusal["refused: ".Length..]}{put.NewestVersion} is kept"))
+            : Reply.Text("ok");
     }
 
     private static async Task<IResult> IssueAsync(HttpContext context, IGameStore store, IBackupStore backups, TimeProvider time, ILoggerFactory logs)

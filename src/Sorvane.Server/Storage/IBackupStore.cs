@@ -6,7 +6,7 @@ public interface IBackupStore
     Task InitializeAsync(CancellationToken cancellationToken = default);
 
     /// <summary>Keeps the backup unless one of its version or later is kept; then drops all but the newest <paramref name="keep"/>.</summary>
-    Task<BackupPutOutcome> PutBackupAsync(BackupRecord backup, int keep, CancellationToken cancellationToken = default);
+    Task<BackupPut> PutBackupAsync(BackupRecord backup, int keep, CancellationToken cancellationToken = default);
 
     /// <summary>The player's kept backups, newest first.</summary>
     Task<IReadOnlyList<BackupRecord>> ListBackupsAsync(string uid, CancellationToken cancellationToken = default);

@@ -55,7 +55,7 @@ internal sealed class SqlBackupStore : IBackupStore
             return 0;
         }, repeatable: true, cancellationToken);
 
-    public Task<BackupPutOutcome> PutBackupAsync(BackupRecord backup, int keep, CancellationToken cancellationToken = default) =>
+    public Task<BackupPut> PutBackupAsync(BackupRecord backup, int keep, CancellationToken cancellationToken = default) =>
         RunAsync(async connection =>
         {
             await using var transaction = await connection.BeginTransactionAsync(cancellationToken).ConfigureAwait(false);
@@ -64,14 +64,15 @@ internal sealed class SqlBackupStore : IBackupStore
             {
                 await connection.ExecuteAsync(Command(BackupSql.TrimBackups, new { backup.Uid, Keep = keep }, transaction, cancellationToken)).ConfigureAwait(false);
                 await transaction.CommitAsync(cancellationToken).ConfigureAwait(false);
-                return BackupPutOutcome.Stored;
+                return new BackupPut(BackupPutOutcome.Stored, backup.Version);
             }
             var newest = await connection.QuerySingleOrDefaultAsync<BackupRecord>(
                 Command(BackupSql.SelectNewestBackup, new { backup.Uid }, transaction, cancellationToken)).ConfigureAwait(false);
             await transaction.CommitAsync(cancellationToken).ConfigureAwait(false);
-            return newest is not null && newest.Version == backup.Version && newest.Data.AsSpan().SequenceEqual(backup.Data)
+            var outcome = newest is not null && newest.Version == backup.Version && newest.Data.AsSpan().SequenceEqual(backup.Data)
                 ? BackupPutOutcome.AlreadyKept
                 : BackupPutOutcome.Older;
+            return new BackupPut(outcome, newest?.Version ?? 0);
         }, repeatable: true, cancellationToken);
 
     public Task<IReadOnlyList<BackupRecord>> ListBackupsAsync(string uid, CancellationToken cancellationToken = default) =>

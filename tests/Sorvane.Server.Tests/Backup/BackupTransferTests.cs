@@ -61,7 +61,7 @@ public abstract class BackupTransferTests(BackupServerFixture fixture)
         var newest = await Backups.GetNewestBackupAsync(player.Uid);
         Assert.Equal(expected == HttpStatusCode.OK ? document : "{\"b\":1}", Gunzip(newest!.Data));
         if (expected == HttpStatusCode.Conflict)
-            Assert.StartsWith("refused: older", body, StringComparison.Ordinal);
+            Assert.Equal("refused: older: backup version 5 is kept", body);
     }
 
     [StorageFact]
