@@ -88,7 +88,7 @@ public sealed class SettingPanel : Behaviour
         Widgets.Button(root, "CreditButton", 204, 700, 600, 110, "クレジット", () => panel.OpenCreditButton());
         Widgets.Button(root, "OtherGameButton", 204, 850, 600, 110, "その他", () => panel.OpenOtherGamePanel());
         var transfer = TransferCodePanel.Create(root);
-        Widgets.Button(root, "TransferButton", 204, 1000, 600, 110, "データ引き継ぎ", transfer.PanelInit);
+        Widgets.Button(root, "TransferButton", 904, 700, 600, 110, "データ引き継ぎ", transfer.PanelInit);
         var credit = HubArea.Dialog(root, "CreditPanel", "クレジット", () => panel.CloseCreditButton());
         var creditText = Widgets.Label(credit, "Text", 40, 140, 1320, 600, config.credits, 38);
         creditText.Wrap = true;

@@ -32,6 +32,7 @@ public sealed class TransferRestoreDialog : Behaviour
         messageText.Value = "元の端末の「データ引き継ぎ」で発行したIDとパスワードを入力してください。";
         restoreButton.Interactable = true;
         ScreenFrame.Show(GameObject);
+        idField.Focus();
     }
 
     public void PressRestoreButton()
@@ -117,6 +118,14 @@ public sealed class TransferRestoreDialog : Behaviour
         Widgets.Label(root, "CodeLabel", 80, 320, 360, 110, "パスワード", 44);
         var code = Widgets.Input(root, "CodeInput", 440, 320, 1000, 110, "XXXX-XXXX-XXXX", BackupProtocol.CodeLength + 2);
         code.CharacterFilter = c => char.IsAsciiLetterOrDigit(c) || c == '-';
+        // An ID is always 12 signs: once they are in, the password is next.
+        id.ValueChanged += text =>
+        {
+            if (text.Length == UserIdFormat.Length)
+            {
+                code.Focus();
+            }
+        };
         var message = Widgets.Label(root, "Message", 80, 470, 1440, 300, "", 40);
         message.Wrap = true;
         message.VerticalAlign = VerticalAlignment.Top;

@@ -6,7 +6,6 @@ using Sorvane.Game.Data;
 using Sorvane.Game.Online;
 using Sorvane.Game.Scenes;
 using Sorvane.Game.Tests.Support;
-using Sorvane.Game.UI;
 using Sorvane.Server.Storage;
 
 namespace Sorvane.Game.Tests.Online;
@@ -77,7 +76,8 @@ public sealed partial class TransferRoadTests
         using var backClient = server.Connect(back);
         back.Enter(HomeScene.NAME, frames: 1);
         await back.PumpUntil(() => SaveBackup.Current.Moved);
-        Assert.Contains(SaveBackup.MOVED_NOTICE, WindowControl.Instance.GetWindow()!.sentences);
+        back.runtime.RunFrames(1);
+        Assert.Equal(SaveBackup.MOVED_NOTICE, back.runtime.Scenes.Find("Home/NoticeDialog/Box/Message")?.GetComponent<Sorvane.Engine.UI.Text>()?.Value);
         back.runtime.RunSeconds(SaveBackup.INTERVAL_SECONDS + 1);
         Assert.Single(back.log.Messages, line => line.Contains("引き継ぎ済み", StringComparison.Ordinal));
     }
