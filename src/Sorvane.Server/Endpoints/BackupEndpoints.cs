@@ -34,22 +34,19 @@ public static class BackupEndpoints
     {
         if (context.Features.Get<IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } limit)
             limit.MaxRequestBodySize = MaxUploadBytes;
-        var (form, refusal) = await FormBody.ReadAsync(context.Request, MaxUploadBytes).ConfigureAwait(false);
+        var (form, uid, refusal) = await ReadPlayerFormAsync(context, MaxUploadBytes).ConfigureAwait(false);
         if (refusal is not null)
             return refusal;
-        var uid = form!.Get(FormFields.uid);
-        if (!FieldRules.IsValidUid(uid))
-            return Reply.BadRequest("uid must be 12 characters of 0-9 and a-z");
         if (!FieldRules.TryInt32(form.Get(BackupProtocol.backupVersion), out var version) || version < 1)
             return Reply.BadRequest("backupVersion must be a positive 32-bit decimal integer");
         var data = BackupDocument.TryDecode(form.Get(BackupProtocol.data), out var error);
         if (data is null)
             return Reply.BadRequest(error);
-        var notOwner = await BackupOwnerCheck.RefuseUnlessOwnerAsync(store, backups, uid!, form, context.RequestAborted).ConfigureAwait(false);
+        var notOwner = await BackupOwnerCheck.RefuseUnlessOwnerAsync(store, backups, uid, form, context.RequestAborted).ConfigureAwait(false);
         if (notOwner is not null)
             return notOwner;
 
-        var backup = new BackupRecord { Uid = uid!, Version = version, Data = data, CreatedAt = time.GetUtcNow().ToUnixTimeSeconds() };
+        var backup = new BackupRecord { Uid = uid, Version = version, Data = data, CreatedAt = time.GetUtcNow().ToUnixTimeSeconds() };
         var put = await backups.PutBackupAsync(backup, BackupProtocol.KeptBackups, context.RequestAborted).ConfigureAwait(false);
         return put.Outcome == BackupPutOutcome.Older
             ? Reply.Refuse(StatusCodes.Status409Conflict, string.Create(CultureInfo.InvariantCulture,
@@ -59,22 +56,31 @@ public static class BackupEndpoints
 
     private static async Task<IResult> IssueAsync(HttpContext context, IGameStore store, IBackupStore backups, TimeProvider time, ILoggerFactory logs)
     {
-        var (form, refusal) = await FormBody.ReadAsync(context.Request).ConfigureAwait(false);
+        var (form, uid, refusal) = await ReadPlayerFormAsync(context, FormBody.MaxBytes).ConfigureAwait(false);
         if (refusal is not null)
             return refusal;
-        var uid = form!.Get(FormFields.uid);
-        if (!FieldRules.IsValidUid(uid))
-            return Reply.BadRequest("uid must be 12 characters of 0-9 and a-z");
-        var notOwner = await BackupOwnerCheck.RefuseUnlessOwnerAsync(store, backups, uid!, form, context.RequestAborted).ConfigureAwait(false);
+        var notOwner = await BackupOwnerCheck.RefuseUnlessOwnerAsync(store, backups, uid, form, context.RequestAborted).ConfigureAwait(false);
         if (notOwner is not null)
             return notOwner;
-        if (await backups.GetNewestBackupAsync(uid!, context.RequestAborted).ConfigureAwait(false) is null)
+        if (await backups.GetNewestBackupAsync(uid, context.RequestAborted).ConfigureAwait(false) is null)
             return Reply.Refuse(StatusCodes.Status404NotFound, "no backup: upload one before issuing a transfer code");
 
-        var (code, expiresAt) = await IssueCodeAsync(backups, uid!, time, context.RequestAborted).ConfigureAwait(false);
+        var (code, expiresAt) = await IssueCodeAsync(backups, uid, time, context.RequestAborted).ConfigureAwait(false);
         logs.CreateLogger(typeof(BackupEndpoints)).LogInformation("Issued a transfer code for player {Uid}", uid);
         var reply = new List<TransferCodeReply> { new(code, expiresAt.ToString(CultureInfo.InvariantCulture)) };
         return Results.Text(JsonSerializer.Serialize(reply, BackupJsonContext.Default.ListTransferCodeReply), Json);
+    }
+
+    /// <summary>The form of a request that names a player, with its checked uid, or the refusal.</summary>
+    internal static async Task<(ParsedFields Form, string Uid, IResult? Refusal)> ReadPlayerFormAsync(HttpContext context, int maxBytes)
+    {
+        var (form, refusal) = await FormBody.ReadAsync(context.Request, maxBytes).ConfigureAwait(false);
+        if (refusal is not null)
+            return (ParsedFields.Fail(""), "", refusal);
+        var uid = form!.Get(FormFields.uid);
+        return FieldRules.IsValidUid(uid)
+            ? (form, uid!, null)
+            : (form, "", Reply.BadRequest("uid must be 12 characters of 0-9 and a-z"));
     }
 
     /// <summary>Makes and keeps a new code for the player (replacing any earlier one); the password is never stored.</summary>

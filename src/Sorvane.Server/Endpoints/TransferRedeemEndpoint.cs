@@ -20,12 +20,9 @@ internal static class TransferRedeemEndpoint
 {
     public static async Task<IResult> RedeemAsync(HttpContext context, IGameStore store, IBackupStore backups, TimeProvider time, ILoggerFactory logs)
     {
-        var (form, refusal) = await FormBody.ReadAsync(context.Request).ConfigureAwait(false);
+        var (form, uid, refusal) = await BackupEndpoints.ReadPlayerFormAsync(context, FormBody.MaxBytes).ConfigureAwait(false);
         if (refusal is not null)
             return refusal;
-        var uid = form!.Get(FormFields.uid);
-        if (!FieldRules.IsValidUid(uid))
-            return Reply.BadRequest("uid must be 12 characters of 0-9 and a-z");
         var newSecret = form.Get(BackupProtocol.newSecret);
         if (newSecret is not { Length: BackupProtocol.SecretLength } || !IsBase64Url(newSecret))
             return Reply.BadRequest("newSecret must be 43 characters of Base64url");
@@ -34,13 +31,13 @@ internal static class TransferRedeemEndpoint
         var cancel = context.RequestAborted;
         var now = time.GetUtcNow().ToUnixTimeSeconds();
 
-        var row = await backups.GetTransferCodeAsync(uid!, cancel).ConfigureAwait(false);
+        var row = await backups.GetTransferCodeAsync(uid, cancel).ConfigureAwait(false);
         if (row is null || code is null)
             return Wrong(context, 0);
         if (row.LockedUntil > now)
             return Locked(context, row.LockedUntil - now);
         var lockedUntil = now + (long)TransferCode.WaitAfter(row.Failures + 1).TotalSeconds;
-        if (!await backups.ClaimAttemptAsync(uid!, row.Failures, now, lockedUntil, cancel).ConfigureAwait(false))
+        if (!await backups.ClaimAttemptAsync(uid, row.Failures, now, lockedUntil, cancel).ConfigureAwait(false))
             return Locked(context, 1);
 
         if (!TransferCode.Matches(code, row.Salt, row.CodeHash))
@@ -52,15 +49,15 @@ internal static class TransferRedeemEndpoint
         var usedBefore = row.UsedSecretHash is not null;
         if (usedBefore && !CryptographicOperations.FixedTimeEquals(row.UsedSecretHash, newSecretHash))
             return Used();
-        var backup = await backups.GetNewestBackupAsync(uid!, cancel).ConfigureAwait(false);
+        var backup = await backups.GetNewestBackupAsync(uid, cancel).ConfigureAwait(false);
         if (backup is null)
             return Reply.Refuse(StatusCodes.Status404NotFound, "no backup: the player has none to transfer");
-        if (!usedBefore && !await backups.MarkCodeUsedAsync(uid!, row.CodeHash, newSecretHash, cancel).ConfigureAwait(false))
+        if (!usedBefore && !await backups.MarkCodeUsedAsync(uid, row.CodeHash, newSecretHash, cancel).ConfigureAwait(false))
             return Used();
 
-        await backups.MoveSecretAsync(uid!, newSecretHash, now, cancel).ConfigureAwait(false);
+        await backups.MoveSecretAsync(uid, newSecretHash, now, cancel).ConfigureAwait(false);
         if (store is CachingGameStore caching)
-            caching.ForgetSecretHash(uid!);
+            caching.ForgetSecretHash(uid);
         if (!usedBefore)
             logs.CreateLogger(typeof(TransferRedeemEndpoint)).LogInformation("Player {Uid} moved to another machine with a transfer code", uid);
 

@@ -1,59 +1,24 @@
 using System.Data.Common;
 using Dapper;
-using Microsoft.Data.Sqlite;
-using Npgsql;
 
 namespace Sorvane.Server.Storage;
 
-/// <summary>
-/// The backups and transfer codes in the server's own database: the SQLite file in the data folder (on its own
-/// connections, waiting out the game store's writer with the busy timeout) or the configured PostgreSQL.
-/// </summary>
-internal sealed class SqlBackupStore : IBackupStore
+/// <summary>The backups and transfer codes in the server's own database, beside the game store's tables.</summary>
+internal sealed class SqlBackupStore(SideDatabase database) : IBackupStore
 {
     // Any fixed number other than the game store's and the purchase ledger's.
     private const long SchemaLockKey = 0x536F72_4261_636B;
-    private const string SqlitePragmas = "PRAGMA busy_timeout = 5000;";
-
-    private readonly string connectionString;
-    private readonly bool postgres;
-
-    private SqlBackupStore(string connectionString, bool postgres)
-    {
-        this.connectionString = connectionString;
-        this.postgres = postgres;
-    }
 
     /// <summary>Opens the store the options choose and creates its tables when missing (after the game store made its own).</summary>
     public static async Task<SqlBackupStore> OpenAsync(ServerOptions options, CancellationToken cancellationToken = default)
     {
-        var store = options.UsesPostgres
-            ? new SqlBackupStore(options.PostgresConnectionString!, postgres: true)
-            // The game store's own text, so both share one pool, which it clears when it stops.
-            : new SqlBackupStore(new SqliteConnectionStringBuilder
-            {
-                DataSource = Path.Combine(Path.GetFullPath(options.DataFolder), ServerOptions.SqliteFileName),
-                Mode = SqliteOpenMode.ReadWriteCreate,
-                Pooling = true,
-            }.ToString(), postgres: false);
+        var store = new SqlBackupStore(SideDatabase.For(options, Path.GetFullPath(options.DataFolder)));
         await store.InitializeAsync(cancellationToken).ConfigureAwait(false);
         return store;
     }
 
     public Task InitializeAsync(CancellationToken cancellationToken = default) =>
-        RunAsync(async connection =>
-        {
-            await using var transaction = await connection.BeginTransactionAsync(cancellationToken).ConfigureAwait(false);
-            if (postgres)
-            {
-                await connection.ExecuteAsync(new CommandDefinition(
-                    "SELECT pg_advisory_xact_lock(@Key)", new { Key = SchemaLockKey }, transaction, cancellationToken: cancellationToken)).ConfigureAwait(false);
-            }
-            foreach (var statement in BackupSql.Schema(postgres))
-                await connection.ExecuteAsync(new CommandDefinition(statement, transaction: transaction, cancellationToken: cancellationToken)).ConfigureAwait(false);
-            await transaction.CommitAsync(cancellationToken).ConfigureAwait(false);
-            return 0;
-        }, repeatable: true, cancellationToken);
+        database.CreateSchemaAsync(SchemaLockKey, BackupSql.Schema(database.IsPostgres), cancellationToken);
 
     public Task<BackupPut> PutBackupAsync(BackupRecord backup, int keep, CancellationToken cancellationToken = default) =>
         RunAsync(async connection =>
@@ -142,34 +107,5 @@ internal sealed class SqlBackupStore : IBackupStore
         new(sql, parameters, transaction, cancellationToken: cancellationToken);
 
     private Task<T> RunAsync<T>(Func<DbConnection, Task<T>> work, bool repeatable, CancellationToken cancellationToken) =>
-        TransientRetry.RunAsync(async () =>
-        {
-            await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
-            return await work(connection).ConfigureAwait(false);
-        }, repeatable, ClearPool);
-
-    private void ClearPool()
-    {
-        if (!postgres)
-            return;
-        using var connection = new NpgsqlConnection(connectionString);
-        NpgsqlConnection.ClearPool(connection);
-    }
-
-    private async Task<DbConnection> OpenAsync(CancellationToken cancellationToken)
-    {
-        DbConnection connection = postgres ? new NpgsqlConnection(connectionString) : new SqliteConnection(connectionString);
-        try
-        {
-            await connection.OpenAsync(cancellationToken).ConfigureAwait(false);
-            if (!postgres)
-                await connection.ExecuteAsync(new CommandDefinition(SqlitePragmas, cancellationToken: cancellationToken)).ConfigureAwait(false);
-            return connection;
-        }
-        catch
-        {
-            await connection.DisposeAsync().ConfigureAwait(false);
-            throw;
-        }
-    }
+        database.RunAsync(work, repeatable, cancellationToken);
 }
