@@ -22,6 +22,15 @@ public abstract class BackupTransferTests(BackupServerFixture fixture)
         return (player, secret);
     }
 
+    private async Task<(PlayerForm Player, string Secret, string Code)> PlayerWithCodeAsync()
+    {
+        var (player, secret) = await PlayerWithBackupAsync();
+        return (player, secret, (await IssueAsync(Server, player.Uid, secret)).Code!.code);
+    }
+
+    // The code with its last sign changed: a password that is wrong by the least.
+    private static string WrongOf(string code) => code[..^1] + (code[^1] == 'A' ? 'B' : 'A');
+
     [StorageFact]
     public async Task A_redeemed_code_hands_over_the_newest_backup_and_moves_the_secret()
     {
@@ -158,8 +167,7 @@ public abstract class BackupTransferTests(BackupServerFixture fixture)
     [StorageFact]
     public async Task A_code_works_once_and_a_repeat_with_the_same_new_secret_is_answered_again()
     {
-        var (player, secret) = await PlayerWithBackupAsync();
-        var code = (await IssueAsync(Server, player.Uid, secret)).Code!.code;
+        var (player, secret, code) = await PlayerWithCodeAsync();
         var newSecret = BackupProtocol.NewSecret();
         Assert.Equal(HttpStatusCode.OK, (await RedeemAsync(Server, player.Uid, code, newSecret)).Status);
 
@@ -175,8 +183,7 @@ public abstract class BackupTransferTests(BackupServerFixture fixture)
     [StorageFact]
     public async Task An_expired_code_is_refused_and_the_secret_stays()
     {
-        var (player, secret) = await PlayerWithBackupAsync();
-        var code = (await IssueAsync(Server, player.Uid, secret)).Code!.code;
+        var (player, secret, code) = await PlayerWithCodeAsync();
         fixture.Time.Advance(BackupProtocol.TransferCodeLifetime + TimeSpan.FromSeconds(1));
 
         var redeemed = await RedeemAsync(Server, player.Uid, code, BackupProtocol.NewSecret());
@@ -189,9 +196,8 @@ public abstract class BackupTransferTests(BackupServerFixture fixture)
     [StorageFact]
     public async Task Wrong_passwords_make_the_player_wait_longer_and_longer()
     {
-        var (player, secret) = await PlayerWithBackupAsync();
-        var code = (await IssueAsync(Server, player.Uid, secret)).Code!.code;
-        var wrong = code[..^1] + (code[^1] == 'A' ? 'B' : 'A');
+        var (player, secret, code) = await PlayerWithCodeAsync();
+        var wrong = WrongOf(code);
 
         // The first wrong passwords cost nothing; then each one doubles the wait.
         TimeSpan?[] waits = [null, null, TimeSpan.FromSeconds(30), TimeSpan.FromSeconds(60), TimeSpan.FromSeconds(120)];
@@ -219,9 +225,8 @@ public abstract class BackupTransferTests(BackupServerFixture fixture)
     [StorageFact]
     public async Task Guesses_sent_at_once_are_counted_like_guesses_in_a_row()
     {
-        var (player, secret) = await PlayerWithBackupAsync();
-        var code = (await IssueAsync(Server, player.Uid, secret)).Code!.code;
-        var wrong = code[..^1] + (code[^1] == 'A' ? 'B' : 'A');
+        var (player, secret, code) = await PlayerWithCodeAsync();
+        var wrong = WrongOf(code);
 
         var attempts = await Task.WhenAll(Enumerable.Range(0, 30).Select(_ => RedeemAsync(Server, player.Uid, wrong, BackupProtocol.NewSecret())));
 
