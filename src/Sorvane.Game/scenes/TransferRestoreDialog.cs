@@ -10,8 +10,10 @@ namespace Sorvane.Game.Scenes;
 /// <summary>
 /// 「引き継ぎコードで復元」 of the title: the ID and password of a transfer code bring the player's newest backup
 /// to this machine. The backup is checked like a stored save before it replaces anything; the save played here
-/// before is set aside, not deleted. The secret made for this machine is kept for the same ID and password, so a
-/// retry after a lost reply gets the same answer instead of "already used".
+/// before is set aside, not deleted. The secret made for this machine is kept on disk with the ID and password
+/// before they are sent (<see cref="PENDING_KEY"/>), so a retry after a lost reply, or after the game was closed
+/// before the backup was installed, gets the same answer instead of "already used": the server moved the player's
+/// secret to this one at the first redeem.
 /// </summary>
 public sealed class TransferRestoreDialog : Behaviour
 {
@@ -22,6 +24,9 @@ public sealed class TransferRestoreDialog : Behaviour
 
     /// <summary>Continues the game once the backup is installed; the title sets it.</summary>
     public Action restored = () => { };
+
+    /// <summary>The store key of a redeem sent but not yet installed: ID, password and this machine's new secret.</summary>
+    public const string PENDING_KEY = "TransferPending";
 
     private (string Uid, string Code, string Secret)? attempt;
     private bool asking;
@@ -54,9 +59,11 @@ public sealed class TransferRestoreDialog : Behaviour
             messageText.Value = "サーバーに接続できません。しばらくしてからもう一度お試しください。";
             return;
         }
+        attempt ??= Pending();
         if (attempt is not { } same || same.Uid != uid || same.Code != code)
         {
             attempt = (uid, code, BackupProtocol.NewSecret());
+            Runtime.Store.Write(PENDING_KEY, uid + "\n" + code + "\n" + attempt.Value.Secret);
         }
         var (_, _, secret) = attempt.Value;
         asking = true;
@@ -79,6 +86,7 @@ public sealed class TransferRestoreDialog : Behaviour
             }
             Runtime.Log.Info("引き継ぎコードでデータを復元した");
             attempt = null;
+            Runtime.Store.Delete(PENDING_KEY);
             messageText.Value = "復元しました。ホームへ進みます。";
             restoreButton.Interactable = false;
             restored();
@@ -96,6 +104,12 @@ public sealed class TransferRestoreDialog : Behaviour
             TransferRedeemStatus.NoBackup => "このIDのバックアップがサーバーにありません。",
             _ => "通信に失敗しました。もう一度お試しください。",
         };
+    }
+
+    private (string Uid, string Code, string Secret)? Pending()
+    {
+        var lines = Runtime.Store.Read(PENDING_KEY)?.Split('\n');
+        return lines is [var uid, var code, var secret] ? (uid, code, secret) : null;
     }
 
     public const string DAMAGED =

@@ -115,7 +115,7 @@ public sealed partial class TransferRoadTests
         SaveData.Instance.playerData.userId = "localplayer2";
         SaveData.Instance.Save();
         var before = second.store.Read(SaveData.GetSaveKey());
-        var writes = second.store.WriteCount;
+        var backupBefore = second.store.ReadBackup(SaveData.GetSaveKey());
         using var client = server.Connect(second);
         second.Enter(TitleScene.NAME);
         var dialog = second.Find<TransferRestoreDialog>("TransferRestoreDialog");
@@ -125,9 +125,38 @@ public sealed partial class TransferRoadTests
         second.runtime.RunFrames(10);
         Assert.Equal(TitleScene.NAME, second.runtime.Scenes.ActiveScene);
         Assert.Equal(before, second.store.Read(SaveData.GetSaveKey()));
-        Assert.Equal(writes, second.store.WriteCount);
+        Assert.Equal(backupBefore, second.store.ReadBackup(SaveData.GetSaveKey()));
         Assert.Empty(second.store.SetAsideValues);
         Assert.Equal("localplayer2", SaveData.Instance.playerData.userId);
+    }
+
+    [Fact]
+    public async Task A_redeem_whose_reply_never_came_is_finished_after_a_restart()
+    {
+        await using var server = await RealServer.StartAsync();
+        var first = await StartedHomeAsync(server, bp: 777);
+        first.Fixture.runtime.MakeCurrent();
+        var code = await IssueCodeAsync(first.Fixture);
+        var second = new GameFixture();
+        var secret = Sorvane.Protocol.BackupProtocol.NewSecret();
+        // The game wrote what it was about to send, the server moved the secret, and the game was gone.
+        second.store.Write(TransferRestoreDialog.PENDING_KEY, MOVER + "\n" + code.Replace("-", "", StringComparison.Ordinal) + "\n" + secret);
+        using (var http = server.Running.CreateClient())
+        using (var lost = await http.PostAsync(Sorvane.Protocol.ServerPaths.transferRedeemURL, new FormUrlEncodedContent(
+            [new("uid", MOVER), new("code", code), new("newSecret", secret)])))
+        {
+            Assert.Equal(System.Net.HttpStatusCode.OK, lost.StatusCode);
+        }
+
+        using var client = server.Connect(second);
+        second.Enter(TitleScene.NAME);
+        var dialog = second.Find<TransferRestoreDialog>("TransferRestoreDialog");
+        dialog.PanelInit();
+        await RestoreAsync(second, dialog, MOVER, code);
+
+        Assert.Equal(777, SaveData.Instance.playerData.bp);
+        Assert.Equal(secret, SaveData.Instance.playerData.serverSecret);
+        Assert.Null(second.store.Read(TransferRestoreDialog.PENDING_KEY));
     }
 
     [Fact]
