@@ -129,8 +129,9 @@ public sealed partial class BattleField
     {
         var record = Save.battleData;
         var stage = Stage;
-        record.allClearBp = stage.GetBP;
-        record.allClearExp = stage.GetExp;
+        var reward = AllClear;
+        record.allClearBp = reward.Bp;
+        record.allClearExp = reward.Exp;
         var next = stage.ParentMapNumber + 1;
         if (IsBossStage && next < SaveData.WORLD_MAP_AREAS)
         {
