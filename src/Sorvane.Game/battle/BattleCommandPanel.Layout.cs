@@ -22,7 +22,7 @@ public sealed partial class BattleCommandPanel
 public sealed partial class CommandContent
 {
     public const float WIDTH = 660;
-    public const float HEIGHT = 176;
+    public const float HEIGHT = 188;
 
     // Name and MP on the first line, then the description and its numbers, two lines each at most.
     internal static void Build(GameObject row)
@@ -37,8 +37,8 @@ public sealed partial class CommandContent
         content.skillNameText = Widgets.Label(row, "SkillName", 20, 0, 460, 52, "", 34);
         Widgets.Label(row, "MpLabel", 480, 0, 70, 52, "MP", 28);
         content.needMpText = Widgets.Label(row, "NeedMp", 550, 0, 90, 52, "", 34, HorizontalAlignment.Right);
-        content.discText = Detail(row, "Disc", 52, 62, 25);
-        content.numbersText = Detail(row, "Numbers", 116, 56, 22);
+        content.discText = Detail(row, "Disc", 52, 66, 27);
+        content.numbersText = Detail(row, "Numbers", 120, 64, 25);
     }
 
     private static Text Detail(GameObject row, string name, float y, float height, float size)

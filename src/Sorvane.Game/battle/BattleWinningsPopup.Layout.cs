@@ -17,12 +17,13 @@ public sealed partial class BattleWinningsPopup
         button.AddListener(popup.Close);
         button.IsBackButton = true;
         var box = Widgets.Panel(root, "Box", 404, 300, 1400, 640, Widgets.Paper).GameObject;
+        // The box springs, not the dimming sheet over the whole surface.
+        box.AddComponent<PopWindow>();
         Widgets.Label(box, "Title", 0, 20, 1400, 140, "勝利！", 96, HorizontalAlignment.Center, Widgets.Accent);
         popup.linesText = Widgets.Label(box, "Lines", 80, 170, 1240, 370, "", 44);
         popup.linesText.Wrap = true;
         popup.linesText.VerticalAlign = VerticalAlignment.Top;
         Widgets.Label(box, "Hint", 0, 560, 1400, 60, CLOSE_HINT, 34, HorizontalAlignment.Center, new Rgba(120, 110, 100));
-        root.AddComponent<PopWindow>();
         root.SetActive(false);
         return popup;
     }

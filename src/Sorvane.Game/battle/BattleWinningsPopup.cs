@@ -45,7 +45,7 @@ public sealed partial class BattleWinningsPopup : Behaviour
         yield return "経験値 +" + Number(winnings.Exp) + " Exp";
         var clear = winnings.AllClear;
         yield return winnings.MapCleared
-            ? "全撃破！ 全撃破報酬 +" + Number(clear.Exp) + " Exp　+" + Number(clear.Bp) + " BP"
+            ? "すべての敵を倒しました！ 全撃破報酬 +" + Number(clear.Exp) + " Exp　+" + Number(clear.Bp) + " BP"
             : "BP +0（すべての敵を倒すと全撃破報酬 +" + Number(clear.Bp) + " BP）";
         yield return "ドロップ：" + (winnings.Drops.Count == 0 ? "なし" : string.Join("、", Drops(winnings.Drops, itemName)));
         yield return "報酬はマップを出たあとに受け取れます。";

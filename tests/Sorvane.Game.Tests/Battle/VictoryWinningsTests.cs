@@ -15,7 +15,7 @@ public sealed class VictoryWinningsTests
     [Theory]
     [InlineData(12, new int[0], false, "経験値 +12 Exp|BP +0（すべての敵を倒すと全撃破報酬 +500 BP）|ドロップ：なし")]
     [InlineData(1234, new[] { 20, 40, 20, 1 }, false, "経験値 +1,234 Exp|BP +0（すべての敵を倒すと全撃破報酬 +500 BP）|ドロップ：スライムゼリー ×2、赤の魔石、ポーション")]
-    [InlineData(3, new[] { 40 }, true, "経験値 +3 Exp|全撃破！ 全撃破報酬 +40 Exp　+500 BP|ドロップ：赤の魔石")]
+    [InlineData(3, new[] { 40 }, true, "経験値 +3 Exp|すべての敵を倒しました！ 全撃破報酬 +40 Exp　+500 BP|ドロップ：赤の魔石")]
     public void The_lines_give_experience_bp_and_the_drops_counted_in_the_order_they_fell(int exp, int[] drops, bool cleared, string lines)
     {
         var shown = BattleWinningsPopup.Lines(new BattleWinnings(exp, drops, cleared, new AllClearReward(40, 500)), n => s_names[n]).ToArray();
