@@ -128,7 +128,7 @@ public sealed partial class BenchDriver
             var winnings = panel.winningsPopup;
             if (winnings.IsShown)
             {
-                yield return TapWhenUsable(() => winnings.IsShown ? winnings.GameObject.GetComponent<Button>() : null, "the winnings over the map");
+                yield return TapWhenUsable(() => winnings.IsShown ? winnings.closeArea : null, "the winnings over the map");
             }
         }
         yield return Frames(2);

@@ -13,9 +13,11 @@ public sealed partial class BattleWinningsPopup
     {
         var root = Widgets.Layer(parent, NAME, 0, 0, RectTransform.SurfaceWidth, RectTransform.SurfaceHeight, new Rgba(0, 0, 0, 110), LayerKind.Popup).GameObject;
         var popup = root.AddComponent<BattleWinningsPopup>();
-        var button = root.AddComponent<Button>();
+        // The tap catcher has no picture of its own, so it is not drawn as a button face over the whole surface.
+        var button = Widgets.Node(root, "CloseArea", 0, 0, RectTransform.SurfaceWidth, RectTransform.SurfaceHeight).AddComponent<Button>();
         button.AddListener(popup.Close);
         button.IsBackButton = true;
+        popup.closeArea = button;
         var box = Widgets.Panel(root, "Box", 404, 300, 1400, 640, Widgets.Paper).GameObject;
         // The box springs, not the dimming sheet over the whole surface.
         box.AddComponent<PopWindow>();

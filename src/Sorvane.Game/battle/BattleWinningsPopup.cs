@@ -16,6 +16,7 @@ public sealed partial class BattleWinningsPopup : Behaviour
     public const string CLOSE_HINT = "タップで閉じる";
 
     public Text linesText = null!;
+    public Button closeArea = null!;
 
     public bool IsShown => GameObject.ActiveSelf;
 
