@@ -46,6 +46,7 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
         {
             DrawNode(root, WorldFrame.Of(root));
         }
+        DrawFocusRing(runtime);
         batch.End();
     }
 

@@ -108,7 +108,8 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         {
             SetFrameRate(runtime.TargetFrameRate);
         }
-        if (input.Deliver(runtime.Input, Mouse.GetState(), Keyboard.GetState(), InputPlacement(), IsActive || script is not null))
+        if (input.Deliver(runtime.Input, Mouse.GetState(), Keyboard.GetState(), InputPlacement(), IsActive || script is not null,
+            GamepadInput.ReadFirstConnected(), gameTime.ElapsedGameTime.TotalSeconds))
         {
             FullScreenSetting.Set(runtime, !sizes.FullScreen);
         }

@@ -1,4 +1,5 @@
 using Sorvane.Game.Data;
+using Sorvane.Game.Field;
 
 namespace Sorvane.Game.Battle.Core;
 
@@ -133,7 +134,8 @@ public sealed partial class BattleField
         record.allClearBp = reward.Bp;
         record.allClearExp = reward.Exp;
         var next = stage.ParentMapNumber + 1;
-        if (IsBossStage && next < SaveData.WORLD_MAP_AREAS)
+        // The last area's boss ends the story; an area without stages would open empty.
+        if (IsBossStage && next < SaveData.WORLD_MAP_AREAS && (Services.Stages is not { } stages || WorldEnd.AreaHasStages(stages.All, next)))
         {
             Save.worldMapDatas[next].isOpened = true;
         }
