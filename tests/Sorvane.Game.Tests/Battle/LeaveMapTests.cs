@@ -15,7 +15,8 @@ public sealed class LeaveMapTests
         runtime.RunFrames(2);
     }
 
-    private static TextController? OpenWindow() => WindowControl.Instance.GetWindow() is { GameObject.IsDestroyed: false } w ? w : null;
+    // The question open in this runtime, if any.
+    private static TextController? OpenWindow(Runtime runtime) => runtime.Scenes.FindComponent<TextController>();
 
     private static void BeatEveryGroup()
     {
@@ -53,29 +54,29 @@ public sealed class LeaveMapTests
         TapOn(runtime, way);
         if (asks)
         {
-            var window = OpenWindow();
+            var window = OpenWindow(runtime);
             Assert.NotNull(window);
             Assert.StartsWith("まだ敵が残っています。マップを出ますか？", window!.uiText.Value);
 
             // Cancel, by its button and by Esc: the map stays as it was and nothing is booked or saved.
             TapOn(runtime, window.cancelButton.GameObject);
-            Assert.Null(OpenWindow());
+            Assert.Null(OpenWindow(runtime));
             TapOn(runtime, way);
-            Assert.NotNull(OpenWindow());
+            Assert.NotNull(OpenWindow(runtime));
             runtime.Input.PressBack();
             runtime.RunFrames(2);
-            Assert.Null(OpenWindow());
+            Assert.Null(OpenWindow(runtime));
             Assert.Equal(BattleMapScene.NAME, runtime.Scenes.ActiveScene);
             Assert.Equal(saved, fixture.Game.store.Read("SaveData"));
             Assert.Equal(0, Save.battleData.allClearBp);
             Assert.Contains(Map.battleMapPanel.monsterButtonContentList, g => g.GameObject.ActiveSelf);
 
             TapOn(runtime, way);
-            TapOn(runtime, OpenWindow()!.confirmButton.GameObject);
+            TapOn(runtime, OpenWindow(runtime)!.confirmButton.GameObject);
         }
         else
         {
-            Assert.Null(OpenWindow());
+            Assert.Null(OpenWindow(runtime));
         }
         runtime.RunFrames(2);
         Assert.Equal("Home", runtime.Scenes.ActiveScene);

@@ -94,7 +94,7 @@ public sealed class VictoryWinningsTests
         fixture.Runtime.RunFrames(1);
         Click(fixture.Runtime, Map.battleMapPanel.mahoujinButton.GameObject);
         Assert.False(popup.IsShown);
-        Assert.Null(OpenWindow());
+        Assert.Null(fixture.Runtime.Scenes.FindComponent<TextController>());
         Assert.Equal(BattleMapScene.NAME, fixture.Runtime.Scenes.ActiveScene);
 
         (fixture, popup) = WinFirstGroup();
@@ -104,6 +104,4 @@ public sealed class VictoryWinningsTests
         Assert.False(popup.IsShown);
         Assert.False(Panel.GameObject.ActiveSelf);
     }
-
-    private static TextController? OpenWindow() => WindowControl.Instance.GetWindow() is { GameObject.IsDestroyed: false } w ? w : null;
 }
