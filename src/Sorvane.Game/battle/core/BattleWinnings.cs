@@ -9,6 +9,3 @@ namespace Sorvane.Game.Battle.Core;
 /// <param name="MapCleared">No group is left: leaving now books <paramref name="AllClear"/>.</param>
 /// <param name="AllClear">The stage's all-clear reward.</param>
 public sealed record BattleWinnings(int Exp, IReadOnlyList<int> Drops, bool MapCleared, AllClearReward AllClear);
-
-/// <summary>The stage's reward for a map left with every group beaten.</summary>
-public readonly record struct AllClearReward(int Exp, int Bp);
