@@ -107,6 +107,10 @@ public sealed partial class SurfaceRenderer
 
     private void DrawBox(Image image, RectF rect, Rgba color, bool isButton)
     {
+        if (DrawRole(image, rect, color))
+        {
+            return;
+        }
         var fill = image.FillAmount;
         var width = rect.Width * fill;
         var box = image.FillFromRight ? new RectF(rect.Right - width, rect.Y, width, rect.Height) : rect with { Width = width };

@@ -12,6 +12,12 @@ public sealed class TextDrawer
     private const int AtlasSize = 1024;
     private const int WhiteSide = 4;
 
+    /// <summary>Height of the band across the top of the atlas kept for the theme's skins (<see cref="SkinAtlas"/>).</summary>
+    public const int SkinBand = 132;
+
+    /// <summary>Where the skins start in the band, right of the white block.</summary>
+    public const int SkinBandLeft = 8;
+
     private readonly FontSystem fonts;
     private readonly Dictionary<int, DynamicSpriteFont> bySize = [];
     private readonly TextLayoutCache layouts;
@@ -28,7 +34,8 @@ public sealed class TextDrawer
             SharedTexture = new Texture2D(device, AtlasSize, AtlasSize);
             SharedTexture.SetData(0, new Rectangle(0, 0, WhiteSide, WhiteSide), Enumerable.Repeat(Color.White, WhiteSide * WhiteSide).ToArray(), 0, WhiteSide * WhiteSide);
             settings.ExistingTexture = SharedTexture;
-            settings.ExistingTextureUsedSpace = new Rectangle(0, 0, WhiteSide, WhiteSide);
+            // The whole band across the top, so the glyph packer never places a glyph beside a skin.
+            settings.ExistingTextureUsedSpace = new Rectangle(0, 0, AtlasSize, SkinBand);
         }
         fonts = new FontSystem(settings);
         fonts.AddFont(fontData);
