@@ -60,6 +60,7 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
     public void Dispose()
     {
         batch.Dispose();
+        icons.Dispose();
         if (text.SharedTexture is null)
         {
             white.Dispose();
@@ -152,11 +153,12 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
             DrawField(field, rect, label.FontSize * scale, label);
             return;
         }
+        rect = PlaceIcon(label, rect, label.FontSize * scale);
         var color = label.Color;
-        if (label.GameObject.GetComponentInParent<Button>() is { } button && button.Label == label && !button.IsInteractive
-            && !(button.TargetGraphic is { } face && Theme.IsChosen(face.Color)))
+        if (label.GameObject.GetComponentInParent<Button>() is { } button && button.Label == label && !button.IsInteractive)
         {
-            color = color.WithAlpha((byte)(color.A / 2));
+            // A chosen tab is not pressable either, but it must read as chosen, not as greyed out.
+            color = button.TargetGraphic is { } face && Theme.IsChosen(face.Color) ? Rgba.White : color.WithAlpha((byte)(color.A / 2));
         }
         text.Draw(batch, label.Value, rect, label.FontSize * scale, color, label.HorizontalAlign, label.VerticalAlign,
             label.Wrap, label.Outline ? label.OutlineColor : null, clip.Top, clip.Bottom);

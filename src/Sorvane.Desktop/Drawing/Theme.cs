@@ -47,7 +47,7 @@ public static class Theme
         Skin.Well => new(64, 0, 20, 16, 255, 236),
         Skin.Chip => new(48, 3, 20, 14, 255, 212, Border: 2, BorderGrey: 130),
         Skin.Ring => new(80, 10, 34, 18, 0, 0, Border: 4, BorderGrey: 255, Glow: 5),
-        _ => new(64, 0, 0, 0, 255, 196),
+        _ => new(64, 0, 0, 0, 255, 214),
     };
 
     /// <summary>The skin a role is drawn with; none for flat boxes.</summary>
@@ -70,6 +70,35 @@ public static class Theme
     public static Rgba Lighten(Rgba c, float amount) => amount >= 0
         ? new((byte)(c.R + ((255 - c.R) * amount)), (byte)(c.G + ((255 - c.G) * amount)), (byte)(c.B + ((255 - c.B) * amount)), c.A)
         : new((byte)(c.R * (1 + amount)), (byte)(c.G * (1 + amount)), (byte)(c.B * (1 + amount)), c.A);
+
+    /// <summary>The icon drawn beside a button's text, by the button's name: the one list of them.</summary>
+    public static UiIcon? IconOf(string buttonName) => buttonName switch
+    {
+        "CharacterButton" => UiIcon.Character,
+        "PartyButton" => UiIcon.Party,
+        "WorldMapButton" => UiIcon.WorldMap,
+        "GatyaButton" => UiIcon.Summon,
+        "TrainingButton" => UiIcon.Training,
+        "QuestButton" => UiIcon.Quest,
+        "ItemButton" => UiIcon.Item,
+        "ShopButton" => UiIcon.Shop,
+        "FriendButton" => UiIcon.Friend,
+        "GiftButton" => UiIcon.Gift,
+        "CooperationButton" => UiIcon.Cooperation,
+        "NoticeButton" => UiIcon.Notice,
+        "SettingButton" => UiIcon.Setting,
+        "CloseButton" => UiIcon.Close,
+        _ => null,
+    };
+
+    /// <summary>The mark before a header text (SP, CP, BP), by the text's name.</summary>
+    public static UiIcon? MarkOf(string textName) => textName switch
+    {
+        "SP" => UiIcon.Stamina,
+        "CP" => UiIcon.Crystal,
+        "BP" => UiIcon.BattlePoint,
+        _ => null,
+    };
 
     /// <summary>Whether a box's colour is the one screens give what is chosen (a tab, a row).</summary>
     public static bool IsChosen(Rgba c) => c == Game.UI.ScreenFrame.Chosen;
