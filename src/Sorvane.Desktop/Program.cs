@@ -12,7 +12,7 @@ using Sorvane.Game.UI;
 
 var settings = Settings.Load(args);
 var options = HostOptions.From(settings);
-byte[]? font = null;
+FontFaces? font = null;
 if (!options.Headless)
 {
     if (FontLocator.Find(settings) is not { } fontPath)
@@ -20,7 +20,7 @@ if (!options.Headless)
         Console.Error.WriteLine(FontLocator.MissingMessage);
         return 2;
     }
-    font = FontFile.Read(fontPath);
+    font = new FontFaces(FontFile.Read(fontPath), FontLocator.FindTitle(settings) is { } titlePath ? FontFile.Read(titlePath) : null);
 }
 
 if (options.Bench && font is null)

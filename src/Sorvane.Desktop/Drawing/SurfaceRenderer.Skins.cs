@@ -34,6 +34,9 @@ public sealed partial class SurfaceRenderer
             case WidgetRole.Button or WidgetRole.Row:
                 DrawPressable(image, rect, role == WidgetRole.Row ? Skin.Row : Skin.Button);
                 break;
+            case WidgetRole.Backdrop when Theme.BackdropOf(image.GameObject.Name) is { } picture:
+                Backdrop(picture, rect);
+                break;
             case WidgetRole.Backdrop or WidgetRole.Sheet or WidgetRole.Header:
                 Gradient(rect, color);
                 if (role == WidgetRole.Header)
@@ -131,6 +134,20 @@ public sealed partial class SurfaceRenderer
             var bottom = place.Y + (int)MathF.Ceiling((piece.Bottom - rect.Y) / rect.Height * place.Height);
             var source = new Rectangle(place.X + 1, top, place.Width - 2, Math.Max(1, bottom - top));
             batch.Draw(white, new Vector2(piece.X, piece.Y), source, tint, 0, Vector2.Zero,
+                new Vector2(piece.Width / source.Width, piece.Height / source.Height), Microsoft.Xna.Framework.Graphics.SpriteEffects.None, 0);
+        }
+    }
+
+    /// <summary>A scene's painted backdrop in place of its flat colour, cut to the parts later boxes leave showing.</summary>
+    private void Backdrop(string path, RectF rect)
+    {
+        var texture = pictures.Get(path);
+        foreach (var piece in VisiblePieces(rect))
+        {
+            var source = new Rectangle(
+                (int)MathF.Floor((piece.X - rect.X) / rect.Width * texture.Width), (int)MathF.Floor((piece.Y - rect.Y) / rect.Height * texture.Height),
+                Math.Max(1, (int)MathF.Ceiling(piece.Width / rect.Width * texture.Width)), Math.Max(1, (int)MathF.Ceiling(piece.Height / rect.Height * texture.Height)));
+            batch.Draw(texture, new Vector2(piece.X, piece.Y), source, Color.White, 0, Vector2.Zero,
                 new Vector2(piece.Width / source.Width, piece.Height / source.Height), Microsoft.Xna.Framework.Graphics.SpriteEffects.None, 0);
         }
     }

@@ -91,6 +91,14 @@ public static class Theme
         _ => null,
     };
 
+    /// <summary>The painted backdrop a scene's root shows instead of its flat colour, by the root's name.</summary>
+    public static string? BackdropOf(string rootName) => rootName switch
+    {
+        "Home" => "UI/home_meadow",
+        "Online" => "UI/online_dusk",
+        _ => null,
+    };
+
     /// <summary>The mark before a header text (SP, CP, BP), by the text's name.</summary>
     public static UiIcon? MarkOf(string textName) => textName switch
     {
