@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace Sorvane.Desktop.Pictures;
@@ -14,19 +13,7 @@ internal static class Backdrop
     public static Canvas Make(string name)
     {
         var canvas = new Canvas(SIZE);
-        var pin = GCHandle.Alloc(canvas.Pixels, GCHandleType.Pinned);
-        try
-        {
-            var info = new SKImageInfo(SIZE, SIZE, SKColorType.Rgba8888, SKAlphaType.Premul);
-            using var surface = SKSurface.Create(info, pin.AddrOfPinnedObject(), SIZE * 4)
-                ?? throw new InvalidOperationException("SkiaSharp could not make a surface");
-            Paint(surface.Canvas, name);
-            surface.Canvas.Flush();
-        }
-        finally
-        {
-            pin.Free();
-        }
+        canvas.Paint(c => Paint(c, name));
         return canvas;
     }
 
