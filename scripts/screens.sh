@@ -29,6 +29,15 @@ for script in scripts/screens/*.script; do
     rm -rf "$work"
 done
 
+# The battle and the 120-row character list come from the bench's prepared save (120 characters, parties).
+echo "visit bench" >&2
+work="$(mktemp -d)"
+if ! xvfb-run -a -s "-screen 0 ${size}x24" dotnet "$app/Sorvane.Desktop.dll" --bench --bench-frames 72 \
+    --data-dir "$work/data" --content "$app/content" --bench-shots "$out" >"$out/bench.log" 2>&1; then
+    echo "visit bench stopped early: see $out/bench.log" >&2
+fi
+rm -rf "$work"
+
 {
     echo '<!doctype html><meta charset="utf-8"><title>Sorvane screens</title>'
     echo '<style>body{background:#1b1e2b;color:#eee;font-family:sans-serif}figure{display:inline-block;margin:8px}img{width:552px;border:1px solid #555}</style>'

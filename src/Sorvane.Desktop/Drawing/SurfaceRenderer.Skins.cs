@@ -45,7 +45,7 @@ public sealed partial class SurfaceRenderer
                 }
                 break;
             default:
-                NineSlice(rect, skin, color);
+                NineSlice(rect, skin, Theme.Face(color));
                 break;
         }
         return true;
@@ -54,8 +54,8 @@ public sealed partial class SurfaceRenderer
     private void DrawPressable(Image image, RectF rect, Skin skin)
     {
         var button = image.GameObject.GetComponent<Button>()!;
-        var color = image.Color;
-        var chosen = Theme.IsChosen(color);
+        var color = Theme.Face(image.Color);
+        var chosen = Theme.IsChosen(image.Color);
         var live = button.IsInteractive;
         var under = live && pointer is { } p && p.X >= rect.X && p.X < rect.Right && p.Y >= rect.Y && p.Y < rect.Bottom;
         if (!live && !chosen)

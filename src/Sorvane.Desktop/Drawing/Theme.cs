@@ -38,6 +38,9 @@ public static class Theme
     public const float PressedShade = 0.82f;
     public const float HoverLight = 0.12f;
 
+    /// <summary>How far a standing fighter rises and sinks, as a share of its height.</summary>
+    public const float IdleBob = 0.012f;
+
     public static SkinLook Look(Skin skin) => skin switch
     {
         Skin.Panel => new(96, 14, 42, 22, 255, 228, Border: 3, BorderGrey: 150, ShadowBlur: 6, ShadowDrop: 4, ShadowAlpha: 110),
@@ -108,6 +111,12 @@ public static class Theme
         _ => null,
     };
 
-    /// <summary>Whether a box's colour is the one screens give what is chosen (a tab, a row).</summary>
-    public static bool IsChosen(Rgba c) => c == Game.UI.ScreenFrame.Chosen;
+    /// <summary>
+    /// Whether a box's colour is the one screens give what is chosen (a tab, a row): pure red, or their own chosen
+    /// colour; both are drawn in the theme's ember with a gold rim.
+    /// </summary>
+    public static bool IsChosen(Rgba c) => c == Game.UI.ScreenFrame.Chosen || c == Rgba.Red;
+
+    /// <summary>The colour a box is drawn in: the screens' pure red becomes the palette's ember.</summary>
+    public static Rgba Face(Rgba c) => c == Rgba.Red ? Ember : c;
 }
