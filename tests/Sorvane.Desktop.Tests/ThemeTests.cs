@@ -69,4 +69,16 @@ public sealed class ThemeTests
         ];
         Assert.All(cases, c => Assert.Equal((c.Image.GameObject.Name, c.Role), (c.Image.GameObject.Name, RoleFinder.Of(c.Image, c.Image.Rect.WorldRect()))));
     }
+
+    [Theory]
+    [InlineData(255, 0, 0, true)]
+    [InlineData(230, 90, 80, true)]
+    [InlineData(250, 244, 228, false)]
+    [InlineData(254, 0, 0, false)]
+    public void The_screens_chosen_colours_are_drawn_in_ember(byte r, byte g, byte b, bool chosen)
+    {
+        var colour = new Rgba(r, g, b);
+        Assert.Equal(chosen, Theme.IsChosen(colour));
+        Assert.Equal(chosen ? Theme.Ember : colour, Theme.Face(colour));
+    }
 }
