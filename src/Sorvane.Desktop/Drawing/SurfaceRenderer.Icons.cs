@@ -57,7 +57,9 @@ public sealed partial class SurfaceRenderer
 
     private void Icon(UiIcon icon, RectF at)
     {
-        if (!InClip(at))
+        // Hidden under a screen's sheet (the hub's tiles under every hub screen), an icon would only cost two
+        // texture switches of the sprite batch each.
+        if (!InClip(at) || Covered(at))
         {
             return;
         }

@@ -49,7 +49,8 @@ public sealed class TextDrawer
         {
             // The UI face stands in for any glyph the title face lacks.
             // Its own atlas: two font systems packing glyphs into one texture would overwrite each other's.
-            titles = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1, KernelWidth = 1, KernelHeight = 1 });
+            // Titles are few: a quarter-size atlas holds them.
+            titles = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1, KernelWidth = 1, KernelHeight = 1, TextureWidth = AtlasSize / 2, TextureHeight = AtlasSize / 2 });
             titles.AddFont(titleFontData);
             titles.AddFont(fontData);
         }

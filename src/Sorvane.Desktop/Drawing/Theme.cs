@@ -9,24 +9,10 @@ namespace Sorvane.Desktop.Drawing;
 /// </summary>
 public static class Theme
 {
-    // Palette: parchment and ink under a twilight sky, with gold for what is chosen.
-    public static readonly Rgba Ink = new(40, 34, 30);
-    public static readonly Rgba Parchment = new(250, 244, 228);
-    public static readonly Rgba Twilight = new(30, 36, 62);
+    // Palette: the screens' parchment and ink (Widgets) under a twilight sky, with ember and gold for what is chosen.
+    public static readonly Rgba Ember = Game.UI.ScreenFrame.Chosen;
     public static readonly Rgba Gold = new(246, 206, 110);
-    public static readonly Rgba Ember = new(230, 90, 80);
     public static readonly Rgba HeaderLine = new(200, 164, 92);
-    public static readonly Rgba Disabled = new(168, 166, 170, 200);
-
-    /// <summary>The marks beside the header's currencies.</summary>
-    public static readonly Rgba StaminaMark = new(120, 220, 140);
-    public static readonly Rgba CrystalMark = new(250, 200, 80);
-    public static readonly Rgba BattleMark = new(140, 190, 250);
-
-    // Type scale in design units: what the drawing adds itself uses these sizes.
-    public const float TitleType = 56;
-    public const float BodyType = 36;
-    public const float SmallType = 28;
 
     /// <summary>Texts this large (or larger) are titles and take the title face when there is one.</summary>
     public const float TitleFaceFrom = 56;

@@ -7,25 +7,36 @@ namespace Sorvane.Desktop.Pictures;
 /// A square picture painted with SkiaSharp: anti-aliased shapes through a pose transform, each opaque shape
 /// shaded from a lit top to a deeper bottom, a dark rim around the whole figure, soft shadows and tints.
 /// </summary>
-public sealed class Canvas
+public sealed class Canvas : IDisposable
 {
-    // Premultiplied, as Skia paints; Pixels hands out straight alpha, as the picture cache expects.
-    private readonly uint[] painted;
+    // Premultiplied, as Skia paints; Pixels hands out straight alpha, as the picture cache expects. One bitmap
+    // and one canvas for the picture's life: a Skia surface made per shape cost about a millisecond each.
+    private readonly SKBitmap bitmap;
+    private readonly SKCanvas surface;
     private uint[]? straight;
 
     public Canvas(int size)
     {
         Size = size;
-        painted = new uint[size * size];
+        bitmap = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul));
+        bitmap.Erase(SKColors.Transparent);
+        surface = new SKCanvas(bitmap);
     }
 
     public int Size { get; }
+
+    /// <summary>Frees the native bitmap; <see cref="Pixels"/> taken before stay valid.</summary>
+    public void Dispose()
+    {
+        surface.Dispose();
+        bitmap.Dispose();
+    }
 
     /// <summary>
     /// Pixels as 0xAABBGGRR (the byte order R, G, B, A in memory), straight alpha. Writes into the array are kept
     /// until the next drawing call.
     /// </summary>
-    public uint[] Pixels => straight ??= Unpremultiplied(painted);
+    public uint[] Pixels => straight ??= Unpremultiplied(Painted());
 
     /// <summary>Maps figure coordinates (0..256, y down) to canvas coordinates.</summary>
     public Func<(float X, float Y), (float X, float Y)> Transform { get; set; } = p => p;
@@ -39,22 +50,17 @@ public sealed class Canvas
         if (straight is not null)
         {
             // Pixels written by hand since the last call come back in.
-            Array.Copy(Premultiplied(straight), painted, painted.Length);
+            MemoryMarshal.AsBytes(Premultiplied(straight).AsSpan()).CopyTo(bitmap.GetPixelSpan());
+            bitmap.NotifyPixelsChanged();
             straight = null;
         }
-        var pin = GCHandle.Alloc(painted, GCHandleType.Pinned);
-        try
-        {
-            var info = new SKImageInfo(Size, Size, SKColorType.Rgba8888, SKAlphaType.Premul);
-            using var surface = SKSurface.Create(info, pin.AddrOfPinnedObject(), Size * 4)
-                ?? throw new InvalidOperationException("SkiaSharp could not make a surface");
-            paint(surface.Canvas);
-            surface.Canvas.Flush();
-        }
-        finally
-        {
-            pin.Free();
-        }
+        paint(surface);
+    }
+
+    private uint[] Painted()
+    {
+        surface.Flush();
+        return MemoryMarshal.Cast<byte, uint>(bitmap.GetPixelSpan()).ToArray();
     }
 
     public void Polygon(uint color, params (float X, float Y)[] points)
@@ -118,17 +124,52 @@ public sealed class Canvas
     /// <summary>A dark rim around everything drawn, so that figures read on any background.</summary>
     public void Outline(uint color, int width)
     {
-        Paint(c =>
+        // By hand, as a separable maximum of the alpha: Skia's dilate filter took 40 ms a picture, stamping the
+        // silhouette round a circle 8 ms; this takes well under one.
+        Paint(c => c.Flush());
+        var pixels = MemoryMarshal.Cast<byte, uint>(bitmap.GetPixelSpan());
+        var alpha = new byte[pixels.Length];
+        var wide = new byte[pixels.Length];
+        for (var i = 0; i < pixels.Length; i++)
         {
-            using var image = SKImage.FromPixelCopy(new SKImageInfo(Size, Size, SKColorType.Rgba8888, SKAlphaType.Premul), MemoryMarshal.AsBytes(painted.AsSpan()).ToArray());
-            using var rim = new SKPaint
+            alpha[i] = (byte)(pixels[i] >> 24);
+        }
+        for (var y = 0; y < Size; y++)
+        {
+            for (var x = 0; x < Size; x++)
             {
-                ImageFilter = SKImageFilter.CreateDilate(width, width),
-                ColorFilter = SKColorFilter.CreateBlendMode(ToSk(color), SKBlendMode.SrcIn),
-                BlendMode = SKBlendMode.DstOver,
-            };
-            c.DrawImage(image, 0, 0, SKSamplingOptions.Default, rim);
-        });
+                byte most = 0;
+                for (var k = Math.Max(0, x - width); k <= Math.Min(Size - 1, x + width); k++)
+                {
+                    most = Math.Max(most, alpha[(y * Size) + k]);
+                }
+                wide[(y * Size) + x] = most;
+            }
+        }
+        var (r, g, b, ca) = (color & 255, (color >> 8) & 255, (color >> 16) & 255, color >> 24);
+        for (var y = 0; y < Size; y++)
+        {
+            for (var x = 0; x < Size; x++)
+            {
+                var i = (y * Size) + x;
+                var p = pixels[i];
+                var a = p >> 24;
+                if (a == 255)
+                {
+                    continue;
+                }
+                uint most = 0;
+                for (var k = Math.Max(0, y - width); k <= Math.Min(Size - 1, y + width); k++)
+                {
+                    most = Math.Max(most, wide[(k * Size) + x]);
+                }
+                // The rim goes behind what is there: result = figure + rim × (1 − figure's alpha), premultiplied.
+                var rimAlpha = most * ca / 255 * (255 - a) / 255;
+                uint Channel(int shift, uint c) => Math.Min(255, ((p >> shift) & 255) + (c * rimAlpha / 255));
+                pixels[i] = Channel(0, r) | (Channel(8, g) << 8) | (Channel(16, b) << 16) | (Math.Min(255, a + rimAlpha) << 24);
+            }
+        }
+        bitmap.NotifyPixelsChanged();
     }
 
     /// <summary>Mixes every drawn pixel towards a colour (a hit flash).</summary>

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace Sorvane.Desktop.Pictures;
@@ -12,21 +11,8 @@ public static class SkinPainter
     /// <summary>Premultiplied RGBA bytes of a <paramref name="look"/> skin, <see cref="SkinLook.Size"/> square.</summary>
     public static byte[] Paint(SkinLook look)
     {
-        var size = look.Size;
-        var pixels = new byte[size * size * 4];
-        var pin = GCHandle.Alloc(pixels, GCHandleType.Pinned);
-        try
-        {
-            var info = new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul);
-            using var surface = SKSurface.Create(info, pin.AddrOfPinnedObject(), size * 4)
-                ?? throw new InvalidOperationException("SkiaSharp could not make a surface");
-            Draw(surface.Canvas, look);
-            surface.Canvas.Flush();
-        }
-        finally
-        {
-            pin.Free();
-        }
+        var pixels = new byte[look.Size * look.Size * 4];
+        SkiaSurface.Paint(pixels, look.Size, look.Size, canvas => Draw(canvas, look));
         return pixels;
     }
 

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace Sorvane.Desktop.Pictures;
@@ -15,13 +14,8 @@ public static class UiIconPainter
         var icons = Enum.GetValues<UiIcon>();
         var width = size * icons.Length;
         var pixels = new byte[width * size * 4];
-        var pin = GCHandle.Alloc(pixels, GCHandleType.Pinned);
-        try
+        SkiaSurface.Paint(pixels, width, size, canvas =>
         {
-            var info = new SKImageInfo(width, size, SKColorType.Rgba8888, SKAlphaType.Premul);
-            using var surface = SKSurface.Create(info, pin.AddrOfPinnedObject(), width * 4)
-                ?? throw new InvalidOperationException("SkiaSharp could not make a surface");
-            var canvas = surface.Canvas;
             canvas.Clear(SKColors.Transparent);
             for (var i = 0; i < icons.Length; i++)
             {
@@ -31,12 +25,7 @@ public static class UiIconPainter
                 Paint(canvas, icons[i]);
                 canvas.Restore();
             }
-            canvas.Flush();
-        }
-        finally
-        {
-            pin.Free();
-        }
+        });
         return pixels;
     }
 
