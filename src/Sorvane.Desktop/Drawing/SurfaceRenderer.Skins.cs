@@ -29,13 +29,16 @@ public sealed partial class SurfaceRenderer
         {
             return false;
         }
+        if (role is WidgetRole.Backdrop or WidgetRole.Sheet or WidgetRole.Panel
+            && Theme.BackdropOf(image.GameObject.Parent?.Name, image.GameObject.Name) is { } picture)
+        {
+            Backdrop(picture, rect);
+            return true;
+        }
         switch (role)
         {
             case WidgetRole.Button or WidgetRole.Row:
                 DrawPressable(image, rect, role == WidgetRole.Row ? Skin.Row : Skin.Button);
-                break;
-            case WidgetRole.Backdrop when Theme.BackdropOf(image.GameObject.Name) is { } picture:
-                Backdrop(picture, rect);
                 break;
             case WidgetRole.Backdrop or WidgetRole.Sheet or WidgetRole.Header:
                 Gradient(rect, color);

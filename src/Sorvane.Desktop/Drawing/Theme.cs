@@ -80,11 +80,17 @@ public static class Theme
         _ => null,
     };
 
-    /// <summary>The painted backdrop a scene's root shows instead of its flat colour, by the root's name.</summary>
-    public static string? BackdropOf(string rootName) => rootName switch
+    /// <summary>
+    /// The painted backdrop a box shows instead of its flat colour, by its parent's and its own name (a scene root
+    /// has no parent): the hub, the "Online" scene, the world map's field, the stage map and the battle.
+    /// </summary>
+    public static string? BackdropOf(string? parentName, string name) => (parentName, name) switch
     {
-        "Home" => "UI/home_meadow",
-        "Online" => "UI/online_dusk",
+        (null, "Home") => "UI/home_meadow",
+        (null, "Online") => "UI/online_dusk",
+        ("WorldMapPanel", "Map") => "UI/worldmap_plains",
+        (_, "BattleMapPanel") => "UI/stage_field",
+        (_, "BattlePanel") => "UI/battle_field",
         _ => null,
     };
 

@@ -10,6 +10,9 @@ internal static class Backdrop
 {
     public const int SIZE = 512;
 
+    // The square picture is stretched over a 16:9 surface: round things are painted narrow to look round.
+    private const float Squeeze = 1242f / 2208f;
+
     public static Canvas Make(string name)
     {
         var canvas = new Canvas(SIZE);
@@ -32,14 +35,15 @@ internal static class Backdrop
         using (var glow = new SKPaint
         {
             IsAntialias = true,
-            Shader = SKShader.CreateRadialGradient(new SKPoint(lx, ly), 110, [Hsl(night ? 50 : 45, 0.9f, 0.85f, 150), Hsl(50, 0.9f, 0.8f, 0)], [0f, 1f], SKShaderTileMode.Clamp),
+            Shader = SKShader.CreateRadialGradient(new SKPoint(lx, ly), 110, [Hsl(night ? 50 : 45, 0.9f, 0.85f, 150), Hsl(50, 0.9f, 0.8f, 0)], [0f, 1f], SKShaderTileMode.Clamp,
+                SKMatrix.CreateScale(Squeeze, 1, lx, ly)),
         })
         {
-            c.DrawCircle(lx, ly, 110, glow);
+            c.DrawOval(lx, ly, 110 * Squeeze, 110, glow);
         }
         using (var orb = new SKPaint { IsAntialias = true, Color = night ? new SKColor(255, 248, 220) : new SKColor(255, 250, 230) })
         {
-            c.DrawCircle(lx, ly, night ? 22 : 28, orb);
+            c.DrawOval(lx, ly, (night ? 22 : 28) * Squeeze, night ? 22 : 28, orb);
         }
         if (night)
         {
