@@ -81,4 +81,36 @@ public sealed class ThemeTests
         Assert.Equal(chosen, Theme.IsChosen(colour));
         Assert.Equal(chosen ? Theme.Ember : colour, Theme.Face(colour));
     }
+
+    [Theory]
+    [InlineData("AtkName0", UiIcon.Attribute0)]
+    [InlineData("AtkName8", UiIcon.Attribute8)]
+    [InlineData("AtkName9", null)]
+    [InlineData("AtkName", null)]
+    [InlineData("AtkText0", null)]
+    public void The_attribute_numbers_get_their_marks_and_nothing_else_does(string name, UiIcon? mark)
+        => Assert.Equal(mark, Theme.AttributeOf(name));
+
+    [Fact]
+    public void The_icon_sheet_holds_every_icon_and_is_painted_the_same_each_time()
+    {
+        var sheet = UiIconPainter.PaintSheet(IconAtlas.SIZE);
+        Assert.Equal(IconAtlas.SIZE * UiIconPainter.COLUMNS * IconAtlas.SIZE * UiIconPainter.Rows * 4, sheet.Length);
+        Assert.Equal(sheet, UiIconPainter.PaintSheet(IconAtlas.SIZE));
+        var rowBytes = IconAtlas.SIZE * UiIconPainter.COLUMNS * 4;
+        foreach (var icon in Enum.GetValues<UiIcon>())
+        {
+            // Something is painted in every icon's own square.
+            var place = IconAtlas.Place(icon);
+            var painted = false;
+            for (var y = place.Y; y < place.Bottom && !painted; y++)
+            {
+                for (var x = place.X; x < place.Right && !painted; x++)
+                {
+                    painted = sheet[(y * rowBytes) + (x * 4) + 3] > 0;
+                }
+            }
+            Assert.True(painted, icon.ToString());
+        }
+    }
 }

@@ -9,7 +9,7 @@ public sealed class IconAtlas(GraphicsDevice device) : IDisposable
 {
     public const int SIZE = 96;
 
-    private readonly Task<byte[]> painting = Task.Run(() => UiIconPainter.PaintRow(SIZE));
+    private readonly Task<byte[]> painting = Task.Run(() => UiIconPainter.PaintSheet(SIZE));
     private Texture2D? texture;
 
     public Texture2D Texture
@@ -19,14 +19,14 @@ public sealed class IconAtlas(GraphicsDevice device) : IDisposable
             if (texture is null)
             {
                 var pixels = painting.GetAwaiter().GetResult();
-                texture = new Texture2D(device, SIZE * Enum.GetValues<UiIcon>().Length, SIZE);
+                texture = new Texture2D(device, SIZE * UiIconPainter.COLUMNS, SIZE * UiIconPainter.Rows);
                 texture.SetData(pixels);
             }
             return texture;
         }
     }
 
-    public static Rectangle Place(UiIcon icon) => new((int)icon * SIZE, 0, SIZE, SIZE);
+    public static Rectangle Place(UiIcon icon) => new((int)icon % UiIconPainter.COLUMNS * SIZE, (int)icon / UiIconPainter.COLUMNS * SIZE, SIZE, SIZE);
 
     public void Dispose()
     {

@@ -103,6 +103,12 @@ public static class Theme
         _ => null,
     };
 
+    /// <summary>The attribute mark a text stands beside: the status screen's attribute numbers ("AtkName0" …).</summary>
+    public static UiIcon? AttributeOf(string textName) =>
+        textName.Length == "AtkName".Length + 1 && textName.StartsWith("AtkName", StringComparison.Ordinal) && textName[^1] is >= '0' and <= '8'
+            ? UiIcon.Attribute0 + (textName[^1] - '0')
+            : null;
+
     /// <summary>
     /// Whether a box's colour is the one screens give what is chosen (a tab, a row): pure red, or their own chosen
     /// colour; both are drawn in the theme's ember with a gold rim.

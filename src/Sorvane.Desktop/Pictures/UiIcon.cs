@@ -20,4 +20,14 @@ public enum UiIcon
     Crystal,
     BattlePoint,
     Close,
+    // The nine attributes' marks, by attribute number: a colour and a shape each, no element claimed.
+    Attribute0,
+    Attribute1,
+    Attribute2,
+    Attribute3,
+    Attribute4,
+    Attribute5,
+    Attribute6,
+    Attribute7,
+    Attribute8,
 }

@@ -8,19 +8,25 @@ namespace Sorvane.Desktop.Pictures;
 /// </summary>
 public static class UiIconPainter
 {
-    /// <summary>Premultiplied RGBA bytes of all icons side by side in one row, each <paramref name="size"/> square.</summary>
-    public static byte[] PaintRow(int size)
+    /// <summary>Icons on a sheet of <see cref="COLUMNS"/> a row.</summary>
+    public const int COLUMNS = 16;
+
+    /// <summary>The sheet's rows for all the icons.</summary>
+    public static int Rows => (Enum.GetValues<UiIcon>().Length + COLUMNS - 1) / COLUMNS;
+
+    /// <summary>Premultiplied RGBA bytes of all icons on one sheet, <see cref="COLUMNS"/> a row, each <paramref name="size"/> square.</summary>
+    public static byte[] PaintSheet(int size)
     {
         var icons = Enum.GetValues<UiIcon>();
-        var width = size * icons.Length;
-        var pixels = new byte[width * size * 4];
-        SkiaSurface.Paint(pixels, width, size, canvas =>
+        var (width, height) = (size * COLUMNS, size * Rows);
+        var pixels = new byte[width * height * 4];
+        SkiaSurface.Paint(pixels, width, height, canvas =>
         {
             canvas.Clear(SKColors.Transparent);
             for (var i = 0; i < icons.Length; i++)
             {
                 canvas.Save();
-                canvas.Translate(i * size, 0);
+                canvas.Translate(i % COLUMNS * size, i / COLUMNS * size);
                 canvas.Scale(size / 100f);
                 Paint(canvas, icons[i]);
                 canvas.Restore();
@@ -68,12 +74,35 @@ public static class UiIconPainter
         UiIcon.Stamina => (new(200, 255, 190), new(70, 190, 100)),
         UiIcon.BattlePoint => (new(200, 226, 255), new(80, 130, 220)),
         UiIcon.Close => (new(255, 210, 200), new(200, 80, 70)),
+        >= UiIcon.Attribute0 => AttributeColours(icon - UiIcon.Attribute0),
         _ => (new(230, 232, 240), new(120, 126, 146)),
     };
+
+    private static (SKColor, SKColor) AttributeColours(int n)
+    {
+        var hue = n * 40f;
+        var light = Palette.Hsl(hue, 0.85f, 0.78f);
+        var deep = Palette.Hsl(hue, 0.75f, 0.42f);
+        return (new SKColor((byte)light, (byte)(light >> 8), (byte)(light >> 16)), new SKColor((byte)deep, (byte)(deep >> 8), (byte)(deep >> 16)));
+    }
 
     private static SKPath Shape(UiIcon icon)
     {
         var b = new SKPathBuilder();
+        if (icon >= UiIcon.Attribute0)
+        {
+            // A gem with 3 to 11 corners; the last one a round one.
+            var n = icon - UiIcon.Attribute0;
+            if (n == 8)
+            {
+                b.AddCircle(50, 50, 36);
+            }
+            else
+            {
+                Star(b, 50, 52, 40, n % 2 == 0 ? 40 * MathF.Cos(MathF.PI / (n + 3)) : 22, n + 3);
+            }
+            return b.Detach();
+        }
         switch (icon)
         {
             case UiIcon.Character:
