@@ -72,6 +72,7 @@ internal static class HostSettings
             {
                 ProductsFile = server["StoreProductsFile"] is { Length: > 0 } products ? Path.GetFullPath(products) : null,
             },
+            ContentFolder = ContentFolder(configuration),
             ConfigureLogging = logging,
         };
     }

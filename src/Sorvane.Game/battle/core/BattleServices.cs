@@ -1,5 +1,6 @@
 using Sorvane.Engine.Platform;
 using Sorvane.Game.Data;
+using Sorvane.Game.Scenes;
 
 namespace Sorvane.Game.Battle.Core;
 
@@ -7,4 +8,8 @@ namespace Sorvane.Game.Battle.Core;
 /// What the battle rules use from outside: the random source and log, the character and monster tables, and the
 /// save tree the visit reads its parties from and books its rewards into (in memory; the rules never store it).
 /// </summary>
-public sealed record BattleServices(IRandomSource Random, ILog Log, CharacterTable Characters, MonsterTable Monsters, SaveData Save);
+public sealed record BattleServices(IRandomSource Random, ILog Log, CharacterTable Characters, MonsterTable Monsters, SaveData Save)
+{
+    /// <summary>The table set summoned helpers are computed with; null: the Home one (a server passes its own).</summary>
+    public HomeMaster? Tables { get; init; }
+}
