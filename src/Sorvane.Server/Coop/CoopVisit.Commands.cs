@@ -42,20 +42,25 @@ internal sealed partial class CoopVisit
         {
             return CoopCodes.NotOwned;
         }
+        var ally = sds.skillMaster.Target == (int)SkillTarget.my ? LivingCharacter(battle, command.Target) : null;
+        var enemy = sds.skillMaster.Target == (int)SkillTarget.enemy && (uint)command.Target < (uint)battle.enemies.Length
+            && battle.enemies[command.Target].IsAlive ? battle.enemies[command.Target] : null;
+        // Skills of the other kinds only ever run by themselves, as in the game's command list.
+        if (ally is null && enemy is null)
+        {
+            return CoopCodes.BadTarget;
+        }
         if (user.Status!.nowMp < sds.GetNeedMpAmount() || sds.coolTime > battle.battleSceneTimer)
         {
             return CoopCodes.CannotUseNow;
         }
-        switch ((SkillTarget)sds.skillMaster.Target)
+        if (ally is not null)
         {
-            case SkillTarget.my when LivingCharacter(battle, command.Target) is { } ally:
-                user.skillTargetCharacter = ally;
-                break;
-            case SkillTarget.enemy when (uint)command.Target < (uint)battle.enemies.Length && battle.enemies[command.Target].IsAlive:
-                user.skillTargetEnemy = battle.enemies[command.Target];
-                break;
-            default:
-                return CoopCodes.BadTarget;
+            user.skillTargetCharacter = ally;
+        }
+        else
+        {
+            user.skillTargetEnemy = enemy;
         }
         user.data.nowSelectSkill = sds;
         user.QueueSkill(sds);
