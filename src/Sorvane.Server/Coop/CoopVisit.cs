@@ -64,15 +64,15 @@ internal sealed partial class CoopVisit
     public int Enter(CoopMember member, CoopEntry? entry, out string reason)
     {
         reason = "";
-        if (Phase != CoopProtocol.Gathering)
-        {
-            reason = "the visit has started";
-            return RoomCodes.BadRequest;
-        }
         if (member.Entered)
         {
             reason = "already entered";
             return RoomCodes.AlreadyMember;
+        }
+        if (Phase != CoopProtocol.Gathering)
+        {
+            reason = "the visit has started";
+            return RoomCodes.BadRequest;
         }
         var characters = CoopEntryCheck.Characters(entry?.Characters, tables, out reason);
         var stock = characters is null ? null : CoopEntryCheck.Items(entry!.Items, tables);

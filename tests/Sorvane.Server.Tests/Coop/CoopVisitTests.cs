@@ -88,6 +88,85 @@ public sealed class CoopVisitTests
         Assert.Equal(3, Assert.Single((await member.ResultAsync()).ItemsUsed).Amount);
     }
 
+    [Fact]
+    public async Task A_member_who_drops_out_is_fought_for_by_the_rules_and_comes_back_within_the_visit()
+    {
+        await using var room = await CoopRoom.StartAsync(2);
+        var (master, member) = (room.Members[0], room.Members[1]);
+        Assert.Equal(RoomCodes.Ok, await master.EnterAsync(CoopParty.Entry(CoopParty.Strong(0, "戦士"))));
+        Assert.Equal(RoomCodes.Ok, await member.EnterAsync(CoopParty.Entry(CoopParty.Strong(1, "魔導"), CoopParty.Strong(2, "僧侶"))));
+        var before = await master.StateAsync(s => s.Phase == CoopProtocol.Fighting);
+
+        await member.Room.Connection.StopAsync();
+        // The dropped member's characters keep their places and keep attacking.
+        var attacks = 0;
+        var after = before;
+        while (attacks == 0)
+        {
+            after = await master.StateAsync(_ => true);
+            Assert.True(after.Phase is CoopProtocol.Fighting or CoopProtocol.Won, "the visit goes on");
+            Assert.Equal(3, after.Characters.Length);
+            attacks += after.Events.Count(e => e.Kind == "Attacked" && e.Fighter is 3 or 4);
+        }
+
+        await using var back = await CoopClient.ConnectAsync(room.Server, room.Players[1]);
+        var rejoined = await back.RejoinAsync();
+        if (rejoined == RoomCodes.Ok)
+        {
+            Assert.True((await back.StateAsync(_ => true)).Frame > after.Frame);
+            Assert.Equal(RoomCodes.AlreadyMember, await back.EnterAsync(CoopParty.Entry(CoopParty.Strong(1, "魔導"))));
+            Assert.Equal(CoopProtocol.Won, (await back.ResultAsync()).Phase);
+        }
+        else
+        {
+            // The visit ended before the member came back: its result waits for it.
+            Assert.Equal(CoopCodes.NoVisit, rejoined);
+        }
+        Assert.Equal(CoopProtocol.Won, (await master.ResultAsync()).Phase);
+        var kept = Assert.Single((await back.TakeResultAsync())!);
+        Assert.Equal([1, 2], kept.SaveNumbers);
+    }
+
+    [Fact]
+    public async Task A_visit_every_member_left_ends_and_keeps_each_result_for_the_next_start()
+    {
+        await using var room = await CoopRoom.StartAsync(2);
+        var (master, member) = (room.Members[0], room.Members[1]);
+        Assert.Equal(RoomCodes.Ok, await master.EnterAsync(CoopParty.Entry(CoopParty.Strong(0, "戦士"))));
+        Assert.Equal(RoomCodes.Ok, await member.EnterAsync(CoopParty.Entry(CoopParty.Strong(1, "魔導"))));
+        await master.StateAsync(s => s.Phase == CoopProtocol.Fighting);
+
+        Assert.Equal(RoomCodes.Ok, await master.Room.LeaveAsync());
+        await member.Room.Connection.StopAsync();
+
+        for (var i = 0; i < 2; i++)
+        {
+            await using var again = await CoopClient.ConnectAsync(room.Server, room.Players[i]);
+            CoopResult[]? kept = [];
+            while (kept is [])
+            {
+                kept = await again.TakeResultAsync();
+                await Task.Delay(20);
+            }
+            var result = Assert.Single(kept!);
+            Assert.True(result.Phase is CoopProtocol.Abandoned or CoopProtocol.Won);
+            Assert.Equal([i], result.SaveNumbers);
+            Assert.Equal(RoomCodes.Ok, await again.AckAsync(result.VisitId));
+        }
+    }
+
+    [Fact]
+    public async Task A_visit_starts_with_the_members_that_entered_in_time()
+    {
+        await using var room = await CoopRoom.StartAsync(2, gather: TimeSpan.FromSeconds(1));
+        Assert.Equal(RoomCodes.Ok, await room.Members[0].EnterAsync(CoopParty.Entry(CoopParty.Strong(0, "戦士"))));
+        var fighting = await room.Members[0].StateAsync(s => s.Phase == CoopProtocol.Fighting);
+        Assert.Equal(0, Assert.Single(fighting.Characters).Slot);
+        Assert.Equal(CoopCodes.NoVisit, await room.Members[1].CommandAsync(CoopProtocol.UseItem, -1, CoopParty.POTION, 0));
+        Assert.Equal(RoomCodes.BadRequest, await room.Members[1].EnterAsync(CoopParty.Entry(CoopParty.Strong(1, "魔導"))));
+        Assert.False((await room.Members[0].ResultAsync()).Phase == CoopProtocol.Gathering);
+    }
+
     [Theory]
     [MemberData(nameof(BadParties))]
     public async Task A_party_the_tables_do_not_allow_is_refused(string why, Func<CoopEntry> entry)
