@@ -76,7 +76,7 @@ public sealed record CoopEventState(int Frame, string Kind, int Fighter, int Amo
 /// <summary>A snapshot of the visit with the events since the last one.</summary>
 public sealed record CoopVisitState(
     string VisitId, int Phase, int Frame, int Battle, int Battles, CoopFighterState[] Characters, CoopEnemyState[] Enemies,
-    CoopEventState[] Events, string[] Members);
+    CoopEventState[] Events, string[] Members, string[] MemberIds);
 
 /// <summary>What a member's save gets at the end of a visit.</summary>
 public sealed record CoopResult(

@@ -41,7 +41,7 @@ internal sealed partial class CoopVisit
         var taken = events.ToArray();
         events.Clear();
         return new CoopVisitState(Id, Phase, Frame, battles, field?.IsBossStage == true ? 1 : BattleField.GROUP_COUNT,
-            [.. characters], [.. enemies], taken, [.. Members.Select(m => m.Name)]);
+            [.. characters], [.. enemies], taken, [.. Members.Select(m => m.Name)], [.. Members.Select(m => m.UserId)]);
     }
 
     /// <summary>What the member's save gets: the visit's experience, the all-clear reward, the drops, the defeated monsters, its used items.</summary>
