@@ -1,12 +1,14 @@
 #!/usr/bin/env bash
-# Two real game windows meet in a co-op room on a standalone server and start together.
+# Two real game windows meet in a co-op room on a standalone server, fight its stage together and both save the result.
 #
 #   scripts/coop-windows.sh [SHOTS_DIR]
 #
 # Window A makes a new player, forms a party and starts a co-op stage from the world map (which makes the
 # room), then presses start once a second member is there; window B makes a new player, forms a party and
-# joins that room from the hub's co-op list. Both must reach the "Online" scene within COOP_FRAMES frames
-# (default 5400, two and a half minutes at 36 frames a second). Screenshots go to SHOTS_DIR, else
+# joins that room from the hub's co-op list. In "Online" each queues a skill while the server fights the stage;
+# both must book the result, save it and open Home's result screen within COOP_FRAMES frames (default 9000,
+# about four minutes at 36 frames a second). The server plays the visit at COOP_SPEED times the game's pace
+# (default 3) so the run stays short. Screenshots go to SHOTS_DIR, else
 # $SORVANE_SHOTS, else a folder under $TMPDIR that is printed at the end. Exit 0 only when both made it.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -16,7 +18,8 @@ ensure_japanese_font
 ensure_xvfb
 export ALSOFT_DRIVERS=null # two windows, no audio device needed
 
-frames="${COOP_FRAMES:-5400}"
+frames="${COOP_FRAMES:-9000}"
+coop_speed="${COOP_SPEED:-3}"
 shots="$(realpath -m "${1:-${SORVANE_SHOTS:-${TMPDIR:-/tmp}/sorvane-coop-shots}}")"
 scripts_dir="$PWD/tests/Sorvane.Desktop.Tests/Coop"
 server_dll="$PWD/src/Sorvane.ServerHost/bin/Debug/net10.0/Sorvane.ServerHost.dll"
@@ -50,7 +53,7 @@ done
 
 # The server's own throwaway data folder: its database, certificate and pin file.
 mkdir -p "$work/server"
-SORVANE_Server__DataFolder="$work/server" \
+SORVANE_Server__DataFolder="$work/server" SORVANE_Server__CoopSpeed="$coop_speed" \
     dotnet "$server_dll" --urls "https://127.0.0.1:$port" >"$work/server.log" 2>&1 &
 server_pid=$!
 pin_file="$work/server/server-pin.txt"
@@ -105,11 +108,11 @@ stop_server
 verdict=0
 for name in a b; do
     rc="$(cat "$work/$name.rc" 2>/dev/null || echo none)"
-    if [ "$rc" = 0 ] && grep -q 'in scene Online' "$work/$name.out"; then
+    if [ "$rc" = 0 ] && grep -q 'in scene Home' "$work/$name.out"; then
         say "window $name: $(tail -n 1 "$work/$name.out")"
     else
         verdict=1
-        say "window $name did not reach \"Online\" (exit $rc):"
+        say "window $name did not reach the result (exit $rc):"
         tail -n 20 "$work/$name.out" "$work/$name.err" "$work/$name/sorvane.log" 2>/dev/null | sed "s/^/    /" >&2 || true
     fi
 done

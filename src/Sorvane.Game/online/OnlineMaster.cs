@@ -1,4 +1,5 @@
 using Sorvane.Engine;
+using Sorvane.Engine.UI;
 using Sorvane.Game.Data;
 using Sorvane.Game.Scenes;
 using Sorvane.Protocol;
@@ -15,6 +16,7 @@ public sealed class OnlineMaster : Behaviour
     private const float RECONNECT_SECONDS = 3;
 
     public CoopBattleView? view;
+    public Button? resultButton;
 
     private ICoopVisitService? coop;
     private CoopVisitState? last;
@@ -181,6 +183,7 @@ public sealed class OnlineMaster : Behaviour
         if (!CoopResultBooking.Book(save, result, monsters, store))
         {
             coop?.ConfirmResult(result.VisitId);
+            resultButton?.GameObject.SetActive(true);
             return;
         }
         if (view is not null)
@@ -194,6 +197,7 @@ public sealed class OnlineMaster : Behaviour
             {
                 CoopResultBooking.MarkBooked(store, result);
                 coop?.ConfirmResult(result.VisitId);
+                resultButton?.GameObject.SetActive(true);
             }
         });
     }
