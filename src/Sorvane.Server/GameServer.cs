@@ -94,7 +94,7 @@ public static class GameServer
         builder.Services.AddSingleton(options.TimeProvider);
         builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
         builder.Services.AddRoomService(options.Rooms);
-        builder.Services.AddCoopVisits(options.ContentFolder, options.Coop);
+        builder.Services.AddCoopVisits(options.ContentFolder, options.Coop, options.Rooms);
         builder.Logging.ClearProviders();
         options.ConfigureLogging?.Invoke(builder.Logging);
         // The hub dispatcher's debug lines carry every call's arguments, the sign-in secret among them; added last so

@@ -43,12 +43,14 @@ public sealed class CoopBattleView
         {
             var n = i;
             Skills[i] = Widgets.Button(root, "Skill" + i, 1720, 170 + 130 * i, 440, 110, "", () => tapSkill(n), size: 34);
+            Skills[i].GameObject.SetActive(false);
         }
         Items = new Button[ITEM_BUTTONS];
         for (var i = 0; i < Items.Length; i++)
         {
             var n = i;
             Items[i] = Widgets.Button(root, "Item" + i, 1720, 720 + 110 * i, 440, 95, "", () => tapItem(n), size: 32);
+            Items[i].GameObject.SetActive(false);
         }
         Message = Widgets.Label(root, "Message", 60, 1050, 1600, 70, "", 40, color: Rgba.White);
         Result = Widgets.Label(root, "Result", 60, 1120, 1600, 80, "", 48, color: Chosen);

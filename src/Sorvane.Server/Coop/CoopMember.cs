@@ -23,5 +23,8 @@ internal sealed class CoopMember(string userId, string name, int row)
 
     public bool Entered => Characters is not null;
 
+    /// <summary>Left the room before bringing a party: the visit does not wait for it.</summary>
+    public bool LeftBeforeEntering { get; set; }
+
     public bool Owns(int slot) => slot / 3 == Row && slot is >= 0 and < 9;
 }

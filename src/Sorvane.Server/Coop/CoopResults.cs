@@ -3,24 +3,22 @@ using Sorvane.Protocol;
 
 namespace Sorvane.Server.Coop;
 
-/// <summary>
-/// The results of ended visits until their member confirms that its save holds them, so a member who crashed or
-/// dropped gets its result at its next start. They live in this instance's memory: a restart of the instance that
-/// ran the visit loses the results not taken yet.
-/// </summary>
-internal sealed class CoopResults(TimeProvider time, TimeSpan keep)
+/// <summary>The results kept in this instance's memory (one instance without Redis): a restart loses those not taken yet.</summary>
+internal sealed class CoopResults(TimeProvider time, TimeSpan keep) : ICoopResults
 {
     private readonly ConcurrentDictionary<string, ConcurrentDictionary<string, (CoopResult Result, DateTimeOffset Until)>> pending = new(StringComparer.Ordinal);
 
-    public void Keep(string userId, CoopResult result)
-        => pending.GetOrAdd(userId, _ => new(StringComparer.Ordinal))[result.VisitId] = (result, time.GetUtcNow() + keep);
+    public Task KeepAsync(string userId, CoopResult result)
+    {
+        pending.GetOrAdd(userId, _ => new(StringComparer.Ordinal))[result.VisitId] = (result, time.GetUtcNow() + keep);
+        return Task.CompletedTask;
+    }
 
-    /// <summary>The member's results not yet confirmed, oldest visit first.</summary>
-    public CoopResult[] Of(string userId)
+    public Task<CoopResult[]> OfAsync(string userId)
     {
         if (!pending.TryGetValue(userId, out var results))
         {
-            return [];
+            return Task.FromResult<CoopResult[]>([]);
         }
         var now = time.GetUtcNow();
         foreach (var (id, entry) in results)
@@ -30,10 +28,9 @@ internal sealed class CoopResults(TimeProvider time, TimeSpan keep)
                 results.TryRemove(id, out _);
             }
         }
-        return [.. results.Values.Select(e => e.Result).OrderBy(r => r.VisitId, StringComparer.Ordinal)];
+        return Task.FromResult<CoopResult[]>([.. results.Values.Select(e => e.Result).OrderBy(r => r.VisitId, StringComparer.Ordinal)]);
     }
 
-    /// <summary>The member's save holds the result: it is not sent again.</summary>
-    public bool Confirm(string userId, string visitId)
-        => pending.TryGetValue(userId, out var results) && results.TryRemove(visitId, out _);
+    public Task<bool> ConfirmAsync(string userId, string visitId)
+        => Task.FromResult(pending.TryGetValue(userId, out var results) && results.TryRemove(visitId, out _));
 }

@@ -96,7 +96,7 @@ internal sealed partial class CoopVisit
         if (Phase == CoopProtocol.Gathering)
         {
             gatherFramesLeft--;
-            if (Members.All(m => m.Entered || m.ConnectionId is null) || gatherFramesLeft <= 0)
+            if (Members.All(m => m.Entered || m.LeftBeforeEntering) || gatherFramesLeft <= 0)
             {
                 Begin();
             }

@@ -11,13 +11,26 @@ namespace Sorvane.Server.Coop;
 /// The visits this instance runs: one per started room, each on its own fixed-step loop at the game's frame rate,
 /// sending its members a state with the events every few frames and each member its result at the end.
 /// </summary>
-internal sealed partial class CoopVisits(CoopTables tables, CoopOptions options, IHubContext<RoomHub> hub, TimeProvider time, ILogger<CoopVisits> logger)
-    : IDisposable
+internal sealed partial class CoopVisits : IDisposable
 {
     private readonly ConcurrentDictionary<string, CoopVisit> byUser = new(StringComparer.Ordinal);
     private readonly CancellationTokenSource stopping = new();
+    private readonly CoopTables tables;
+    private readonly CoopOptions options;
+    private readonly IHubContext<RoomHub> hub;
+    private readonly TimeProvider time;
+    private readonly ICoopRelay relay;
+    private readonly ILogger<CoopVisits> logger;
 
-    public CoopResults Results { get; } = new(time, options.ResultKeepTime);
+    public CoopVisits(CoopTables tables, CoopOptions options, IHubContext<RoomHub> hub, TimeProvider time, ICoopRelay relay, ICoopResults results,
+        ILogger<CoopVisits> logger)
+    {
+        (this.tables, this.options, this.hub, this.time, this.relay, this.logger) = (tables, options, hub, time, relay, logger);
+        Results = results;
+        relay.Listen(HereAsync);
+    }
+
+    public ICoopResults Results { get; }
 
     internal static string Group(CoopVisit visit) => "coop:" + visit.Id;
 
@@ -47,7 +60,11 @@ internal sealed partial class CoopVisits(CoopTables tables, CoopOptions options,
                 byUser[member.UserId] = visit;
             }
             LogOpened(visit.Id, roomName, stageNumber, visit.Seed);
-            _ = Task.Run(() => RunAsync(visit));
+            _ = Task.Run(async () =>
+            {
+                await relay.OpenedAsync(visit.Members.Select(m => m.UserId)).ConfigureAwait(false);
+                await RunAsync(visit).ConfigureAwait(false);
+            });
             return visit;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Game.Data.ContentFaultException)
@@ -60,20 +77,44 @@ internal sealed partial class CoopVisits(CoopTables tables, CoopOptions options,
     /// <summary>The running visit <paramref name="userId"/> is a member of, or null.</summary>
     public CoopVisit? OfUser(string userId) => byUser.TryGetValue(userId, out var visit) && !visit.Ended ? visit : null;
 
-    /// <summary>The connection is gone or left the room: its member is away, its characters fight on by the rules.</summary>
-    public void Away(string userId, string connectionId)
+    /// <summary>A member's call: answered here when this instance runs its visit, else by the instance that does.</summary>
+    public async Task<int> CallAsync(CoopCall call)
     {
-        if (OfUser(userId) is not { } visit)
-        {
-            return;
-        }
+        if (OfUser(call.UserId) is not null)
+            return await HereAsync(call).ConfigureAwait(false);
+        return await relay.ForwardAsync(call).ConfigureAwait(false) ?? (call.Kind == CoopCall.Away ? RoomCodes.Ok : CoopCodes.NoVisit);
+    }
+
+    private async Task<int> HereAsync(CoopCall call)
+    {
+        if (OfUser(call.UserId) is not { } visit)
+            return CoopCodes.NoVisit;
+        int code;
+        var reason = "";
         lock (visit.Gate)
         {
-            if (visit.Member(userId) is { } member && member.ConnectionId == connectionId)
+            var member = visit.Member(call.UserId)!;
+            tables.Enter();
+            code = call.Kind switch
             {
+                CoopCall.Enter => visit.Enter(member, call.Entry, out reason),
+                CoopCall.Rejoin => member.Entered ? RoomCodes.Ok : CoopCodes.NoVisit,
+                CoopCall.Order => member.ConnectionId == call.ConnectionId ? visit.Command(member, call.Command) : CoopCodes.NoVisit,
+                CoopCall.Away => RoomCodes.Ok,
+                _ => RoomCodes.BadRequest,
+            };
+            if (call.Kind is CoopCall.Enter or CoopCall.Rejoin && code == RoomCodes.Ok)
+                member.ConnectionId = call.ConnectionId;
+            else if (call.Kind == CoopCall.Away && member.ConnectionId == call.ConnectionId)
                 member.ConnectionId = null;
-            }
+            if (call.Kind == CoopCall.Away && !member.Entered)
+                member.LeftBeforeEntering = true;
         }
+        if (call.Kind is CoopCall.Enter or CoopCall.Rejoin && code == RoomCodes.Ok)
+            await hub.Groups.AddToGroupAsync(call.ConnectionId, Group(visit)).ConfigureAwait(false);
+        else if (call.Kind == CoopCall.Enter && code == CoopCodes.BadParty)
+            LogRefusedParty(call.UserId, reason);
+        return code;
     }
 
     public void Dispose()
@@ -128,28 +169,35 @@ internal sealed partial class CoopVisits(CoopTables tables, CoopOptions options,
 
     private async Task EndAsync(CoopVisit visit)
     {
-        var sends = new List<(string ConnectionId, CoopResult Result)>();
+        var ends = new List<(string UserId, string? ConnectionId, CoopResult Result)>();
         lock (visit.Gate)
         {
             foreach (var member in visit.Members)
             {
                 byUser.TryRemove(new KeyValuePair<string, CoopVisit>(member.UserId, visit));
-                if (!member.Entered)
+                if (member.Entered)
                 {
-                    continue;
-                }
-                var result = visit.ResultOf(member);
-                Results.Keep(member.UserId, result);
-                if (member.ConnectionId is { } connection)
-                {
-                    sends.Add((connection, result));
+                    ends.Add((member.UserId, member.ConnectionId, visit.ResultOf(member)));
                 }
             }
         }
         LogEnded(visit.Id, visit.Phase, visit.Frame);
-        foreach (var (connection, result) in sends)
+        try
         {
-            await hub.Clients.Client(connection).SendAsync(CoopProtocol.Result, result).ConfigureAwait(false);
+            await relay.EndedAsync(visit.Members.Select(m => m.UserId)).ConfigureAwait(false);
+            // Kept before it is sent: a member that confirms at once finds it.
+            foreach (var (user, connection, result) in ends)
+            {
+                await Results.KeepAsync(user, result).ConfigureAwait(false);
+                if (connection is not null)
+                {
+                    await hub.Clients.Client(connection).SendAsync(CoopProtocol.Result, result).ConfigureAwait(false);
+                }
+            }
+        }
+        catch (Exception e) when (e is StackExchange.Redis.RedisException or TimeoutException)
+        {
+            LogResultsLost(visit.Id, e);
         }
     }
 
@@ -164,6 +212,12 @@ internal sealed partial class CoopVisits(CoopTables tables, CoopOptions options,
 
     [LoggerMessage(Level = LogLevel.Error, Message = "co-op visits cannot run: the master tables cannot be read")]
     private partial void LogNoTables(Exception e);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "co-op party of {UserId} refused: {Reason}")]
+    private partial void LogRefusedParty(string userId, string reason);
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "co-op visit {Visit} ended but its results could not be kept")]
+    private partial void LogResultsLost(string visit, Exception e);
 
     [LoggerMessage(Level = LogLevel.Error, Message = "co-op visit {Visit} stopped by a fault in its rules")]
     private partial void LogFault(string visit, Exception e);

@@ -58,9 +58,6 @@ internal sealed partial class RoomHub
     [LoggerMessage(Level = LogLevel.Information, Message = "room {Room} removed: its last member left")]
     private partial void LogRemoved(string room);
 
-    [LoggerMessage(Level = LogLevel.Information, Message = "co-op party of {UserId} refused: {Reason}")]
-    private partial void LogRefusedParty(string userId, string reason);
-
     [LoggerMessage(Level = LogLevel.Warning, Message = "room sign-in refused for {UserId}")]
     private partial void LogRefusedSignIn(string userId);
 }

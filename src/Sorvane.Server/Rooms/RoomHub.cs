@@ -12,7 +12,7 @@ namespace Sorvane.Server.Rooms;
 /// later call acts for that player only, and only in the room this connection is in. A player is in one room at
 /// most, whatever number of connections it opens: a create or join while it is in another is refused.
 /// </summary>
-internal sealed partial class RoomHub(IRoomState rooms, IGameStore store, CoopVisits visits, CoopTables coopTables, ILogger<RoomHub> logger) : Hub
+internal sealed partial class RoomHub(IRoomState rooms, IGameStore store, CoopVisits visits, ILogger<RoomHub> logger) : Hub
 {
     internal const string LobbyGroup = "lobby";
     private const string PlayerItem = "player";
@@ -127,7 +127,7 @@ internal sealed partial class RoomHub(IRoomState rooms, IGameStore store, CoopVi
     {
         if (Player is null)
             return RoomCodes.NotSignedIn;
-        LeaveVisit();
+        await LeaveVisitAsync().ConfigureAwait(false);
         return await LeaveCurrentRoomAsync().ConfigureAwait(false);
     }
 
@@ -172,7 +172,7 @@ internal sealed partial class RoomHub(IRoomState rooms, IGameStore store, CoopVi
     /// <summary>A dropped connection leaves its room like a member who leaves.</summary>
     public override async Task OnDisconnectedAsync(Exception? exception)
     {
-        LeaveVisit();
+        await LeaveVisitAsync().ConfigureAwait(false);
         if (CurrentRoom is not null)
             await LeaveCurrentRoomAsync().ConfigureAwait(false);
         await base.OnDisconnectedAsync(exception).ConfigureAwait(false);

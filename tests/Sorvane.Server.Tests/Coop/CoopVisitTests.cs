@@ -156,6 +156,21 @@ public sealed class CoopVisitTests
     }
 
     [Fact]
+    public async Task The_visit_waits_for_every_member_s_party_and_not_for_one_who_left_the_room()
+    {
+        await using var room = await CoopRoom.StartAsync(3);
+        // The members' scenes take a while to load: the visit has run frames before any party arrives.
+        await Task.Delay(300);
+        Assert.Equal(RoomCodes.Ok, await room.Members[1].EnterAsync(CoopParty.Entry(CoopParty.Strong(1, "魔導"))));
+        await Task.Delay(300);
+        Assert.Equal(RoomCodes.Ok, await room.Members[2].Room.LeaveAsync());
+        Assert.Equal(RoomCodes.Ok, await room.Members[0].EnterAsync(CoopParty.Entry(CoopParty.Strong(0, "戦士"))));
+
+        var fighting = await room.Members[0].StateAsync(s => s.Phase == CoopProtocol.Fighting);
+        Assert.Equal([0, 3], fighting.Characters.Select(c => c.Slot));
+    }
+
+    [Fact]
     public async Task A_visit_starts_with_the_members_that_entered_in_time()
     {
         await using var room = await CoopRoom.StartAsync(2, gather: TimeSpan.FromSeconds(1));
