@@ -34,6 +34,9 @@ internal sealed partial class CoopVisits : IDisposable
 
     internal static string Group(CoopVisit visit) => "coop:" + visit.Id;
 
+    // Random like room names, so that an ID says nothing about the room or its members.
+    private static string NewVisitId() => "visit-" + RandomNumberGenerator.GetString("0123456789abcdefghijklmnopqrstuvwxyz", 12);
+
     /// <summary>
     /// Starts the visit of a room whose master started it; null when the stage number names no stage or the tables
     /// cannot be read (the members then only have the way back).
@@ -52,7 +55,7 @@ internal sealed partial class CoopVisits : IDisposable
                 LogNoStage(roomName, stageNumber);
                 return null;
             }
-            var visit = new CoopVisit(RoomNames.New().Replace("room-", "visit-", StringComparison.Ordinal), roomName, stages[stageNumber], members,
+            var visit = new CoopVisit(NewVisitId(), roomName, stages[stageNumber], members,
                 tables.Tables, tables.Log, RandomNumberGenerator.GetInt32(int.MaxValue),
                 (int)(options.GatherTime.TotalSeconds * CoopProtocol.FRAMES_PER_SECOND * options.Speed));
             foreach (var member in visit.Members)
