@@ -11,7 +11,11 @@ export ALSOFT_DRIVERS=null # sound plays into nothing: CI has no audio device
 
 export SORVANE_PG_DIR="${TMPDIR:-/tmp}/sorvane-pg-$$"
 export SORVANE_REDIS_DIR="${TMPDIR:-/tmp}/sorvane-redis-$$"
-cleanup() { scripts/postgres.sh stop >/dev/null 2>&1 || true; scripts/redis.sh stop >/dev/null 2>&1 || true; }
+stop_kill_trials() {
+    if [ -n "${kill_dir:-}" ] && [ -f "$kill_dir/sid" ] && [ ! -f "$kill_dir/rc" ]; then pkill -s "$(cat "$kill_dir/sid")" 2>/dev/null || kill -- -"$(cat "$kill_dir/sid")" 2>/dev/null || true; fi
+    [ -z "${kill_dir:-}" ] || rm -rf "$kill_dir"
+}
+cleanup() { stop_kill_trials; scripts/postgres.sh stop >/dev/null 2>&1 || true; scripts/redis.sh stop >/dev/null 2>&1 || true; }
 trap cleanup EXIT
 if SORVANE_TEST_PG="$(scripts/postgres.sh start)"; then
     export SORVANE_TEST_PG
@@ -25,12 +29,29 @@ else
     echo "test.sh: Redis could not be started; the two-instance room test will be skipped" >&2
 fi
 
-dotnet build Sorvane.sln -nologo -v quiet -clp:ErrorsOnly
+# A phase that runs longer than 20 s says it is still at work, so that a quiet step never looks hung.
+ticking() { # NAME COMMAND...
+    local name="$1" begun=$SECONDS ticker status=0
+    shift
+    ( while sleep 20; do echo "test.sh: $name still running ($(( SECONDS - begun )) s)"; done ) &
+    ticker=$!
+    "$@" || status=$?
+    kill "$ticker" 2>/dev/null || true
+    wait "$ticker" 2>/dev/null || true
+    echo "test.sh: $name done in $(( SECONDS - begun )) s"
+    return "$status"
+}
+
+ticking build dotnet build Sorvane.sln -nologo -v quiet -clp:ErrorsOnly
 dotnet run --project tools/Sorvane.ContentCheck --no-build -- content
-dotnet test Sorvane.sln --no-build -nologo -v quiet
-scripts/save-kill.sh 500
-# The server under load while it is restarted and killed, and while PostgreSQL restarts.
-LOAD_FAULTS_NO_BUILD=1 scripts/load-faults.sh
+
+# The kill trials share nothing with the other phases: they run beside them, in a session of their own (so that
+# a failed run stops them all), and are waited for at the end.
+kill_dir="$(mktemp -d)"
+( rc=0; setsid -w bash -c 'echo $$ >"$1/sid"; exec scripts/save-kill.sh 500 200' _ "$kill_dir" || rc=$?; echo "$rc" >"$kill_dir/rc" ) &
+kills=$!
+
+ticking "unit and server tests" dotnet test Sorvane.sln --no-build -nologo -v quiet
 
 # The desktop smoke run: the real window under Xvfb plays a new player's way to Home and checks it.
 smoke_dir="$(mktemp -d)"
@@ -42,3 +63,11 @@ xvfb-run -a -s '-screen 0 1280x720x24' dotnet src/Sorvane.Desktop/bin/Debug/net1
     --script tests/Sorvane.Desktop.Tests/Smoke/first-start.script --shot "$shots/home.png"
 # Real short clicks, a short Esc and a fast slider drag from xdotool, each taking effect the first time.
 scripts/real-input.sh "$shots"
+
+# The server under load while it is restarted and killed, and while PostgreSQL restarts: after the tests, which
+# use the same PostgreSQL. It prints each phase as it starts.
+LOAD_FAULTS_NO_BUILD=1 scripts/load-faults.sh
+
+ticking "kill trials" wait "$kills"
+[ "$(cat "$kill_dir/rc")" = 0 ] || { echo "test.sh: the kill trials failed" >&2; exit 1; }
+echo "test.sh: all passed in $SECONDS s"

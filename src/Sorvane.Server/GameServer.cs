@@ -44,7 +44,8 @@ public static class GameServer
         {
             store = await GameStores.OpenAsync(options, cancellationToken).ConfigureAwait(false);
             sandbox = await SandboxStore.OpenAsync(options, dataFolder, cancellationToken).ConfigureAwait(false);
-            app = Build(options, dataFolder, listen, certificate, store, sandbox);
+            var backups = await SqlBackupStore.OpenAsync(options, cancellationToken).ConfigureAwait(false);
+            app = Build(options, dataFolder, listen, certificate, store, sandbox, backups);
             await app.StartAsync(cancellationToken).ConfigureAwait(false);
 
             var addresses = BoundAddresses.Read(app.Services.GetRequiredService<IServer>());
@@ -71,7 +72,8 @@ public static class GameServer
     }
 
     private static WebApplication Build(
-        ServerOptions options, string dataFolder, IReadOnlyList<ListenAddress> listen, X509Certificate2 certificate, IGameStore store, SandboxStore sandbox)
+        ServerOptions options, string dataFolder, IReadOnlyList<ListenAddress> listen, X509Certificate2 certificate, IGameStore store, SandboxStore sandbox,
+        IBackupStore backups)
     {
         // The empty builder reads no appsettings or environment: the host passes everything in the options.
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions
@@ -91,6 +93,7 @@ public static class GameServer
         builder.Services.AddRoutingCore();
         builder.Services.AddSingleton(store);
         builder.Services.AddSingleton(sandbox);
+        builder.Services.AddSingleton<IBackupStore>(backups);
         builder.Services.AddSingleton(options.TimeProvider);
         builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
         builder.Services.AddRoomService(options.Rooms);
@@ -106,6 +109,7 @@ public static class GameServer
         app.MapGameEndpoints();
         app.MapRoomHub();
         app.MapStoreEndpoints();
+        app.MapBackupEndpoints();
         app.Lifetime.ApplicationStopped.Register(sandbox.Dispose);
         return app;
     }

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Sorvane.Desktop.Window;
+using Sorvane.Engine.UI;
 
 namespace Sorvane.Desktop.Tests;
 
@@ -17,6 +18,9 @@ public sealed class SdlEventWatchTests
         { "Esc down", 0x300, [13, 0, 1, 16, 41, 4, 20, 27, 4], new RawInput(RawInputKind.KeyDown, 0, 0, 41) },
         { "Esc held: a repeat", 0x300, [13, 1, 1, 16, 41, 4], null },
         { "Esc up", 0x301, [16, 41, 4], new RawInput(RawInputKind.KeyUp, 0, 0, 41) },
+        { "Down held: its repeats move the focus on", 0x300, [13, 1, 1, 16, 81, 4], new RawInput(RawInputKind.KeyDown, 0, 0, 81, 0, Repeat: true) },
+        { "Enter held: a repeat", 0x300, [13, 1, 1, 16, 40, 4], null },
+        { "Tab with the left Shift", 0x300, [16, 43, 4, 24, 1, 4], new RawInput(RawInputKind.KeyDown, 0, 0, 43, 1) },
         { "window event", 0x200, [16, 1, 1], null },
     };
 
@@ -49,4 +53,27 @@ public sealed class SdlEventWatchTests
             Marshal.FreeHGlobal(e);
         }
     }
+
+    public static TheoryData<RawInput, InputEvent?> Keys => new()
+    {
+        { new RawInput(RawInputKind.KeyDown, 0, 0, 43), InputEvent.Pressed(InputKey.Tab) },
+        { new RawInput(RawInputKind.KeyDown, 0, 0, 43, 2), InputEvent.Pressed(InputKey.BackTab) },
+        { new RawInput(RawInputKind.KeyDown, 0, 0, 40), null }, // Enter and Space come as typed text
+        { new RawInput(RawInputKind.KeyDown, 0, 0, 44), null },
+        { new RawInput(RawInputKind.KeyDown, 0, 0, 88), InputEvent.Pressed(InputKey.Enter) }, // the keypad's does not
+        { new RawInput(RawInputKind.KeyDown, 0, 0, 82), InputEvent.Pressed(InputKey.Up) },
+        { new RawInput(RawInputKind.KeyDown, 0, 0, 78), InputEvent.Pressed(InputKey.PageDown) },
+        { new RawInput(RawInputKind.KeyDown, 0, 0, 74), InputEvent.Pressed(InputKey.Home) },
+        { new RawInput(RawInputKind.KeyDown, 0, 0, 30), InputEvent.Pressed(InputKey.Digit1) },
+        { new RawInput(RawInputKind.KeyDown, 0, 0, 38), InputEvent.Pressed(InputKey.Digit9) },
+        { new RawInput(RawInputKind.KeyDown, 0, 0, 91), InputEvent.Pressed(InputKey.Digit3) },
+        { new RawInput(RawInputKind.KeyUp, 0, 0, 81), InputEvent.Released(InputKey.Down) },
+        { new RawInput(RawInputKind.KeyDown, 0, 0, 39), null }, // 0: no binding
+        { new RawInput(RawInputKind.KeyDown, 0, 0, 4), null }, // a letter is typed text
+    };
+
+    [Theory]
+    [MemberData(nameof(Keys))]
+    public void Scancodes_become_the_engines_keys(RawInput raw, InputEvent? expected) =>
+        Assert.Equal(expected, KeyboardInput.FromQueue(raw));
 }

@@ -10,7 +10,8 @@ STAMINA_ITEM = 20
 DROP_POTION = 21
 SKILL_BOOK = 100
 MATERIAL_BASE = 30
-LOOT_BASE = 40
+# Loot of area a starts at LOOT_BASES[a]; areas 6 and 7 go past the skill book (100).
+LOOT_BASES = [40, 48, 56, 64, 72, 80, 104, 112]
 
 # IndexNumber = item effect number for 0..19: (name, shop, amount, price, sell, disc)
 BATTLE_ITEMS = [
@@ -55,8 +56,9 @@ MATERIALS = [
     ("ミスリル鉱", BP_SHOP, 1, 400, 100),
     ("オリハルコン", BP_SHOP, 1, 1000, 250),
     ("アダマンタイト", BP_SHOP, 1, 2000, 400),
-    ("竜の鱗", CP_SHOP, 5, 45, 600),
-    ("星の欠片", CP_SHOP, 5, 60, 900),
+    # The two areas past the castle need these for equipment 60..79, so BP buys them too.
+    ("竜の鱗", BP_SHOP, 1, 3500, 600),
+    ("星の欠片", BP_SHOP, 1, 6000, 900),
     ("神鉄", CP_SHOP, 5, 80, 1300),
     ("虹の結晶", CP_SHOP, 5, 100, 2000),
 ]
@@ -81,14 +83,21 @@ LOOT = [
     [("悪魔の角", "horn_demon"), ("ガーゴイルの石片", "none"), ("闇の宝珠", "dark_orb"),
      ("呪われた骨", "bone_cursed"), ("死神の鎌のかけら", "scythe_shard"), ("キメラの羽", "wing_chimera"),
      ("魔界の花", "hell_flower"), ("魔王の紋章", "demon_crest")],
+    [("雲の綿", "cloud_cotton"), ("ハーピーの羽", "feather_harpy"), ("グリフォンの爪", "claw_griffin"),
+     ("天馬のたてがみ", "mane_pegasus"), ("雷の欠片", "thunder_shard"), ("翼人の羽飾り", "plume"),
+     ("浮遊石", "float_stone"), ("嵐竜の角", "horn_storm")],
+    [("星屑", "stardust"), ("流星のかけら", "meteor_shard"), ("月影の毛皮", "pelt_moon"),
+     ("時の砂", "time_sand"), ("虚無の結晶", "void_crystal"), ("星霊の紋章", "star_crest"),
+     ("星図の断片", "star_map"), ("星喰らいの牙", "fang_nox")],
 ]
 LOOT_SELL = [[5, 8, 6, 10, 7, 15, 12, 18], [20, 25, 18, 22, 24, 20, 30, 40],
              [55, 90, 50, 60, 65, 80, 85, 120], [100, 120, 110, 160, 150, 105, 140, 180],
-             [200, 240, 300, 210, 190, 250, 220, 320], [350, 380, 420, 360, 450, 400, 380, 600]]
+             [200, 240, 300, 210, 190, 250, 220, 320], [350, 380, 420, 360, 450, 400, 380, 600],
+             [550, 600, 650, 580, 700, 620, 600, 950], [800, 880, 900, 850, 1000, 920, 880, 1400]]
 
 
 def loot(area, slot):
-    return LOOT_BASE + area * 8 + slot
+    return LOOT_BASES[area] + slot
 
 
 def material(tier):
@@ -119,7 +128,7 @@ def build():
     for area, names in enumerate(LOOT):
         for slot, (name, image) in enumerate(names):
             rows.append(_item(loot(area, slot), image, G_LOOT, name, NOT_SOLD, 0, 0, LOOT_SELL[area][slot], 0, 0, 0, 0,
-                              "魔物から手に入る戦利品。売るとBPになる"))
+                              f"魔物から手に入る戦利品。売ると{LOOT_SELL[area][slot]}BPになる"))
     rows.append(_item(SKILL_BOOK, "skill_book", G_SPECIAL, "忘却の書", CP_SHOP, 1, 100, 10, 0, 0, 0, 0,
                       "キャラクターからスキルを1つ取り出すのに使う"))
     _, stone_items = stones.build()

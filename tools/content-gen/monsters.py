@@ -34,6 +34,9 @@ DESIGN = [
     dict(up=2, hit_share=0.07, hits=3.0, exp=6),
     dict(up=2, hit_share=0.07, hits=3.0, exp=9),
     dict(up=2, hit_share=0.07, hits=3.0, exp=14),
+    # Past the castle, equipment trails half the level (materials 36 and 37 cost more), so these fall sooner.
+    dict(up=2, hit_share=0.065, hits=2.6, exp=22),
+    dict(up=2, hit_share=0.065, hits=2.5, exp=32),
 ]
 
 
@@ -136,6 +139,34 @@ AREA_MONSTERS = [
      ("魔王の親衛隊", "royal_guard", "normal", 11, DARK, "VIT", [7, 0]),
      ("魔王 ヴァルゴス", "demon_lord", "boss", 105, DARK, "STR", [7, 2]),
      ("堕天使", "fallen_angel", "rare", 205, DARK, "INT", [2, 6])],
+    [("雲スライム", "slime_cloud", "weak", 0, WIND, "HP", [0, 1]),
+     ("ハーピー", "harpy", "fast", 12, WIND, "AGI", [1, 2]),
+     ("グリフォン", "griffin", "brute", 13, WIND, "STR", [2, 0]),
+     ("天馬", "pegasus", "fast", 13, LIGHT, "AGI", [3, 1]),
+     ("雷の精霊", "thunder_spirit", "caster", 6, THUNDER, "INT", [4, 3]),
+     ("翼人の戦士", "winged_warrior", "normal", 9, WIND, "DEX", [5, 2]),
+     ("浮遊岩ゴーレム", "golem_sky", "tank", 7, EARTH, "VIT", [6, 4]),
+     ("ロック鳥", "roc", "brute", 12, WIND, "HP", [2, 7]),
+     ("天空の魔導士", "sky_mage", "caster", 9, LIGHT, "MP", [4, 5]),
+     ("雷鳥", "thunderbird", "fast", 12, THUNDER, "DEX", [1, 7]),
+     ("天使像", "angel_statue", "tank", 7, LIGHT, "VIT", [6, 3]),
+     ("嵐竜", "drake_storm", "brute", 8, THUNDER, "STR", [7, 5]),
+     ("天空竜 ゼフィロス", "zephyros", "boss", 106, WIND, "AGI", [7, 2]),
+     ("金色の天馬", "pegasus_gold", "rare", 206, LIGHT, "AGI", [3, 0])],
+    [("星屑スライム", "slime_star", "weak", 0, LIGHT, "MP", [0, 1]),
+     ("流星の精", "meteor_sprite", "fast", 6, FIRE, "AGI", [1, 0]),
+     ("月影の狼", "wolf_moon", "fast", 2, DARK, "AGI", [2, 3]),
+     ("時の番人", "time_keeper", "tank", 7, NONE, "VIT", [3, 4]),
+     ("虚無の亡霊", "void_wraith", "caster", 5, DARK, "INT", [4, 2]),
+     ("星霊の騎士", "star_knight", "normal", 9, LIGHT, "STR", [5, 3]),
+     ("星喰い蟲", "star_worm", "brute", 3, DARK, "HP", [0, 6]),
+     ("影の星座", "shadow_stars", "caster", 6, DARK, "MP", [6, 4]),
+     ("隕鉄ゴーレム", "golem_meteor", "tank", 7, EARTH, "VIT", [5, 7]),
+     ("深淵の竜", "dragon_abyss", "brute", 8, DARK, "STR", [7, 2]),
+     ("星詠みの魔女", "star_witch", "caster", 9, ICE, "INT", [6, 1]),
+     ("虚空の獣", "void_beast", "fast", 13, DARK, "DEX", [3, 5]),
+     ("星喰らい ノクス", "nox", "boss", 107, DARK, "INT", [7, 6]),
+     ("願い星", "wish_star", "rare", 207, LIGHT, "HP", [0, 6])],
 ]
 
 QUEST_FAMILIES = {
@@ -145,11 +176,11 @@ QUEST_FAMILIES = {
 }
 
 # Stone tier per area for ordinary monsters.
-STONE_TIER = [0, 0, 1, 1, 2, 3]
+STONE_TIER = [0, 0, 1, 1, 2, 3, 3, 3]
 # Materials an area's monsters drop (upgrade tiers).
-AREA_MATERIALS = [[0], [0, 1], [1, 2], [2, 3], [3, 4], [4, 5]]
+AREA_MATERIALS = [[0], [0, 1], [1, 2], [2, 3], [3, 4], [4, 5], [5, 6], [6, 7]]
 # Healing items an area's monsters drop.
-AREA_POTIONS = [[22, 0, 6], [0, 3, 24], [1, 3, 9], [1, 4, 8], [2, 4, 17], [2, 5, 18]]
+AREA_POTIONS = [[22, 0, 6], [0, 3, 24], [1, 3, 9], [1, 4, 8], [2, 4, 17], [2, 5, 18], [2, 5, 11], [2, 5, 12]]
 
 
 def reference_member(level, equip):
@@ -223,7 +254,7 @@ def build():
                 # Bosses pay better: the next material tier, a drop potion, the skill book, a big stone.
                 drops += [items.material(min(9, materials[-1] + 1 + area // 5)), items.DROP_POTION,
                           items.SKILL_BOOK, items.STAMINA_ITEM]
-                stone = stones.element_stone(attr, large=area >= 2) if area < 5 else stones.rainbow_stone(2)
+                stone = stones.element_stone(attr, large=area >= 2) if area < 5 else stones.rainbow_stone(min(3, area - 3))
             elif role == "rare":
                 stone = stones.rainbow_stone(min(3, tier))
                 drops.append(items.STAMINA_ITEM)

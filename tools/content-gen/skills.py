@@ -15,14 +15,14 @@ def active(kouka):
 BLOCKS = {3: FIRE, 17: WATER, 29: WIND, 41: EARTH, 51: THUNDER, 61: ICE, 91: LIGHT, 101: DARK}
 BLOCK_KIND = [SLASH, MAGIC, SHOOT, PIERCE, BLUNT, PIERCE, MAGIC, BLUNT, MAGIC]
 BLOCK_EXTRA = [
-    ("素早さを下げる", FX_STAT_DOWN, 8, 10),
+    ("素早さを1下げる", FX_STAT_DOWN, 8, 10),
     ("10%の確率で呪いを与える", FX_CURSE, 10, 12),
-    ("器用さを下げる", FX_STAT_DOWN, 8, 10),
-    ("器用さを下げる", FX_STAT_DOWN, 8, 10),
+    ("器用さを1下げる", FX_STAT_DOWN, 8, 10),
+    ("器用さを1下げる", FX_STAT_DOWN, 8, 10),
     ("10%の確率で石化させる", FX_STONE, 12, 14),
     ("10%の確率で毒にする", FX_POISON, 10, 12),
-    ("知力を下げる", FX_STAT_DOWN, 8, 10),
-    ("体力を下げる", FX_STAT_DOWN, 8, 10),
+    ("知力を1下げる", FX_STAT_DOWN, 8, 10),
+    ("体力を1下げる", FX_STAT_DOWN, 8, 10),
     ("10%の確率で麻痺させる", FX_PARALYSIS, 10, 12),
 ]
 BLOCK_NAMES = {
@@ -39,14 +39,14 @@ KIND_VERB = {SLASH: "斬りつけ", BLUNT: "叩きつけ", PIERCE: "貫き", SHO
 
 # Guard effects 71..79: the counter each one arms.
 GUARDS = [
-    (71, "見切りの構え", "敵の素早さを下げる"),
+    (71, "見切りの構え", "敵の素早さを1下げる"),
     (72, "呪い返し", "20%の確率で敵を呪う"),
-    (73, "受け流し", "敵の器用さを下げる"),
-    (74, "柳の構え", "敵の器用さを下げる"),
+    (73, "受け流し", "敵の器用さを1下げる"),
+    (74, "柳の構え", "敵の器用さを1下げる"),
     (75, "石の盾", "20%の確率で敵を石化させる"),
     (76, "毒棘の盾", "20%の確率で敵を毒にする"),
-    (77, "幻惑の盾", "敵の知力を下げる"),
-    (78, "鉄壁反撃", "敵の体力を下げる"),
+    (77, "幻惑の盾", "敵の知力を1下げる"),
+    (78, "鉄壁反撃", "敵の体力を1下げる"),
     (79, "眠りの護り", "20%の確率で敵を麻痺させる"),
 ]
 GUARD_ATTR = {71: WIND, 72: DARK, 73: NONE, 74: WATER, 75: EARTH, 76: DARK, 77: LIGHT, 78: EARTH, 79: ICE}
@@ -55,51 +55,51 @@ STR_SKILLS = ["剛力撃", "爆炎拳", "怒濤拳", "旋風脚", "岩砕拳", "
 
 # kouka: (name, attribute, kind, target, mp, cooldown, effect, add effect, description)
 SPECIAL_ACTIVES = {
-    0: ("渾身の一撃", NONE, SLASH, T_ENEMY, 10, 15, FX_SLASH, FX_BURST, "力を込めた一撃で敵単体に1.5倍のダメージを与える。強化しても威力は変わらない"),
-    1: ("強打", NONE, BLUNT, T_ENEMY, 3, 5, FX_BLUNT, FX_NONE, "敵単体に1.25倍のダメージを与える。強化しても威力は変わらない"),
-    2: ("スラッシュ", NONE, SLASH, T_ENEMY, 5, 6, FX_SLASH, FX_NONE, "敵単体を斬りつける基本の剣技"),
-    12: ("混沌の刃", DARK, SLASH, T_ENEMY, 12, 15, FX_DARK, FX_CHAOS, "敵単体を斬りつけ、15%の確率でランダムな状態異常を与える"),
-    13: ("正拳突き", NONE, BLUNT, T_ENEMY, 4, 6, FX_BLUNT, FX_NONE, "敵単体に拳を打ち込む"),
-    14: ("生命の讃歌", LIGHT, SUPPORT, T_ALL_ALLIES, 25, 90, FX_BUFF, FX_LIGHT, "味方全員の最大HPを180秒間、知力+100だけ上げる"),
-    15: ("払い斬り", NONE, SLASH, T_ENEMY, 4, 6, FX_SLASH, FX_NONE, "敵単体を素早く払い斬る"),
-    16: ("浄化の祈り", LIGHT, SUPPORT, T_ALLY, 10, 20, FX_BUFF, FX_NONE, "味方1人の状態異常をすべて治す"),
-    26: ("聖なる加護", LIGHT, SUPPORT, T_ALL_ALLIES, 15, 60, FX_GUARD, FX_LIGHT, "味方全員の状態異常耐性を上げる。強化するほど効果が高い"),
-    27: ("狙い撃ち", NONE, SHOOT, T_ENEMY, 4, 6, FX_SHOT, FX_NONE, "敵単体をよく狙って射抜く"),
-    28: ("二連撃", NONE, SLASH, T_ENEMY, 8, 8, FX_FLURRY, FX_NONE, "敵単体に2回連続で斬りかかる"),
-    38: ("疾風七連突", WIND, PIERCE, T_ENEMY, 40, 60, FX_FLURRY, FX_WIND, "目にも止まらぬ突きで敵単体を7回攻撃する"),
-    39: ("一閃突き", NONE, PIERCE, T_ENEMY, 4, 6, FX_PIERCE, FX_NONE, "敵単体を鋭く突く"),
-    40: ("なぎ払い", NONE, SLASH, T_ALL_ENEMIES, 14, 15, FX_WAVE, FX_SLASH, "武器を大きく振るい敵全体を攻撃する"),
-    50: ("混沌の波動", DARK, MAGIC, T_ALL_ENEMIES, 35, 45, FX_WAVE, FX_CHAOS, "敵全体を攻撃し、必ずランダムな状態異常を与える"),
-    60: ("獄炎の魔槍", FIRE, PIERCE, T_ENEMY, 30, 40, FX_FIRE, FX_CHAOS, "地獄の炎をまとう槍で敵単体に大ダメージを与え、ランダムな状態異常にする"),
-    70: ("絶対零度", ICE, MAGIC, T_ENEMY, 30, 40, FX_ICE, FX_CHAOS, "極寒の魔法で敵単体に大ダメージを与え、ランダムな状態異常にする"),
-    80: ("守りの陣", EARTH, SUPPORT, T_ALLY, 10, 30, FX_GUARD, FX_NONE, "味方1人の全属性防御を30秒間上げる"),
-    90: ("捨て身の乱撃", NONE, BLUNT, T_ENEMY, 60, 180, FX_FLURRY, FX_STONE, "力のすべてを込めた9連撃。使った後は自分が石化する"),
+    0: ("渾身の一撃", NONE, SLASH, T_ENEMY, 10, 15, FX_SLASH, FX_BURST, "敵単体に威力1.5倍の一撃を与える。強化しても威力は変わらない"),
+    1: ("強打", NONE, BLUNT, T_ENEMY, 3, 5, FX_BLUNT, FX_NONE, "敵単体に威力1.25倍の打撃を与える。強化しても威力は変わらない"),
+    2: ("スラッシュ", NONE, SLASH, T_ENEMY, 5, 6, FX_SLASH, FX_NONE, "敵単体を威力1.15倍で斬りつける基本の剣技。強化値1につき威力+0.01倍"),
+    12: ("混沌の刃", DARK, SLASH, T_ENEMY, 12, 15, FX_DARK, FX_CHAOS, "敵単体を威力1.15倍で斬りつけ、15%の確率で状態異常(毒・麻痺・石化・呪いのどれか)を与える。強化値1につき威力+0.01倍"),
+    13: ("正拳突き", NONE, BLUNT, T_ENEMY, 4, 6, FX_BLUNT, FX_NONE, "敵単体に威力1.15倍の拳を打ち込む。強化値1につき威力+0.005倍"),
+    14: ("生命の讃歌", LIGHT, SUPPORT, T_ALL_ALLIES, 25, 90, FX_BUFF, FX_LIGHT, "味方全員の最大HPを180秒間、自分の知力+100だけ上げる"),
+    15: ("払い斬り", NONE, SLASH, T_ENEMY, 4, 6, FX_SLASH, FX_NONE, "敵単体を威力1.15倍で素早く払い斬る。強化値1につき威力+0.005倍"),
+    16: ("浄化の祈り", LIGHT, SUPPORT, T_ALLY, 10, 20, FX_BUFF, FX_NONE, "味方1人の毒・麻痺・石化・呪いをすべて治す"),
+    26: ("聖なる加護", LIGHT, SUPPORT, T_ALL_ALLIES, 15, 60, FX_GUARD, FX_LIGHT, "味方全員の状態異常を防ぐ確率を10%にする。強化値1につき+0.1%"),
+    27: ("狙い撃ち", NONE, SHOOT, T_ENEMY, 4, 6, FX_SHOT, FX_NONE, "敵単体を威力1.15倍でよく狙って射抜く。強化値1につき威力+0.005倍"),
+    28: ("二連撃", NONE, SLASH, T_ENEMY, 8, 8, FX_FLURRY, FX_NONE, "敵単体に威力0.75倍で2回連続で斬りかかる。強化値1につき威力+0.005倍"),
+    38: ("疾風七連突", WIND, PIERCE, T_ENEMY, 40, 60, FX_FLURRY, FX_WIND, "目にも止まらぬ突きで、敵単体を威力0.95倍で7回攻撃する。強化値1につき威力+0.005倍"),
+    39: ("一閃突き", NONE, PIERCE, T_ENEMY, 4, 6, FX_PIERCE, FX_NONE, "敵単体を威力1.15倍で鋭く突く。強化値1につき威力+0.005倍"),
+    40: ("なぎ払い", NONE, SLASH, T_ALL_ENEMIES, 14, 15, FX_WAVE, FX_SLASH, "武器を大きく振るい、敵全体を威力0.55倍で攻撃する。強化値1につき威力+0.005倍"),
+    50: ("混沌の波動", DARK, MAGIC, T_ALL_ENEMIES, 35, 45, FX_WAVE, FX_CHAOS, "敵全体を威力0.55倍で攻撃し、状態異常(毒・麻痺・石化・呪いのどれか)を与える。強化値1につき威力+0.005倍"),
+    60: ("獄炎の魔槍", FIRE, PIERCE, T_ENEMY, 30, 40, FX_FIRE, FX_CHAOS, "地獄の炎の槍で敵単体に威力2.5倍のダメージを与え、状態異常(毒・麻痺・石化・呪いのどれか)を与える。強化値1につき威力+0.01倍"),
+    70: ("絶対零度", ICE, MAGIC, T_ENEMY, 30, 40, FX_ICE, FX_CHAOS, "極寒の魔法で敵単体に威力2.5倍のダメージを与え、状態異常(毒・麻痺・石化・呪いのどれか)を与える。強化値1につき威力+0.01倍"),
+    80: ("守りの陣", EARTH, SUPPORT, T_ALLY, 10, 30, FX_GUARD, FX_NONE, "味方1人の全属性防御を30秒間、20+強化値だけ上げる。属性防御はダメージの計算には使われない"),
+    90: ("捨て身の乱撃", NONE, BLUNT, T_ENEMY, 60, 180, FX_FLURRY, FX_STONE, "威力1.5倍に自分の力(STR)を足した攻撃を9回くり出す。使った後は自分が石化する。強化値1につき威力+0.01倍"),
     100: ("防御", NONE, SUPPORT, T_SELF, 3, 10, FX_GUARD, FX_NONE, "次に受けるダメージを1回だけ無効にする"),
-    110: ("石化の魔眼", DARK, SPECIAL, T_ALL_ENEMIES, 35, 60, FX_DARK, FX_STONE, "魔眼で敵全体をにらみ、高い確率で麻痺させ、ときに石化させる"),
-    111: ("三段突き", NONE, PIERCE, T_ENEMY, 25, 30, FX_FLURRY, FX_PIERCE, "敵単体に大ダメージの突きを放ち、さらに追撃することがある"),
-    112: ("業火の嵐", FIRE, MAGIC, T_ALL_ENEMIES, 30, 40, FX_FIRE, FX_CURSE, "炎の嵐で敵全体を焼き、30%の確率で呪いを与える"),
-    113: ("サンダーストーム", THUNDER, MAGIC, T_ALL_ENEMIES, 30, 40, FX_THUNDER, FX_PARALYSIS, "雷の嵐で敵全体を撃ち、高い確率で麻痺させる"),
-    114: ("流星群", LIGHT, MAGIC, T_ALL_ENEMIES, 50, 60, FX_LIGHT, FX_WAVE, "降りそそぐ流星で敵全体を3～4回攻撃する"),
-    115: ("三連斬", NONE, SLASH, T_ENEMY, 25, 30, FX_FLURRY, FX_SLASH, "敵単体に大ダメージの斬撃を放ち、さらに追撃することがある"),
-    116: ("三連射", WIND, SHOOT, T_ENEMY, 25, 30, FX_FLURRY, FX_SHOT, "敵単体に強烈な矢を放ち、さらに追撃することがある"),
-    117: ("呪詛の歌", DARK, MAGIC, T_ALL_ENEMIES, 25, 45, FX_DARK, FX_CHAOS, "呪いの歌で敵全体をランダムな状態異常にする"),
-    118: ("鎧砕き三連", EARTH, BLUNT, T_ENEMY, 45, 60, FX_EARTH, FX_STAT_DOWN, "敵単体の体力を大きく削り、さらに2回追撃する"),
-    119: ("必殺・雷神斬", THUNDER, SLASH, T_ENEMY, 70, 90, FX_THUNDER, FX_PARALYSIS, "雷神の力を宿した一太刀。敵単体に特大ダメージを与え、麻痺させる"),
-    120: ("英霊召喚", LIGHT, SPECIAL, T_SELF, 50, 600, FX_SUMMON, FX_LIGHT, "3体の英霊を呼び出し、助っ人として共に戦わせる"),
-    121: ("疾風斬り", WIND, SLASH, T_ENEMY, 5, 6, FX_WIND, FX_SLASH, "風をまとった刃で敵単体を斬る"),
-    122: ("ファイアボール", FIRE, MAGIC, T_ENEMY, 4, 6, FX_FIRE, FX_NONE, "火の玉で敵単体を攻撃する"),
-    123: ("アクアショット", WATER, SHOOT, T_ENEMY, 5, 6, FX_WATER, FX_NONE, "水の弾丸で敵単体を撃つ"),
-    124: ("サンダーボルト", THUNDER, MAGIC, T_ENEMY, 5, 6, FX_THUNDER, FX_NONE, "雷を落として敵単体を攻撃する"),
-    125: ("ホーリーランス", LIGHT, PIERCE, T_ENEMY, 12, 15, FX_LIGHT, FX_PIERCE, "光の槍で敵単体を貫く"),
-    126: ("ずんだ斬り", NONE, SLASH, T_ENEMY, 12, 20, FX_SLASH, FX_BUFF, "敵単体を斬る。ずんだの心得を持つ者はHPが半分回復する"),
-    127: ("鼓舞", FIRE, SUPPORT, T_ALLY, 20, 60, FX_BUFF, FX_FIRE, "味方1人の攻撃力を60秒間上げる。重ねがけできる"),
-    128: ("威圧", DARK, SUPPORT, T_ENEMY, 15, 45, FX_DEBUFF, FX_DARK, "敵単体の攻撃力を60秒間下げる"),
+    110: ("石化の魔眼", DARK, SPECIAL, T_ALL_ENEMIES, 35, 60, FX_DARK, FX_STONE, "魔眼で敵全体をにらむ。麻痺を80%で2回、石化を20%で2回ためす。ダメージはない"),
+    111: ("三段突き", NONE, PIERCE, T_ENEMY, 25, 30, FX_FLURRY, FX_PIERCE, "敵単体を威力2.5倍で突き、50%の確率で2撃目、30%の確率で3撃目が同じダメージで続く。強化値1につき威力+0.01倍"),
+    112: ("業火の嵐", FIRE, MAGIC, T_ALL_ENEMIES, 30, 40, FX_FIRE, FX_CURSE, "炎の嵐で敵全体を威力1.25倍で焼き、30%の確率で呪いを与える。強化値1につき威力+0.005倍"),
+    113: ("サンダーストーム", THUNDER, MAGIC, T_ALL_ENEMIES, 30, 40, FX_THUNDER, FX_PARALYSIS, "雷の嵐で敵全体を威力1.25倍で撃ち、90%の確率で麻痺させる。強化値1につき威力+0.005倍"),
+    114: ("流星群", LIGHT, MAGIC, T_ALL_ENEMIES, 50, 60, FX_LIGHT, FX_WAVE, "降りそそぐ流星で、敵全体を威力1.25倍で3～4回攻撃する。強化値1につき威力+0.005倍"),
+    115: ("三連斬", NONE, SLASH, T_ENEMY, 25, 30, FX_FLURRY, FX_SLASH, "敵単体を威力2.5倍で斬り、50%の確率で2撃目、30%の確率で3撃目が同じダメージで続く。強化値1につき威力+0.01倍"),
+    116: ("三連射", WIND, SHOOT, T_ENEMY, 25, 30, FX_FLURRY, FX_SHOT, "敵単体を威力2.5倍で射抜き、50%の確率で2撃目、30%の確率で3撃目が同じダメージで続く。強化値1につき威力+0.01倍"),
+    117: ("呪詛の歌", DARK, MAGIC, T_ALL_ENEMIES, 25, 45, FX_DARK, FX_CHAOS, "呪いの歌で敵全体に状態異常(毒・麻痺・石化・呪いのどれか)を与える。ダメージはない"),
+    118: ("鎧砕き三連", EARTH, BLUNT, T_ENEMY, 45, 60, FX_EARTH, FX_STAT_DOWN, "敵単体を威力2.95倍で叩いて体力(VIT)を2割下げ、同じダメージでさらに2回追撃する。強化値1につき威力+0.005倍"),
+    119: ("必殺・雷神斬", THUNDER, SLASH, T_ENEMY, 70, 90, FX_THUNDER, FX_PARALYSIS, "雷神の力を宿した一太刀。敵単体に威力5倍のダメージを与え、麻痺させる。強化値1につき威力+0.01倍"),
+    120: ("英霊召喚", LIGHT, SPECIAL, T_SELF, 50, 600, FX_SUMMON, FX_LIGHT, "英霊3体を助っ人として呼び出す。英霊の経験値と装備は自分の半分ほど。助っ人がいるときは使えない"),
+    121: ("疾風斬り", WIND, SLASH, T_ENEMY, 5, 6, FX_WIND, FX_SLASH, "風をまとった刃で敵単体を威力1.25倍で斬る。強化値1につき威力+0.01倍"),
+    122: ("ファイアボール", FIRE, MAGIC, T_ENEMY, 4, 6, FX_FIRE, FX_NONE, "火の玉で敵単体を威力1.15倍で攻撃する。強化値1につき威力+0.01倍"),
+    123: ("アクアショット", WATER, SHOOT, T_ENEMY, 5, 6, FX_WATER, FX_NONE, "水の弾丸で敵単体を威力1.25倍で撃つ。強化値1につき威力+0.01倍"),
+    124: ("サンダーボルト", THUNDER, MAGIC, T_ENEMY, 5, 6, FX_THUNDER, FX_NONE, "雷を落として敵単体を威力1.25倍で攻撃する。強化値1につき威力+0.01倍"),
+    125: ("ホーリーランス", LIGHT, PIERCE, T_ENEMY, 12, 15, FX_LIGHT, FX_PIERCE, "光の槍で敵単体を威力1.55倍で貫く。強化値1につき威力+0.01倍"),
+    126: ("ずんだ斬り", NONE, SLASH, T_ENEMY, 12, 20, FX_SLASH, FX_BUFF, "敵単体を威力1.55倍で斬る。ずんだの心得を持つ者は最大HPの50%を回復する。強化値1につき威力+0.01倍"),
+    127: ("鼓舞", FIRE, SUPPORT, T_ALLY, 20, 60, FX_BUFF, FX_FIRE, "味方1人の攻撃力を60秒間、20+強化値だけ上げる。重ねがけできる"),
+    128: ("威圧", DARK, SUPPORT, T_ENEMY, 15, 45, FX_DEBUFF, FX_DARK, "敵単体の攻撃力を60秒間、20+強化値だけ下げる"),
 }
 
 # Passive effects: (name, attribute, kind, effect number, description).
 PASSIVES = {
-    0: ("鉄壁", NONE, SUPPORT, FX_NONE, "防具の守りがわずかに上がる"),
-    1: ("闘志", NONE, SUPPORT, FX_NONE, "武器の攻撃力がわずかに上がる"),
+    0: ("鉄壁", NONE, SUPPORT, FX_NONE, "防御力が2%上がる"),
+    1: ("闘志", NONE, SUPPORT, FX_NONE, "攻撃力が1%上がる"),
     2: ("炎術の極意", FIRE, MAGIC, FX_NONE, "火属性の魔法スキルの強化値が上がる"),
     3: ("水術の極意", WATER, MAGIC, FX_NONE, "水属性の魔法スキルの強化値が上がる"),
     4: ("風弓の極意", WIND, SHOOT, FX_NONE, "風属性の射撃スキルの強化値が上がる"),
@@ -125,15 +125,15 @@ PASSIVES = {
     24: ("料理上手", NONE, SPECIAL, FX_NONE, "野営の食事がおいしくなる。戦闘での効果はない"),
     25: ("早起き", NONE, SPECIAL, FX_NONE, "誰よりも早く目覚める。戦闘での効果はない"),
     26: ("方向音痴", NONE, SPECIAL, FX_NONE, "よく道に迷う。戦闘での効果はない"),
-    27: ("身かわし", WIND, SUPPORT, FX_NONE, "体力と素早さが上がる"),
-    28: ("全能力強化", NONE, SUPPORT, FX_NONE, "すべての能力が強化値の分だけ上がる"),
-    29: ("疾風", WIND, SUPPORT, FX_NONE, "素早さが大きく上がる"),
+    27: ("身かわし", WIND, SUPPORT, FX_NONE, "体力(VIT)と素早さ(AGI)が30+強化値だけ上がる"),
+    28: ("全能力強化", NONE, SUPPORT, FX_NONE, "すべての能力が強化値と同じだけ上がる。強化値0では効果がない"),
+    29: ("疾風", WIND, SUPPORT, FX_NONE, "素早さ(AGI)が50+強化値だけ上がる"),
     30: ("幸運のお守り", NONE, SPECIAL, FX_NONE, "持っていると安心する。戦闘での効果はない"),
-    31: ("再生の加護", LIGHT, SUPPORT, FX_PASSIVE_HEAL, "体力が大きく上がり、行動のたびにHPが5%回復する"),
-    32: ("白銀の誓い", LIGHT, SUPPORT, FX_PASSIVE_HEAL, "白銀騎士団の絆。同じ誓いを持つ仲間が多いほど強くなるが、多すぎると暴走する"),
-    33: ("ずんだの心得", NONE, SPECIAL, FX_NONE, "ずんだ斬りで攻撃するとHPが回復する"),
-    34: ("姉の想い", NONE, SUPPORT, FX_NONE, "妹の想いを持つ仲間がいると全能力が上がる"),
-    35: ("妹の想い", NONE, SUPPORT, FX_NONE, "姉の想いを持つ仲間がいると全能力が上がる"),
+    31: ("再生の加護", LIGHT, SUPPORT, FX_PASSIVE_HEAL, "体力(VIT)が100+強化値だけ上がり、行動のたびに最大HPの5%を回復する"),
+    32: ("白銀の誓い", LIGHT, SUPPORT, FX_PASSIVE_HEAL, "同じ誓いの仲間が多いほど強くなる。2人でHP、3人でMP、4人で素早さ、5人で器用さが50+強化値上がり、6人で10%の確率の連続攻撃、8人で行動ごとのHP3%回復、9人で全能力2倍。10人以上では暴走する"),
+    33: ("ずんだの心得", NONE, SPECIAL, FX_NONE, "ずんだ斬りで攻撃するたびに最大HPの50%を回復する"),
+    34: ("姉の想い", NONE, SUPPORT, FX_NONE, "妹の想いを持つ仲間が同じマップにいると全能力が1.1倍になる。強化値1につき+0.01倍"),
+    35: ("妹の想い", NONE, SUPPORT, FX_NONE, "姉の想いを持つ仲間が同じマップにいると全能力が1.1倍になる。強化値1につき+0.01倍"),
 }
 
 # Further passives for other attribute pairs: (kouka, name, attribute, kind, description).
@@ -172,24 +172,37 @@ def _active_rows():
             if attr == DARK:
                 mp += 3
                 extra = "ときに追撃し、" + extra
-            disc = f"{ATTR[attr]}属性の{SKILL_KIND[kind]}。敵単体を{KIND_VERB[kind]}、{extra}"
+            if attr == DARK:
+                extra = extra.replace("ときに追撃し、", "50%の確率でもう1回攻撃し、")
+            disc = f"{ATTR[attr]}属性の{SKILL_KIND[kind]}。敵単体を威力1.15倍で{KIND_VERB[kind]}、{extra}。強化値1につき威力+0.01倍"
             rows[kouka] = (names[pos], attr, kind, T_ENEMY, mp, ct, skill_fx(attr, kind), add_fx, disc)
     for kouka, name, what in GUARDS:
         rows[kouka] = (name, GUARD_ATTR[kouka], SUPPORT, T_SELF, 8, 20, FX_GUARD, FX_NONE,
-                       f"次に受けるダメージを1回無効にし、攻撃してきた敵に反撃して{what}")
+                       f"次に受けるダメージを1回無効にし、そのとき攻撃してきた敵に反撃して{what}")
     for offset, name in enumerate(STR_SKILLS):
         attr = offset
         fx = skill_fx(attr, BLUNT)
         rows[81 + offset] = (name, attr, BLUNT, T_ENEMY, 15, 20, fx, FX_BURST,
-                             f"{ATTR[attr]}属性の打撃。自分の力(STR)を上乗せした一撃を敵単体に叩き込む")
+                             f"{ATTR[attr]}属性の打撃。威力1.5倍に自分の力(STR)を足した一撃を敵単体に叩き込む。強化値1につき威力+0.01倍")
     rows.update(SPECIAL_ACTIVES)
     return rows
+
+
+def _numbers(kouka, disc):
+    """The numbers of the plus-level (2..11) and MP (13..22) passives, from their effect rows."""
+    if 2 <= kouka <= 11:
+        return disc.replace("強化値が上がる", "強化値が1上がる。このスキルの強化値5ごとにさらに+1")
+    if 13 <= kouka <= 22:
+        return disc.replace("消費MPが減る。強化するほど効果が高い", "消費MPが強化値1につき1%減る(最大100%)").replace(
+            "消費MPを減らす。強化するほど効果が高い", "消費MPを強化値1につき1%減らす(最大100%)")
+    return disc
 
 
 def build():
     table = []
     for kouka in range(36):
         name, attr, kind, fx, disc = PASSIVES[kouka]
+        disc = _numbers(kouka, disc)
         table.append(_row(kouka, 0, name, attr, kind, T_SELF, 0, 0, kouka, fx, FX_NONE, disc))
     actives = _active_rows()
     missing = [k for k in range(129) if k not in actives]
@@ -199,6 +212,7 @@ def build():
         name, attr, kind, target, mp, ct, fx, add_fx, disc = actives[kouka]
         table.append(_row(active(kouka), 1, name, attr, kind, target, mp, ct, kouka, fx, add_fx, disc))
     for offset, (kouka, name, attr, kind, disc) in enumerate(EXTRA_PASSIVES):
+        disc = _numbers(kouka, disc)
         table.append(_row(EXTRA_PASSIVE_BASE + offset, 0, name, attr, kind, T_SELF, 0, 0, kouka, FX_NONE, FX_NONE, disc))
     return table
 

@@ -44,8 +44,8 @@ def build():
     return rows
 
 
-AREA_BP = [100, 300, 900, 2000, 4000, 7000]
-AREA_EXP = [8, 12, 20, 35, 60, 100]
+AREA_BP = [100, 300, 900, 2000, 4000, 7000, 16000, 26000]
+AREA_EXP = [8, 12, 20, 35, 60, 100, 150, 220]
 
 
 def reward_bp(area, stage, boss):

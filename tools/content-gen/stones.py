@@ -14,10 +14,10 @@ ELEMENT_STATUS = [None, "STR", "MP", "AGI", "VIT", "DEX", "INT", "HP", "STR"]
 ELEMENT_VALUES = [(5, 2), (15, 6)]
 RAINBOW_VALUES = [2, 5, 12, 30]
 COMBOS = [
-    ("剛健の魔石", {"STR": 15, "VIT": 15}, "力と体力が上がる"),
-    ("俊敏の魔石", {"AGI": 15, "DEX": 15}, "素早さと器用さが上がる"),
-    ("賢者の魔石", {"INT": 15, "MP": 40}, "知力と最大MPが上がる"),
-    ("英雄の魔石", {"HP": 80, "STR": 15}, "最大HPと力が上がる"),
+    ("剛健の魔石", {"STR": 15, "VIT": 15}, "装備にはめると力(STR)と体力(VIT)が15ずつ上がる"),
+    ("俊敏の魔石", {"AGI": 15, "DEX": 15}, "装備にはめると素早さ(AGI)と器用さ(DEX)が15ずつ上がる"),
+    ("賢者の魔石", {"INT": 15, "MP": 40}, "装備にはめると知力(INT)が15、最大MPが40上がる"),
+    ("英雄の魔石", {"HP": 80, "STR": 15}, "装備にはめると最大HPが80、力(STR)が15上がる"),
 ]
 # Sale price by strength; the shop sells only the rainbow stones.
 TIER_SELL = [30, 120, 400, 1200]
@@ -32,6 +32,13 @@ def _effect(number, status=None, atk=None, defence=None):
     for i in range(9):
         row[f"Def{i}"] = (defence or {}).get(i, 0)
     return row
+
+
+def _status_text(status):
+    if len(status) == len(STATUS):
+        return f"すべての能力も{next(iter(status.values()))}ずつ上がる"
+    (name, value), = status.items()
+    return f"{STATUS_STONE_TEXT[STATUS.index(name)]}も{value}上がる"
 
 
 def build():
@@ -61,12 +68,12 @@ def build():
             status = {stat: stat_value if stat != "HP" else stat_value * 5} if stat else {n: 1 + t for n in STATUS}
             label = "魔石" if t == 0 else "大魔石"
             add(f"{ATTR[a]}の{label}", _effect(0, status, {a: attr_value}, {a: attr_value}),
-                f"{ATTR[a]}属性の攻撃と防御が{attr_value}上がり、能力も少し上がる", 1 + t)
+                f"装備にはめると{ATTR[a]}属性の攻撃と防御が{attr_value}上がり、{_status_text(status)}", 1 + t)
     for t, value in enumerate(RAINBOW_VALUES):
         everything = {i: value for i in range(9)}
         buy = (1, 1, [30, 80, 200, 500][t])
         add(f"虹の魔石・{TIERS[t]}", _effect(0, {n: value * (5 if n == "HP" else 1) for n in STATUS}, everything, everything),
-            f"すべての能力と属性値が上がる虹色の魔石", t, buy)
+            f"虹色の魔石。装備にはめると最大HPが{value * 5}、ほかの能力と全属性の攻撃・防御が{value}ずつ上がる", t, buy)
     for name, status, disc in COMBOS:
         add(name, _effect(0, status), disc, 2)
     return effects, items

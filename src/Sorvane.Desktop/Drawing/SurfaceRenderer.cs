@@ -22,7 +22,7 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
     private Vector2 offset;
 
     /// <summary>Onto a target of the surface's size, one pixel per design unit.</summary>
-    public void Draw(Runtime runtime) => Draw(runtime, 1, Vector2.Zero);
+    public void Draw(Runtime runtime) => DrawTree(runtime, 1, Vector2.Zero);
 
     /// <summary>
     /// Into the current target with the surface scaled by <paramref name="toTarget"/> and moved by
@@ -30,6 +30,14 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
     /// from shading the full surface and then shading its scaled copy again.
     /// </summary>
     public void Draw(Runtime runtime, float toTarget, Vector2 at)
+    {
+        scale = toTarget;
+        offset = at;
+        ReadPointer();
+        DrawTree(runtime, toTarget, at);
+    }
+
+    private void DrawTree(Runtime runtime, float toTarget, Vector2 at)
     {
         time = runtime.Time;
         scale = toTarget;
@@ -46,12 +54,14 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
         {
             DrawNode(root, WorldFrame.Of(root));
         }
+        DrawFocusRing(runtime);
         batch.End();
     }
 
     public void Dispose()
     {
         batch.Dispose();
+        icons.Dispose();
         if (text.SharedTexture is null)
         {
             white.Dispose();
@@ -173,10 +183,12 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
             DrawField(field, rect, label.FontSize * scale, label);
             return;
         }
+        rect = PlaceIcon(label, rect, label.FontSize * scale);
         var color = label.Color;
         if (label.GameObject.GetComponentInParent<Button>() is { } button && button.Label == label && !button.IsInteractive)
         {
-            color = color.WithAlpha((byte)(color.A / 2));
+            // A chosen tab is not pressable either, but it must read as chosen, not as greyed out.
+            color = button.TargetGraphic is { } face && Theme.IsChosen(face.Color) ? Rgba.White : color.WithAlpha((byte)(color.A / 2));
         }
         text.Draw(batch, label.Value, rect, label.FontSize * scale, color, label.HorizontalAlign, label.VerticalAlign,
             label.Wrap, label.Outline ? label.OutlineColor : null, clip.Top, clip.Bottom);

@@ -16,6 +16,8 @@ namespace Sorvane.Desktop.Smoke;
 /// the back button with that label is pressed; <c>drag NAME FROM TO</c> asks for a fast real drag along the
 /// slider from one fraction of its track to another and waits until the slider shows the second. A cue that
 /// has no effect within <see cref="CueFrames"/> frames fails the script: real input is never sent twice.
+/// <c>key-focus LABEL</c> sends real Tabs, one at a time, until the focus ring is on that button;
+/// <c>key-press LABEL</c> then sends a real Enter and waits until that button acts.
 /// </summary>
 public sealed class PlayScript
 {
@@ -32,6 +34,9 @@ public sealed class PlayScript
     private int next;
     private int waitFrames;
     private RealInputStep? awaited;
+    private int tabsSent;
+
+    private const int MaxTabs = 40;
 
     public PlayScript(IEnumerable<string> lines, Func<float, float, (float, float)>? toWindow = null, Func<float, float, (float, float)>? toSurface = null,
         Action<string>? cue = null)
@@ -83,6 +88,8 @@ public sealed class PlayScript
             "shot" => Shot(argument),
             "frames" => Frames(argument),
             "click" or "key-back" or "drag" => RealInput(runtime, step),
+            "key-focus" => KeyFocus(runtime, step),
+            "key-press" => KeyPress(runtime, step),
             _ => Fail("unknown script command: " + step[0]),
         };
         if (finished)
@@ -92,8 +99,10 @@ public sealed class PlayScript
         }
     }
 
+    // The topmost shown one: a screen's hidden sheets keep buttons of the same name further down the tree.
     private bool Tap(Runtime runtime, string label)
-        => !runtime.Input.HoldsTaps && runtime.FindButton(label) is { IsInteractive: true } button && TapAt(runtime, button);
+        => !runtime.Input.HoldsTaps && runtime.Scenes.AllObjects().SelectMany(o => o.GetComponents<Button>())
+            .LastOrDefault(b => b.Enabled && b.IsInteractive && IsLabelled(b, label)) is { } button && TapAt(runtime, button);
 
     // The topmost match is the last row of a list, often scrolled out of sight; the first one is in view.
     private bool TapFirst(Runtime runtime, string label)
@@ -147,6 +156,33 @@ public sealed class PlayScript
             return Fail("the real " + string.Join(' ', step) + " had no effect within " + CueFrames + " frames");
         }
         return false;
+    }
+
+    // Real Tabs until the ring is on the button; a round of the whole screen without reaching it fails.
+    private bool KeyFocus(Runtime runtime, string[] step)
+    {
+        var label = step.Length > 1 ? string.Join(' ', step[1..]) : "";
+        if (awaited is null && runtime.Input.ShowsFocus && runtime.Input.FocusedWidget is Button focused && IsLabelled(focused, label))
+        {
+            tabsSent = 0;
+            return true;
+        }
+        if (awaited is null && ++tabsSent > MaxTabs)
+        {
+            return Fail($"{MaxTabs} real Tabs did not bring the focus to {label}");
+        }
+        RealInput(runtime, step);
+        return false;
+    }
+
+    private bool KeyPress(Runtime runtime, string[] step)
+    {
+        var label = step.Length > 1 ? string.Join(' ', step[1..]) : "";
+        if (awaited is null && !(runtime.Input.FocusedWidget is Button focused && IsLabelled(focused, label)))
+        {
+            return Fail($"key-press {label}: the focus is on {runtime.Input.FocusedWidget?.GameObject.Name ?? "nothing"}");
+        }
+        return RealInput(runtime, step);
     }
 
     private bool TapUntilScene(Runtime runtime, string[] step)

@@ -48,6 +48,18 @@ internal sealed class RealInputStep
                 var backed = false;
                 back.AddListener(() => backed = true);
                 return new RealInputStep("key Escape", _ => backed);
+            case "key-focus":
+                // One real Tab; it counts once the ring shows or the focus moves.
+                var (shownBefore, before) = (runtime.Input.ShowsFocus, runtime.Input.FocusedWidget);
+                return new RealInputStep("key Tab", r => r.Input.ShowsFocus != shownBefore || r.Input.FocusedWidget != before);
+            case "key-press":
+                if (runtime.Input.HoldsTaps || runtime.Input.FocusedWidget is not Button { IsInteractive: true } focused || !runtime.Input.ShowsFocus)
+                {
+                    return null;
+                }
+                var acted = false;
+                focused.AddListener(() => acted = true);
+                return new RealInputStep("key Return", _ => acted);
             case "drag":
                 if (runtime.Scenes.Find(target)?.GetComponent<Slider>() is not { IsInteractive: true } slider || step.Length < 3)
                 {

@@ -19,7 +19,7 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
 {
     private readonly Runtime runtime;
     private readonly HostOptions options;
-    private readonly byte[] fontData;
+    private readonly FontFaces fontData;
     private readonly GraphicsDeviceManager graphics;
     private readonly StableAspect aspect = new();
     private readonly WindowInput input = new();
@@ -38,7 +38,7 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
     private int frames;
     private int frameRate;
 
-    public DesktopWindow(Runtime runtime, HostOptions options, byte[] fontData, BenchDriver? bench = null)
+    public DesktopWindow(Runtime runtime, HostOptions options, FontFaces fontData, BenchDriver? bench = null)
     {
         this.bench = bench;
         this.runtime = runtime;
@@ -87,7 +87,7 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         pictures = new PictureCache(GraphicsDevice);
-        renderer = new SurfaceRenderer(GraphicsDevice, new TextDrawer(fontData, GraphicsDevice), pictures);
+        renderer = new SurfaceRenderer(GraphicsDevice, new TextDrawer(fontData.Ui, GraphicsDevice, fontData.Title), pictures);
     }
 
     protected override void UnloadContent()
@@ -108,7 +108,8 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         {
             SetFrameRate(runtime.TargetFrameRate);
         }
-        if (input.Deliver(runtime.Input, Mouse.GetState(), Keyboard.GetState(), InputPlacement(), IsActive || script is not null))
+        if (input.Deliver(runtime.Input, Mouse.GetState(), Keyboard.GetState(), InputPlacement(), IsActive || script is not null,
+            GamepadInput.ReadFirstConnected(), gameTime.ElapsedGameTime.TotalSeconds))
         {
             FullScreenSetting.Set(runtime, !sizes.FullScreen);
         }

@@ -77,12 +77,14 @@ public static class SdlEventWatch
         switch (type)
         {
             case KEYDOWN or KEYUP:
-                // A held key repeats its down events; one press is one down.
-                if (type == KEYDOWN && Marshal.ReadByte(e, 13) != 0)
+                // A held key repeats its down events: one press is one down, except for the keys that move the focus.
+                var scancode = Marshal.ReadInt32(e, 16);
+                var repeat = type == KEYDOWN && Marshal.ReadByte(e, 13) != 0;
+                if (repeat && !KeyboardInput.Repeats(scancode))
                 {
                     return null;
                 }
-                return new RawInput(type == KEYDOWN ? RawInputKind.KeyDown : RawInputKind.KeyUp, 0, 0, Marshal.ReadInt32(e, 16));
+                return new RawInput(type == KEYDOWN ? RawInputKind.KeyDown : RawInputKind.KeyUp, 0, 0, scancode, Marshal.ReadInt16(e, 24) & 0xFFFF, repeat);
             case MOUSEBUTTONDOWN or MOUSEBUTTONUP:
                 if (Marshal.ReadByte(e, 16) != BUTTON_LEFT)
                 {

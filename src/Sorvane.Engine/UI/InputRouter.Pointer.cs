@@ -15,6 +15,7 @@ public sealed partial class InputRouter
     /// <returns>Whether a widget reacted.</returns>
     public bool Press(float x, float y) => runtime.RunDeferred(() =>
     {
+        HideFocusRing();
         if (IsHeld)
         {
             press = new PointerPress { StartX = x, StartY = y, LayerSerial = layerSerial, Void = true };

@@ -74,15 +74,6 @@ public sealed partial class InputRouter
         _ => false,
     };
 
-    /// <summary>A key went down: Esc presses the top layer's back button, Left and Right move the focused field's caret.</summary>
-    public bool KeyDown(InputKey key) => key switch
-    {
-        InputKey.Escape => PressBack(),
-        InputKey.Left => MoveCaret(-1),
-        InputKey.Right => MoveCaret(1),
-        _ => false,
-    };
-
     private bool MoveCaret(int step) => runtime.RunDeferred(() =>
     {
         if (Focused is null)
@@ -136,6 +127,7 @@ public sealed partial class InputRouter
     /// </summary>
     public void LayersChanged()
     {
+        NoteLayerChange();
         if (!runtime.IsDeferring)
         {
             return;
@@ -197,7 +189,15 @@ public sealed partial class InputRouter
         tapPending = false;
     }
 
-    internal void EndFrame() => TappedThisFrame = false;
+    internal void EndFrame()
+    {
+        TappedThisFrame = false;
+        if (pendingFocusInto is not null)
+        {
+            // Inside the fault barrier, as every other call into the widgets.
+            runtime.RunDeferred(ResolvePendingFocus);
+        }
+    }
 
     private bool IsHeld => heldFrame == runtime.FrameCount;
 

@@ -36,7 +36,7 @@ public sealed class BattleMapMaster : Behaviour
     {
         var home = HomeMaster.s_HomeMaster!;
         var save = SaveData.Instance;
-        core = new BattleField(new BattleServices(Runtime.Random, Runtime.Log, home.characterTable, home.monsterTable, save));
+        core = new BattleField(new BattleServices(Runtime.Random, Runtime.Log, home.characterTable, home.monsterTable, save, home.stageTable));
         // A controller left by another runtime (an earlier test, a finished simulation) is not a live one.
         if (s_BattleMapMaster is { owner: true, GameObject.IsDestroyed: false } live && ReferenceEquals(live.Runtime, Runtime))
         {

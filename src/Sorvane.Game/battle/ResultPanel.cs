@@ -1,5 +1,6 @@
 using Sorvane.Engine;
 using Sorvane.Game.Data;
+using Sorvane.Game.Field;
 using Sorvane.Game.Online;
 using Sorvane.Game.Scenes;
 using Sorvane.Game.UI;
@@ -69,6 +70,7 @@ public sealed partial class ResultPanel : Behaviour
             save.itemDataList[number].amount++;
             AddLine(home.GetSelectIndexItem(number)?.ItemName ?? "");
         }
+        var closesStory = battleData.allClearExp + battleData.allClearBp > 0 && WorldEnd.IsLastBoss(home.stageTable.All, battleData.stageMaster);
         save.playerData.dropRateUpCount = Math.Max(0, save.playerData.dropRateUpCount - 1);
         Runtime.Log.Info("ドロップ薬へらす");
         save.battleData = new BattleData();
@@ -76,6 +78,10 @@ public sealed partial class ResultPanel : Behaviour
         GameObject.SetActive(true);
         GameObject.SetAsLastSibling();
         ContentParentSize.StartHeightChanger(this, contentParent);
+        if (closesStory)
+        {
+            WorldEnd.ShowEnding(Runtime.Resources);
+        }
     }
 
     public void SelfClose()

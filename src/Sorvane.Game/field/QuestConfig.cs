@@ -1,6 +1,6 @@
 namespace Sorvane.Game.Field;
 
-/// <summary>The quest screen's rows and tutorial, as shipped under content/.</summary>
+/// <summary>The quest screen's rows and tutorial, and the story's ending, as shipped under content/.</summary>
 public sealed class QuestConfig
 {
     public const string FilePath = "Screens/quests";
@@ -8,6 +8,9 @@ public sealed class QuestConfig
     public StoryQuestRow[] storyQuests = [];
     public MonsterQuestRow[] monsterQuests = [];
     public string[] tutorial = [];
+
+    /// <summary>Read after the last area's boss falls.</summary>
+    public string[] ending = [];
 }
 
 /// <summary>A story quest: its reward and the story clip read to do it.</summary>

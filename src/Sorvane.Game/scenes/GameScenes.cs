@@ -13,5 +13,6 @@ public static class GameScenes
         runtime.Scenes.Register(Online.OnlineScene.NAME, Online.OnlineScene.Build);
         Battle.BattleMapScene.Register(runtime);
         FaultReturn.Register(runtime);
+        UI.KeyBindings.Install(runtime);
     }
 }

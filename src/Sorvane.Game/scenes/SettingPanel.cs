@@ -88,6 +88,9 @@ public sealed class SettingPanel : Behaviour
         fullScreen.ValueChanged += on => FullScreenSetting.Set(parent.Runtime, on);
         Widgets.Button(root, "CreditButton", 204, 700, 600, 110, "クレジット", () => panel.OpenCreditButton());
         Widgets.Button(root, "OtherGameButton", 204, 850, 600, 110, "その他", () => panel.OpenOtherGamePanel());
+        Widgets.Button(root, "ControlsButton", 884, 700, 600, 110, ControlsPanel.TITLE, ControlsPanel.Create(root).Open);
+        var transfer = TransferCodePanel.Create(root);
+        Widgets.Button(root, "TransferButton", 884, 850, 600, 110, "データ引き継ぎ", transfer.PanelInit);
         var credit = HubArea.Dialog(root, "CreditPanel", "クレジット", () => panel.CloseCreditButton());
         ScrollText.Create(credit, "Text", 40, 140, 1320, 600, 38).Value = config.credits;
         var other = HubArea.Dialog(root, "OtherGamePanel", "その他", () => panel.CloseOtherGamePanel());

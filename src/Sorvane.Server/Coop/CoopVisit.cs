@@ -128,7 +128,7 @@ internal sealed partial class CoopVisit
     /// <summary>Sets up the map: each entered member's characters in its row, no friend's helper, the monsters drawn once.</summary>
     private void Begin()
     {
-        var battle = new BattleField(new BattleServices(new SeededRandom(Seed), log, tables.characterTable, tables.monsterTable, room)
+        var battle = new BattleField(new BattleServices(new SeededRandom(Seed), log, tables.characterTable, tables.monsterTable, room, tables.stageTable)
         {
             Tables = tables,
         });

@@ -1,3 +1,6 @@
+using Sorvane.Game.Battle;
+using Sorvane.Game.Field;
+using Sorvane.Game.UI;
 using static Sorvane.Game.Tests.Battle.BattleFixture;
 
 namespace Sorvane.Game.Tests.Battle;
@@ -104,10 +107,12 @@ public sealed class EncounterTests
         Assert.Equal("Home", fixture.Runtime.Scenes.ActiveScene);
     }
 
-    [Fact]
-    public void Beating_the_boss_opens_the_exit_and_the_next_area()
+    [Theory]
+    [InlineData(1, 1, true, 300, 150)]   // area 0's boss: area 1 has stages and opens
+    [InlineData(4, 2, false, 400, 200)]  // area 1's boss is the last one: nothing opens, the ending plays
+    public void Beating_the_boss_opens_the_exit_and_the_next_area_or_ends_the_story(int stage, int next, bool opens, int bp, int exp)
     {
-        Create().EnterMap(stage: 1);
+        var fixture = Create().EnterMap(stage);
         foreach (var m in Map.battleMapPanel.battleMonstersList[0]!)
         {
             m.bcs!.nowHp = 0;
@@ -117,9 +122,31 @@ public sealed class EncounterTests
         Assert.False(map.monsterButtonContentList[0].GameObject.ActiveSelf);
         Assert.False(map.tettaiButton.GameObject.ActiveSelf);
         Assert.True(map.mahoujinButton.Interactable);
-        Assert.False(Save.worldMapDatas[1].isOpened);
+        Assert.False(Save.worldMapDatas[next].isOpened);
         map.BackHomeScene();
-        Assert.True(Save.worldMapDatas[1].isOpened);
-        Assert.Equal((300, 150), (Save.battleData.allClearBp, Save.battleData.allClearExp));
+        Assert.Equal(opens, Save.worldMapDatas[next].isOpened);
+        Assert.Equal((bp, exp), (Save.battleData.allClearBp, Save.battleData.allClearExp));
+
+        fixture.Runtime.Tick(1f / 36);
+        fixture.Runtime.RunFrames(2);
+        Assert.Equal("Home", fixture.Runtime.Scenes.ActiveScene);
+        Assert.True(fixture.Game.Find<ResultPanel>(ResultPanel.NAME).GameObject.ActiveSelf);
+        var ending = ScreenConfig.Load<QuestConfig>(fixture.Runtime.Resources, QuestConfig.FilePath).ending;
+        Assert.NotEmpty(ending);
+        var window = fixture.Runtime.Scenes.FindComponent<TextController>();
+        Assert.Equal(opens ? null : ending, window?.sentences);
+    }
+
+    [Fact]
+    public void Leaving_the_last_boss_alive_plays_no_ending()
+    {
+        var fixture = Create().EnterMap(stage: 4);
+        Map.battleMapPanel.BackHomeScene();
+        Assert.Equal((0, 0), (Save.battleData.allClearBp, Save.battleData.allClearExp));
+        fixture.Runtime.Tick(1f / 36);
+        fixture.Runtime.RunFrames(2);
+        Assert.True(fixture.Game.Find<ResultPanel>(ResultPanel.NAME).GameObject.ActiveSelf);
+        Assert.Null(fixture.Runtime.Scenes.FindComponent<TextController>());
+        Assert.False(Save.worldMapDatas[2].isOpened);
     }
 }

@@ -39,7 +39,7 @@ public sealed class SimCommandTests : IDisposable
 
     public static TheoryData<string, string[], string> Refusals => new()
     {
-        { "unknown stage", ["--stage", "99"], "no stage 99: the tables have stages 0 to 2" },
+        { "unknown stage", ["--stage", "99"], "no stage 99: the tables have stages 0 to 4" },
         { "unknown character", ["--stage", "0", "--party", "999"], "no character 999: the tables have characters 0 to" },
         { "negative member", ["--stage", "0", "--party", "0,-5"], "a party member is a character number (or -1 for an empty place)" },
         { "number too large", ["--stage", "99999999999"], "was either too large or too small" },

@@ -134,4 +134,50 @@ public sealed class QuestTests
         Assert.True(config.monsterQuests.Select(q => q.questMonsterNumber).Distinct().Count() >= 3);
         Assert.All(config.storyQuests, q => Assert.All(q.addPlayerNameIndexList, i => Assert.InRange(i, 0, q.smgList.Length - 1)));
     }
+    [Fact]
+    public void The_shipped_story_and_ending_read_cleanly_and_reward_items_of_the_shipped_table()
+    {
+        var config = JsonOf<QuestConfig>(QuestConfig.FilePath);
+        var texts = config.storyQuests.SelectMany(q => q.smgList).Concat(config.ending).Concat(config.tutorial).ToArray();
+        Assert.NotEmpty(config.ending);
+        Assert.All(texts, t => Assert.True(Balanced(t), "unbalanced brackets: " + t));
+        Assert.All(texts, t => Assert.DoesNotContain("ソルヴェイン", t));
+        var items = File.ReadAllLines(Path.Combine(RepoContent.Root, ItemTable.FilePath + ".csv")).Skip(1)
+            .Select(l => int.Parse(l.Split(',')[0], System.Globalization.CultureInfo.InvariantCulture)).ToHashSet();
+        Assert.All(config.storyQuests.Select(q => q.rewardItemNumber).Concat(config.monsterQuests.Select(q => q.rewardItemNumber)), n => Assert.Contains(n, items));
+        Assert.All(config.monsterQuests, q => Assert.InRange(q.appearStoryNumber, 0, config.storyQuests.Length - 1));
+    }
+
+    [Theory]
+    [InlineData("受付嬢「お名前をこちらにどうぞ。」", true)]
+    [InlineData("「受付嬢「お名前をこちらにどうぞ。」", false)]
+    [InlineData("長老「『星の欠片』じゃ。」", true)]
+    [InlineData("長老「『星の欠片」じゃ。』", false)]
+    public void The_bracket_rule_catches_an_opening_bracket_left_open(string text, bool balanced) => Assert.Equal(balanced, Balanced(text));
+
+    private static T JsonOf<T>(string path)
+        where T : class
+    {
+        var f = new GameFixture();
+        f.resources.overrides[path] = File.ReadAllText(Path.Combine(RepoContent.Root, path + ".json"));
+        return Sorvane.Game.UI.ScreenConfig.Load<T>(f.resources, path);
+    }
+
+    // Speech 「」 may hold quotes 『』; every bracket closes in the message that opens it.
+    private static bool Balanced(string text)
+    {
+        var open = new Stack<char>();
+        foreach (var c in text)
+        {
+            if (c is '「' or '『')
+            {
+                open.Push(c);
+            }
+            else if (c is '」' or '』' && (open.Count == 0 || open.Pop() != (c == '」' ? '「' : '『')))
+            {
+                return false;
+            }
+        }
+        return open.Count == 0;
+    }
 }

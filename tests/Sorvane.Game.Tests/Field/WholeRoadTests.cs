@@ -84,6 +84,10 @@ public sealed class WholeRoadTests
             // The map shows for a frame before the next group is tapped: a tap in the frame the battle closed goes nowhere.
             f.runtime.RunFrames(1);
             Assert.False(panel.LosePanelObject.ActiveSelf, $"group {k} was lost");
+            // The winnings stand over the map until a tap.
+            Assert.True(panel.winningsPopup.IsShown);
+            Tap(f.runtime, panel.winningsPopup);
+            Assert.False(panel.winningsPopup.IsShown);
         }
         Assert.Equal(1, save.worldMapDatas[0].nowMaxStage);
         var exp = save.battleData.getTotalExp;
@@ -110,5 +114,35 @@ public sealed class WholeRoadTests
         var again = f.runtime.Scenes.FindComponent<WorldMapPanel>(includeInactive: true)!;
         Tap(f.runtime, again.mapContentList[0].GetComponent<Button>()!);
         Assert.Equal(2, again.stageMapSelect.rows.Count);
+    }
+    [Fact]
+    public void On_the_shipped_tables_the_last_boss_ends_the_story_and_opens_no_empty_area()
+    {
+        var f = new GameFixture(RepoContent.Root);
+        var home = f.NewGame();
+        var save = SaveData.Instance;
+        var stages = home.stageTable.All;
+        var last = stages[^1];
+        Assert.NotEqual(-1, last.Boss);
+        Assert.True(last.ParentMapNumber >= 7, "eight areas with stages");
+        save.partyDataList[0].menberList = [0, 1, -1];
+        save.battleData.stageMaster = last;
+        save.battleData.battlePartyList = [0, -1, -1];
+        f.Enter(BattleMapScene.NAME, frames: 1);
+        var map = BattleMapMaster.s_BattleMapMaster!.battleMapPanel;
+        foreach (var m in map.battleMonstersList[0]!.Where(m => m.bcs is not null))
+        {
+            m.bcs!.nowHp = 0;
+        }
+        map.MonsterButtonUpdate();
+        map.BackHomeScene();
+        f.runtime.RunFrames(3);
+
+        Assert.Equal(HomeScene.NAME, f.runtime.Scenes.ActiveScene);
+        Assert.False(save.worldMapDatas[last.ParentMapNumber + 1].isOpened);
+        Assert.Equal(last.GetBP, save.playerData.bp);
+        var window = f.runtime.Scenes.FindComponent<Sorvane.Game.UI.TextController>();
+        Assert.NotNull(window);
+        Assert.Contains(window!.sentences, line => line.Contains("おわり", StringComparison.Ordinal));
     }
 }

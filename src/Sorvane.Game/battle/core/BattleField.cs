@@ -99,6 +99,7 @@ public sealed partial class BattleField
     public void Start(int group)
     {
         HelperButtonCheck();
+        MarkWinnings();
         held = null;
         foreach (var character in characters)
         {

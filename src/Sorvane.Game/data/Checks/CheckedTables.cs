@@ -1,75 +1,67 @@
 namespace Sorvane.Game.Data.Checks;
 
-/// <summary>The seven tables as far as they load; a table with a loader fault is reported and left empty.</summary>
+/// <summary>The seven tables as the checker read them, and the searches other tables' rules make into them.</summary>
 internal sealed class CheckedTables
 {
-    public CheckedTables(Func<string, string?> readTable, List<ContentFault> faults)
+    public CheckedTables(Func<string, string?> readTable, FaultLog log)
     {
-        this.readTable = readTable;
-        this.faults = faults;
-        Characters = Read<CharacterMaster>(CharacterTable.FilePath);
-        Stages = Read<StageMaster>(StageTable.FilePath);
-        Monsters = Read<MonsterMaster>(MonsterTable.FilePath);
-        Items = Read<ItemMaster>(ItemTable.FilePath);
-        Soubi = Read<SoubiMaster>(SoubiTable.FilePath);
-        Stones = Read<MasekiKoukaMaster>(MasekiKoukaTable.FilePath);
-        Skills = Read<SkillMaster>(SkillTable.FilePath);
+        Characters = Read<CharacterMaster>(CharacterTable.FilePath, readTable, log);
+        Stages = Read<StageMaster>(StageTable.FilePath, readTable, log);
+        Monsters = Read<MonsterMaster>(MonsterTable.FilePath, readTable, log);
+        Items = Read<ItemMaster>(ItemTable.FilePath, readTable, log);
+        Soubi = Read<SoubiMaster>(SoubiTable.FilePath, readTable, log);
+        Stones = Read<MasekiKoukaMaster>(MasekiKoukaTable.FilePath, readTable, log);
+        Skills = Read<SkillMaster>(SkillTable.FilePath, readTable, log);
     }
 
-    private readonly Func<string, string?> readTable;
-    private readonly List<ContentFault> faults;
+    public CheckedTable<CharacterMaster> Characters { get; }
+    public CheckedTable<StageMaster> Stages { get; }
+    public CheckedTable<MonsterMaster> Monsters { get; }
+    public CheckedTable<ItemMaster> Items { get; }
+    public CheckedTable<SoubiMaster> Soubi { get; }
+    public CheckedTable<MasekiKoukaMaster> Stones { get; }
+    public CheckedTable<SkillMaster> Skills { get; }
 
-    public List<CharacterMaster> Characters { get; }
-    public List<StageMaster> Stages { get; }
-    public List<MonsterMaster> Monsters { get; }
-    public List<ItemMaster> Items { get; }
-    public List<SoubiMaster> Soubi { get; }
-    public List<MasekiKoukaMaster> Stones { get; }
-    public List<SkillMaster> Skills { get; }
+    // Required items and skills already reported missing: references to them are not reported again.
+    private readonly HashSet<int> reportedMissingItems = [];
+    private readonly HashSet<int> reportedMissingSkills = [];
 
     public static string FileOf(string path) => path + ".csv";
 
-    private List<T> Read<T>(string path)
+    /// <summary>The first item row with this number; unsure when some row's number is unknown or broken.</summary>
+    public Lookup<ItemMaster> Item(int indexNumber)
+        => reportedMissingItems.Contains(indexNumber) ? Lookup<ItemMaster>.Unsure : ByNumber(Items, nameof(ItemMaster.IndexNumber), r => r.Record.IndexNumber, indexNumber);
+
+    public void ReportedMissingItem(int itemNumber) => reportedMissingItems.Add(itemNumber);
+
+    public void ReportedMissingSkill(int skillNumber) => reportedMissingSkills.Add(skillNumber);
+
+    public Lookup<SkillMaster> Skill(int indexNumber)
+        => reportedMissingSkills.Contains(indexNumber) ? Lookup<SkillMaster>.Unsure : ByNumber(Skills, nameof(SkillMaster.IndexNumber), r => r.Record.IndexNumber, indexNumber);
+
+    /// <summary>Monsters and stone effects are addressed by row position.</summary>
+    public static Lookup<T> AtPosition<T>(CheckedTable<T> table, int position)
         where T : MasterBase, new()
     {
-        var file = FileOf(path);
-        var text = readTable(path);
-        if (text is null)
+        if (!table.Present)
         {
-            faults.Add(new ContentFault(file, 0, null, "the table is missing"));
-            return [];
+            return Lookup<T>.Unsure;
         }
-        List<T> records;
-        try
-        {
-            records = TableParser.Parse<T>(text, file, line => faults.Add(new ContentFault(file, LineOf(text, line), null, "can't load: " + line)));
-        }
-        catch (ContentFaultException e)
-        {
-            faults.Add(new ContentFault(e.File, e.Row, e.Column, e.Problem));
-            return [];
-        }
-        // Item pictures are not content to check here; every other derivation parses list cells.
-        if (typeof(T) != typeof(ItemMaster))
-        {
-            foreach (var record in records)
-            {
-                try
-                {
-                    (record as IDerivedFields)?.DataInit();
-                }
-                catch (ListCellException e)
-                {
-                    faults.Add(new ContentFault(file, record.sourceLine, e.Column, e.Message));
-                }
-            }
-        }
-        return records;
+        return position >= 0 && position < table.Rows.Count ? new Lookup<T>(LookupResult.Found, table.Rows[position]) : Lookup<T>.Missing;
     }
 
-    private static int LineOf(string text, string line)
+    private static Lookup<T> ByNumber<T>(CheckedTable<T> table, string column, Func<CheckedRow<T>, int> number, int wanted)
+        where T : MasterBase, new()
     {
-        var lines = text.Replace("\r", "", StringComparison.Ordinal).Split('\n');
-        return Array.IndexOf(lines, line) + 1;
+        var row = table.Rows.Find(r => r.Parsed(column) && number(r) == wanted);
+        if (row is not null)
+        {
+            return new Lookup<T>(LookupResult.Found, row);
+        }
+        return table.AllUsable(column) ? Lookup<T>.Missing : Lookup<T>.Unsure;
     }
+
+    private static CheckedTable<T> Read<T>(string path, Func<string, string?> readTable, FaultLog log)
+        where T : MasterBase, new()
+        => TableReader.Read<T>(FileOf(path), readTable(path), log);
 }

@@ -1,60 +1,70 @@
 namespace Sorvane.Game.Data.Checks;
 
-/// <summary>The row rules of the master tables that the game's rules rely on.</summary>
-internal sealed partial class TableRules(CheckedTables t, List<ContentFault> faults)
+/// <summary>
+/// The row rules of the master tables (docs/content.md). A rule reads only usable cells, and a cell it
+/// rejects is marked, so a fault is reported once and the rules after it skip that cell.
+/// </summary>
+internal sealed partial class TableRules(CheckedTables t, FaultLog log)
 {
-    public const int MAX_ACTIVE_KOUKA = 128;
-    public const int MAX_PASSIVE_KOUKA = 35;
-    public const int MAX_ITEM_KOUKA = 19;
-    public const int STAMINA_ITEM = 20;
-    public const int EXTRACTION_ITEM = 100;
-
-    private static readonly string CharacterFile = CheckedTables.FileOf(CharacterTable.FilePath);
-    private static readonly string StageFile = CheckedTables.FileOf(StageTable.FilePath);
-    private static readonly string MonsterFile = CheckedTables.FileOf(MonsterTable.FilePath);
-    private static readonly string ItemFile = CheckedTables.FileOf(ItemTable.FilePath);
-    private static readonly string SoubiFile = CheckedTables.FileOf(SoubiTable.FilePath);
-    private static readonly string SkillFile = CheckedTables.FileOf(SkillTable.FilePath);
+    private const int NAME_LENGTH = 32;
 
     public void Run()
     {
-        CheckCharacters();
-        CheckStages();
-        CheckMonsters();
+        // Referenced tables first: a rule that follows a reference reads the target's already checked cells.
+        CheckStones();
+        CheckSkills();
         CheckItems();
         CheckSoubi();
-        CheckSkills();
+        CheckMonsters();
+        CheckStages();
+        CheckCharacters();
     }
 
-    private void Fault(string file, MasterBase record, string column, string problem)
-        => faults.Add(new ContentFault(file, record.sourceLine, column, problem));
-
-    private void Require(bool ok, string file, MasterBase record, string column, string problem)
+    private void Break<T>(CheckedTable<T> table, CheckedRow<T> row, string column, string problem)
+        where T : MasterBase, new()
     {
-        if (!ok)
-        {
-            Fault(file, record, column, problem);
-        }
+        log.Add(table.File, row.Line, column, row.Cell(column), problem);
+        row.MarkBroken(column);
     }
 
-    private void RequireIn(int value, int min, int max, string file, MasterBase record, string column)
-        => Require(value >= min && value <= max, file, record, column, $"{value} is outside {min}..{max}");
-
-    private void RequireName(string? name, string file, MasterBase record, string column, bool noneAllowed = false)
+    /// <summary>Checks one cell, when it and every cell the rule also reads are usable.</summary>
+    private void Rule<T>(CheckedTable<T> table, CheckedRow<T> row, string column, Func<T, bool> ok, string problem, params string[] alsoReads)
+        where T : MasterBase, new()
     {
-        if (string.IsNullOrEmpty(name))
+        if (row.Usable(column) && row.Usable(alsoReads) && !ok(row.Record))
         {
-            Fault(file, record, column, "the text is empty");
-        }
-        else if (!(noneAllowed && name == "none") && (name.Contains('/') || name.Contains('\\') || name.Contains("..", StringComparison.Ordinal)))
-        {
-            Fault(file, record, column, $"\"{name}\" is not a plain resource name");
+            Break(table, row, column, problem);
         }
     }
 
-    private ItemMaster? Item(int indexNumber) => t.Items.Find(i => i.IndexNumber == indexNumber);
+    private void InRange<T>(CheckedTable<T> table, CheckedRow<T> row, string column, Func<T, int> value, int min, int max, string meaning)
+        where T : MasterBase, new()
+        => Rule(table, row, column, r => value(r) >= min && value(r) <= max, $"{column} must be {min}..{max} ({meaning})");
 
-    private bool SkillExists(int indexNumber) => t.Skills.Exists(s => s.IndexNumber == indexNumber);
+    private void AtLeast<T>(CheckedTable<T> table, CheckedRow<T> row, string column, Func<T, int> value, int min, string meaning)
+        where T : MasterBase, new()
+        => Rule(table, row, column, r => value(r) >= min, $"{column} must be {min} or more ({meaning})");
 
-    private bool MonsterExists(int number) => number >= 0 && number < t.Monsters.Count;
+    private void TableFault(string file, string? column, string problem) => log.Add(file, 0, column, null, problem);
+
+    private void RequireText<T>(CheckedTable<T> table, CheckedRow<T> row, string column, Func<T, string?> text)
+        where T : MasterBase, new()
+        => Rule(table, row, column, r => !string.IsNullOrEmpty(text(r)), $"{column} must not be empty");
+
+    /// <summary>Picture names become resource paths, so they stay short plain names.</summary>
+    private void RequirePictureName<T>(CheckedTable<T> table, CheckedRow<T> row, Func<T, string> text, bool noneAllowed = false)
+        where T : MasterBase, new()
+        => Rule(table, row, "ImagePass", r => IsPictureName(text(r), noneAllowed),
+            $"ImagePass must be a short name of lower-case ASCII letters, digits and \"_\" (at most {NAME_LENGTH}){(noneAllowed ? " or \"none\"" : "")}");
+
+    private static bool IsPictureName(string name, bool noneAllowed)
+    {
+        if (name == "none")
+        {
+            return noneAllowed;
+        }
+        return name.Length is > 0 and <= NAME_LENGTH && name.All(ch => ch is (>= 'a' and <= 'z') or (>= '0' and <= '9') or '_');
+    }
+
+    private static string Numbers(IEnumerable<int> numbers) => string.Join(", ", numbers);
 }

@@ -1,0 +1,8 @@
+namespace Sorvane.Game.Data.Checks;
+
+internal enum LookupResult
+{
+    Found,
+    Missing,
+    Unsure,
+}
