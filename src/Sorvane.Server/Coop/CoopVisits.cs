@@ -120,11 +120,8 @@ internal sealed partial class CoopVisits : IDisposable
         return code;
     }
 
-    public void Dispose()
-    {
-        stopping.Cancel();
-        stopping.Dispose();
-    }
+    // Only cancelled: loops still winding down read its token.
+    public void Dispose() => stopping.Cancel();
 
     private async Task RunAsync(CoopVisit visit)
     {
