@@ -183,13 +183,22 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
             DrawField(field, rect, label.FontSize * scale, label);
             return;
         }
-        var size = FittedSize(label.Value, label.FontSize * scale, rect, label.Wrap);
-        var room = rect;
-        rect = PlaceIcon(label, rect, size);
-        if (rect != room)
+        var size = label.FontSize * scale;
+        if (Theme.TextScale > 1)
         {
-            // The icon took part of the box: the text keeps to what is left of it.
-            size = MathF.Min(size, FittedSize(label.Value, label.FontSize * scale, Intersect(rect, room), label.Wrap));
+            var room = GrowthRoom(label, rect);
+            var box = rect;
+            size = FittedSize(label.Value, label.FontSize * scale, room, label.Wrap);
+            rect = PlaceIcon(label, rect, size);
+            if (rect != box)
+            {
+                // The icon took part of the box: the text keeps to what is left of it.
+                size = MathF.Min(size, FittedSize(label.Value, label.FontSize * scale, Intersect(rect, room), label.Wrap));
+            }
+        }
+        else
+        {
+            rect = PlaceIcon(label, rect, size);
         }
         var color = Theme.Ink(label.Color);
         if (label.GameObject.GetComponentInParent<Button>() is { } button && button.Label == label && !button.IsInteractive)
