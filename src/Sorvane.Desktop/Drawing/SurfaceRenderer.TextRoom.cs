@@ -8,7 +8,7 @@ public sealed partial class SurfaceRenderer
 {
     /// <summary>
     /// The part of <paramref name="rect"/> a larger text may fill: a button's label keeps clear of the button's
-    /// edges, and any text stops short of a widget beside it that overlaps its box (the header's "+" buttons lie
+    /// edges, and any text stops as short of a widget beside it that overlaps its box (the header's "+" buttons lie
     /// over the ends of their numbers). A centred text keeps its middle, so the room is made even on both sides.
     /// </summary>
     private static RectF GrowthRoom(Text label, RectF rect)
@@ -38,11 +38,11 @@ public sealed partial class SurfaceRenderer
             }
             if (r.X + (r.Width / 2) > own.X + (own.Width / 2))
             {
-                right = MathF.Min(right, rect.X + ((r.X - own.X) * toWorld));
+                right = MathF.Min(right, rect.X + ((r.X - own.X) * toWorld) - (2 * Theme.Unit));
             }
             else
             {
-                left = MathF.Max(left, rect.X + ((r.X + r.Width - own.X) * toWorld));
+                left = MathF.Max(left, rect.X + ((r.X + r.Width - own.X) * toWorld) + (2 * Theme.Unit));
             }
         }
         if (label.HorizontalAlign == HorizontalAlignment.Center)

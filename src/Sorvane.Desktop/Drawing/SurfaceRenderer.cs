@@ -201,17 +201,31 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
             rect = PlaceIcon(label, rect, size);
         }
         var color = Theme.Ink(label.Color);
-        if (label.GameObject.GetComponentInParent<Button>() is { } button && button.Label == label && !button.IsInteractive)
+        if (label.GameObject.GetComponentInParent<Button>() is { } button && button.Label == label)
         {
-            // A chosen tab is not pressable either, but it must read as chosen, not as greyed out.
-            color = button.TargetGraphic is { } face && Theme.IsChosen(face.Color) ? Rgba.White : color.WithAlpha((byte)(color.A / 2));
+            var chosen = button.TargetGraphic is { } face && Theme.IsChosen(face.Color);
+            if (chosen && (!button.IsInteractive || Theme.SupportColours))
+            {
+                // A chosen tab is not pressable either, but it must read as chosen, not as greyed out; on the
+                // support palette's blue dark ink would not read.
+                color = Rgba.White;
+            }
+            else if (!button.IsInteractive)
+            {
+                color = color.WithAlpha((byte)(color.A / 2));
+            }
         }
         text.Draw(batch, label.Value, rect, size, color, label.HorizontalAlign, label.VerticalAlign,
             label.Wrap, label.Outline ? label.OutlineColor : null, clip.Top, clip.Bottom);
     }
 
     /// <summary>A text's size with the player's text size applied, as far as it fits <paramref name="room"/>.</summary>
-    private float FittedSize(string value, float size, RectF room, bool wrap) => text.FitSize(value, size, room, wrap, Theme.TextScale);
+    private float FittedSize(string value, float size, RectF room, bool wrap)
+    {
+        // A text the screen did not make a title stays below the title face's sizes, or growing would change its face.
+        var factor = size < Theme.TitleFaceFrom ? MathF.Min(Theme.TextScale, (Theme.TitleFaceFrom - 1) / size) : Theme.TextScale;
+        return text.FitSize(value, size, room, wrap, factor);
+    }
 
     /// <summary>An input field's text, or its placeholder greyed, and a blinking caret while focused.</summary>
     private void DrawField(InputField field, RectF rect, float size, Text? style = null)
