@@ -32,10 +32,13 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1
 export DOTNET_NOLOGO=1
 export DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
 
-# The window's Japanese font: installed when fontconfig knows no font with Japanese glyphs.
+# The window's faces: IPAex Gothic for the UI (the screens are laid out with it) and Motoya L Maruberi for
+# titles. Without apt, any Japanese font fontconfig knows will do, and titles use the UI face.
 ensure_japanese_font() {
-    if command -v fc-list >/dev/null && [ -n "$(fc-list ':lang=ja' file 2>/dev/null)" ]; then return 0; fi
+    if ! dpkg -s fonts-ipaexfont-gothic >/dev/null 2>&1 && command -v fc-list >/dev/null \
+        && [ -n "$(fc-list ':lang=ja' file 2>/dev/null)" ] && ! command -v apt-get >/dev/null; then return 0; fi
     apt_install fontconfig fonts-ipaexfont-gothic || echo "no Japanese font: please install fonts-ipaexfont-gothic" >&2
+    apt_install fonts-motoya-l-maruberi || echo "titles use the UI face: fonts-motoya-l-maruberi is not installed" >&2
 }
 
 # The virtual X server the desktop smoke run draws into.

@@ -36,7 +36,7 @@ void ReportCrash(string where, Exception e)
 static int Run(string[] args, Settings settings)
 {
     var options = HostOptions.From(settings);
-    byte[]? font = null;
+    FontFaces? font = null;
     if (!options.Headless)
     {
         if (FontLocator.Find(settings) is not { } fontPath)
@@ -44,7 +44,7 @@ static int Run(string[] args, Settings settings)
             Console.Error.WriteLine(FontLocator.MissingMessage);
             return 2;
         }
-        font = FontFile.Read(fontPath);
+        font = new FontFaces(FontFile.Read(fontPath), FontLocator.FindTitle(settings) is { } titlePath ? FontFile.Read(titlePath) : null);
     }
 
     if (options.Bench && font is null)

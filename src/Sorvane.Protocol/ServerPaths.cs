@@ -12,4 +12,9 @@ public static class ServerPaths
     public const string getFriendSearchURL = "/Lunaquill/UserData_1.0.2/Friend_Search.php";
     public const string gatyaData_postURL = "/Lunaquill/GatyaData/gatyaData_post.php";
     public const string getGiftURL = "/Lunaquill/GiftData/Gift_Get.php";
+
+    // Beside the nine above: the save backup and moving a player to another machine.
+    public const string backup_postURL = "/Lunaquill/Backup/backup_post.php";
+    public const string transferIssueURL = "/Lunaquill/Backup/transfer_issue.php";
+    public const string transferRedeemURL = "/Lunaquill/Backup/transfer_redeem.php";
 }

@@ -6,6 +6,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Sorvane.Server.Certificates;
+using Sorvane.Server.Coop;
 using Sorvane.Server.Endpoints;
 using Sorvane.Server.Hosting;
 using Sorvane.Server.Http;
@@ -43,7 +44,8 @@ public static class GameServer
         {
             store = await GameStores.OpenAsync(options, cancellationToken).ConfigureAwait(false);
             sandbox = await SandboxStore.OpenAsync(options, dataFolder, cancellationToken).ConfigureAwait(false);
-            app = Build(options, dataFolder, listen, certificate, store, sandbox);
+            var backups = await SqlBackupStore.OpenAsync(options, cancellationToken).ConfigureAwait(false);
+            app = Build(options, dataFolder, listen, certificate, store, sandbox, backups);
             await app.StartAsync(cancellationToken).ConfigureAwait(false);
 
             var addresses = BoundAddresses.Read(app.Services.GetRequiredService<IServer>());
@@ -70,7 +72,8 @@ public static class GameServer
     }
 
     private static WebApplication Build(
-        ServerOptions options, string dataFolder, IReadOnlyList<ListenAddress> listen, X509Certificate2 certificate, IGameStore store, SandboxStore sandbox)
+        ServerOptions options, string dataFolder, IReadOnlyList<ListenAddress> listen, X509Certificate2 certificate, IGameStore store, SandboxStore sandbox,
+        IBackupStore backups)
     {
         // The empty builder reads no appsettings or environment: the host passes everything in the options.
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions
@@ -90,9 +93,11 @@ public static class GameServer
         builder.Services.AddRoutingCore();
         builder.Services.AddSingleton(store);
         builder.Services.AddSingleton(sandbox);
+        builder.Services.AddSingleton<IBackupStore>(backups);
         builder.Services.AddSingleton(options.TimeProvider);
         builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
         builder.Services.AddRoomService(options.Rooms);
+        builder.Services.AddCoopVisits(options.ContentFolder, options.Coop, options.Rooms);
         builder.Logging.ClearProviders();
         options.ConfigureLogging?.Invoke(builder.Logging);
         // The hub dispatcher's debug lines carry every call's arguments, the sign-in secret among them; added last so
@@ -104,6 +109,7 @@ public static class GameServer
         app.MapGameEndpoints();
         app.MapRoomHub();
         app.MapStoreEndpoints();
+        app.MapBackupEndpoints();
         app.Lifetime.ApplicationStopped.Register(sandbox.Dispose);
         return app;
     }

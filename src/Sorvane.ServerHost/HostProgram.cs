@@ -18,6 +18,8 @@ internal static class HostProgram
         "       Sorvane.ServerHost gift add --kind K --number N --amount A --disc TEXT\n" +
         "       Sorvane.ServerHost gift list\n" +
         "       Sorvane.ServerHost gift remove --index I\n" +
+        "       Sorvane.ServerHost backup list --player ID\n" +
+        "       Sorvane.ServerHost backup restore --player ID --version N\n" +
         "       Sorvane.ServerHost --help\n" +
         "\n" +
         "Without a command the game server serves HTTPS until Ctrl+C or SIGTERM. Settings come from appsettings.json\n" +
@@ -25,7 +27,9 @@ internal static class HostProgram
         "(--Server:DataFolder PATH); the admin commands take theirs from the first two only.\n" +
         "gift add: --kind 0 is currency (--number 0 BP, 1 CP), --kind 1 an item (--number its IndexNumber in the item\n" +
         "table of Server:ContentFolder); --amount from 1 to 2147483647; --disc at most 200 characters.\n" +
-        "Exit codes: 0 done, 1 the server could not start or no such gift, 2 wrong usage or a gift the game cannot use.";
+        "backup restore: keeps a copy of backup N as the player's newest and prints a new transfer code (valid 24 h).\n" +
+        "Exit codes: 0 done, 1 the server could not start or no such gift or backup, 2 wrong usage or a gift the game\n" +
+        "cannot use.";
 
     public static async Task<int> RunAsync(
         string[] args, TextWriter output, TextWriter error, CancellationToken stop,
@@ -38,6 +42,8 @@ internal static class HostProgram
         }
         if (args.Length > 0 && args[0] == "gift")
             return await RunGiftCommandAsync(args[1..], output, error, overrides).ConfigureAwait(false);
+        if (args.Length > 0 && args[0] == "backup")
+            return await RunBackupCommandAsync(args[1..], output, error, overrides).ConfigureAwait(false);
         if (args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal))
             return await UsageFailureAsync(error, $"unknown command '{args[0]}'").ConfigureAwait(false);
         if (ServeOptionProblem(args) is { } problem)
@@ -122,6 +128,17 @@ internal static class HostProgram
         await using var store = await GameStores.OpenAsync(options).ConfigureAwait(false);
         return await GiftAdminCommand.RunAsync(
             args, store, HostSettings.ContentFolder(configuration), TimeProvider.System, output, error).ConfigureAwait(false);
+    }
+
+    private static async Task<int> RunBackupCommandAsync(
+        string[] args, TextWriter output, TextWriter error, IEnumerable<KeyValuePair<string, string?>>? overrides)
+    {
+        var configuration = HostSettings.Load([], overrides);
+        if (await ReadOptionsAsync(configuration, error, logging: null).ConfigureAwait(false) is not { } options)
+            return UsageError;
+        // Opened first: it makes the data folder and database file owner-only, and the players' table.
+        await using var store = await GameStores.OpenAsync(options).ConfigureAwait(false);
+        return await BackupAdminCommand.RunAsync(args, options, TimeProvider.System, output, error).ConfigureAwait(false);
     }
 
     private static async Task<int> UsageFailureAsync(TextWriter error, string message)

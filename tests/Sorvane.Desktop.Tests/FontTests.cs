@@ -49,4 +49,22 @@ public sealed class FontTests
         Assert.Equal(known, FontLocator.Find(Settings.Empty, () => null, p => p == known));
         Assert.Null(FontLocator.Find(Settings.Empty, () => null, _ => false));
     }
+
+    [Fact]
+    public void The_chosen_face_comes_before_what_fontconfig_prefers()
+    {
+        const string ipaex = "/usr/share/fonts/opentype/ipaexfont-gothic/ipaexg.ttf";
+        Assert.Equal(ipaex, FontLocator.Find(Settings.Empty, () => "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc", _ => true));
+        Assert.Equal("/fonts/other.ttf", FontLocator.Find(Settings.Empty, () => "/fonts/other.ttf", p => p == "/fonts/other.ttf"));
+    }
+
+    [Fact]
+    public void The_title_face_is_the_setting_or_the_installed_rounded_face_or_none()
+    {
+        var named = Settings.Empty.With("title-font", "/fonts/title.ttf");
+        Assert.Equal("/fonts/title.ttf", FontLocator.FindTitle(named, _ => true));
+        Assert.Throws<FileNotFoundException>(() => FontLocator.FindTitle(named, _ => false));
+        Assert.Equal(FontLocator.TitlePaths[0], FontLocator.FindTitle(Settings.Empty, p => p == FontLocator.TitlePaths[0]));
+        Assert.Null(FontLocator.FindTitle(Settings.Empty, _ => false));
+    }
 }

@@ -22,11 +22,14 @@ public sealed class PictureArtTests
         {
             var pose = PictureArt.Make(folder + name);
             Assert.NotEqual(stand.Pixels, pose.Pixels);
-            // Most of the standing figure's colours are still there (the damage flash shifts them, so only the others).
+            // Most of the standing figure's main colours are still there (the damage flash shifts them, so only the
+            // others). Shading and smooth edges make exact colours differ with every bend, so colours are compared
+            // coarsely, as the eye does.
             if (folder != "CharacterImage_Damage/")
             {
-                var shared = Colours(stand).Intersect(Colours(pose)).Count();
-                Assert.True(shared >= Colours(stand).Count * 0.6, $"{folder}: {shared} of {Colours(stand).Count} colours kept");
+                var (before, after) = (MainColours(stand), MainColours(pose));
+                var shared = before.Intersect(after).Count();
+                Assert.True(shared >= before.Count * 0.6, $"{folder}: {shared} of {before.Count} main colours kept");
             }
         }
     }
@@ -48,12 +51,17 @@ public sealed class PictureArtTests
         Assert.Contains(canvas.Pixels, p => p >> 24 == 255);
     }
 
-    private static HashSet<uint> Colours(Canvas c) => c.Pixels.Where(p => p >> 24 == 255).ToHashSet();
+    // Colours cut to three bits a channel; the ones that cover at least 1% of the figure.
+    private static HashSet<uint> MainColours(Canvas c)
+    {
+        var opaque = c.Pixels.Where(p => p >> 24 == 255).Select(p => p & 0xE0E0E0).ToList();
+        return opaque.GroupBy(p => p).Where(g => g.Count() >= opaque.Count / 100).Select(g => g.Key).ToHashSet();
+    }
 
     // The palette and the shape, coarsely: what the eye takes in at a glance.
     private static string Signature(Canvas c)
     {
-        var top = Colours(c).GroupBy(p => p).Select(g => g.Key).OrderBy(p => p).Take(6);
+        var top = c.Pixels.Where(p => p >> 24 == 255).GroupBy(p => p & 0xF0F0F0).OrderByDescending(g => g.Count()).ThenBy(g => g.Key).Select(g => g.Key).Take(6);
         var cells = Enumerable.Range(0, 64).Select(i => c.Pixels[((i / 8 * 32) + 16) * c.Size + (i % 8 * 32) + 16] >> 24 > 0 ? '#' : '.');
         return string.Join(",", top) + new string([.. cells]);
     }

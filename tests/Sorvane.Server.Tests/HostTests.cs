@@ -135,4 +135,30 @@ public abstract class HostTests(StorageKind kind) : IAsyncLifetime
         Assert.Contains("Server:ContentFolder", item.Error);
         Assert.Equal((GiftAdminCommand.Success, ""), currency);
     }
+
+    [StorageFact]
+    public async Task Backup_restore_puts_an_earlier_backup_up_again_and_prints_a_code_that_hands_it_over()
+    {
+        var player = new PlayerForm();
+        await using (var server = await TestServer.StartAsync(kind, dataFolder: folder, postgres: database))
+        {
+            var secret = await server.RegisterAsync(player);
+            await Backup.BackupRequests.UploadAsync(server, player.Uid, secret, 4, "{\"early\":1}");
+            await Backup.BackupRequests.UploadAsync(server, player.Uid, secret, 7, "{\"broken\":1}");
+        }
+
+        var listed = await Host("backup", "list", "--player", player.Uid);
+        var missing = await Host("backup", "restore", "--player", player.Uid, "--version", "5");
+        var restored = await Host("backup", "restore", "--player", player.Uid, "--version", "4");
+
+        Assert.Equal(GiftAdminCommand.Success, listed.Exit);
+        Assert.Equal(["7", "4"], listed.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Skip(1).Select(line => line.Split('\t')[0]));
+        Assert.Equal(GiftAdminCommand.NotFound, missing.Exit);
+        Assert.Equal(GiftAdminCommand.Success, restored.Exit);
+        var code = System.Text.RegularExpressions.Regex.Match(restored.Output, "[A-Z2-9]{4}-[A-Z2-9]{4}-[A-Z2-9]{4}").Value;
+        await using var again = await TestServer.StartAsync(kind, dataFolder: folder, postgres: database);
+        var redeemed = await Backup.BackupRequests.RedeemAsync(again, player.Uid, code, BackupProtocol.NewSecret());
+        Assert.Equal("8", redeemed.Backup!.backupVersion);
+        Assert.Equal("{\"early\":1}", Backup.BackupRequests.Gunzip(System.Buffers.Text.Base64Url.DecodeFromChars(redeemed.Backup.data)));
+    }
 }

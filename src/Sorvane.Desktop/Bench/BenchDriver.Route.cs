@@ -124,6 +124,12 @@ public sealed partial class BenchDriver
                 break;
             }
             yield return Until(() => !panel.GameObject.ActiveSelf, "the end of a won battle");
+            // The winnings stand over the map until a tap, as a player closes them.
+            var winnings = panel.winningsPopup;
+            if (winnings.IsShown)
+            {
+                yield return TapWhenUsable(() => winnings.IsShown ? winnings.closeArea : null, "the winnings over the map");
+            }
         }
         yield return Frames(2);
     }

@@ -10,6 +10,23 @@ public static class FontLocator
 {
     public const string DEBIAN_PACKAGE = "fonts-ipaexfont-gothic";
 
+    /// <summary>The package of the title face; without it titles are set in the UI face.</summary>
+    public const string TITLE_PACKAGE = "fonts-motoya-l-maruberi";
+
+    // The faces the screens were laid out with come before whatever fontconfig prefers: faces such as Noto
+    // CJK draw noticeably smaller at the same size (their line metrics are taller) and cost 20 MB each.
+    private static readonly string[] ChosenPaths =
+    [
+        "/usr/share/fonts/opentype/ipaexfont-gothic/ipaexg.ttf",
+        "/usr/share/fonts/truetype/ipaexfont-gothic/ipaexg.ttf",
+    ];
+
+    /// <summary>Rounded, friendly kana for titles (Motoya L Maruberi); the UI face stands in for what it lacks.</summary>
+    public static readonly string[] TitlePaths =
+    [
+        "/usr/share/fonts/truetype/motoya-l-maruberi/MTLmr3m.ttf",
+    ];
+
     public static readonly string[] WellKnownPaths =
     [
         "/usr/share/fonts/opentype/ipaexfont-gothic/ipaexg.ttf",
@@ -42,11 +59,27 @@ public static class FontLocator
             return exists(configured) ? configured
                 : throw new FileNotFoundException("the font named by the setting font does not exist: " + configured, configured);
         }
+        if (ChosenPaths.FirstOrDefault(exists) is { } chosen)
+        {
+            return chosen;
+        }
         if (fontconfig() is { Length: > 0 } matched && exists(matched) && IsReadable(matched))
         {
             return matched;
         }
         return WellKnownPaths.FirstOrDefault(p => exists(p) && IsReadable(p));
+    }
+
+    /// <summary>The title face: the setting <c>title-font</c>, else the chosen rounded face if installed, else none (titles use the UI face).</summary>
+    public static string? FindTitle(Settings settings, Func<string, bool>? exists = null)
+    {
+        exists ??= File.Exists;
+        if (settings.Get("title-font") is { Length: > 0 } configured)
+        {
+            return exists(configured) ? configured
+                : throw new FileNotFoundException("the font named by the setting title-font does not exist: " + configured, configured);
+        }
+        return TitlePaths.FirstOrDefault(p => exists(p));
     }
 
     private static bool IsReadable(string path) =>

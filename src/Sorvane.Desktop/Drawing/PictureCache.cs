@@ -69,9 +69,10 @@ public sealed class PictureCache(GraphicsDevice device) : IDisposable
 
     private static (int Size, uint[] Pixels) Paint(string path)
     {
-        var canvas = PictureArt.Make(path);
-        Premultiply(canvas.Pixels);
-        return (canvas.Size, canvas.Pixels);
+        using var canvas = PictureArt.Make(path);
+        var pixels = canvas.Pixels;
+        Premultiply(pixels);
+        return (canvas.Size, pixels);
     }
 
     // SpriteBatch blends premultiplied colour. In place: the canvas is thrown away, and a second copy of

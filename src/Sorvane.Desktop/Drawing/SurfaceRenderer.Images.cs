@@ -107,6 +107,10 @@ public sealed partial class SurfaceRenderer
 
     private void DrawBox(Image image, RectF rect, Rgba color, bool isButton)
     {
+        if (DrawRole(image, rect, color))
+        {
+            return;
+        }
         var fill = image.FillAmount;
         var width = rect.Width * fill;
         var box = image.FillFromRight ? new RectF(rect.Right - width, rect.Y, width, rect.Height) : rect with { Width = width };
@@ -120,12 +124,18 @@ public sealed partial class SurfaceRenderer
         }
     }
 
-    /// <summary>Attack motions lunge forward, damage motions shake back; the rest stand still.</summary>
+    /// <summary>Attack motions lunge forward, damage motions shake back; standing fighters breathe.</summary>
     private RectF MotionOffset(GameObject node, RectF rect)
     {
-        if (node.GetComponent<MotionPlayer>() is not { } motion || motion.CurrentMotion == MotionPlayer.Idle)
+        if (node.GetComponent<MotionPlayer>() is not { } motion)
         {
             return rect;
+        }
+        if (motion.CurrentMotion == MotionPlayer.Idle)
+        {
+            // A slow bob, out of step between fighters (by where they stand), so a line of them does not march.
+            var phase = (rect.X * 0.013f) + (rect.Y * 0.007f);
+            return rect with { Y = rect.Y + (MathF.Sin(((float)time * 2.4f) + phase) * rect.Height * Theme.IdleBob) };
         }
         var length = MathF.Max(0.01f, motion.GetMotionLength(motion.CurrentMotion));
         var t = Math.Clamp(motion.MotionTime / length, 0, 1);

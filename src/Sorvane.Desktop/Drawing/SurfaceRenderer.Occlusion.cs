@@ -39,7 +39,7 @@ public sealed partial class SurfaceRenderer
         {
             if (component is Image { Enabled: true, Sprite: null, FillAmount: >= 1 } image
                 && ImageColour(image).A == 255 && image.GameObject.GetComponent<MotionPlayer>() is null
-                && Intersect(rect, within) is { Width: > 0, Height: > 0 } shown)
+                && Intersect(OpaqueCore(image, rect), within) is { Width: > 0, Height: > 0 } shown)
             {
                 occluders.Add((at, shown));
             }

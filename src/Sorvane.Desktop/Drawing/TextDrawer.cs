@@ -12,26 +12,49 @@ public sealed class TextDrawer
     private const int AtlasSize = 1024;
     private const int WhiteSide = 4;
 
+    /// <summary>Height of the band across the top of the atlas kept for the theme's skins (<see cref="SkinAtlas"/>).</summary>
+    public const int SkinBand = 132;
+
+    /// <summary>Where the skins start in the band, right of the white block.</summary>
+    public const int SkinBandLeft = 8;
+
     private readonly FontSystem fonts;
+    private readonly FontSystem? titles;
     private readonly Dictionary<int, DynamicSpriteFont> bySize = [];
+    private readonly Dictionary<int, DynamicSpriteFont> titleBySize = [];
     private readonly TextLayoutCache layouts;
+    private readonly Dictionary<FitKey, float> fitted = [];
 
     /// <param name="device">
     /// When given, the glyphs go into an atlas that also holds a white block, so boxes and text are drawn
     /// from one texture and a sprite batch does not have to flush between them.
     /// </param>
-    public TextDrawer(byte[] fontData, GraphicsDevice? device = null)
+    /// <param name="titleFontData">A heavier face for titles (<see cref="Theme.TitleFaceFrom"/> and larger); the UI face when null.</param>
+    public TextDrawer(byte[] fontData, GraphicsDevice? device = null, byte[]? titleFontData = null)
     {
         var settings = new FontSystemSettings { FontResolutionFactor = 1, KernelWidth = 1, KernelHeight = 1 };
         if (device is not null)
         {
-            SharedTexture = new Texture2D(device, AtlasSize, AtlasSize);
+            // Taller by the skins' band, so the glyphs keep the whole square they had before the band.
+            SharedTexture = new Texture2D(device, AtlasSize, AtlasSize + SkinBand);
+            settings.TextureWidth = AtlasSize;
+            settings.TextureHeight = AtlasSize + SkinBand;
             SharedTexture.SetData(0, new Rectangle(0, 0, WhiteSide, WhiteSide), Enumerable.Repeat(Color.White, WhiteSide * WhiteSide).ToArray(), 0, WhiteSide * WhiteSide);
             settings.ExistingTexture = SharedTexture;
-            settings.ExistingTextureUsedSpace = new Rectangle(0, 0, WhiteSide, WhiteSide);
+            // The whole band across the top, so the glyph packer never places a glyph beside a skin.
+            settings.ExistingTextureUsedSpace = new Rectangle(0, 0, AtlasSize, SkinBand);
         }
         fonts = new FontSystem(settings);
         fonts.AddFont(fontData);
+        if (titleFontData is not null)
+        {
+            // The UI face stands in for any glyph the title face lacks.
+            // Its own atlas: two font systems packing glyphs into one texture would overwrite each other's.
+            // Titles are few: a quarter-size atlas holds them.
+            titles = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1, KernelWidth = 1, KernelHeight = 1, TextureWidth = AtlasSize / 2, TextureHeight = AtlasSize / 2 });
+            titles.AddFont(titleFontData);
+            titles.AddFont(fontData);
+        }
         layouts = new TextLayoutCache(Measure);
     }
 
@@ -44,14 +67,37 @@ public sealed class TextDrawer
     public DynamicSpriteFont Font(float size)
     {
         var pixels = Math.Clamp((int)MathF.Round(size), 6, 400);
-        if (!bySize.TryGetValue(pixels, out var font))
+        var title = titles is not null && size >= Theme.TitleFaceFrom;
+        var known = title ? titleBySize : bySize;
+        if (!known.TryGetValue(pixels, out var font))
         {
-            bySize[pixels] = font = fonts.GetFont(pixels);
+            known[pixels] = font = (title ? titles! : fonts).GetFont(pixels);
         }
         return font;
     }
 
     public float Measure(string text, float size) => text.Length == 0 ? 0 : Font(size).MeasureString(text).X;
+
+    /// <summary>The size <paramref name="value"/> is drawn at in <paramref name="room"/> with the text scaled by <paramref name="factor"/> (<see cref="TextFit"/>).</summary>
+    public float FitSize(string value, float size, RectF room, bool wrap, float factor)
+    {
+        if (factor <= 1)
+        {
+            return size;
+        }
+        var key = new FitKey(value, size, room.Width, room.Height, wrap, factor);
+        if (fitted.TryGetValue(key, out var known))
+        {
+            return known;
+        }
+        if (fitted.Count >= 4096)
+        {
+            fitted.Clear();
+        }
+        return fitted[key] = TextFit.Size(size, factor, room.Width, room.Height, s => layouts.Get(value, s, room.Width, wrap));
+    }
+
+    private readonly record struct FitKey(string Value, float Size, float Width, float Height, bool Wrap, float Factor);
 
     /// <summary>
     /// Draws <paramref name="value"/> in <paramref name="rect"/>; returns where the text ends (for a caret).
@@ -62,7 +108,7 @@ public sealed class TextDrawer
         VerticalAlignment valign, bool wrap, Rgba? outline = null, float visibleTop = float.NegativeInfinity, float visibleBottom = float.PositiveInfinity)
     {
         var font = Font(size);
-        var lineHeight = size * 1.3f;
+        var lineHeight = size * TextFit.LineSpacing;
         var layout = layouts.Get(value, size, rect.Width, wrap);
         var lines = layout.Lines;
         var blockHeight = lines.Length * lineHeight;

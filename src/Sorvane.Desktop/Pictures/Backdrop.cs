@@ -1,42 +1,120 @@
+using SkiaSharp;
+
 namespace Sorvane.Desktop.Pictures;
 
-/// <summary>Screen backdrops: a night sky with stars over a line of hills, coloured by the name.</summary>
+/// <summary>
+/// Screen backdrops painted with SkiaSharp: a sky graded by the hour its name suggests, a glowing moon or sun,
+/// soft clouds, ranges of far mountains fading into the haze, and rolling hills in front. The name picks it all.
+/// </summary>
 internal static class Backdrop
 {
     public const int SIZE = 512;
 
+    // The square picture is stretched over a 16:9 surface: round things are painted narrow to look round.
+    private const float Squeeze = 1242f / 2208f;
+
     public static Canvas Make(string name)
     {
-        // Square canvas; the host stretches it over the screen.
-        var c = new Canvas(SIZE);
-        var p = new Palette(name);
-        var hue = name.Contains("prologue", StringComparison.Ordinal) ? 270 : 225 + p.Range(-20, 20);
-        for (var y = 0; y < c.Size; y++)
-        {
-            var t = y / (float)c.Size;
-            var color = Palette.Hsl(hue - (t * 30), 0.55f, 0.12f + (t * 0.3f));
-            Array.Fill(c.Pixels, color, y * c.Size, c.Size);
-        }
-        for (var i = 0; i < 140; i++)
-        {
-            var (x, y, r) = (p.Range(0, 256), p.Range(0, 170), p.Range(0.3f, 1.2f));
-            c.Ellipse(Canvas.Rgba(255, 250, 225, 120 + p.Next(135)), x, y, r, r);
-        }
-        c.Ellipse(Palette.Hsl(hue - 30, 0.5f, 0.32f, 120), 200, 50, 24, 24);
-        c.Ellipse(Canvas.Rgba(255, 246, 210), 200, 50, 13, 13);
-        Hills(c, p, 200, Palette.Hsl(hue + 20, 0.35f, 0.18f));
-        Hills(c, p, 225, Palette.Hsl(hue + 30, 0.3f, 0.1f));
-        return c;
+        var canvas = new Canvas(SIZE);
+        canvas.Paint(c => Paint(c, name));
+        return canvas;
     }
 
-    private static void Hills(Canvas c, Palette p, float baseY, uint color)
+    private static void Paint(SKCanvas c, string name)
     {
-        var points = new List<(float, float)> { (0, 256) };
-        for (var x = 0; x <= 256; x += 16)
+        var p = new Palette(name);
+        var night = name.Contains("prologue", StringComparison.Ordinal) || name.Contains("title", StringComparison.Ordinal);
+        var hue = night ? (name.Contains("prologue", StringComparison.Ordinal) ? 270 : 228 + p.Range(-12, 12)) : 200 + p.Range(-20, 20);
+        var top = Hsl(hue, 0.55f, night ? 0.1f : 0.5f);
+        var horizon = Hsl(hue + (night ? 40 : -170), night ? 0.45f : 0.55f, night ? 0.38f : 0.82f);
+        using (var sky = new SKPaint { Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, SIZE * 0.72f), [top, horizon], [0f, 1f], SKShaderTileMode.Clamp) })
         {
-            points.Add((x, baseY - p.Range(0, 30)));
+            c.DrawRect(0, 0, SIZE, SIZE, sky);
         }
-        points.Add((256, 256));
-        c.Polygon(color, [.. points]);
+        var (lx, ly) = (p.Range(300, 440), p.Range(70, 130));
+        using (var glow = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = SKShader.CreateRadialGradient(new SKPoint(lx, ly), 110, [Hsl(night ? 50 : 45, 0.9f, 0.85f, 150), Hsl(50, 0.9f, 0.8f, 0)], [0f, 1f], SKShaderTileMode.Clamp,
+                SKMatrix.CreateScale(Squeeze, 1, lx, ly)),
+        })
+        {
+            c.DrawOval(lx, ly, 110 * Squeeze, 110, glow);
+        }
+        using (var orb = new SKPaint { IsAntialias = true, Color = night ? new SKColor(255, 248, 220) : new SKColor(255, 250, 230) })
+        {
+            c.DrawOval(lx, ly, (night ? 22 : 28) * Squeeze, night ? 22 : 28, orb);
+        }
+        if (night)
+        {
+            using var star = new SKPaint { IsAntialias = true };
+            for (var i = 0; i < 160; i++)
+            {
+                star.Color = new SKColor(255, 250, 230, (byte)(90 + p.Next(165)));
+                c.DrawCircle(p.Range(0, SIZE), p.Range(0, SIZE * 0.55f), p.Range(0.5f, 1.8f), star);
+            }
+        }
+        using (var cloud = new SKPaint { IsAntialias = true, Color = new SKColor(255, 255, 255, (byte)(night ? 40 : 150)), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 9) })
+        {
+            for (var i = 0; i < 6; i++)
+            {
+                var (cx, cy) = (p.Range(0, SIZE), p.Range(60, 220));
+                c.DrawOval(cx, cy, p.Range(40, 90), p.Range(10, 20), cloud);
+            }
+        }
+        // Far ranges first, lighter and bluer with distance.
+        for (var layer = 0; layer < 3; layer++)
+        {
+            var baseY = 250 + (layer * 48);
+            var shade = Hsl(hue + 10 + (layer * 25), 0.35f - (layer * 0.05f), (night ? 0.24f : 0.62f) - (layer * (night ? 0.06f : 0.14f)));
+            Range(c, p, baseY, 34 + (layer * 14), 7 - layer, shade, sharp: layer == 0);
+        }
+        var ground = Hsl(night ? 150 : 105, 0.4f, night ? 0.12f : 0.36f);
+        var groundDeep = Hsl(night ? 160 : 115, 0.45f, night ? 0.06f : 0.22f);
+        using var hills = new SKPaint { IsAntialias = true, Shader = SKShader.CreateLinearGradient(new SKPoint(0, 400), new SKPoint(0, SIZE), [ground, groundDeep], [0f, 1f], SKShaderTileMode.Clamp) };
+        var b = new SKPathBuilder();
+        b.MoveTo(0, SIZE);
+        b.LineTo(0, 420);
+        for (var x = 0; x <= SIZE; x += 128)
+        {
+            b.QuadTo(x + 64, 400 + p.Range(-24, 8), x + 128, 420 + p.Range(-10, 10));
+        }
+        b.LineTo(SIZE, SIZE);
+        b.Close();
+        using var path = b.Detach();
+        c.DrawPath(path, hills);
+    }
+
+    private static void Range(SKCanvas c, Palette p, float baseY, float height, int peaks, SKColor colour, bool sharp)
+    {
+        var b = new SKPathBuilder();
+        b.MoveTo(0, SIZE);
+        b.LineTo(0, baseY);
+        var step = SIZE / (float)peaks;
+        for (var i = 0; i < peaks; i++)
+        {
+            var x = i * step;
+            var peak = baseY - p.Range(height * 0.4f, height);
+            if (sharp)
+            {
+                b.LineTo(x + (step / 2), peak);
+                b.LineTo(x + step, baseY - p.Range(0, height * 0.3f));
+            }
+            else
+            {
+                b.QuadTo(x + (step / 2), peak - (height * 0.4f), x + step, baseY - p.Range(0, height * 0.3f));
+            }
+        }
+        b.LineTo(SIZE, SIZE);
+        b.Close();
+        using var path = b.Detach();
+        using var paint = new SKPaint { IsAntialias = true, Color = colour };
+        c.DrawPath(path, paint);
+    }
+
+    private static SKColor Hsl(float hue, float saturation, float lightness, byte alpha = 255)
+    {
+        var rgba = Palette.Hsl(hue, saturation, lightness);
+        return new SKColor((byte)rgba, (byte)(rgba >> 8), (byte)(rgba >> 16), alpha);
     }
 }

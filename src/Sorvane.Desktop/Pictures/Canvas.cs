@@ -1,18 +1,42 @@
+using System.Runtime.InteropServices;
+using SkiaSharp;
+
 namespace Sorvane.Desktop.Pictures;
 
-/// <summary>An RGBA pixel buffer with filled polygons drawn through a pose transform.</summary>
-public sealed class Canvas
+/// <summary>
+/// A square picture painted with SkiaSharp: anti-aliased shapes through a pose transform, each opaque shape
+/// shaded from a lit top to a deeper bottom, a dark rim around the whole figure, soft shadows and tints.
+/// </summary>
+public sealed class Canvas : IDisposable
 {
+    // Premultiplied, as Skia paints; Pixels hands out straight alpha, as the picture cache expects. One bitmap
+    // and one canvas for the picture's life: a Skia surface made per shape cost about a millisecond each.
+    private readonly SKBitmap bitmap;
+    private readonly SKCanvas surface;
+    private uint[]? straight;
+
     public Canvas(int size)
     {
         Size = size;
-        Pixels = new uint[size * size];
+        bitmap = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul));
+        bitmap.Erase(SKColors.Transparent);
+        surface = new SKCanvas(bitmap);
     }
 
     public int Size { get; }
 
-    /// <summary>Pixels as 0xAABBGGRR (the byte order R, G, B, A in memory).</summary>
-    public uint[] Pixels { get; }
+    /// <summary>Frees the native bitmap; <see cref="Pixels"/> taken before stay valid.</summary>
+    public void Dispose()
+    {
+        surface.Dispose();
+        bitmap.Dispose();
+    }
+
+    /// <summary>
+    /// Pixels as 0xAABBGGRR (the byte order R, G, B, A in memory), straight alpha. Writes into the array are kept
+    /// until the next drawing call.
+    /// </summary>
+    public uint[] Pixels => straight ??= Unpremultiplied(Painted());
 
     /// <summary>Maps figure coordinates (0..256, y down) to canvas coordinates.</summary>
     public Func<(float X, float Y), (float X, float Y)> Transform { get; set; } = p => p;
@@ -20,41 +44,54 @@ public sealed class Canvas
     public static uint Rgba(int r, int g, int b, int a = 255) =>
         (uint)(Math.Clamp(r, 0, 255) | (Math.Clamp(g, 0, 255) << 8) | (Math.Clamp(b, 0, 255) << 16) | (Math.Clamp(a, 0, 255) << 24));
 
+    /// <summary>Paints straight onto the picture with Skia, in canvas pixels.</summary>
+    public void Paint(Action<SKCanvas> paint)
+    {
+        if (straight is not null)
+        {
+            // Pixels written by hand since the last call come back in.
+            MemoryMarshal.AsBytes(Premultiplied(straight).AsSpan()).CopyTo(bitmap.GetPixelSpan());
+            bitmap.NotifyPixelsChanged();
+            straight = null;
+        }
+        paint(surface);
+    }
+
+    private uint[] Painted()
+    {
+        surface.Flush();
+        return MemoryMarshal.Cast<byte, uint>(bitmap.GetPixelSpan()).ToArray();
+    }
+
     public void Polygon(uint color, params (float X, float Y)[] points)
     {
         var scale = Size / 256f;
-        var mapped = points.Select(p => Transform(p)).Select(p => (X: p.X * scale, Y: p.Y * scale)).ToArray();
-        var top = (int)Math.Max(0, Math.Floor(mapped.Min(p => p.Y)));
-        var bottom = (int)Math.Min(Size - 1, Math.Ceiling(mapped.Max(p => p.Y)));
-        var crossings = new List<float>();
-        for (var y = top; y <= bottom; y++)
+        var mapped = points.Select(p => Transform(p)).Select(p => new SKPoint(p.X * scale, p.Y * scale)).ToArray();
+        if (mapped.Length < 3)
         {
-            var sy = y + 0.5f;
-            crossings.Clear();
-            for (int i = 0, j = mapped.Length - 1; i < mapped.Length; j = i++)
-            {
-                var (a, b) = (mapped[i], mapped[j]);
-                if ((a.Y <= sy && b.Y > sy) || (b.Y <= sy && a.Y > sy))
-                {
-                    crossings.Add(a.X + ((sy - a.Y) / (b.Y - a.Y) * (b.X - a.X)));
-                }
-            }
-            crossings.Sort();
-            for (var k = 0; k + 1 < crossings.Count; k += 2)
-            {
-                var from = Math.Max(0, (int)MathF.Round(crossings[k]));
-                var to = Math.Min(Size, (int)MathF.Round(crossings[k + 1]));
-                for (var x = from; x < to; x++)
-                {
-                    Blend(x, y, color);
-                }
-            }
+            return;
         }
+        var b = new SKPathBuilder();
+        b.AddPoly(mapped, close: true);
+        using var path = b.Detach();
+        Paint(c =>
+        {
+            using var fill = new SKPaint { IsAntialias = true, Color = ToSk(color) };
+            var alpha = color >> 24;
+            var bounds = path.Bounds;
+            if (alpha == 255 && bounds.Height > 6 * scale)
+            {
+                // Light from above: every part is lit at its top and deeper at its foot.
+                fill.Shader = SKShader.CreateLinearGradient(new SKPoint(0, bounds.Top), new SKPoint(0, bounds.Bottom),
+                    [Shade(color, 0.16f), Shade(color, -0.2f)], [0f, 1f], SKShaderTileMode.Clamp);
+            }
+            c.DrawPath(path, fill);
+        });
     }
 
     public void Ellipse(uint color, float cx, float cy, float rx, float ry, float turn = 0)
     {
-        var points = new (float, float)[28];
+        var points = new (float, float)[48];
         for (var i = 0; i < points.Length; i++)
         {
             var a = i * MathF.Tau / points.Length;
@@ -73,68 +110,118 @@ public sealed class Canvas
         Polygon(color, (x1 + nx, y1 + ny), (x2 + nx, y2 + ny), (x2 - nx, y2 - ny), (x1 - nx, y1 - ny));
     }
 
+    /// <summary>A blurred shadow on the ground, in figure coordinates, under what is painted after it.</summary>
+    public void GroundShadow(float cx, float cy, float rx, float ry)
+    {
+        var scale = Size / 256f;
+        Paint(c =>
+        {
+            using var shadow = new SKPaint { IsAntialias = true, Color = new SKColor(0, 0, 0, 110), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4 * scale) };
+            c.DrawOval(cx * scale, cy * scale, rx * scale, ry * scale, shadow);
+        });
+    }
+
     /// <summary>A dark rim around everything drawn, so that figures read on any background.</summary>
     public void Outline(uint color, int width)
     {
-        var source = (uint[])Pixels.Clone();
+        // By hand, as a separable maximum of the alpha: Skia's dilate filter took 40 ms a picture, stamping the
+        // silhouette round a circle 8 ms; this takes well under one.
+        Paint(c => c.Flush());
+        var pixels = MemoryMarshal.Cast<byte, uint>(bitmap.GetPixelSpan());
+        var alpha = new byte[pixels.Length];
+        var wide = new byte[pixels.Length];
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            alpha[i] = (byte)(pixels[i] >> 24);
+        }
         for (var y = 0; y < Size; y++)
         {
             for (var x = 0; x < Size; x++)
             {
-                if (source[(y * Size) + x] >> 24 != 0)
+                byte most = 0;
+                for (var k = Math.Max(0, x - width); k <= Math.Min(Size - 1, x + width); k++)
+                {
+                    most = Math.Max(most, alpha[(y * Size) + k]);
+                }
+                wide[(y * Size) + x] = most;
+            }
+        }
+        var (r, g, b, ca) = (color & 255, (color >> 8) & 255, (color >> 16) & 255, color >> 24);
+        for (var y = 0; y < Size; y++)
+        {
+            for (var x = 0; x < Size; x++)
+            {
+                var i = (y * Size) + x;
+                var p = pixels[i];
+                var a = p >> 24;
+                if (a == 255)
                 {
                     continue;
                 }
-                if (Near(source, x, y, width))
+                uint most = 0;
+                for (var k = Math.Max(0, y - width); k <= Math.Min(Size - 1, y + width); k++)
                 {
-                    Pixels[(y * Size) + x] = color;
+                    most = Math.Max(most, wide[(k * Size) + x]);
                 }
+                // The rim goes behind what is there: result = figure + rim × (1 − figure's alpha), premultiplied.
+                var rimAlpha = most * ca / 255 * (255 - a) / 255;
+                uint Channel(int shift, uint c) => Math.Min(255, ((p >> shift) & 255) + (c * rimAlpha / 255));
+                pixels[i] = Channel(0, r) | (Channel(8, g) << 8) | (Channel(16, b) << 16) | (Math.Min(255, a + rimAlpha) << 24);
             }
         }
+        bitmap.NotifyPixelsChanged();
     }
 
     /// <summary>Mixes every drawn pixel towards a colour (a hit flash).</summary>
     public void Tint(int r, int g, int b, float amount)
     {
-        for (var i = 0; i < Pixels.Length; i++)
+        Paint(c =>
         {
-            var p = Pixels[i];
-            if (p >> 24 == 0)
+            using var flash = new SKPaint { Color = new SKColor((byte)r, (byte)g, (byte)b, (byte)(Math.Clamp(amount, 0, 1) * 255)), BlendMode = SKBlendMode.SrcATop };
+            c.DrawRect(0, 0, Size, Size, flash);
+        });
+    }
+
+    private static SKColor ToSk(uint c) => new((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
+
+    private static SKColor Shade(uint c, float amount)
+    {
+        byte Channel(int shift)
+        {
+            var v = (c >> shift) & 255;
+            return (byte)(amount >= 0 ? v + ((255 - v) * amount) : v * (1 + amount));
+        }
+        return new SKColor(Channel(0), Channel(8), Channel(16), (byte)(c >> 24));
+    }
+
+    private static uint[] Unpremultiplied(uint[] source)
+    {
+        var result = new uint[source.Length];
+        for (var i = 0; i < source.Length; i++)
+        {
+            var p = source[i];
+            var a = p >> 24;
+            if (a == 0 || a == 255)
             {
+                result[i] = a == 0 ? 0 : p;
                 continue;
             }
-            int Mix(int c, int to) => (int)(c + ((to - c) * amount));
-            Pixels[i] = Rgba(Mix((int)(p & 255), r), Mix((int)((p >> 8) & 255), g), Mix((int)((p >> 16) & 255), b), (int)(p >> 24));
+            uint Channel(int shift) => Math.Min(255, (((p >> shift) & 255) * 255 + (a / 2)) / a);
+            result[i] = Channel(0) | (Channel(8) << 8) | (Channel(16) << 16) | (a << 24);
         }
+        return result;
     }
 
-    private bool Near(uint[] source, int x, int y, int width)
+    private static uint[] Premultiplied(uint[] source)
     {
-        for (var oy = -width; oy <= width; oy++)
+        var result = new uint[source.Length];
+        for (var i = 0; i < source.Length; i++)
         {
-            for (var ox = -width; ox <= width; ox++)
-            {
-                var (sx, sy) = (x + ox, y + oy);
-                if (sx >= 0 && sy >= 0 && sx < Size && sy < Size && source[(sy * Size) + sx] >> 24 > 128)
-                {
-                    return true;
-                }
-            }
+            var p = source[i];
+            var a = p >> 24;
+            uint Channel(int shift) => (((p >> shift) & 255) * a + 127) / 255;
+            result[i] = Channel(0) | (Channel(8) << 8) | (Channel(16) << 16) | (a << 24);
         }
-        return false;
-    }
-
-    private void Blend(int x, int y, uint color)
-    {
-        var index = (y * Size) + x;
-        var target = Pixels[index];
-        var alpha = (color >> 24) / 255f;
-        if (alpha >= 1 || target >> 24 == 0)
-        {
-            Pixels[index] = color;
-            return;
-        }
-        int Mix(int shift) => (int)((((target >> shift) & 255) * (1 - alpha)) + (((color >> shift) & 255) * alpha));
-        Pixels[index] = Rgba(Mix(0), Mix(8), Mix(16), Math.Max((int)(target >> 24), (int)(alpha * 255)));
+        return result;
     }
 }

@@ -14,6 +14,7 @@ public static class FigurePainter
     public static void Paint(Canvas canvas, string name, Pose pose)
     {
         var palette = new Palette(name);
+        canvas.GroundShadow(128 + (pose == Pose.Strike ? 16 : 0), 238, 62, 9);
         var (lean, shiftX, liftY) = pose switch
         {
             Pose.WindUp => (-0.12f, -6f, 0f),

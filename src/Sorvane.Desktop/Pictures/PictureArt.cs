@@ -41,7 +41,7 @@ public static class PictureArt
         var canvas = new Canvas(FIGURE_SIZE);
         var palette = new Palette(name);
         canvas.Ellipse(Palette.Hsl(palette.Range(0, 360), 0.4f, 0.3f), 128, 128, 120, 120);
-        var figure = new Canvas(FIGURE_SIZE);
+        using var figure = new Canvas(FIGURE_SIZE);
         FigurePainter.Paint(figure, name, Pose.Stand);
         for (var y = 0; y < FIGURE_SIZE; y++)
         {

@@ -99,8 +99,10 @@ public sealed class PlayScript
         }
     }
 
+    // The topmost shown one: a screen's hidden sheets keep buttons of the same name further down the tree.
     private bool Tap(Runtime runtime, string label)
-        => !runtime.Input.HoldsTaps && runtime.FindButton(label) is { IsInteractive: true } button && TapAt(runtime, button);
+        => !runtime.Input.HoldsTaps && runtime.Scenes.AllObjects().SelectMany(o => o.GetComponents<Button>())
+            .LastOrDefault(b => b.Enabled && b.IsInteractive && IsLabelled(b, label)) is { } button && TapAt(runtime, button);
 
     // The topmost match is the last row of a list, often scrolled out of sight; the first one is in view.
     private bool TapFirst(Runtime runtime, string label)

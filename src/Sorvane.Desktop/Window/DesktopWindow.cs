@@ -19,7 +19,7 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
 {
     private readonly Runtime runtime;
     private readonly HostOptions options;
-    private readonly byte[] fontData;
+    private readonly FontFaces fontData;
     private readonly GraphicsDeviceManager graphics;
     private readonly StableAspect aspect = new();
     private readonly WindowInput input = new();
@@ -38,7 +38,7 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
     private int frames;
     private int frameRate;
 
-    public DesktopWindow(Runtime runtime, HostOptions options, byte[] fontData, BenchDriver? bench = null)
+    public DesktopWindow(Runtime runtime, HostOptions options, FontFaces fontData, BenchDriver? bench = null)
     {
         this.bench = bench;
         this.runtime = runtime;
@@ -82,12 +82,16 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         {
             SetFullScreen(true);
         }
+        TextSizeSetting.Large.Apply = large => Theme.TextScale = TextSizeSetting.Factor(large);
+        TextSizeSetting.Large.Apply(TextSizeSetting.Large.IsOn(runtime));
+        ColourSetting.Support.Apply = on => Theme.SupportColours = on;
+        ColourSetting.Support.Apply(ColourSetting.Support.IsOn(runtime));
     }
 
     protected override void LoadContent()
     {
         pictures = new PictureCache(GraphicsDevice);
-        renderer = new SurfaceRenderer(GraphicsDevice, new TextDrawer(fontData, GraphicsDevice), pictures);
+        renderer = new SurfaceRenderer(GraphicsDevice, new TextDrawer(fontData.Ui, GraphicsDevice, fontData.Title), pictures);
     }
 
     protected override void UnloadContent()

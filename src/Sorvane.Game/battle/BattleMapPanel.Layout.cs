@@ -9,6 +9,8 @@ public sealed partial class BattleMapPanel
     public const string EXIT_LABEL = "魔法陣で帰る";
     public const string RETREAT_LABEL = "撤退";
     public const string ITEM_LABEL = "アイテム";
+    public const string LEAVE_QUESTION = "まだ敵が残っています。マップを出ますか？\n（倒した分の経験値とドロップは持ち帰れます。全撃破報酬はもらえません）";
+    public const string LEAVE_LABEL = "マップを出る";
 
     /// <summary>The map screen: stage name, ten group buttons in two rows, the way out and the item screen.</summary>
     public static BattleMapPanel Create(GameObject parent, BattleCharacter[] characters)
@@ -23,8 +25,8 @@ public sealed partial class BattleMapPanel
         {
             panel.monsterButtonContentList[k] = MonsterButtonContent.Create(root, k, 144 + (k % 5) * 400, 220 + (k / 5) * 380);
         }
-        panel.mahoujinButton = Widgets.Button(root, "MahoujinButton", 1780, 1040, 380, 150, EXIT_LABEL, panel.BackHomeScene, new Rgba(170, 140, 230), 44);
-        panel.tettaiButton = Widgets.Button(root, "TettaiButton", 1360, 1040, 380, 150, RETREAT_LABEL, panel.BackHomeScene, new Rgba(230, 150, 130), 44);
+        panel.mahoujinButton = Widgets.Button(root, "MahoujinButton", 1780, 1040, 380, 150, EXIT_LABEL, panel.PressLeaveButton, new Rgba(170, 140, 230), 44);
+        panel.tettaiButton = Widgets.Button(root, "TettaiButton", 1360, 1040, 380, 150, RETREAT_LABEL, panel.PressLeaveButton, new Rgba(230, 150, 130), 44);
         Widgets.Button(root, "ItemButton", 48, 1040, 380, 150, ITEM_LABEL, panel.PressItemButton, size: 44);
         return panel;
     }

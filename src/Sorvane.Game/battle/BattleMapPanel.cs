@@ -99,6 +99,18 @@ public sealed partial class BattleMapPanel : Behaviour
         SaveData.Instance.Save();
     }
 
+    /// <summary>The exit and the retreat: with groups left the player is asked first.</summary>
+    public void PressLeaveButton()
+    {
+        if (core.MapCleared())
+        {
+            BackHomeScene();
+            return;
+        }
+        BattleSound.System(SystemSound.ADVANCE);
+        Kakunin.Open(LEAVE_QUESTION, LEAVE_LABEL, BackHomeScene);
+    }
+
     public void BackHomeScene()
     {
         BattleSound.System(SystemSound.OPEN);

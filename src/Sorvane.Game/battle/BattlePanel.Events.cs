@@ -6,6 +6,8 @@ namespace Sorvane.Game.Battle;
 // What the screen shows of each event of the field, at the moment it happens.
 public sealed partial class BattlePanel
 {
+    private bool winningsDue;
+
     private void OnBattleEvent(BattleEvent e)
     {
         switch (e.Kind)
@@ -50,6 +52,7 @@ public sealed partial class BattlePanel
             case BattleEventKind.Closed:
                 BattleEndInit();
                 GameObject.SetActive(false);
+                ShowWinnings();
                 break;
         }
     }
@@ -111,6 +114,17 @@ public sealed partial class BattlePanel
     private void ShowWin()
     {
         winPanelObject.SetActive(true);
+        winningsDue = true;
         Map.battleMapPanel.MonsterButtonUpdate();
+    }
+
+    // Read when the screen closes, so a second hit on the fallen last enemy (its booking runs again) is counted.
+    private void ShowWinnings()
+    {
+        if (winningsDue)
+        {
+            winningsDue = false;
+            winningsPopup.Show(core.Winnings());
+        }
     }
 }

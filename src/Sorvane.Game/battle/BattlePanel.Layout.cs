@@ -10,6 +10,7 @@ public sealed partial class BattlePanel
     public const string SPEED_UP_LABEL = "速度×2";
 
     public Button speedButton = null!;
+    public BattleWinningsPopup winningsPopup = null!;
 
     /// <summary>
     /// The battle screen: enemies across the top, the twelve characters in four columns (rows 0 to 2, then the
@@ -31,7 +32,7 @@ public sealed partial class BattlePanel
         var message = Widgets.Panel(boss.GameObject, "MsgBox", 40, -10, 600, 70, new Rgba(0, 0, 0, 180)).GameObject;
         boss.msgText = Widgets.Label(message, "MsgText", 10, 0, 580, 70, "", 36, HorizontalAlignment.Center, Rgba.White);
         boss.msgText.GameObject.SetActive(false);
-        boss.hpBar.BackColor = new Rgba(220, 60, 50);
+        boss.hpBar.BackColor = StateColours.EnemyHp;
         boss.hpBar.FillColor = new Rgba(40, 40, 40, 230);
         panel.bossEnemies =
         [
@@ -67,6 +68,7 @@ public sealed partial class BattlePanel
         panel.LosePanelObject = Widgets.Panel(root, "LosePanel", 0, 0, RectTransform.SurfaceWidth, RectTransform.SurfaceHeight, new Rgba(0, 0, 0, 190), blocksTaps: true).GameObject;
         Widgets.Label(panel.LosePanelObject, "Label", 0, 380, RectTransform.SurfaceWidth, 200, "全滅しました…", 96, HorizontalAlignment.Center, Rgba.White);
         Widgets.Button(panel.LosePanelObject, "LoseButton", 854, 700, 500, 140, "マップに戻る", panel.LoseButton, size: 48);
+        panel.winningsPopup = BattleWinningsPopup.Create(parent);
         panel.winPanelObject.SetActive(false);
         panel.LosePanelObject.SetActive(false);
         panel.bossEnemiesParent.SetActive(false);

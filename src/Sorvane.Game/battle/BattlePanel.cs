@@ -55,6 +55,8 @@ public sealed partial class BattlePanel : Behaviour
     public void PanelInit(int enemyButtonNum)
     {
         nowSelectPartyNumber = -1;
+        winningsDue = false;
+        winningsPopup.Close();
         var boss = core.IsBossStage;
         enemiesParent.SetActive(!boss);
         bossEnemiesParent.SetActive(boss);

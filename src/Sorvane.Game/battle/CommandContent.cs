@@ -14,6 +14,8 @@ public sealed partial class CommandContent : Behaviour
     public SkillDataSet? skillDataSet;
     public Text skillNameText = null!;
     public Text needMpText = null!;
+    public Text discText = null!;
+    public Text numbersText = null!;
     public Image contentImage = null!;
     public Button contentButton = null!;
 
@@ -22,6 +24,8 @@ public sealed partial class CommandContent : Behaviour
         skillDataSet = sds;
         skillNameText.Value = sds.skillMaster.SkillName;
         needMpText.Value = sds.GetNeedMpAmount().ToString(CultureInfo.InvariantCulture);
+        discText.Value = sds.skillMaster.Disc;
+        numbersText.Value = KoukaNumbers.Skill(sds);
         var bc = Panel.battleCommandPanel.battleCharacter;
         contentImage.Color = bc is not null && ReferenceEquals(bc.battleCharacterData.nowSelectSkill, sds) ? SELECTED : Rgba.White;
         contentButton.Interactable = false;

@@ -51,15 +51,16 @@ public sealed partial class FriendPanel : Behaviour
         GameObject.SetActive(false);
     }
 
-    public void EnableOsusumeFriendButton()
-    {
-        myFriendButton.Interactable = false;
-        osusumeFriendButton.Interactable = true;
-    }
+    public void EnableOsusumeFriendButton() => ChooseTab(myFriendButton, osusumeFriendButton);
 
-    public void EnableMyFriendButton()
+    public void EnableMyFriendButton() => ChooseTab(osusumeFriendButton, myFriendButton);
+
+    // The open list's tab cannot be pressed again; its colour says it is the one shown, not one that is unusable.
+    private static void ChooseTab(Button shown, Button other)
     {
-        myFriendButton.Interactable = true;
-        osusumeFriendButton.Interactable = false;
+        shown.Interactable = false;
+        shown.TargetGraphic!.Color = ScreenFrame.Chosen;
+        other.Interactable = true;
+        other.TargetGraphic!.Color = Widgets.Paper;
     }
 }

@@ -23,4 +23,20 @@ public interface IGameServer
     void GetGiftData(Action<List<ServerGiftData>?> callback);
 
     void SendGatyaData(string gName, int add0, int add1);
+
+    /// <summary>
+    /// Compresses <paramref name="document"/> (the save as written) off the main thread and sends it as backup
+    /// <paramref name="version"/>, with the player's ID and secret.
+    /// </summary>
+    void SendBackup(byte[] document, int version, Action<BackupSendResult> callback) => callback(new BackupSendResult(BackupSendStatus.Failed));
+
+    /// <summary>Asks for a transfer code for this player.</summary>
+    void IssueTransferCode(Action<TransferCodeIssue> callback) => callback(new TransferCodeIssue(TransferCodeIssueStatus.Failed));
+
+    /// <summary>
+    /// Redeems a transfer code: on success the player's secret is <paramref name="newSecret"/> from then on, and the
+    /// newest backup, unpacked, comes back. A repeat with the same code and secret is answered again.
+    /// </summary>
+    void RedeemTransferCode(string uid, string code, string newSecret, Action<TransferRedeem> callback) =>
+        callback(new TransferRedeem(TransferRedeemStatus.Failed));
 }

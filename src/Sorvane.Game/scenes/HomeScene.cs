@@ -48,6 +48,8 @@ public static class HomeScene
     private static void BuildHub(Runtime runtime, GameObject root, HomeMaster home)
     {
         var header = HomeHeaderPanel.Create(root);
+        root.AddComponent<SaveBackupTimer>();
+        SaveBackup.ShowNotice = notice => NoticeDialog.Show(root, "データ引き継ぎ", notice);
         var hub = Widgets.Node(root, "Hub", 0, HomeHeaderPanel.HEIGHT, RectTransform.SurfaceWidth, RectTransform.SurfaceHeight - HomeHeaderPanel.HEIGHT);
         var controller = hub.AddComponent<HomeUIController>();
         var screens = Widgets.Node(root, "Screens", 0, 0, RectTransform.SurfaceWidth, RectTransform.SurfaceHeight);

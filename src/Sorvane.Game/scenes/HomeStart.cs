@@ -34,7 +34,7 @@ internal sealed class HomeStart(IGameServer server, Action started)
     {
         if (HomeMaster.GAME_START_TIME != 0)
         {
-            started();
+            Complete();
             return;
         }
         server.GetTimeData(GotTime);
@@ -59,6 +59,13 @@ internal sealed class HomeStart(IGameServer server, Action started)
         }
         save.Save();
         player.todayDate = HomeMaster.DayOfMonth(t);
+        Complete();
+    }
+
+    // Each Home start ends with a backup of the save it starts on, whether or not the screen is still there.
+    private void Complete()
+    {
         started();
+        SaveBackup.Current.BackUpNow();
     }
 }

@@ -30,6 +30,9 @@ public sealed partial class TitleMaster
         Widgets.Button(root, "StartButton", 654, 820, 900, 150, "タップしてスタート", title.PressStart, new Rgba(250, 244, 228, 230), 60);
         var reset = Widgets.Button(title.debugResetButton, "Button", 0, 0, 300, 70, "データ消去", title.DataReset, Widgets.Accent, 32);
         reset.Label!.Color = Rgba.White;
+        var restore = TransferRestoreDialog.Create(root);
+        restore.restored = title.ContinueAfterRestore;
+        Widgets.Button(root, "TransferRestoreButton", 804, 1000, 600, 100, "引き継ぎコードで復元", restore.PanelInit, new Rgba(250, 244, 228, 200), 40);
         title.douiPanel = DouiPanel.Create(root, title);
         return title;
     }

@@ -56,6 +56,9 @@ public sealed partial class TitleMaster : Behaviour
         SaveData.Reset();
     }
 
+    /// <summary>A save brought by a transfer code is installed: on to Home with it.</summary>
+    public void ContinueAfterRestore() => GoOn();
+
     private void GoOn()
     {
         if (goingOn)

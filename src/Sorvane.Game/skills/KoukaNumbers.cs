@@ -16,8 +16,17 @@ public static class KoukaNumbers
     private static readonly string[] s_targets = ["味方1人", "敵1体", "味方全員", "敵全体", "自分"];
     private static readonly string[] s_states = ["毒", "麻痺", "石化", "呪い"];
 
-    /// <summary>The skill's numbers at plus level <paramref name="plus"/>: attribute, target, power, MP and cool time.</summary>
-    public static string Skill(SkillMaster skill, int plus)
+    /// <summary>The skill's numbers at plus level <paramref name="plus"/>: attribute, target, power, duration, MP and cool time.</summary>
+    public static string Skill(SkillMaster skill, int plus) => Skill(skill, plus, skill.UseMP);
+
+    /// <summary>The numbers of a skill on a battle map: its plus level and MP with the passive bonuses and cuts in place.</summary>
+    public static string Skill(SkillDataSet sds)
+    {
+        ArgumentNullException.ThrowIfNull(sds);
+        return Skill(sds.skillMaster, sds.GetPlusAmount(), sds.GetNeedMpAmount());
+    }
+
+    private static string Skill(SkillMaster skill, int plus, int mp)
     {
         var parts = new List<string> { "属性：" + Zokusei.Label(skill.Attribute) };
         if (skill.SkillGroup != 1)
@@ -30,7 +39,11 @@ public static class KoukaNumbers
         {
             parts.Add("威力：" + power + "%");
         }
-        parts.Add("消費MP：" + skill.UseMP);
+        if (Seconds(skill) is { } seconds)
+        {
+            parts.Add("効果時間：" + seconds.ToString(CultureInfo.InvariantCulture) + "秒");
+        }
+        parts.Add("消費MP：" + mp);
         parts.Add("再使用：" + skill.CoolTime + "秒");
         return string.Join(SEPARATOR, parts);
     }
@@ -47,6 +60,12 @@ public static class KoukaNumbers
             ? (int)MathF.Round(row.M.Of(plus) * 100)
             : null;
     }
+
+    /// <summary>How long the effect's bonus or cut lasts, for the timed effects; none for the rest.</summary>
+    public static int? Seconds(SkillMaster skill)
+        => (uint)skill.Kouka < (uint)ActiveEffectRows.All.Count && ActiveSupportEffects.Seconds(ActiveEffectRows.All[skill.Kouka].Kind) is { } s
+            ? (int)s
+            : null;
 
     public static string TargetName(int target) => (uint)target < (uint)s_targets.Length ? s_targets[target] : "―";
 

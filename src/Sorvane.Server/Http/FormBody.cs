@@ -12,28 +12,31 @@ internal static class FormBody
     private const string FormMediaType = "application/x-www-form-urlencoded";
 
     /// <summary>The parsed fields, or a reply refusing the request.</summary>
-    public static async Task<(ParsedFields? Fields, IResult? Refusal)> ReadAsync(HttpRequest request)
+    public static Task<(ParsedFields? Fields, IResult? Refusal)> ReadAsync(HttpRequest request) => ReadAsync(request, MaxBytes);
+
+    /// <summary>The parsed fields of a body of at most <paramref name="maxBytes"/>, or a reply refusing the request.</summary>
+    public static async Task<(ParsedFields? Fields, IResult? Refusal)> ReadAsync(HttpRequest request, int maxBytes)
     {
         if (!MediaTypeHeaderValue.TryParse(request.ContentType, out var mediaType)
             || !mediaType.MediaType.Equals(FormMediaType, StringComparison.OrdinalIgnoreCase)
             || (mediaType.Charset.HasValue && !mediaType.Charset.Equals("utf-8", StringComparison.OrdinalIgnoreCase)))
             return (null, Reply.Refuse(StatusCodes.Status415UnsupportedMediaType, "the body must be a UTF-8 urlencoded form"));
-        if (request.ContentLength > MaxBytes)
-            return (null, TooLarge());
+        if (request.ContentLength > maxBytes)
+            return (null, TooLarge(maxBytes));
 
         // Pooled: a fresh 16 KiB array per upload was a large share of the server's garbage under load.
-        var buffer = ArrayPool<byte>.Shared.Rent(MaxBytes + 1);
+        var buffer = ArrayPool<byte>.Shared.Rent(maxBytes + 1);
         try
         {
             var length = 0;
             try
             {
                 int read;
-                while ((read = await request.Body.ReadAsync(buffer.AsMemory(length, MaxBytes + 1 - length), request.HttpContext.RequestAborted).ConfigureAwait(false)) > 0)
+                while ((read = await request.Body.ReadAsync(buffer.AsMemory(length, maxBytes + 1 - length), request.HttpContext.RequestAborted).ConfigureAwait(false)) > 0)
                 {
                     length += read;
-                    if (length > MaxBytes)
-                        return (null, TooLarge());
+                    if (length > maxBytes)
+                        return (null, TooLarge(maxBytes));
                 }
             }
             catch (BadHttpRequestException e)
@@ -51,6 +54,6 @@ internal static class FormBody
         }
     }
 
-    private static IResult TooLarge() =>
-        Reply.Refuse(StatusCodes.Status413PayloadTooLarge, $"the form is larger than {MaxBytes} bytes");
+    private static IResult TooLarge(int maxBytes) =>
+        Reply.Refuse(StatusCodes.Status413PayloadTooLarge, $"the form is larger than {maxBytes} bytes");
 }

@@ -3,8 +3,9 @@ using System.Collections.Concurrent;
 namespace Sorvane.Server.Storage;
 
 /// <summary>
-/// Keeps what the hot read paths ask for in memory: the secret hashes every upload checks (they never change once
-/// registered) and the player records friend lists fetch. Every write of this instance drops the records it
+/// Keeps what the hot read paths ask for in memory: the secret hashes every upload checks (they change only when a
+/// transfer code moves the player, which drops them here; <paramref name="maxAge"/> bounds them like the records)
+/// and the player records friend lists fetch. Every write of this instance drops the records it
 /// touches; records cached from a read that overlapped a write are not kept, so a reader never puts back an older
 /// record than the one just written. <paramref name="maxAge"/> bounds how long a record may miss a write made by
 /// another server instance on a shared database. The player records take at most <paramref name="maxPlayerBytes"/>
@@ -15,10 +16,11 @@ internal sealed partial class CachingGameStore(IGameStore inner, TimeProvider ti
     // A secret hash entry has a fixed size, so a count bounds it; above it the cache starts over: simple, and always correct.
     public const int MaxSecretHashes = 200_000;
 
-    private readonly ConcurrentDictionary<string, byte[]> secretHashes = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, (byte[] Hash, long LoadedAt)> secretHashes = new(StringComparer.Ordinal);
     private readonly CachedPlayers players = new(maxPlayerBytes);
     private long writes;
     private long secretHashesAdded;
+    private long secretChanges;
 
     public IGameStore Inner => inner;
 
@@ -36,11 +38,13 @@ internal sealed partial class CachingGameStore(IGameStore inner, TimeProvider ti
 
     public async Task<byte[]?> GetSecretHashAsync(string uid, CancellationToken cancellationToken = default)
     {
-        if (secretHashes.TryGetValue(uid, out var known))
-            return known;
+        var now = time.GetTimestamp();
+        if (secretHashes.TryGetValue(uid, out var known) && time.GetElapsedTime(known.LoadedAt, now) < maxAge)
+            return known.Hash;
+        var changesBefore = Interlocked.Read(ref secretChanges);
         var hash = await inner.GetSecretHashAsync(uid, cancellationToken).ConfigureAwait(false);
         // An unknown ID is not remembered: it may be registered a moment later.
-        if (hash is not null)
+        if (hash is not null && Interlocked.Read(ref secretChanges) == changesBefore)
         {
             // Count on a ConcurrentDictionary takes every lock; an estimate is enough for a bound.
             if (Interlocked.Increment(ref secretHashesAdded) > MaxSecretHashes)
@@ -48,7 +52,7 @@ internal sealed partial class CachingGameStore(IGameStore inner, TimeProvider ti
                 Interlocked.Exchange(ref secretHashesAdded, 0);
                 secretHashes.Clear();
             }
-            secretHashes.TryAdd(uid, hash);
+            secretHashes[uid] = (hash, now);
         }
         return hash;
     }
@@ -122,6 +126,14 @@ internal sealed partial class CachingGameStore(IGameStore inner, TimeProvider ti
         inner.RemoveGiftAsync(giftIndex, cancellationToken);
 
     public ValueTask DisposeAsync() => inner.DisposeAsync();
+
+    /// <summary>Drops a player's secret hash after it changed in the database.</summary>
+    public void ForgetSecretHash(string uid)
+    {
+        // Counted first, so a read that began before the change cannot put the old hash back.
+        Interlocked.Increment(ref secretChanges);
+        secretHashes.TryRemove(uid, out _);
+    }
 
     // The count goes up before the record is dropped, so a read that began before the write cannot put it back.
     private void Forget(string uid)

@@ -1,7 +1,5 @@
 using System.Data.Common;
 using Dapper;
-using Microsoft.Data.Sqlite;
-using Npgsql;
 using Sorvane.Server.Storage;
 
 namespace Sorvane.Server.Store;
@@ -14,29 +12,15 @@ internal sealed class PurchaseLedger
 {
     // Any fixed number other than the game store's: it only serializes schema creation between instances.
     private const long SchemaLockKey = 0x536F72_5374_6F72;
-    private const string SqlitePragmas = "PRAGMA busy_timeout = 5000;";
 
-    private readonly string connectionString;
-    private readonly bool postgres;
+    private readonly SideDatabase database;
 
-    private PurchaseLedger(string connectionString, bool postgres)
-    {
-        this.connectionString = connectionString;
-        this.postgres = postgres;
-    }
+    private PurchaseLedger(SideDatabase database) => this.database = database;
 
     public static async Task<PurchaseLedger> OpenAsync(ServerOptions options, string dataFolder, CancellationToken cancellationToken)
     {
-        var ledger = options.UsesPostgres
-            ? new PurchaseLedger(options.PostgresConnectionString!, postgres: true)
-            // The same text the game store uses, so both share one connection pool that it clears when it stops.
-            : new PurchaseLedger(new SqliteConnectionStringBuilder
-            {
-                DataSource = Path.Combine(dataFolder, ServerOptions.SqliteFileName),
-                Mode = SqliteOpenMode.ReadWriteCreate,
-                Pooling = true,
-            }.ToString(), postgres: false);
-        await ledger.CreateSchemaAsync(cancellationToken).ConfigureAwait(false);
+        var ledger = new PurchaseLedger(SideDatabase.For(options, dataFolder));
+        await ledger.database.CreateSchemaAsync(SchemaLockKey, PurchaseSql.Schema, cancellationToken).ConfigureAwait(false);
         return ledger;
     }
 
@@ -69,48 +53,5 @@ internal sealed class PurchaseLedger
     // A second finish or approval would find its own first one done and answer "none such", so those, like the
     // insert, are retried only when they certainly did not run.
     private Task<T> RunAsync<T>(Func<DbConnection, Task<T>> work, bool repeatable, CancellationToken cancellationToken) =>
-        TransientRetry.RunAsync(async () =>
-        {
-            await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
-            return await work(connection).ConfigureAwait(false);
-        }, repeatable, ClearPool);
-
-    private void ClearPool()
-    {
-        if (!postgres)
-            return;
-        using var connection = new NpgsqlConnection(connectionString);
-        NpgsqlConnection.ClearPool(connection);
-    }
-
-    private async Task CreateSchemaAsync(CancellationToken cancellationToken)
-    {
-        await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
-        await using var transaction = await connection.BeginTransactionAsync(cancellationToken).ConfigureAwait(false);
-        if (postgres)
-        {
-            await connection.ExecuteAsync(new CommandDefinition(
-                "SELECT pg_advisory_xact_lock(@Key)", new { Key = SchemaLockKey }, transaction, cancellationToken: cancellationToken)).ConfigureAwait(false);
-        }
-        foreach (var statement in PurchaseSql.Schema)
-            await connection.ExecuteAsync(new CommandDefinition(statement, transaction: transaction, cancellationToken: cancellationToken)).ConfigureAwait(false);
-        await transaction.CommitAsync(cancellationToken).ConfigureAwait(false);
-    }
-
-    private async Task<DbConnection> OpenAsync(CancellationToken cancellationToken)
-    {
-        DbConnection connection = postgres ? new NpgsqlConnection(connectionString) : new SqliteConnection(connectionString);
-        try
-        {
-            await connection.OpenAsync(cancellationToken).ConfigureAwait(false);
-            if (!postgres)
-                await connection.ExecuteAsync(new CommandDefinition(SqlitePragmas, cancellationToken: cancellationToken)).ConfigureAwait(false);
-            return connection;
-        }
-        catch
-        {
-            await connection.DisposeAsync().ConfigureAwait(false);
-            throw;
-        }
-    }
+        database.RunAsync(work, repeatable, cancellationToken);
 }

@@ -76,6 +76,9 @@ public sealed class BattleLayoutTests
         fixture.Runtime.Tick(0);
         TapOn(fixture, Map.battleMapPanel.mahoujinButton.GameObject);
         fixture.Runtime.RunFrames(2);
+        Assert.Equal(BattleMapScene.NAME, fixture.Runtime.Scenes.ActiveScene);
+        TapOn(fixture, fixture.Runtime.FindButton(BattleMapPanel.LEAVE_LABEL)!.GameObject);
+        fixture.Runtime.RunFrames(2);
         Assert.Equal("Home", fixture.Runtime.Scenes.ActiveScene);
     }
 

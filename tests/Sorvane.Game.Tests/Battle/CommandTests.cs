@@ -39,6 +39,22 @@ public sealed class CommandTests
         fixture.Runtime.Tick(0.01f);
     }
 
+    [Fact]
+    public void Each_skill_row_shows_its_description_and_the_numbers_the_battle_uses()
+    {
+        // Half the MP of the fire skills saved; the fire lore (also known) adds a plus level.
+        Save.characterDataList[0].haveSkillList.Add(new SkillData { skillIndexNumber = 11, plusAmount = 50 });
+        Open();
+        OpenPanelOf(0);
+        var shown = Rows().Select(r => (r.skillNameText.Value, r.needMpText.Value, r.discText.Value, r.numbersText.Value)).ToArray();
+        Assert.Equal(
+        [
+            ("ファイア", "2", "炎で攻撃", "属性：▲火　対象：敵1体　威力：116%　消費MP：2　再使用：3秒"),
+            ("守りの構え", "3", "次の攻撃を防ぐ", "属性：○無　対象：自分　消費MP：3　再使用：2秒"),
+            ("いのちの歌", "4", "味方全体の最大HPを上げる", "属性：○無　対象：味方全員　効果時間：180秒　消費MP：4　再使用：4秒"),
+        ], shown);
+    }
+
     [Theory]
     [InlineData(4, 0, 4, false, false)]
     [InlineData(5, 1, 1, true, false)]

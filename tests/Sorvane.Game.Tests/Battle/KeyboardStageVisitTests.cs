@@ -89,6 +89,10 @@ public sealed class KeyboardStageVisitTests
             fixture.RunUntil(() => !Panel.GameObject.ActiveSelf || Panel.LosePanelObject.ActiveSelf);
             Assert.False(Panel.LosePanelObject.ActiveSelf);
             runtime.RunFrames(4);
+            // The winnings over the map go with the key that presses (a pad's A), as with a tap.
+            Assert.True(Panel.winningsPopup.IsShown);
+            Key(runtime, InputKey.Enter);
+            Assert.False(Panel.winningsPopup.IsShown);
         }
 
         Assert.True(skillsQueued > 0, "a skill was queued by keys");

@@ -90,6 +90,10 @@ public sealed class WholeRoadTests
                 // The map shows for a frame before the next group is tapped: a tap in the frame the battle closed goes nowhere.
                 f.runtime.RunFrames(1);
                 Assert.False(panel.LosePanelObject.ActiveSelf, $"group {k} was lost");
+                // The winnings stand over the map until a tap.
+                Assert.True(panel.winningsPopup.IsShown);
+                Tap(f.runtime, panel.winningsPopup);
+                Assert.False(panel.winningsPopup.IsShown);
             }
             Assert.Equal(1, save.worldMapDatas[0].nowMaxStage);
             Assert.True(save.battleData.getTotalExp > 0);

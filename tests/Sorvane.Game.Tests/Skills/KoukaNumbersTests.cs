@@ -16,7 +16,11 @@ public sealed class KoukaNumbersTests
     [InlineData(2, 1, 30, "属性：▲火　対象：敵1体　威力：145%　消費MP：5　再使用：3秒")] // ... grows with the plus level
     [InlineData(40, 3, 100, "属性：▲火　対象：敵全体　威力：105%　消費MP：5　再使用：3秒")] // p / 200 + 0.55
     [InlineData(16, 0, 0, "属性：▲火　対象：味方1人　消費MP：5　再使用：3秒")] // a cure deals no damage
-    public void An_active_skill_shows_attribute_target_power_mp_and_cool_time(int kouka, int target, int plus, string numbers)
+    [InlineData(14, 2, 0, "属性：▲火　対象：味方全員　効果時間：180秒　消費MP：5　再使用：3秒")] // the max-HP bonus lasts
+    [InlineData(80, 0, 0, "属性：▲火　対象：味方1人　効果時間：30秒　消費MP：5　再使用：3秒")] // ... as do the defence bonus
+    [InlineData(127, 0, 0, "属性：▲火　対象：味方1人　効果時間：60秒　消費MP：5　再使用：3秒")] // ... the attack bonus
+    [InlineData(128, 1, 0, "属性：▲火　対象：敵1体　効果時間：60秒　消費MP：5　再使用：3秒")] // ... and the attack cut
+    public void An_active_skill_shows_attribute_target_power_duration_mp_and_cool_time(int kouka, int target, int plus, string numbers)
         => Assert.Equal(numbers, KoukaNumbers.Skill(Active(kouka, target), plus));
 
     [Fact]

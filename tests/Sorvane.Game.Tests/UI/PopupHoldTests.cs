@@ -133,6 +133,13 @@ public sealed class PopupHoldTests
         runtime.RunFrames(1);
         Assert.False(panel.GameObject.ActiveSelf);
 
+        // The winnings over the map take the next click, and its double's second press too.
+        Assert.True(panel.winningsPopup.IsShown);
+        runtime.Input.Deliver([InputEvent.Down(x, y), InputEvent.Up(x, y), InputEvent.Down(x, y), InputEvent.Up(x, y)]);
+        runtime.RunFrames(5);
+        Assert.False(panel.winningsPopup.IsShown);
+        Assert.False(panel.GameObject.ActiveSelf);
+
         Click(runtime, x, y);
         Assert.True(panel.GameObject.ActiveSelf);
     }

@@ -51,10 +51,14 @@ public abstract class SecretsInLogsTests(StorageKind kind)
             }
             await using (var intruder = await RoomClient.ConnectAsync(running, player.UserId))
                 Assert.Equal(RoomCodes.WrongSecret, await intruder.SignInAsync("not-the-secret"));
+            var (code, newSecret) = await MoveWithTransferCodeAsync(http, player.UserId, player.Secret);
 
             var secrets = new List<(string What, string Value)>
             {
                 ("player secret", player.Secret),
+                ("transfer code", code),
+                ("transfer code as shown", BackupProtocol.FormatCode(code)),
+                ("secret of the new machine", newSecret),
                 ("certificate password", File.ReadAllText(Path.Combine(folder, ServerCertificateStore.PasswordFileName), Encoding.UTF8).Trim()),
                 ("receipt signing key", PemBody(File.ReadAllText(Path.Combine(folder, ReceiptSigner.KeyFileName)))),
             };
@@ -75,6 +79,25 @@ public abstract class SecretsInLogsTests(StorageKind kind)
     }
 
     // The middle line of the key's base64: any part of it in a log would be a leak.
+    // A backup, a code, a wrong and a right redeem: the password and the new secret travel in form bodies only.
+    private static async Task<(string Code, string NewSecret)> MoveWithTransferCodeAsync(HttpClient http, string uid, string secret)
+    {
+        (await http.PostAsync(ServerPaths.backup_postURL, new FormUrlEncodedContent(
+        [
+            new(FormFields.uid, uid), new(FormFields.secret, secret), new(BackupProtocol.backupVersion, "1"),
+            new(BackupProtocol.data, System.Buffers.Text.Base64Url.EncodeToString(Backup.BackupRequests.Gzip("{}"))),
+        ]))).EnsureSuccessStatusCode();
+        using var issued = await http.PostAsync(ServerPaths.transferIssueURL, new FormUrlEncodedContent([new(FormFields.uid, uid), new(FormFields.secret, secret)]));
+        var code = System.Text.Json.JsonSerializer.Deserialize(await issued.Content.ReadAsStringAsync(), BackupJsonContext.Default.ListTransferCodeReply)![0].code;
+        var newSecret = BackupProtocol.NewSecret();
+        foreach (var tried in new[] { code[..^1] + (code[^1] == 'A' ? 'B' : 'A'), code })
+        {
+            await http.PostAsync(ServerPaths.transferRedeemURL, new FormUrlEncodedContent(
+                [new(FormFields.uid, uid), new(BackupProtocol.code, tried), new(BackupProtocol.newSecret, newSecret)]));
+        }
+        return (code, newSecret);
+    }
+
     private static string PemBody(string pem) =>
         pem.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)[5];
 }

@@ -130,8 +130,9 @@ public sealed partial class BattleField
     {
         var record = Save.battleData;
         var stage = Stage;
-        record.allClearBp = stage.GetBP;
-        record.allClearExp = stage.GetExp;
+        var reward = AllClear;
+        record.allClearBp = reward.Bp;
+        record.allClearExp = reward.Exp;
         var next = stage.ParentMapNumber + 1;
         // The last area's boss ends the story; an area without stages would open empty.
         if (IsBossStage && next < SaveData.WORLD_MAP_AREAS && (Services.Stages is not { } stages || WorldEnd.AreaHasStages(stages.All, next)))

@@ -10,7 +10,10 @@ public sealed partial class CharacterMaster
     public const int MAX_LEVEL = 1000;
 
     /// <summary>Recomputes every runtime value from the save record.</summary>
-    public void StatusInit(CharacterData cd)
+    public void StatusInit(CharacterData cd) => StatusInit(cd, null);
+
+    /// <summary>Recomputes every runtime value from the save record, its stones looked up in <paramref name="tables"/> (null: the Home table set).</summary>
+    public void StatusInit(CharacterData cd, HomeMaster? tables)
     {
         level = CalcLevel(cd);
         var status = GetDefaultStatus();
@@ -23,8 +26,8 @@ public sealed partial class CharacterMaster
             aAtkList[i] = status + cd.aAtkBonusList[i];
             aDefList[i] = status + cd.aDefBonusList[i];
         }
-        ApplyStones(cd.bukiMasekiList, cd.bukiLevel / 10);
-        ApplyStones(cd.bouguMasekiList, cd.bouguLevel / 10);
+        ApplyStones(cd.bukiMasekiList, cd.bukiLevel / 10, tables);
+        ApplyStones(cd.bouguMasekiList, cd.bouguLevel / 10, tables);
         atk = cd.bukiLevel * 5 + 10;
         def = cd.bouguLevel * 5 + 10;
     }
@@ -129,9 +132,9 @@ public sealed partial class CharacterMaster
     private CharacterData OwnRecord() => SaveData.Instance.characterDataList[SaveNumber];
 
     // One slot opens per ten equipment levels; stones beyond the open slots do nothing.
-    private void ApplyStones(int[] stoneSlots, int openSlots)
+    private void ApplyStones(int[] stoneSlots, int openSlots, HomeMaster? tables)
     {
-        var home = HomeMaster.s_HomeMaster!;
+        var home = tables ?? HomeMaster.s_HomeMaster!;
         for (var k = 0; k < openSlots && k < stoneSlots.Length; k++)
         {
             if (stoneSlots[k] == -1)

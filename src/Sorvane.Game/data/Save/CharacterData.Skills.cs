@@ -27,9 +27,10 @@ public sealed partial class CharacterData
 
     public SkillData? GetSkillData(int indexNum) => haveSkillList.Find(s => s.skillIndexNumber == indexNum);
 
-    public List<SkillDataSet> GetActivSkillDataSetList() => GetSkillDataSetList(1);
+    /// <param name="tables">The table set to look the skills up in; null: the Home one.</param>
+    public List<SkillDataSet> GetActivSkillDataSetList(HomeMaster? tables = null) => GetSkillDataSetList(1, tables);
 
-    public List<SkillDataSet> GetPassiveSkillDataSetList() => GetSkillDataSetList(0);
+    public List<SkillDataSet> GetPassiveSkillDataSetList(HomeMaster? tables = null) => GetSkillDataSetList(0, tables);
 
     public int GetSkillAmount(int skillGroup)
     {
@@ -69,12 +70,12 @@ public sealed partial class CharacterData
         amari.RemoveAt(index);
     }
 
-    private List<SkillDataSet> GetSkillDataSetList(int skillGroup)
+    private List<SkillDataSet> GetSkillDataSetList(int skillGroup, HomeMaster? tables)
     {
         var list = new List<SkillDataSet>();
         foreach (var entry in haveSkillList)
         {
-            var master = HomeMaster.s_HomeMaster!.GetSelectIndexSkill(entry.skillIndexNumber);
+            var master = (tables ?? HomeMaster.s_HomeMaster!).GetSelectIndexSkill(entry.skillIndexNumber);
             if (master is not null && master.SkillGroup == skillGroup)
             {
                 list.Add(new SkillDataSet { skillMaster = master, skillData = entry });

@@ -22,7 +22,15 @@ public abstract class SavableSingleton<T>
     public static string GetSaveKey() => typeof(T).Name;
 
     /// <summary>Writes the whole tree durably; the document it replaces stays as the backup.</summary>
-    public void Save() => Runtime.Current.Store.WriteUtf8(GetSaveKey(), SaveJson.SerializeToUtf8((T)this));
+    public void Save() => SaveDocument();
+
+    /// <summary>Saves like <see cref="Save()"/> and hands back the document it wrote, for a copy elsewhere.</summary>
+    public byte[] SaveDocument()
+    {
+        var document = SaveJson.SerializeToUtf8((T)this);
+        Runtime.Current.Store.WriteUtf8(GetSaveKey(), document);
+        return document;
+    }
 
     /// <summary>
     /// Saves like <see cref="Save()"/> without waiting, then tells <paramref name="whenOnDisk"/> on the frame loop,

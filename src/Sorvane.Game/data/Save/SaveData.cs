@@ -29,6 +29,9 @@ public sealed class SaveData : SavableSingleton<SaveData>
     // Purchases already granted, so that a receipt delivered again grants nothing; saved with the CP it granted.
     public List<string> kakinTransactionIdList = [];
 
+    // The version of the last backup sent to the game server; a backup is only kept there above the last one.
+    public int backupVersion = 0;
+
     protected internal override IReadOnlyList<string> FindDamage() => SaveDataValidator.Problems(this);
 
     protected internal override bool IsUnstarted => !firstDataInitBool;

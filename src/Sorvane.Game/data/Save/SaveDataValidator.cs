@@ -130,6 +130,7 @@ public sealed class SaveDataValidator
             NoNullEntries(save.giftData.serverGiftDataList, "giftData.serverGiftDataList");
         }
         NoNullEntries(save.kakinTransactionIdList, "kakinTransactionIdList");
+        AtLeast(save.backupVersion, 0, "backupVersion");
     }
 
     private void Player(PlayerData player)

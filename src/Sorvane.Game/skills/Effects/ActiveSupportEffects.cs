@@ -11,6 +11,15 @@ internal static class ActiveSupportEffects
     public const int SUMMON_FIRST = 91;
     public const int SUMMON_LAST = 110;
 
+    /// <summary>How long a kind's bonus or cut lasts; none for the kinds that are not timed.</summary>
+    public static float? Seconds(ActiveKind kind) => kind switch
+    {
+        ActiveKind.MaxHpBonus => MAX_HP_BONUS_SECONDS,
+        ActiveKind.DefenceBonus => DEF_BONUS_SECONDS,
+        ActiveKind.AttackBonus or ActiveKind.AttackCut => ATK_BONUS_SECONDS,
+        _ => null,
+    };
+
     public static void Run(ActiveEffectRow row, ActiveEffectContext ctx)
     {
         switch (row.Kind)
@@ -93,7 +102,7 @@ internal static class ActiveSupportEffects
         {
             var number = random.Range(SUMMON_FIRST, SUMMON_LAST + 1);
             var cd = new CharacterData();
-            cd.GetInit(number);
+            cd.GetInit(number, ctx.table.Field.Services.Tables);
             cd.exp = (own.exp + 2) / 2;
             cd.bukiLevel = (own.bukiLevel + 2) / 2;
             cd.bouguLevel = (own.bouguLevel + 2) / 2;

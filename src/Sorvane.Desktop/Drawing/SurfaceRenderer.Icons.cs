@@ -1,0 +1,75 @@
+using Microsoft.Xna.Framework;
+using Sorvane.Desktop.Pictures;
+using Sorvane.Engine;
+using Sorvane.Engine.UI;
+
+namespace Sorvane.Desktop.Drawing;
+
+// Icons beside button texts and the header's currency marks, placed from the theme's list of them.
+public sealed partial class SurfaceRenderer
+{
+    private const float TallButton = 180;
+
+    private readonly IconAtlas icons = new(device);
+
+    /// <summary>Draws the icon that goes with a text, if any, and returns where the text itself goes.</summary>
+    private RectF PlaceIcon(Text label, RectF rect, float size)
+    {
+        var node = label.GameObject;
+        if (node.Parent is { } parent && parent.Name == "HomeHeaderPanel" && Theme.MarkOf(node.Name) is { } mark)
+        {
+            var width = text.Measure(label.Value, size);
+            var start = label.HorizontalAlign switch
+            {
+                HorizontalAlignment.Center => rect.X + ((rect.Width - width) / 2),
+                HorizontalAlignment.Right => rect.Right - width,
+                _ => rect.X,
+            };
+            var side = size * 1.2f;
+            Icon(mark, new RectF(start - side - (Theme.Unit / 2), rect.Y + ((rect.Height - side) / 2), side, side));
+            return rect;
+        }
+        if (Theme.AttributeOf(node.Name) is { } attribute)
+        {
+            // The number stays at the left of its place, the mark takes the rest up to the value.
+            var side = MathF.Min(rect.Width - (size * 0.6f), rect.Height * 0.7f);
+            Icon(attribute, new RectF(rect.Right - side, rect.Y + ((rect.Height - side) / 2), side, side));
+            return rect;
+        }
+        if (node.GetComponentInParent<Button>() is not { } button || button.Label != label || Theme.IconOf(button.GameObject.Name) is not { } icon)
+        {
+            return rect;
+        }
+        if (rect.Height >= TallButton)
+        {
+            // A hub tile: the icon large above its name.
+            var side = MathF.Min(rect.Height * 0.46f, 132);
+            Icon(icon, new RectF(rect.X + ((rect.Width - side) / 2), rect.Y + (rect.Height * 0.12f), side, side));
+            return rect with { Y = rect.Y + (rect.Height * 0.24f) };
+        }
+        {
+            var side = MathF.Min(rect.Height * 0.62f, size * 1.3f);
+            var width = text.Measure(label.Value, size);
+            var gap = Theme.Unit;
+            var left = label.HorizontalAlign == HorizontalAlignment.Center ? rect.X + ((rect.Width - width - side - gap) / 2) : rect.X;
+            if (left < rect.X)
+            {
+                return rect; // no room beside the text
+            }
+            Icon(icon, new RectF(left, rect.Y + ((rect.Height - side) / 2), side, side));
+            var shift = label.HorizontalAlign == HorizontalAlignment.Center ? (side + gap) / 2 : side + gap;
+            return rect with { X = rect.X + shift, Width = rect.Width - (label.HorizontalAlign == HorizontalAlignment.Center ? 0 : shift) };
+        }
+    }
+
+    private void Icon(UiIcon icon, RectF at)
+    {
+        // Hidden under a screen's sheet (the hub's tiles under every hub screen), an icon would only cost two
+        // texture switches of the sprite batch each.
+        if (!InClip(at) || Covered(at))
+        {
+            return;
+        }
+        batch.Draw(icons.Texture, ToRectangle(at), IconAtlas.Place(icon), Color.White);
+    }
+}

@@ -1,0 +1,116 @@
+using Sorvane.Desktop.Drawing;
+using Sorvane.Desktop.Pictures;
+using Sorvane.Engine;
+using Sorvane.Engine.UI;
+using Sorvane.Game.UI;
+
+namespace Sorvane.Desktop.Tests;
+
+public sealed class ThemeTests
+{
+    public static TheoryData<Skin> Skins() => [.. Enum.GetValues<Skin>()];
+
+    [Theory]
+    [MemberData(nameof(Skins))]
+    public void A_skin_is_painted_the_same_each_time_with_its_box_inside_the_margin(Skin skin)
+    {
+        var look = Theme.Look(skin);
+        var pixels = SkinPainter.Paint(look);
+        Assert.Equal(look.Size * look.Size * 4, pixels.Length);
+        Assert.Equal(pixels, SkinPainter.Paint(look));
+        // Premultiplied: no channel exceeds its alpha, or the sprite batch would brighten the edges.
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            Assert.True(pixels[i] <= pixels[i + 3] && pixels[i + 1] <= pixels[i + 3] && pixels[i + 2] <= pixels[i + 3], $"pixel {i / 4}");
+        }
+        var centre = ((look.Size / 2 * look.Size) + (look.Size / 2)) * 4;
+        if (look.Top > 0)
+        {
+            Assert.Equal(255, pixels[centre + 3]);
+        }
+        else
+        {
+            Assert.Equal(0, pixels[centre + 3]); // a rim only
+        }
+        // The corner slice must hold the whole rounded corner: it is never stretched.
+        Assert.True(look.Slice == 0 || look.Slice >= look.Margin + look.Radius, $"{skin}: slice {look.Slice}");
+        Assert.True(look.Slice * 2 <= look.Size);
+    }
+
+    [Fact]
+    public void The_skins_fit_in_the_band_kept_for_them_across_the_atlas()
+    {
+        Assert.True(TextDrawer.SkinBandLeft + SkinAtlas.BandWidth <= 1024, $"{SkinAtlas.BandWidth} wide");
+        Assert.All(Enum.GetValues<Skin>(), s => Assert.True(Theme.Look(s).Size <= TextDrawer.SkinBand, s.ToString()));
+    }
+
+    [Fact]
+    public void Boxes_take_the_role_their_screen_made_them()
+    {
+        using var runtime = new Runtime();
+        var home = Widgets.Panel(null, "Home", 0, 0, RectTransform.SurfaceWidth, RectTransform.SurfaceHeight, new Rgba(58, 82, 74));
+        var header = Widgets.Panel(home.GameObject, "HomeHeaderPanel", 0, 0, RectTransform.SurfaceWidth, 130, Widgets.Night);
+        var button = Widgets.Button(home.GameObject, "GatyaButton", 100, 200, 440, 240, "召喚", () => { });
+        var badge = Widgets.Panel(button.GameObject, "Badge", 380, -20, 80, 80, Widgets.Accent);
+        var sheet = ScreenFrame.Screen(home.GameObject, "Sheet", "キャラクター", () => { }, 0, 130, RectTransform.SurfaceWidth, 1112);
+        var dialog = ScreenFrame.Screen(home.GameObject, "Dialog", "確認", () => { }, 404, 200, 1400, 800);
+        var (shade, box, _) = ScreenFrame.Dialog(home.GameObject, "Shade", 300, 200, 1600, 700, "売却");
+        var content = ScreenFrame.List(sheet, "List", 40, 140, 2100, 900, 500, 180, 4);
+        var row = ScreenFrame.Row(content, "Row", "行", () => { }, 500, 180);
+        var line = Widgets.Panel(sheet, "Line", 40, 130, 2100, 4, Rgba.Gray);
+
+        (Image Image, WidgetRole Role)[] cases =
+        [
+            (home, WidgetRole.Backdrop), (header, WidgetRole.Header), ((Image)button.TargetGraphic!, WidgetRole.Button),
+            (badge, WidgetRole.Chip), (sheet.GetComponent<Image>()!, WidgetRole.Sheet), (dialog.GetComponent<Image>()!, WidgetRole.Dialog),
+            (shade.GetComponent<Image>()!, WidgetRole.Plain), (box.GetComponent<Image>()!, WidgetRole.Dialog),
+            (content.Parent!.GetComponent<Image>() ?? content.GetComponentInParent<ScrollList>()!.GameObject.GetComponent<Image>()!, WidgetRole.Well),
+            ((Image)row.TargetGraphic!, WidgetRole.Row), (line, WidgetRole.Plain),
+        ];
+        Assert.All(cases, c => Assert.Equal((c.Image.GameObject.Name, c.Role), (c.Image.GameObject.Name, RoleFinder.Of(c.Image, c.Image.Rect.WorldRect()))));
+    }
+
+    [Theory]
+    [InlineData(255, 0, 0, true)]
+    [InlineData(230, 90, 80, true)]
+    [InlineData(250, 244, 228, false)]
+    [InlineData(254, 0, 0, false)]
+    public void The_screens_chosen_colours_are_drawn_in_ember(byte r, byte g, byte b, bool chosen)
+    {
+        var colour = new Rgba(r, g, b);
+        Assert.Equal(chosen, Theme.IsChosen(colour));
+        Assert.Equal(chosen ? Theme.Ember : colour, Theme.Face(colour));
+    }
+
+    [Theory]
+    [InlineData("AtkName0", UiIcon.Attribute0)]
+    [InlineData("AtkName8", UiIcon.Attribute8)]
+    [InlineData("AtkName9", null)]
+    [InlineData("AtkName", null)]
+    [InlineData("AtkText0", null)]
+    public void The_attribute_numbers_get_their_marks_and_nothing_else_does(string name, UiIcon? mark)
+        => Assert.Equal(mark, Theme.AttributeOf(name));
+
+    [Fact]
+    public void The_icon_sheet_holds_every_icon_and_is_painted_the_same_each_time()
+    {
+        var sheet = UiIconPainter.PaintSheet(IconAtlas.SIZE);
+        Assert.Equal(IconAtlas.SIZE * UiIconPainter.COLUMNS * IconAtlas.SIZE * UiIconPainter.Rows * 4, sheet.Length);
+        Assert.Equal(sheet, UiIconPainter.PaintSheet(IconAtlas.SIZE));
+        var rowBytes = IconAtlas.SIZE * UiIconPainter.COLUMNS * 4;
+        foreach (var icon in Enum.GetValues<UiIcon>())
+        {
+            // Something is painted in every icon's own square.
+            var place = IconAtlas.Place(icon);
+            var painted = false;
+            for (var y = place.Y; y < place.Bottom && !painted; y++)
+            {
+                for (var x = place.X; x < place.Right && !painted; x++)
+                {
+                    painted = sheet[(y * rowBytes) + (x * 4) + 3] > 0;
+                }
+            }
+            Assert.True(painted, icon.ToString());
+        }
+    }
+}
