@@ -30,7 +30,7 @@ public sealed class SettingPanel : Behaviour
 
     public void PanelInit()
     {
-        SystemSound.Play(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         var save = SaveData.Instance;
         bgmSlider.SetValueWithoutNotify(save.bgmVolume);
         seSlider.SetValueWithoutNotify(save.seVolume);
@@ -45,14 +45,14 @@ public sealed class SettingPanel : Behaviour
     {
         var save = SaveData.Instance;
         save.bgmVolume = (int)bgmSlider.Value;
-        SystemSound.SetVolume(save.bgmVolume, save.seVolume);
+        GameSound.Of(Runtime).SetVolume(save.bgmVolume, save.seVolume);
     }
 
     public void SetSEVolume()
     {
         var save = SaveData.Instance;
         save.seVolume = (int)seSlider.Value;
-        SystemSound.SetVolume(save.bgmVolume, save.seVolume);
+        GameSound.Of(Runtime).SetVolume(save.bgmVolume, save.seVolume);
     }
 
     public void OpenCreditButton() => Toggle(creditPanel, true);
@@ -67,14 +67,14 @@ public sealed class SettingPanel : Behaviour
 
     public void SelfClose()
     {
-        SystemSound.Play(SystemSound.CLOSE);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.CLOSE);
         SaveData.Instance.Save();
         GameObject.SetActive(false);
     }
 
     private static void Toggle(GameObject panel, bool open)
     {
-        SystemSound.Play(open ? SystemSound.OPEN : SystemSound.CLOSE);
+        GameSound.Of(panel.Runtime).PlaySystem(open ? SystemSound.OPEN : SystemSound.CLOSE);
         if (open)
         {
             ScreenFrame.Show(panel);
