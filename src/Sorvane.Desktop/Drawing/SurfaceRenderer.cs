@@ -104,6 +104,10 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
         }
         order++;
         var rect = frame.Rect(node.Rect);
+        if (node.GetComponent<Game.Shop.GatyaResultContent>() is { } card && DrawSummonCard(card, rect))
+        {
+            return;
+        }
         foreach (var component in node.Components)
         {
             if (!component.Enabled)
@@ -183,6 +187,10 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
             DrawField(field, rect, label.FontSize * scale, label);
             return;
         }
+        if (DrawDamageNumber(label, rect, scale))
+        {
+            return;
+        }
         rect = PlaceIcon(label, rect, label.FontSize * scale);
         var color = label.Color;
         if (label.GameObject.GetComponentInParent<Button>() is { } button && button.Label == label && !button.IsInteractive)
@@ -222,7 +230,9 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
         Box(rect, bar.BackColor);
         var width = rect.Width * bar.Value;
         var x = bar.FillFromRight ? rect.Right - width : rect.X;
-        Box(new RectF(x, rect.Y, width, rect.Height), bar.FillColor);
+        var fill = new RectF(x, rect.Y, width, rect.Height);
+        Box(fill, bar.FillColor);
+        BarLook(bar, rect, fill);
     }
 
     private void DrawSlider(Slider slider, RectF rect)
