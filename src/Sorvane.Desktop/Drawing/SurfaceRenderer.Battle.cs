@@ -143,10 +143,10 @@ public sealed partial class SurfaceRenderer
     private void CardGlow(RectF rect, Rgba glow, int tier, float grow = 1)
     {
         var breath = 0.75f + (0.25f * MathF.Sin((float)time * 3));
-        var layers = 1 + tier;
+        var layers = Theme.GlowRings(tier);
         for (var k = layers; k >= 1; k--)
         {
-            var spread = Theme.Unit * 1.5f * k * grow;
+            var spread = Theme.Unit * 0.75f * k * grow;
             var halo = new RectF(rect.X - spread, rect.Y - spread, rect.Width + (2 * spread), rect.Height + (2 * spread));
             var share = 1 - ((k - 1) / (float)(layers + 1));
             NineSlice(halo, Skin.Ring, glow.WithAlpha((byte)(glow.A * breath * grow * share)));

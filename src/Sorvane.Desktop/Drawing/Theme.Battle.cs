@@ -51,9 +51,12 @@ public static partial class Theme
     /// <summary>The glow around a summoned character's card, by how rare it is (0 the most common).</summary>
     public static Rgba RarityGlow(int tier) => tier switch
     {
-        <= 0 => new Rgba(225, 230, 240, 150),
-        1 => new Rgba(110, 190, 255, 200),
-        2 => new Rgba(205, 125, 255, 230),
-        _ => new Rgba(255, 212, 90, 255),
+        <= 0 => new Rgba(150, 172, 205, 170),
+        1 => new Rgba(70, 160, 255, 210),
+        2 => new Rgba(185, 90, 255, 235),
+        _ => new Rgba(255, 188, 40, 255),
     };
+
+    /// <summary>How many rings of glow a card of a tier gets, a spacing unit apart: rarer ones shine wider.</summary>
+    public static int GlowRings(int tier) => 3 + (2 * Math.Max(0, tier));
 }

@@ -20,7 +20,7 @@ public sealed partial class BattleCharacter
         var back = Widgets.Panel(root, "Back", 0, 0, WIDTH, HEIGHT, new Rgba(30, 34, 52, 220));
         var image = Widgets.Panel(root, "CharacterImage", 8, 8, 134, 134, Rgba.White);
         image.PreserveAspect = true;
-        var name = Widgets.Label(root, "NameText", 148, 4, 128, 34, "", 26, HorizontalAlignment.Left, Rgba.White);
+        var name = Widgets.Label(root, "NameText", 148, 4, 130, 34, "", 24, HorizontalAlignment.Left, Rgba.White);
         var hp = MakeBar(root, "HpBar", 148, 42, Rgba.Green, 126, 34);
         var mp = MakeBar(root, "MpBar", 148, 82, new Rgba(70, 130, 240), 126, 34);
         var hpText = BarNumbers(hp);
