@@ -51,6 +51,24 @@ public sealed partial class SurfaceRenderer
         return true;
     }
 
+    /// <summary>
+    /// A bar's numbers over a drop shadow: twelve fighters' numbers with a full outline were eight more glyph
+    /// draws each, most of a battle frame's sprites. False for any other text.
+    /// </summary>
+    private bool DrawBarNumbers(Text label, RectF rect, float scale)
+    {
+        if (label.GameObject.Name != "Numbers" || label.GameObject.Parent?.GetComponent<Bar>() is null)
+        {
+            return false;
+        }
+        var size = label.FontSize * scale;
+        var drop = MathF.Max(1, size / 14);
+        text.Draw(batch, label.Value, rect with { X = rect.X + drop, Y = rect.Y + drop }, size, Theme.NumberShadow, label.HorizontalAlign,
+            label.VerticalAlign, false, null, clip.Top, clip.Bottom);
+        text.Draw(batch, label.Value, rect, size, label.Color, label.HorizontalAlign, label.VerticalAlign, false, null, clip.Top, clip.Bottom);
+        return true;
+    }
+
     // Text colours go to the batch as they are, which blends premultiplied: fade all four channels together.
     private static Rgba Faded(Rgba c, float amount) =>
         new((byte)(c.R * amount), (byte)(c.G * amount), (byte)(c.B * amount), (byte)(c.A * amount));

@@ -187,7 +187,7 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
             DrawField(field, rect, label.FontSize * scale, label);
             return;
         }
-        if (DrawDamageNumber(label, rect, scale))
+        if (DrawDamageNumber(label, rect, scale) || DrawBarNumbers(label, rect, scale))
         {
             return;
         }

@@ -28,6 +28,9 @@ public static partial class Theme
     /// <summary>The light band over every bar's fill, so a bar reads as a lit tube rather than a flat strip.</summary>
     public static readonly Rgba BarGloss = new(255, 255, 255, 70);
 
+    /// <summary>The drop shadow under a bar's numbers (premultiplied, as text colours are blended).</summary>
+    public static readonly Rgba NumberShadow = new(0, 0, 0, 200);
+
     /// <summary>How long a hit fighter flashes, and how bright.</summary>
     public const float HitFlashSeconds = 0.16f;
     public const byte HitFlashAlpha = 200;

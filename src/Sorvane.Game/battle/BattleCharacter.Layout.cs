@@ -71,7 +71,6 @@ public sealed partial class BattleCharacter
         var rect = bar.GameObject.Rect;
         var text = Widgets.Label(bar.GameObject, "Numbers", 0, 0, rect.Width, rect.Height, "", rect.Height * 0.72f, HorizontalAlignment.Center, Rgba.White);
         text.VerticalAlign = VerticalAlignment.Middle;
-        text.Outline = true;
         return text;
     }
 
