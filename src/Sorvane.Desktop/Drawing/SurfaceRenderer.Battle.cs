@@ -144,7 +144,7 @@ public sealed partial class SurfaceRenderer
             }
             return true;
         }
-        CardGlow(rect, glow, card.rarity, (card.turn - 0.5f) * 2);
+        CardGlow(squeezed, glow, card.rarity, (card.turn - 0.5f) * 2);
         NineSlice(squeezed, Skin.Panel, Game.UI.Widgets.Paper);
         if (path is not null && pictures.Has(path))
         {
