@@ -13,7 +13,6 @@ public sealed partial class BenchDriver
 {
     public const string LIST_SHOT = "bench-character-list.png";
     public const string BATTLE_SHOT = "bench-battle.png";
-    public const string VICTORY_SHOT = "bench-victory.png";
 
     // A player queues a skill about every third of a second.
     private const int SkillEvery = 12;
@@ -95,7 +94,6 @@ public sealed partial class BenchDriver
         var panel = master.battlePanel;
         var samples = StartScreen($"battle (area {plan.Area} stage {plan.Stage}, x{(plan.DoubleSpeed ? 2 : 1)} speed, skills queued)");
         var shot = false;
-        var victoryShot = false;
         while (samples.Count < plan.Frames)
         {
             var group = Array.Find(master.battleMapPanel.monsterButtonContentList, g => g.GameObject.ActiveSelf && g.ButtonAliveCheck())
@@ -117,12 +115,6 @@ public sealed partial class BenchDriver
                 yield return null;
             }
             Measure(null);
-            if (!victoryShot && panel.winPanelObject.ActiveSelf)
-            {
-                victoryShot = true;
-                Shot(VICTORY_SHOT);
-                yield return null;
-            }
             if (panel.LosePanelObject.ActiveSelf)
             {
                 throw new BenchAbort($"the parties were beaten after {samples.Count} measured battle frames");
