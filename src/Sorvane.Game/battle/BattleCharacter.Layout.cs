@@ -26,7 +26,7 @@ public sealed partial class BattleCharacter
         var hpText = BarNumbers(hp);
         var mpText = BarNumbers(mp);
         var icons = StateIcons(root, 150, 124, 28);
-        var effectPoint = Widgets.Node(root, "EffectPoint", 40, 10, 200, 120);
+        var effectPoint = Widgets.Node(root, "EffectPoint", 0, 10, 150, 120);
         var actor = root.AddComponent<BattleCharacter>();
         actor.characterImage = image;
         actor.hpBar = hp;
