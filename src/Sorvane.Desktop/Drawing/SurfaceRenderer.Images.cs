@@ -54,6 +54,7 @@ public sealed partial class SurfaceRenderer
             return;
         }
         batch.Draw(texture, ToRectangle(target), source, Premultiply(color));
+        HitFlash(image, texture, target, source);
     }
 
     /// <summary>
@@ -127,7 +128,7 @@ public sealed partial class SurfaceRenderer
     /// <summary>Attack motions lunge forward, damage motions shake back; standing fighters breathe.</summary>
     private RectF MotionOffset(GameObject node, RectF rect)
     {
-        if (node.GetComponent<MotionPlayer>() is not { } motion)
+        if (MotionOf(node) is not { } motion)
         {
             return rect;
         }
@@ -140,10 +141,14 @@ public sealed partial class SurfaceRenderer
         var length = MathF.Max(0.01f, motion.GetMotionLength(motion.CurrentMotion));
         var t = Math.Clamp(motion.MotionTime / length, 0, 1);
         var swing = MathF.Sin(t * MathF.PI);
-        var dx = motion.CurrentMotion.Contains("Damage", StringComparison.Ordinal)
-            ? MathF.Sin(t * MathF.PI * 6) * rect.Width * 0.04f
-            : swing * rect.Width * 0.12f;
-        return rect with { X = rect.X + dx };
+        if (motion.CurrentMotion.Contains("Damage", StringComparison.Ordinal))
+        {
+            // A short shake that dies away.
+            return rect with { X = rect.X + (MathF.Sin(t * MathF.PI * 6) * (1 - t) * rect.Width * Theme.HitShake) };
+        }
+        return LungesDown(node)
+            ? rect with { Y = rect.Y + (swing * rect.Height * Theme.Lunge * 0.6f) }
+            : rect with { X = rect.X + (swing * rect.Width * Theme.Lunge) };
     }
 
     private static RectF Fit(RectF rect, int width, int height)

@@ -29,6 +29,10 @@ public sealed partial class SurfaceRenderer
         {
             return false;
         }
+        if (DrawBanner(image, rect))
+        {
+            return true;
+        }
         if (role is WidgetRole.Backdrop or WidgetRole.Sheet or WidgetRole.Panel
             && Theme.BackdropOf(image.GameObject.Parent?.Name, image.GameObject.Name) is { } picture)
         {

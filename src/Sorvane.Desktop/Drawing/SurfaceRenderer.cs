@@ -104,6 +104,10 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
         }
         order++;
         var rect = frame.Rect(node.Rect);
+        if (node.GetComponent<Game.Shop.GatyaResultContent>() is { } card && DrawSummonCard(card, rect))
+        {
+            return;
+        }
         foreach (var component in node.Components)
         {
             if (!component.Enabled)
@@ -183,6 +187,10 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
             DrawField(field, rect, label.FontSize * scale, label);
             return;
         }
+        if (DrawDamageNumber(label, rect, scale) || DrawBarNumbers(label, rect, scale))
+        {
+            return;
+        }
         var size = label.FontSize * scale;
         if (Theme.TextScale > 1)
         {
@@ -256,7 +264,9 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
         Box(rect, Theme.Hue(bar.BackColor));
         var width = rect.Width * bar.Value;
         var x = bar.FillFromRight ? rect.Right - width : rect.X;
-        Box(new RectF(x, rect.Y, width, rect.Height), Theme.Hue(bar.FillColor));
+        var fill = new RectF(x, rect.Y, width, rect.Height);
+        Box(fill, Theme.Hue(bar.FillColor));
+        BarLook(bar, rect, fill);
         BarCue(bar, rect);
     }
 

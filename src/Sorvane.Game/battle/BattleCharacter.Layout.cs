@@ -20,14 +20,20 @@ public sealed partial class BattleCharacter
         var back = Widgets.Panel(root, "Back", 0, 0, WIDTH, HEIGHT, new Rgba(30, 34, 52, 220));
         var image = Widgets.Panel(root, "CharacterImage", 8, 8, 134, 134, Rgba.White);
         image.PreserveAspect = true;
-        var hp = MakeBar(root, "HpBar", 150, 24, StateColours.Hp);
-        var mp = MakeBar(root, "MpBar", 150, 64, StateColours.Mp);
-        var icons = StateIcons(root, 150, 104, 28);
-        var effectPoint = Widgets.Node(root, "EffectPoint", 40, 10, 200, 120);
+        var name = Widgets.Label(root, "NameText", 148, 4, 130, 34, "", 24, HorizontalAlignment.Left, Rgba.White);
+        var hp = MakeBar(root, "HpBar", 148, 42, StateColours.Hp, 126, 34);
+        var mp = MakeBar(root, "MpBar", 148, 82, StateColours.Mp, 126, 34);
+        var hpText = BarNumbers(hp);
+        var mpText = BarNumbers(mp);
+        var icons = StateIcons(root, 150, 124, 28);
+        var effectPoint = Widgets.Node(root, "EffectPoint", 0, 10, 150, 120);
         var actor = root.AddComponent<BattleCharacter>();
         actor.characterImage = image;
         actor.hpBar = hp;
         actor.mpBar = mp;
+        actor.nameText = name;
+        actor.hpText = hpText;
+        actor.mpText = mpText;
         actor.stateIconList = icons;
         actor.effectPoint = effectPoint;
         actor.targetFrameObject = target;
@@ -57,6 +63,15 @@ public sealed partial class BattleCharacter
         bar.FillColor = fill;
         bar.Value = 1;
         return bar;
+    }
+
+    /// <summary>The bar's numbers (now / max) written over it.</summary>
+    internal static Text BarNumbers(Bar bar)
+    {
+        var rect = bar.GameObject.Rect;
+        var text = Widgets.Label(bar.GameObject, "Numbers", 0, 0, rect.Width, rect.Height, "", rect.Height * 0.72f, HorizontalAlignment.Center, Rgba.White);
+        text.VerticalAlign = VerticalAlignment.Middle;
+        return text;
     }
 
     internal static GameObject[] StateIcons(GameObject parent, float x, float y, float size)

@@ -10,15 +10,7 @@ public sealed class PresentationTests
 
     public PresentationTests()
     {
-        fixture = Create().EnterMap(0, 0, 1);
-        var slime = Monster(0);
-        slime.bcs!.statusList[0] = slime.bcs.nowHp = 1000;
-        slime.bcs.speed = 0;
-        Fight(0, slime);
-        foreach (var actor in Actors.Take(2))
-        {
-            actor.Status!.speed = 0;
-        }
+        fixture = StillFight();
     }
 
     private static BattleEffect Effect => Map.battleEffect;
