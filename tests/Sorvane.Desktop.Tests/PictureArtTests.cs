@@ -89,6 +89,32 @@ public sealed class PictureArtTests
     private static string Cells(Canvas c) =>
         new([.. Enumerable.Range(0, 256).Select(i => c.Pixels[((i / 16 * 16) + 8) * c.Size + (i % 16 * 16) + 8] >> 24 > 0 ? '#' : '.')]);
 
+    [Theory]
+    [InlineData("area0", 0, AreaLand.Meadow)]
+    [InlineData("area3", 3, AreaLand.SnowPeaks)]
+    [InlineData("area7", 7, AreaLand.StarAbyss)]
+    [InlineData("area12", 12, AreaLand.Sea)] // past the known lands they go round again
+    public void An_area_backdrop_is_chosen_by_the_number_in_its_path(string name, int area, AreaLand land)
+    {
+        Assert.Equal(area, AreaLook.AreaOfBackdrop(name));
+        Assert.Equal(land, AreaLook.LandOf(area));
+        Assert.Equal("UI/" + name, Sorvane.Game.UI.AreaPicture.PathOf(area));
+    }
+
+    [Fact]
+    public void Every_area_has_a_land_of_its_own()
+    {
+        var pictures = Enumerable.Range(0, 8).Select(a => PictureArt.Make(Sorvane.Game.UI.AreaPicture.PathOf(a)).Pixels).ToList();
+        Assert.Null(AreaLook.AreaOfBackdrop("stage_field"));
+        for (var a = 0; a < pictures.Count; a++)
+        {
+            for (var b = a + 1; b < pictures.Count; b++)
+            {
+                Assert.NotEqual(pictures[a], pictures[b]);
+            }
+        }
+    }
+
     // Colours cut to three bits a channel; the ones that cover at least 1% of the figure.
     private static HashSet<uint> MainColours(Canvas c)
     {
