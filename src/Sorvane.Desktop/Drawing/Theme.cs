@@ -7,7 +7,7 @@ namespace Sorvane.Desktop.Drawing;
 /// The one place the game's look is decided: palette, type scale, spacing and the skins of each role. Screens
 /// only build widgets with the colours of their meaning; the drawing reads this to give them form.
 /// </summary>
-public static class Theme
+public static partial class Theme
 {
     // Palette: the screens' parchment and ink (Widgets) under a twilight sky, with ember and gold for what is chosen.
     public static readonly Rgba Ember = Game.UI.ScreenFrame.Chosen;
@@ -88,7 +88,7 @@ public static class Theme
     {
         (null, "Home") => "UI/home_meadow",
         (null, "Online") => "UI/online_dusk",
-        ("WorldMapPanel", "Map") => "UI/worldmap_plains",
+        ("WorldMapPanel", "Map") => WorldMapPicture,
         (_, "BattleMapPanel") => "UI/stage_field",
         (_, "BattlePanel") => "UI/battle_field",
         _ => null,

@@ -18,7 +18,11 @@ internal static class Backdrop
         var canvas = new Canvas(SIZE);
         canvas.Paint(c =>
         {
-            if (AreaLook.AreaOfBackdrop(name) is { } area)
+            if (name == "worldmap")
+            {
+                WorldMapPainter.Paint(c, new Palette(name));
+            }
+            else if (AreaLook.AreaOfBackdrop(name) is { } area)
             {
                 AreaBackdrop.Paint(c, AreaLook.LandOf(area), new Palette(name));
             }

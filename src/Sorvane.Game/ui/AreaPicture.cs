@@ -15,9 +15,11 @@ public static class AreaPicture
     /// <summary>Puts the area's picture on a screen's background box.</summary>
     public static void Show(IResourceLoader resources, GameObject screen, int area)
     {
-        if (screen.GetComponent<Image>() is { } background)
+        if (screen.GetComponent<Image>() is { } background && resources.LoadSprite(PathOf(area)) is { } picture)
         {
-            background.Sprite = resources.LoadSprite(PathOf(area));
+            // A picture shows in its own colours; the flat colour stays for hosts that draw no pictures.
+            background.Sprite = picture;
+            background.Color = Rgba.White;
         }
     }
 }
