@@ -10,5 +10,8 @@ public static partial class Theme
     public const string AreaPlace = "Area";
     public const string LockedPlace = "Locked";
 
+    /// <summary>Whether a picture path names a painted backdrop (opaque all over), not a figure or an icon.</summary>
+    public static bool IsBackdropPicture(string path) => path.StartsWith("UI/", StringComparison.Ordinal);
+
     public static bool IsWorldMap(string? parentName, string name) => parentName == "WorldMapPanel" && name == "Map";
 }
