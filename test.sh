@@ -46,10 +46,19 @@ ticking build dotnet build Sorvane.sln -nologo -v quiet -clp:ErrorsOnly
 dotnet run --project tools/Sorvane.ContentCheck --no-build -- content
 
 # The kill trials share nothing with the other phases: they run beside them, in a session of their own (so that
-# a failed run stops them all), and are waited for at the end.
+# a failed run stops them all), and leave their exit code in a file that the end of this script waits for.
 kill_dir="$(mktemp -d)"
-( rc=0; setsid -w bash -c 'echo $$ >"$1/sid"; exec scripts/save-kill.sh 500 200' _ "$kill_dir" || rc=$?; echo "$rc" >"$kill_dir/rc" ) &
-kills=$!
+setsid bash -c 'echo $$ >"$1/sid"; rc=0; scripts/save-kill.sh 500 200 || rc=$?; echo "$rc" >"$1/rc"' _ "$kill_dir" &
+await_kill_trials() {
+    while [ ! -f "$kill_dir/rc" ]; do
+        if [ -f "$kill_dir/sid" ] && ! kill -0 "$(cat "$kill_dir/sid")" 2>/dev/null; then
+            sleep 1
+            [ -f "$kill_dir/rc" ] || { echo "test.sh: the kill trials ended without a result" >&2; return 1; }
+        fi
+        sleep 1
+    done
+    [ "$(cat "$kill_dir/rc")" = 0 ] || { echo "test.sh: the kill trials failed" >&2; return 1; }
+}
 
 ticking "unit and server tests" dotnet test Sorvane.sln --no-build -nologo -v quiet
 
@@ -68,6 +77,5 @@ scripts/real-input.sh "$shots"
 # use the same PostgreSQL. It prints each phase as it starts.
 LOAD_FAULTS_NO_BUILD=1 scripts/load-faults.sh
 
-ticking "kill trials" wait "$kills"
-[ "$(cat "$kill_dir/rc")" = 0 ] || { echo "test.sh: the kill trials failed" >&2; exit 1; }
+ticking "kill trials" await_kill_trials
 echo "test.sh: all passed in $SECONDS s"

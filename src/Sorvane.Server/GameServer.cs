@@ -6,6 +6,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Sorvane.Server.Certificates;
+using Sorvane.Server.Coop;
 using Sorvane.Server.Endpoints;
 using Sorvane.Server.Hosting;
 using Sorvane.Server.Http;
@@ -96,6 +97,7 @@ public static class GameServer
         builder.Services.AddSingleton(options.TimeProvider);
         builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
         builder.Services.AddRoomService(options.Rooms);
+        builder.Services.AddCoopVisits(options.ContentFolder, options.Coop, options.Rooms);
         builder.Logging.ClearProviders();
         options.ConfigureLogging?.Invoke(builder.Logging);
         // The hub dispatcher's debug lines carry every call's arguments, the sign-in secret among them; added last so

@@ -42,6 +42,15 @@ public sealed class ServerOptions
     /// <summary>The co-op room hub: in memory, or shared through Redis by several instances.</summary>
     public Rooms.RoomServiceOptions Rooms { get; init; } = new();
 
+    /// <summary>
+    /// The game's content folder, whose master tables the co-op visits run on (its "Table" folder). The game and the
+    /// standalone host both ship it as "content" beside the program.
+    /// </summary>
+    public string ContentFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>How the server runs co-op visits.</summary>
+    public Coop.CoopOptions Coop { get; init; } = new();
+
     /// <summary>Logging providers and filters; without it the server logs nothing.</summary>
     public Action<ILoggingBuilder>? ConfigureLogging { get; init; }
 

@@ -17,7 +17,7 @@ internal static class HostSettings
     public static readonly IReadOnlyList<string> ServerSettings =
     [
         "Urls", "DataFolder", "PostgresConnectionString", "RedisConnectionString", "StoreProductsFile",
-        "GroupCommits", "CachePlayerReads", "PlayerCacheBytes", "ContentFolder",
+        "GroupCommits", "CachePlayerReads", "PlayerCacheBytes", "ContentFolder", "CoopSpeed",
     ];
 
     /// <summary>The game's content folder beside the program: the build puts the repository's tables there.</summary>
@@ -48,6 +48,13 @@ internal static class HostSettings
             .AddInMemoryCollection(overrides ?? [])
             .Build();
 
+    // Battle frames per frame of real time: 1 is the game's pace; scripted runs of the windows play faster.
+    private static int CoopSpeed(IConfiguration server)
+    {
+        var speed = server.GetValue("CoopSpeed", 1);
+        return speed is >= 1 and <= 100 ? speed : throw new InvalidOperationException($"Server:CoopSpeed must be from 1 to 100, not {speed}.");
+    }
+
     /// <summary>The server's options; a setting that cannot be read throws InvalidOperationException naming it.</summary>
     public static ServerOptions ToServerOptions(IConfiguration configuration, Action<ILoggingBuilder>? logging)
     {
@@ -72,6 +79,8 @@ internal static class HostSettings
             {
                 ProductsFile = server["StoreProductsFile"] is { Length: > 0 } products ? Path.GetFullPath(products) : null,
             },
+            ContentFolder = ContentFolder(configuration),
+            Coop = new Sorvane.Server.Coop.CoopOptions { Speed = CoopSpeed(server) },
             ConfigureLogging = logging,
         };
     }

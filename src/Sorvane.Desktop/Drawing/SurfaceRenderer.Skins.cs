@@ -78,7 +78,7 @@ public sealed partial class SurfaceRenderer
         NineSlice(rect, skin, color);
         if (chosen)
         {
-            NineSlice(rect, Skin.Ring, Theme.Gold);
+            NineSlice(rect, Skin.Ring, Theme.ChosenRim);
         }
         else if (under && !pointerDown)
         {

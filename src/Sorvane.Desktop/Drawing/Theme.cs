@@ -116,5 +116,5 @@ public static partial class Theme
     public static bool IsChosen(Rgba c) => c == Game.UI.ScreenFrame.Chosen || c == Rgba.Red;
 
     /// <summary>The colour a box is drawn in: the screens' pure red becomes the palette's ember.</summary>
-    public static Rgba Face(Rgba c) => c == Rgba.Red ? Ember : c;
+    public static Rgba Face(Rgba c) => Hue(c == Rgba.Red ? Ember : c);
 }

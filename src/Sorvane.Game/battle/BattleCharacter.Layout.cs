@@ -16,12 +16,12 @@ public sealed partial class BattleCharacter
     {
         var frame = Widgets.Panel(parent, "Character" + slot, x, y, WIDTH, HEIGHT, new Rgba(255, 220, 60, 150));
         var root = frame.GameObject;
-        var target = Widgets.Panel(root, "TargetFrame", -6, -6, WIDTH + 12, HEIGHT + 12, new Rgba(255, 220, 60, 200)).GameObject;
+        var target = Widgets.Panel(root, "TargetFrame", -6, -6, WIDTH + 12, HEIGHT + 12, StateColours.Target).GameObject;
         var back = Widgets.Panel(root, "Back", 0, 0, WIDTH, HEIGHT, new Rgba(30, 34, 52, 220));
         var image = Widgets.Panel(root, "CharacterImage", 8, 8, 134, 134, Rgba.White);
         image.PreserveAspect = true;
-        var hp = MakeBar(root, "HpBar", 150, 24, Rgba.Green);
-        var mp = MakeBar(root, "MpBar", 150, 64, new Rgba(70, 130, 240));
+        var hp = MakeBar(root, "HpBar", 150, 24, StateColours.Hp);
+        var mp = MakeBar(root, "MpBar", 150, 64, StateColours.Mp);
         var icons = StateIcons(root, 150, 104, 28);
         var effectPoint = Widgets.Node(root, "EffectPoint", 40, 10, 200, 120);
         var actor = root.AddComponent<BattleCharacter>();
@@ -64,7 +64,7 @@ public sealed partial class BattleCharacter
         var icons = new GameObject[STATE_ICON_LABELS.Length];
         for (var k = 0; k < icons.Length; k++)
         {
-            var icon = Widgets.Panel(parent, "StateIcon" + k, x + k * (size + 4), y, size, size, new Rgba(120, 40, 140)).GameObject;
+            var icon = Widgets.Panel(parent, "StateIcon" + k, x + k * (size + 4), y, size, size, StateColours.StateMark).GameObject;
             Widgets.Label(icon, "Label", 0, 0, size, size, STATE_ICON_LABELS[k], size * 0.8f, HorizontalAlignment.Center, Rgba.White);
             icon.SetActive(false);
             icons[k] = icon;

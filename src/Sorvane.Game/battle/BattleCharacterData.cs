@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sorvane.Engine.Platform;
 using Sorvane.Game.Data;
+using Sorvane.Game.Scenes;
 using Sorvane.Game.Skills;
 
 namespace Sorvane.Game.Battle;
@@ -55,7 +56,8 @@ public sealed class BattleCharacterData
     }
 
     /// <summary>Fills helper slot 9 + <paramref name="iNum"/> from someone else's record, on a private master copy.</summary>
-    public void HelperInit(CharacterData cd, int iNum, CharacterTable characters)
+    /// <param name="tables">The table set for stones and skills; null: the Home one.</param>
+    public void HelperInit(CharacterData cd, int iNum, CharacterTable characters, HomeMaster? tables = null)
     {
         indexNum = iNum;
         battlePartyIndexNum = HELPER_ROW;
@@ -68,10 +70,28 @@ public sealed class BattleCharacterData
             return;
         }
         var copy = characters.All[saveNum].CopyCSVData();
-        copy.StatusInit(cd);
+        copy.StatusInit(cd, tables);
         characterMaster = copy;
         characterData = cd;
-        Fill();
+        Fill(tables);
+    }
+
+    /// <summary>
+    /// Fills slot <paramref name="slot"/> of a co-op visit from a member's own record, on a private master copy
+    /// from <paramref name="tables"/>: the values are computed here, never taken from the member.
+    /// </summary>
+    public void MemberInit(CharacterData cd, int slot, HomeMaster tables)
+    {
+        battlePartyIndexNum = slot / 3;
+        partyNum = -1;
+        indexNum = slot % 3;
+        battleCharacterNumber = slot;
+        saveNum = cd.saveNumber;
+        var copy = tables.characterTable.All[saveNum].CopyCSVData();
+        copy.StatusInit(cd, tables);
+        characterMaster = copy;
+        characterData = cd;
+        Fill(tables);
     }
 
     public bool IsEmpty => saveNum == -1 || bcs is null;
@@ -85,10 +105,10 @@ public sealed class BattleCharacterData
         return passiveSkillDataSetList.Exists(s => s.skillMaster.IndexNumber == skillIndexNum);
     }
 
-    private void Fill()
+    private void Fill(HomeMaster? tables = null)
     {
         bcs = characterMaster!.MakeBattleCharacterStatus();
-        activSkillDataSetList = characterData!.GetActivSkillDataSetList();
-        passiveSkillDataSetList = characterData.GetPassiveSkillDataSetList();
+        activSkillDataSetList = characterData!.GetActivSkillDataSetList(tables);
+        passiveSkillDataSetList = characterData.GetPassiveSkillDataSetList(tables);
     }
 }

@@ -32,7 +32,7 @@ public sealed partial class BattlePanel
         var message = Widgets.Panel(boss.GameObject, "MsgBox", 40, -10, 600, 70, new Rgba(0, 0, 0, 180)).GameObject;
         boss.msgText = Widgets.Label(message, "MsgText", 10, 0, 580, 70, "", 36, HorizontalAlignment.Center, Rgba.White);
         boss.msgText.GameObject.SetActive(false);
-        boss.hpBar.BackColor = new Rgba(220, 60, 50);
+        boss.hpBar.BackColor = StateColours.EnemyHp;
         boss.hpBar.FillColor = new Rgba(40, 40, 40, 230);
         panel.bossEnemies =
         [

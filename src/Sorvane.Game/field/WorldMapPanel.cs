@@ -113,11 +113,11 @@ public sealed partial class WorldMapPanel : Behaviour
         return stageMasterList[mapNum];
     }
 
-    public void PressSE() => SystemSound.Play(0);
+    public void PressSE() => GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
 
     public void SelfClose()
     {
-        SystemSound.Play(1);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.CLOSE);
         GameObject.SetActive(false);
     }
 

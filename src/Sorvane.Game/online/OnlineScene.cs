@@ -4,7 +4,7 @@ using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Online;
 
-/// <summary>The scene every member of a started co-op room switches to.</summary>
+/// <summary>The scene every member of a started co-op room switches to: the room's battle, and the way back.</summary>
 public static class OnlineScene
 {
     public const string NAME = "Online";
@@ -14,9 +14,11 @@ public static class OnlineScene
         var root = Widgets.Panel(null, NAME, 0, 0, RectTransform.SurfaceWidth, RectTransform.SurfaceHeight, Widgets.Night).GameObject;
         var master = root.AddComponent<OnlineMaster>();
         var room = RoomService.s_RoomService?.CurrentRoom;
-        Widgets.Label(root, "Title", 0, 300, RectTransform.SurfaceWidth, 160, "協力プレイ", 96, HorizontalAlignment.Center, Rgba.White);
-        Widgets.Label(root, "Members", 0, 500, RectTransform.SurfaceWidth, 100,
-            room is null ? "" : "メンバー " + room.PlayerCount + "人", 52, HorizontalAlignment.Center, Rgba.White);
-        Widgets.Button(root, "BackHomeButton", 804, 860, 600, 150, "ホームに戻る", master.BackHome, size: 52).IsBackButton = true;
+        Widgets.Label(root, "Title", 60, 10, 1600, 80, "協力プレイ" + (room is null ? "" : "  メンバー " + room.PlayerCount + "人"), 56, HorizontalAlignment.Left, Rgba.White);
+        master.view = new CoopBattleView(root, master.PressEnemy, master.PressCharacter, master.PressSkill, master.PressItem);
+        Widgets.Button(root, "BackHomeButton", 1720, 1080, 440, 130, "ホームに戻る", master.BackHome, size: 44).IsBackButton = true;
+        // Shown once the visit's result is in the save on disk; Home's result screen pays it.
+        master.resultButton = Widgets.Button(root, "ResultButton", 1240, 1080, 440, 130, "結果を見る", master.BackHome, Widgets.Accent, size: 44);
+        master.resultButton.GameObject.SetActive(false);
     }
 }

@@ -47,6 +47,7 @@ public sealed partial class RoomHubClient
             }
             RoomPropertiesUpdated?.Invoke(changes);
         }));
+        ListenCoop(hub);
         hub.Closed += error =>
         {
             runtime.Post(() => Dropped(hub, error));

@@ -54,7 +54,7 @@ public sealed class GatyaResultPanel : Behaviour
 
     public void SelfClose()
     {
-        SystemSound.Play(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         GatyaSyuruiPanel.s_NowOpenGatyaPanel?.GatyaButtonEnableCheck();
         GameObject.SetActive(false);
     }

@@ -19,6 +19,11 @@ internal sealed class RedisRoomState(IConnectionMultiplexer redis, string prefix
 
     public TimeSpan Heartbeat => heartbeat;
 
+    /// <summary>The connection the co-op visits share for their relay and results.</summary>
+    public IConnectionMultiplexer Redis => redis;
+
+    public string Prefix => prefix;
+
     public static RedisRoomState Connect(RoomServiceOptions options)
     {
         var configuration = ConfigurationOptions.Parse(options.RedisConnectionString!);

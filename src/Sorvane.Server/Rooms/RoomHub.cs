@@ -1,6 +1,7 @@
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.Logging;
 using Sorvane.Protocol;
+using Sorvane.Server.Coop;
 using Sorvane.Server.Endpoints;
 using Sorvane.Server.Storage;
 
@@ -11,7 +12,7 @@ namespace Sorvane.Server.Rooms;
 /// later call acts for that player only, and only in the room this connection is in. A player is in one room at
 /// most, whatever number of connections it opens: a create or join while it is in another is refused.
 /// </summary>
-internal sealed partial class RoomHub(IRoomState rooms, IGameStore store, ILogger<RoomHub> logger) : Hub
+internal sealed partial class RoomHub(IRoomState rooms, IGameStore store, CoopVisits visits, ILogger<RoomHub> logger) : Hub
 {
     internal const string LobbyGroup = "lobby";
     private const string PlayerItem = "player";
@@ -126,6 +127,7 @@ internal sealed partial class RoomHub(IRoomState rooms, IGameStore store, ILogge
     {
         if (Player is null)
             return RoomCodes.NotSignedIn;
+        await LeaveVisitAsync().ConfigureAwait(false);
         return await LeaveCurrentRoomAsync().ConfigureAwait(false);
     }
 
@@ -159,6 +161,8 @@ internal sealed partial class RoomHub(IRoomState rooms, IGameStore store, ILogge
         var roomChanges = RoomRules.RoomChanges(valid, byMaster);
         if (roomChanges.Count == 0)
             return RoomCodes.Ok;
+        if (byMaster)
+            OpenVisit(room, roomChanges);
         await Clients.Group(RoomGroup(name)).SendAsync(RoomProtocol.RoomPropertiesChanged, roomChanges).ConfigureAwait(false);
         if (roomChanges.Keys.Any(room.LobbyProperties.Contains))
             await Clients.Group(LobbyGroup).SendAsync(RoomProtocol.RoomListUpdate, new[] { room.ToListItem() }).ConfigureAwait(false);
@@ -168,6 +172,7 @@ internal sealed partial class RoomHub(IRoomState rooms, IGameStore store, ILogge
     /// <summary>A dropped connection leaves its room like a member who leaves.</summary>
     public override async Task OnDisconnectedAsync(Exception? exception)
     {
+        await LeaveVisitAsync().ConfigureAwait(false);
         if (CurrentRoom is not null)
             await LeaveCurrentRoomAsync().ConfigureAwait(false);
         await base.OnDisconnectedAsync(exception).ConfigureAwait(false);

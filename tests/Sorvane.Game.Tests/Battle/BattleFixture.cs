@@ -98,8 +98,3 @@ internal sealed class BattleFixture
         return frames;
     }
 }
-
-internal static class HomeMasterTables
-{
-    public static CharacterMaster Character(int saveNumber) => HomeMaster.s_HomeMaster!.characterTable.All[saveNumber];
-}

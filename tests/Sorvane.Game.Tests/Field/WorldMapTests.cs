@@ -209,7 +209,7 @@ public sealed class WorldMapTests
         map.PanelInit();
         Assert.True(message.ActiveSelf);
         Assert.Equal("エリア1のボスを倒しました！\nエリア2へ進めるようになりました。", map.bossClearText.Value);
-        s.f.runtime.RunSeconds(WorldMapPanel.BOSS_MESSAGE_SECONDS + 0.1);
+        s.game.runtime.RunSeconds(WorldMapPanel.BOSS_MESSAGE_SECONDS + 0.1);
         Assert.False(message.ActiveSelf);
 
         map.SelfClose();
@@ -265,7 +265,7 @@ public sealed class WorldMapTests
 
         Assert.True(select.startButton.Press());
 
-        Assert.Equal(StageMapSelect.BATTLE_SCENE, s.f.runtime.Scenes.ActiveScene);
+        Assert.Equal(StageMapSelect.BATTLE_SCENE, s.game.runtime.Scenes.ActiveScene);
         var stored = s.Stored();
         Assert.Equal((1, 2, false, 3), (stored.battleData.stageMaster.StageNumber, stored.battleData.stageMaster.NeedSP,
             stored.battleData.isBattleEnd, stored.playerData.sp));
@@ -292,7 +292,7 @@ public sealed class WorldMapTests
             Assert.Equal(5, HomeScreensFixture.Save.playerData.sp);
             Assert.Equal([2], HomeScreensFixture.Save.battleData.battlePartyList);
             Assert.Same(select.GetNowStageMaster(), HomeScreensFixture.Save.battleData.stageMaster);
-            Assert.Null(s.f.runtime.Scenes.PendingScene);
+            Assert.Null(s.game.runtime.Scenes.PendingScene);
         }
         finally
         {

@@ -19,7 +19,8 @@ internal sealed class RealServer : IAsyncDisposable
     public static string? Postgres => Environment.GetEnvironmentVariable("SORVANE_TEST_PG") is { Length: > 0 } pg ? pg : null;
 
     /// <param name="onPostgres">Store in a fresh schema of <see cref="Postgres"/> instead of SQLite.</param>
-    public static async Task<RealServer> StartAsync(bool onPostgres = false)
+    /// <param name="coop">Co-op visits on the fixture tables at this many battle frames per frame; none by default.</param>
+    public static async Task<RealServer> StartAsync(bool onPostgres = false, int coop = 0)
     {
         var folder = Path.Combine(Path.GetTempPath(), "sorvane-game-tests", Guid.NewGuid().ToString("N"));
         string? connection = null;
@@ -35,7 +36,13 @@ internal sealed class RealServer : IAsyncDisposable
             }
             connection = new NpgsqlConnectionStringBuilder(admin) { SearchPath = schema }.ConnectionString;
         }
-        return new RealServer(await GameServer.StartAsync(new ServerOptions { DataFolder = folder, PostgresConnectionString = connection }));
+        return new RealServer(await GameServer.StartAsync(new ServerOptions
+        {
+            DataFolder = folder,
+            PostgresConnectionString = connection,
+            ContentFolder = coop > 0 ? GameFixture.FixtureRoot : Path.Combine(AppContext.BaseDirectory, "content"),
+            Coop = new Sorvane.Server.Coop.CoopOptions { Speed = Math.Max(1, coop) },
+        }));
     }
 
     /// <summary>The game's client for the fixture's runtime, made the game's one server client.</summary>

@@ -278,7 +278,7 @@ public sealed partial class BattleField
                 continue;
             }
             var helper = characters[HELPER_SLOT + i];
-            helper.data.HelperInit(cdList[i], i, Services.Characters);
+            helper.data.HelperInit(cdList[i], i, Services.Characters, Services.Tables);
             helper.CharacterInit(helper.data);
             Emit(BattleEventKind.HelpersJoined, helper);
         }

@@ -24,10 +24,11 @@ public sealed partial class CharacterData
     public List<SkillData> haveSkillList = [];
 
     /// <summary>Makes the slot owned, or adds a further copy (whose default skills merge in).</summary>
-    public void GetInit(int saveNum)
+    /// <param name="tables">The table set of the character; null: the Home one.</param>
+    public void GetInit(int saveNum, HomeMaster? tables = null)
     {
         saveNumber = saveNum;
-        var master = HomeMaster.s_HomeMaster!.characterTable.All[saveNum];
+        var master = (tables ?? HomeMaster.s_HomeMaster!).characterTable.All[saveNum];
         if (plusAmount == -1)
         {
             nickName = master.CharacterName;

@@ -102,7 +102,7 @@ internal static class ActiveSupportEffects
         {
             var number = random.Range(SUMMON_FIRST, SUMMON_LAST + 1);
             var cd = new CharacterData();
-            cd.GetInit(number);
+            cd.GetInit(number, ctx.table.Field.Services.Tables);
             cd.exp = (own.exp + 2) / 2;
             cd.bukiLevel = (own.bukiLevel + 2) / 2;
             cd.bouguLevel = (own.bouguLevel + 2) / 2;
