@@ -27,6 +27,11 @@ public sealed partial class SurfaceRenderer
             DrawBox(image, rect, color, button is not null);
             return;
         }
+        if (IsOpaqueBackdrop(image, rect))
+        {
+            Backdrop(image.Sprite.Path, rect);
+            return;
+        }
         // Out of view (a list row below the fold): painted ahead, drawn when it scrolls in.
         if (!InClip(rect))
         {
@@ -96,6 +101,15 @@ public sealed partial class SurfaceRenderer
         }
         effectsPainted = Array.TrueForAll(EffectPaths, pictures.Has);
     }
+
+    /// <summary>
+    /// A screen's painted backdrop given as its picture (an area's land, the title's sky): opaque over the whole
+    /// surface, so it is cut to the parts later boxes leave showing and hides what lies under it, as the
+    /// theme's own backdrops do.
+    /// </summary>
+    private static bool IsOpaqueBackdrop(Image image, RectF rect) =>
+        image.Sprite is { } sprite && Theme.IsBackdropPicture(sprite.Path) && image.Color == Rgba.White && image.FillAmount >= 1
+        && rect.X <= 0 && rect.Y <= 0 && rect.Right >= RectTransform.SurfaceWidth && rect.Bottom >= RectTransform.SurfaceHeight;
 
     /// <summary>The image's tint, dimmed while it is the graphic of a button that cannot be pressed.</summary>
     private static Rgba ImageColour(Image image)

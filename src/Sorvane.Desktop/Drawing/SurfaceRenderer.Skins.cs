@@ -37,6 +37,10 @@ public sealed partial class SurfaceRenderer
             && Theme.BackdropOf(image.GameObject.Parent?.Name, image.GameObject.Name) is { } picture)
         {
             Backdrop(picture, rect);
+            if (Theme.IsWorldMap(image.GameObject.Parent?.Name, image.GameObject.Name))
+            {
+                DrawTrail(image.GameObject, rect);
+            }
             return true;
         }
         switch (role)

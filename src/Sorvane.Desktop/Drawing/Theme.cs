@@ -88,7 +88,7 @@ public static partial class Theme
     {
         (null, "Home") => "UI/home_meadow",
         (null, "Online") => "UI/online_dusk",
-        ("WorldMapPanel", "Map") => "UI/worldmap_plains",
+        ("WorldMapPanel", "Map") => WorldMapPicture,
         (_, "BattleMapPanel") => "UI/stage_field",
         (_, "BattlePanel") => "UI/battle_field",
         _ => null,
