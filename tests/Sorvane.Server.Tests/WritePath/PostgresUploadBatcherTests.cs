@@ -51,4 +51,79 @@ public sealed class PostgresUploadBatcherTests : IRunsOnPostgres
             await PostgresDatabase.DropSchemaAsync(schema);
         }
     }
+
+    [StorageFact]
+    public async Task An_acknowledged_upload_is_already_committed_when_its_caller_hears_of_it()
+    {
+        var (connectionString, schema) = await PostgresDatabase.CreateSchemaAsync();
+        try
+        {
+            await using var store = new PostgresGameStore(connectionString, uploadWriters: 4);
+            await store.InitializeAsync();
+            var uids = Enumerable.Range(0, 40).Select(i => $"acked{i:D7}").ToArray();
+            foreach (var uid in uids)
+                Assert.True(await store.TryRegisterAsync(Player(uid, "registered"), [1]));
+
+            // Each player uploads one after another, all players at once, so the uploads share statements; right
+            // after each answer another connection, outside the store, must already see that upload.
+            await using var reader = new NpgsqlConnection(connectionString);
+            await reader.OpenAsync();
+            var readLock = new SemaphoreSlim(1, 1);
+            var unseen = new System.Collections.Concurrent.ConcurrentBag<string>();
+            await Task.WhenAll(uids.Select(async uid =>
+            {
+                for (var round = 1; round <= 15; round++)
+                {
+                    var upload = Player(uid, $"{uid}-{round}");
+                    upload.BuyCp = round;
+                    Assert.True(await store.UpdatePlayerAsync(upload));
+                    await readLock.WaitAsync();
+                    try
+                    {
+                        await using var command = new NpgsqlCommand("SELECT buy_cp FROM players WHERE uid = $1", reader);
+                        command.Parameters.Add(new NpgsqlParameter { Value = uid });
+                        if ((int)(await command.ExecuteScalarAsync())! != round)
+                            unseen.Add($"{uid} round {round}");
+                    }
+                    finally
+                    {
+                        readLock.Release();
+                    }
+                }
+            }));
+            Assert.Empty(unseen);
+        }
+        finally
+        {
+            await PostgresDatabase.DropSchemaAsync(schema);
+        }
+    }
+
+    [StorageFact]
+    public async Task Uploads_of_one_player_sent_at_once_end_with_the_last_while_other_players_keep_the_writers_busy()
+    {
+        var (connectionString, schema) = await PostgresDatabase.CreateSchemaAsync();
+        try
+        {
+            await using var store = new PostgresGameStore(connectionString, uploadWriters: 4);
+            await store.InitializeAsync();
+            var others = Enumerable.Range(0, 30).Select(i => $"other{i:D7}").ToArray();
+            foreach (var uid in others.Append("hurried0000a"))
+                Assert.True(await store.TryRegisterAsync(Player(uid, "registered"), [1]));
+
+            // Not awaited between them: the later uploads are queued while earlier ones of the same player are in flight.
+            var answers = new List<Task<bool>>();
+            for (var round = 1; round <= 200; round++)
+            {
+                answers.Add(store.UpdatePlayerAsync(Player("hurried0000a", $"round{round}")));
+                answers.Add(store.UpdatePlayerAsync(Player(others[round % others.Length], $"other{round}")));
+            }
+            Assert.All(await Task.WhenAll(answers), Assert.True);
+            Assert.Equal("round200", (await store.GetPlayerAsync("hurried0000a"))!.Name);
+        }
+        finally
+        {
+            await PostgresDatabase.DropSchemaAsync(schema);
+        }
+    }
 }
