@@ -14,17 +14,11 @@ public sealed class PostgresUploadBatcherTests : IRunsOnPostgres
         new() { Uid = uid, Name = name, HelpCharacter = "", Version = 3, UpdatedAt = 1_700_000_000 };
 
     [StorageFact]
-    public async Task Each_caller_is_told_of_its_own_upload_and_the_last_upload_of_a_player_stays()
+    public Task Each_caller_is_told_of_its_own_upload_and_the_last_upload_of_a_player_stays()
     {
-        var (connectionString, schema) = await PostgresDatabase.CreateSchemaAsync();
-        try
+        var uids = Enumerable.Range(0, 20).Select(i => $"batch{i:D7}").ToArray();
+        return OnStoreAsync(writers: 2, uids, async (store, _) =>
         {
-            await using var store = new PostgresGameStore(connectionString, uploadWriters: 2);
-            await store.InitializeAsync();
-            var uids = Enumerable.Range(0, 20).Select(i => $"batch{i:D7}").ToArray();
-            foreach (var uid in uids)
-                Assert.True(await store.TryRegisterAsync(Player(uid, "registered"), [1]));
-
             var uploads = new List<(string Uid, Task<bool> Answer)>();
             for (var round = 1; round <= 5; round++)
             {
@@ -45,30 +39,20 @@ public sealed class PostgresUploadBatcherTests : IRunsOnPostgres
             var stored = await store.GetPlayersAsync(uids);
             Assert.All(stored, player => Assert.Equal($"{player.Uid}-5", player.Name));
             Assert.Equal(uids.Length, stored.Count);
-        }
-        finally
-        {
-            await PostgresDatabase.DropSchemaAsync(schema);
-        }
+        });
     }
 
     [StorageFact]
-    public async Task An_acknowledged_upload_is_already_committed_when_its_caller_hears_of_it()
+    public Task An_acknowledged_upload_is_already_committed_when_its_caller_hears_of_it()
     {
-        var (connectionString, schema) = await PostgresDatabase.CreateSchemaAsync();
-        try
+        var uids = Enumerable.Range(0, 40).Select(i => $"acked{i:D7}").ToArray();
+        return OnStoreAsync(writers: 4, uids, async (store, connectionString) =>
         {
-            await using var store = new PostgresGameStore(connectionString, uploadWriters: 4);
-            await store.InitializeAsync();
-            var uids = Enumerable.Range(0, 40).Select(i => $"acked{i:D7}").ToArray();
-            foreach (var uid in uids)
-                Assert.True(await store.TryRegisterAsync(Player(uid, "registered"), [1]));
-
             // Each player uploads one after another, all players at once, so the uploads share statements; right
             // after each answer another connection, outside the store, must already see that upload.
             await using var reader = new NpgsqlConnection(connectionString);
             await reader.OpenAsync();
-            var readLock = new SemaphoreSlim(1, 1);
+            using var readLock = new SemaphoreSlim(1, 1);
             var unseen = new System.Collections.Concurrent.ConcurrentBag<string>();
             await Task.WhenAll(uids.Select(async uid =>
             {
@@ -92,25 +76,15 @@ public sealed class PostgresUploadBatcherTests : IRunsOnPostgres
                 }
             }));
             Assert.Empty(unseen);
-        }
-        finally
-        {
-            await PostgresDatabase.DropSchemaAsync(schema);
-        }
+        });
     }
 
     [StorageFact]
-    public async Task Uploads_of_one_player_sent_at_once_end_with_the_last_while_other_players_keep_the_writers_busy()
+    public Task Uploads_of_one_player_sent_at_once_end_with_the_last_while_other_players_keep_the_writers_busy()
     {
-        var (connectionString, schema) = await PostgresDatabase.CreateSchemaAsync();
-        try
+        var others = Enumerable.Range(0, 30).Select(i => $"other{i:D7}").ToArray();
+        return OnStoreAsync(writers: 4, others.Append("hurried0000a"), async (store, _) =>
         {
-            await using var store = new PostgresGameStore(connectionString, uploadWriters: 4);
-            await store.InitializeAsync();
-            var others = Enumerable.Range(0, 30).Select(i => $"other{i:D7}").ToArray();
-            foreach (var uid in others.Append("hurried0000a"))
-                Assert.True(await store.TryRegisterAsync(Player(uid, "registered"), [1]));
-
             // Not awaited between them: the later uploads are queued while earlier ones of the same player are in flight.
             var answers = new List<Task<bool>>();
             for (var round = 1; round <= 200; round++)
@@ -120,6 +94,20 @@ public sealed class PostgresUploadBatcherTests : IRunsOnPostgres
             }
             Assert.All(await Task.WhenAll(answers), Assert.True);
             Assert.Equal("round200", (await store.GetPlayerAsync("hurried0000a"))!.Name);
+        });
+    }
+
+    /// <summary>Runs <paramref name="test"/> on a grouping store in a schema of its own, with these players registered.</summary>
+    private static async Task OnStoreAsync(int writers, IEnumerable<string> registered, Func<PostgresGameStore, string, Task> test)
+    {
+        var (connectionString, schema) = await PostgresDatabase.CreateSchemaAsync();
+        try
+        {
+            await using var store = new PostgresGameStore(connectionString, uploadWriters: writers);
+            await store.InitializeAsync();
+            foreach (var uid in registered)
+                Assert.True(await store.TryRegisterAsync(Player(uid, "registered"), [1]));
+            await test(store, connectionString);
         }
         finally
         {
