@@ -36,8 +36,9 @@ internal sealed class PostgresGameStore : SqlGameStore
     {
         var builder = new NpgsqlDataSourceBuilder(connectionString);
         // The hot statements (the grouped upload, the friend fetch of n IDs) are planned once per connection
-        // instead of at every call, unless the operator chose otherwise.
-        if (builder.ConnectionStringBuilder.MaxAutoPrepare == 0)
+        // instead of at every call, unless the operator chose otherwise (0 turns it off, e.g. behind a pooler
+        // that cannot keep prepared statements).
+        if (!NamesAutoPrepare(connectionString))
             builder.ConnectionStringBuilder.MaxAutoPrepare = AutoPreparedStatements;
         dataSource = builder.Build();
         if (uploadWriters > 0)
@@ -46,6 +47,12 @@ internal sealed class PostgresGameStore : SqlGameStore
 
     public override Task<bool> UpdatePlayerAsync(PlayerRecord player, CancellationToken cancellationToken = default) =>
         uploads is null ? base.UpdatePlayerAsync(player, cancellationToken) : uploads.UpdateAsync(player, cancellationToken);
+
+    private static bool NamesAutoPrepare(string connectionString)
+    {
+        var given = new DbConnectionStringBuilder { ConnectionString = connectionString };
+        return given.ContainsKey("Max Auto Prepare") || given.ContainsKey("MaxAutoPrepare");
+    }
 
     protected override async ValueTask<DbConnection> OpenAsync(CancellationToken cancellationToken) =>
         await dataSource.OpenConnectionAsync(cancellationToken).ConfigureAwait(false);
