@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework.Graphics;
 using Sorvane.Desktop.Pictures;
+using Sorvane.Desktop.Platform;
 
 namespace Sorvane.Desktop.Drawing;
 
@@ -7,19 +8,41 @@ namespace Sorvane.Desktop.Drawing;
 /// One texture per picture path, painted the first time it is needed. Pictures of images not yet in view
 /// (the rows of a long list below the fold) can be painted ahead on worker threads, so scrolling them in
 /// does not stall a frame; one that is needed before it is ready is waited for, so nothing pops in late.
+/// Textures not drawn for a while are released once the cache passes its bound (<see cref="PictureBudget"/>).
 /// </summary>
-public sealed class PictureCache(GraphicsDevice device) : IDisposable
+public sealed class PictureCache(GraphicsDevice device, long maxBytes = PictureCache.DEFAULT_BYTES) : IDisposable
 {
+    /// <summary>
+    /// A battle holds about 60 pictures (nine fighters in four poses, the enemies, the bursts, the backdrop),
+    /// 15 MB; a long list about 30 rows near its view. A 120-row list scrolled through kept 30 MB more.
+    /// </summary>
+    public const long DEFAULT_BYTES = 20L << 20;
+
+    /// <summary>Two seconds: a picture out of use for that long is taken as gone with its screen.</summary>
+    public const int KEEP_FRAMES = 72;
+
     // Painting ahead must not crowd out the rasterizer's threads.
     private const int MaxPainting = 2;
 
+    // Giving freed C heap back walks the heap: not for every texture, at most this often.
+    private const int GiveBackEvery = 36;
+
     private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Task<(int Size, uint[] Pixels)>> painting = new(StringComparer.Ordinal);
+    private readonly PictureBudget budget = new(maxBytes, KEEP_FRAMES);
+    private bool released;
+    private long givenBack;
+
+    /// <summary>Bytes of the textures held.</summary>
+    public long Bytes => budget.Bytes;
+
+    public int Count => textures.Count;
 
     public Texture2D Get(string path)
     {
         if (textures.TryGetValue(path, out var texture))
         {
+            budget.Touch(path);
             return texture;
         }
         var pixels = painting.Remove(path, out var ahead) ? ahead.GetAwaiter().GetResult() : Paint(path);
@@ -32,19 +55,36 @@ public sealed class PictureCache(GraphicsDevice device) : IDisposable
     /// <summary>Starts painting a picture that will be drawn soon, when a worker is free.</summary>
     public void PaintAhead(string path)
     {
+        budget.Touch(path);
         if (painting.Count < MaxPainting && !textures.ContainsKey(path) && !painting.ContainsKey(path))
         {
             painting[path] = Task.Run(() => Paint(path));
         }
     }
 
-    /// <summary>Turns pictures painted ahead into textures; called once a frame on the drawing thread.</summary>
+    /// <summary>
+    /// Turns pictures painted ahead into textures and releases those past the bound; called once a frame on the
+    /// drawing thread.
+    /// </summary>
     public void TakePainted()
     {
+        budget.NextFrame();
         foreach (var (path, task) in painting.Where(p => p.Value.IsCompleted).ToList())
         {
             painting.Remove(path);
             Store(path, task.GetAwaiter().GetResult());
+        }
+        foreach (var path in budget.TakeOverBound())
+        {
+            textures.Remove(path, out var texture);
+            texture?.Dispose();
+            released = true;
+        }
+        if (released && budget.Frame - givenBack >= GiveBackEvery)
+        {
+            released = false;
+            givenBack = budget.Frame;
+            NativeHeap.GiveBack();
         }
     }
 
@@ -64,6 +104,7 @@ public sealed class PictureCache(GraphicsDevice device) : IDisposable
         var texture = new Texture2D(device, picture.Size, picture.Size);
         texture.SetData(picture.Pixels);
         textures[path] = texture;
+        budget.Add(path, 4L * picture.Size * picture.Size);
         return texture;
     }
 
