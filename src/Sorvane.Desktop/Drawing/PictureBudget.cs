@@ -1,11 +1,12 @@
 namespace Sorvane.Desktop.Drawing;
 
 /// <summary>
-/// Which pictures to let go: past a byte bound, the least recently drawn first, never one drawn within the
-/// last <paramref name="keepFrames"/> frames (a screen's own pictures stay however many it shows). A long
-/// list scrolled through, or a battle left, would otherwise keep every texture it ever showed.
+/// Which pictures to let go: any not drawn for <paramref name="idleFrames"/> frames (a screen that was left), and
+/// past a byte bound the least recently drawn first, never one drawn within the last <paramref name="keepFrames"/>
+/// frames (a screen's own pictures stay however many it shows). A long list scrolled through, or a battle left,
+/// would otherwise keep every texture it ever showed.
 /// </summary>
-public sealed class PictureBudget(long maxBytes, int keepFrames)
+public sealed class PictureBudget(long maxBytes, int keepFrames, int idleFrames)
 {
     private readonly Dictionary<string, (long Bytes, long LastUsed)> entries = new(StringComparer.Ordinal);
 
@@ -42,17 +43,13 @@ public sealed class PictureBudget(long maxBytes, int keepFrames)
 
     public void NextFrame() => Frame++;
 
-    /// <summary>The pictures to release to come back under the bound, oldest first; they are no longer counted.</summary>
-    public IReadOnlyList<string> TakeOverBound()
+    /// <summary>The pictures to release, oldest first; they are no longer counted.</summary>
+    public IReadOnlyList<string> TakeReleasable()
     {
-        if (Bytes <= maxBytes)
-        {
-            return [];
-        }
         var released = new List<string>();
         foreach (var (path, entry) in entries.Where(e => Frame - e.Value.LastUsed > keepFrames).OrderBy(e => e.Value.LastUsed).ToList())
         {
-            if (Bytes <= maxBytes)
+            if (Bytes <= maxBytes && Frame - entry.LastUsed <= idleFrames)
             {
                 break;
             }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Microsoft.Xna.Framework.Graphics;
 using Sorvane.Desktop.Pictures;
 using Sorvane.Desktop.Platform;
@@ -8,7 +9,7 @@ namespace Sorvane.Desktop.Drawing;
 /// One texture per picture path, painted the first time it is needed. Pictures of images not yet in view
 /// (the rows of a long list below the fold) can be painted ahead on worker threads, so scrolling them in
 /// does not stall a frame; one that is needed before it is ready is waited for, so nothing pops in late.
-/// Textures not drawn for a while are released once the cache passes its bound (<see cref="PictureBudget"/>).
+/// Textures not drawn for a while are released (<see cref="PictureBudget"/>).
 /// </summary>
 public sealed class PictureCache(GraphicsDevice device, long maxBytes = PictureCache.DEFAULT_BYTES) : IDisposable
 {
@@ -18,8 +19,11 @@ public sealed class PictureCache(GraphicsDevice device, long maxBytes = PictureC
     /// </summary>
     public const long DEFAULT_BYTES = 20L << 20;
 
-    /// <summary>Two seconds: a picture out of use for that long is taken as gone with its screen.</summary>
+    /// <summary>Two seconds: past the bound, a picture out of use for that long is taken as scrolled or closed away.</summary>
     public const int KEEP_FRAMES = 72;
+
+    /// <summary>Four seconds: a picture out of use for that long has gone with its screen, bound or not.</summary>
+    public const int IDLE_FRAMES = 144;
 
     // Painting ahead must not crowd out the rasterizer's threads.
     private const int MaxPainting = 2;
@@ -29,7 +33,7 @@ public sealed class PictureCache(GraphicsDevice device, long maxBytes = PictureC
 
     private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Task<(int Size, uint[] Pixels)>> painting = new(StringComparer.Ordinal);
-    private readonly PictureBudget budget = new(maxBytes, KEEP_FRAMES);
+    private readonly PictureBudget budget = new(maxBytes, KEEP_FRAMES, IDLE_FRAMES);
     private bool released;
     private long givenBack;
 
@@ -74,7 +78,7 @@ public sealed class PictureCache(GraphicsDevice device, long maxBytes = PictureC
             painting.Remove(path);
             Store(path, task.GetAwaiter().GetResult());
         }
-        foreach (var path in budget.TakeOverBound())
+        foreach (var path in budget.TakeReleasable())
         {
             textures.Remove(path, out var texture);
             texture?.Dispose();
@@ -102,30 +106,20 @@ public sealed class PictureCache(GraphicsDevice device, long maxBytes = PictureC
     private Texture2D Store(string path, (int Size, uint[] Pixels) picture)
     {
         var texture = new Texture2D(device, picture.Size, picture.Size);
-        texture.SetData(picture.Pixels);
+        texture.SetData(picture.Pixels, 0, picture.Size * picture.Size);
+        ArrayPool<uint>.Shared.Return(picture.Pixels);
         textures[path] = texture;
         budget.Add(path, 4L * picture.Size * picture.Size);
         return texture;
     }
 
+    // Premultiplied (SpriteBatch blends premultiplied colour) into a pooled array: every picture's pixels are a
+    // large object, and new ones each time kept the collector doing full collections while a list scrolled.
     private static (int Size, uint[] Pixels) Paint(string path)
     {
         using var canvas = PictureArt.Make(path);
-        var pixels = canvas.Pixels;
-        Premultiply(pixels);
+        var pixels = ArrayPool<uint>.Shared.Rent(canvas.Size * canvas.Size);
+        canvas.CopyPremultiplied(pixels.AsSpan(0, canvas.Size * canvas.Size));
         return (canvas.Size, pixels);
-    }
-
-    // SpriteBatch blends premultiplied colour. In place: the canvas is thrown away, and a second copy of
-    // every picture would only be more large-object garbage.
-    private static void Premultiply(uint[] pixels)
-    {
-        for (var i = 0; i < pixels.Length; i++)
-        {
-            var p = pixels[i];
-            var a = p >> 24;
-            uint Channel(int shift) => ((p >> shift) & 255) * a / 255;
-            pixels[i] = Channel(0) | (Channel(8) << 8) | (Channel(16) << 16) | (a << 24);
-        }
     }
 }
