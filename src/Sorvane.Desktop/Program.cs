@@ -81,6 +81,8 @@ static int Run(string[] args, Settings settings)
         var driver = bench?.Prepare(runtime);
         runtime.Scenes.LoadScene(TitleScene.NAME);
         using var window = new DesktopWindow(runtime, options, font, driver);
+        // The window lets the font files go once it has parsed them; this frame must not keep them.
+        font = null;
         window.Run();
         return bench is not null && driver is not null ? bench.Report(driver) : window.ExitCode;
     }
