@@ -2,6 +2,7 @@ using Sorvane.Desktop;
 using Sorvane.Desktop.Audio;
 using Sorvane.Desktop.Bench;
 using Sorvane.Desktop.Drawing;
+using Sorvane.Desktop.Platform;
 using Sorvane.Desktop.Smoke;
 using Sorvane.Desktop.Window;
 using Sorvane.Engine;
@@ -10,6 +11,7 @@ using Sorvane.Engine.UI;
 using Sorvane.Game.Scenes;
 using Sorvane.Game.UI;
 
+NativeHeap.Tune();
 var settings = Settings.Load(args);
 var crashFolder = DataFolders.DataDirectory(settings);
 var version = typeof(GameComposition).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
