@@ -2,6 +2,7 @@ using Sorvane.Desktop;
 using Sorvane.Desktop.Audio;
 using Sorvane.Desktop.Bench;
 using Sorvane.Desktop.Drawing;
+using Sorvane.Desktop.Platform;
 using Sorvane.Desktop.Smoke;
 using Sorvane.Desktop.Window;
 using Sorvane.Engine;
@@ -10,6 +11,7 @@ using Sorvane.Engine.UI;
 using Sorvane.Game.Scenes;
 using Sorvane.Game.UI;
 
+NativeHeap.Tune();
 var settings = Settings.Load(args);
 var crashFolder = DataFolders.DataDirectory(settings);
 var version = typeof(GameComposition).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
@@ -81,6 +83,8 @@ static int Run(string[] args, Settings settings)
         var driver = bench?.Prepare(runtime);
         runtime.Scenes.LoadScene(TitleScene.NAME);
         using var window = new DesktopWindow(runtime, options, font, driver);
+        // The window lets the font files go once it has parsed them; this frame must not keep them.
+        font = null;
         window.Run();
         return bench is not null && driver is not null ? bench.Report(driver) : window.ExitCode;
     }

@@ -17,12 +17,27 @@ public sealed partial class BenchDriver
     // A player queues a skill about every third of a second.
     private const int SkillEvery = 12;
 
+    // Back on the hub this long (updates; a late frame draws once for several), the battle's pictures are past
+    // the cache's wait and released.
+    private const int AfterBattleFrames = 36 * 8;
+
     private IEnumerator Route()
     {
         yield return ToHub();
         yield return CharacterList();
         yield return ToBattleMap();
         yield return Battles();
+        yield return LeaveBattle();
+    }
+
+    /// <summary>Resident memory at the battle's end, then on the hub a while after leaving, as the leave button does.</summary>
+    private IEnumerator LeaveBattle()
+    {
+        ResidentInBattle = ProcessFigures.ResidentBytes();
+        BattleMapMaster.s_BattleMapMaster!.battleMapPanel.BackHomeScene();
+        yield return Until(() => SceneShown(HomeScene.NAME) && runtime.Scenes.Find("LoadingPanel") is null, "the hub after the battle");
+        yield return Frames(AfterBattleFrames);
+        ResidentAfterBattle = ProcessFigures.ResidentBytes();
     }
 
     private IEnumerator ToHub()

@@ -78,6 +78,12 @@ public sealed partial class BenchDriver
         }
     }
 
+    /// <summary>Resident memory (VmRSS) at the end of the measured battle frames.</summary>
+    public long? ResidentInBattle { get; private set; }
+
+    /// <summary>Resident memory (VmRSS) a few seconds back on the hub after the battle.</summary>
+    public long? ResidentAfterBattle { get; private set; }
+
     /// <summary>Time from the process start to the window's first presented frame.</summary>
     public TimeSpan? FirstFramePresented { get; private set; }
 

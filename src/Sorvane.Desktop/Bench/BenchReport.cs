@@ -12,7 +12,8 @@ public static class BenchReport
         + "the wait for the next 36 fps tick is not included";
 
     public static string Format(IEnumerable<FrameStats> screens, IEnumerable<(string Screen, FrameParts Mean)> parts,
-        IEnumerable<(string Screen, double Ms)> processor, TimeSpan? firstFrame, TimeSpan preparation, long? peakResidentBytes, long managedHeapBytes)
+        IEnumerable<(string Screen, double Ms)> processor, TimeSpan? firstFrame, TimeSpan preparation, long? peakResidentBytes, long managedHeapBytes,
+        (long? InBattle, long? AfterLeaving) battleResident = default)
     {
         var rows = screens.ToList();
         var width = Math.Max("screen".Length, rows.Count == 0 ? 0 : rows.Max(r => r.Screen.Length));
@@ -38,6 +39,11 @@ public static class BenchReport
         text.AppendLine(peakResidentBytes is { } peak
             ? string.Create(CultureInfo.InvariantCulture, $"peak resident memory (VmHWM): {Mb(peak):F1} MB; managed heap at the end: {Mb(managedHeapBytes):F1} MB{Collections()}")
             : string.Create(CultureInfo.InvariantCulture, $"peak resident memory: not available here; managed heap at the end: {Mb(managedHeapBytes):F1} MB{Collections()}"));
+        if (battleResident is ({ } inBattle, { } after))
+        {
+            text.AppendLine(string.Create(CultureInfo.InvariantCulture,
+                $"resident memory (VmRSS) at the battle's end: {Mb(inBattle):F1} MB; on the hub 8 s after leaving it: {Mb(after):F1} MB"));
+        }
         return text.ToString();
     }
 
@@ -60,7 +66,7 @@ public static class BenchReport
     }
 
     private static string Collections() =>
-        string.Create(CultureInfo.InvariantCulture, $"; collections gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}");
+        string.Create(CultureInfo.InvariantCulture, $"; collections gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}, paused {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms in all");
 
     private static double Mb(long bytes) => bytes / (1024.0 * 1024.0);
 }

@@ -64,7 +64,8 @@ public sealed class BenchSession : IDisposable
     public int Report(BenchDriver driver)
     {
         Console.Out.Write(BenchReport.Format(driver.Results, driver.MeanParts, driver.ProcessorMsPerFrame, driver.FirstFramePresented, preparation,
-            ProcessFigures.PeakResidentBytes(), GC.GetTotalMemory(forceFullCollection: false)));
+            ProcessFigures.PeakResidentBytes(), GC.GetTotalMemory(forceFullCollection: false),
+            (driver.ResidentInBattle, driver.ResidentAfterBattle)));
         if (driver.Plan.FrameLog is { } log)
         {
             File.WriteAllText(log, BenchReport.FrameLog(driver.Samples));

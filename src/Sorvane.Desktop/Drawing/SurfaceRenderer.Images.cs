@@ -15,7 +15,7 @@ public sealed partial class SurfaceRenderer
     private static readonly string[] EffectPaths =
         [.. Enumerable.Range(0, Game.Battle.BattleEffect.SKILL_EFFECT_COUNT).Select(n => "SkillEffect/" + n), "SkillEffect/Death"];
 
-    private bool effectsPainted;
+    private double effectsAskedAt = double.NaN;
 
     private void DrawImage(Image image, RectF rect)
     {
@@ -91,15 +91,17 @@ public sealed partial class SurfaceRenderer
         {
             pictures.PaintAhead(pose);
         }
-        if (effectsPainted)
+        // Once a frame, also once they are textures: a burst unused for a while would be released and then
+        // painted inside the frame its skill lands.
+        if (effectsAskedAt == time)
         {
             return;
         }
+        effectsAskedAt = time;
         foreach (var effect in EffectPaths)
         {
             pictures.PaintAhead(effect);
         }
-        effectsPainted = Array.TrueForAll(EffectPaths, pictures.Has);
     }
 
     /// <summary>

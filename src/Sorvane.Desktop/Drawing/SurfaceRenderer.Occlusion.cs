@@ -23,18 +23,22 @@ public sealed partial class SurfaceRenderer
         var surface = new RectF(0, 0, RectTransform.SurfaceWidth, RectTransform.SurfaceHeight);
         foreach (var root in roots)
         {
-            Collect(root, WorldFrame.Of(root), surface);
+            Collect(root, WorldFrame.Of(root), surface, inList: false);
         }
     }
 
-    private void Collect(GameObject node, WorldFrame frame, RectF within)
+    private void Collect(GameObject node, WorldFrame frame, RectF within, bool inList)
     {
         if (!node.ActiveInHierarchy)
         {
             return;
         }
-        var at = ++order;
         var rect = frame.Rect(node.Rect);
+        if (inList && FarFromView(rect, within))
+        {
+            return;
+        }
+        var at = ++order;
         foreach (var component in node.Components)
         {
             if (component is Image { Enabled: true, FillAmount: >= 1 } image && (image.Sprite is null || IsOpaqueBackdrop(image, rect))
@@ -47,13 +51,24 @@ public sealed partial class SurfaceRenderer
         if (node.GetComponent<ScrollList>() is { Enabled: true })
         {
             within = Intersect(within, rect);
+            inList = true;
         }
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Collect(children[i], frame.Child(children[i].Rect), within);
+            Collect(children[i], frame.Child(children[i].Rect), within, inList);
         }
     }
+
+    /// <summary>
+    /// A list's row more than a view away from the view: neither drawn nor painted ahead, so both passes leave
+    /// its subtree out (the same test on the same rectangles, so their drawing order still agrees). A 120-row
+    /// list otherwise walked every row's widgets twice a frame.
+    /// </summary>
+    private static bool FarFromView(RectF rect, RectF view) =>
+        rect.Width > 0 && rect.Height > 0
+        && (rect.Y >= view.Bottom + view.Height || rect.Bottom <= view.Y - view.Height
+            || rect.X >= view.Right + view.Width || rect.Right <= view.X - view.Width);
 
     /// <summary>
     /// The pieces of <paramref name="rect"/> that no later opaque box covers, for the node being drawn; none when

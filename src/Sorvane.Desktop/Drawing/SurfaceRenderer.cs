@@ -17,6 +17,8 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
     private readonly Texture2D white = text.SharedTexture ?? WhitePixel(device);
     private readonly Rectangle whiteSource = text.SharedTexture is null ? new Rectangle(0, 0, 1, 1) : TextDrawer.WhiteSource;
     private Rectangle clip;
+    // The view of the innermost list being drawn, as the occlusion pass works it out; null outside lists.
+    private RectF? listView;
     private double time;
     private float scale = 1;
     private Vector2 offset;
@@ -47,6 +49,7 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
         var roots = runtime.Scenes.Roots.ToArray();
         FindOccluders(roots);
         order = 0;
+        listView = null;
         Begin();
         // Where the surface leaves a part uncovered, it shows black, as a cleared surface target does.
         Box(new RectF(0, 0, RectTransform.SurfaceWidth, RectTransform.SurfaceHeight), Rgba.Black);
@@ -102,8 +105,12 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
         {
             return;
         }
-        order++;
         var rect = frame.Rect(node.Rect);
+        if (listView is { } view && FarFromView(rect, view))
+        {
+            return;
+        }
+        order++;
         if (node.GetComponent<Game.Shop.GatyaResultContent>() is { } card && DrawSummonCard(card, rect))
         {
             return;
@@ -130,9 +137,12 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
         if (list is { Enabled: true })
         {
             var saved = clip;
+            var savedView = listView;
+            listView = Intersect(listView ?? new RectF(0, 0, RectTransform.SurfaceWidth, RectTransform.SurfaceHeight), rect);
             SetClip(Rectangle.Intersect(saved, ToRectangle(rect)));
             DrawChildren(node, frame);
             SetClip(saved);
+            listView = savedView;
             DrawScrollBar(list, rect);
             return;
         }

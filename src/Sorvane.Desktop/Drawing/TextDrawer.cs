@@ -32,7 +32,8 @@ public sealed class TextDrawer
     /// <param name="titleFontData">A heavier face for titles (<see cref="Theme.TitleFaceFrom"/> and larger); the UI face when null.</param>
     public TextDrawer(byte[] fontData, GraphicsDevice? device = null, byte[]? titleFontData = null)
     {
-        var settings = new FontSystemSettings { FontResolutionFactor = 1, KernelWidth = 1, KernelHeight = 1 };
+        var loader = new SharedFontLoader();
+        var settings = new FontSystemSettings { FontResolutionFactor = 1, KernelWidth = 1, KernelHeight = 1, FontLoader = loader };
         if (device is not null)
         {
             // Taller by the skins' band, so the glyphs keep the whole square they had before the band.
@@ -51,7 +52,7 @@ public sealed class TextDrawer
             // The UI face stands in for any glyph the title face lacks.
             // Its own atlas: two font systems packing glyphs into one texture would overwrite each other's.
             // Titles are few: a quarter-size atlas holds them.
-            titles = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1, KernelWidth = 1, KernelHeight = 1, TextureWidth = AtlasSize / 2, TextureHeight = AtlasSize / 2 });
+            titles = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1, KernelWidth = 1, KernelHeight = 1, TextureWidth = AtlasSize / 2, TextureHeight = AtlasSize / 2, FontLoader = loader });
             titles.AddFont(titleFontData);
             titles.AddFont(fontData);
         }

@@ -38,6 +38,22 @@ public sealed class Canvas : IDisposable
     /// </summary>
     public uint[] Pixels => straight ??= Unpremultiplied(Painted());
 
+    /// <summary>
+    /// The picture premultiplied, as a sprite batch blends it, into <paramref name="target"/> (<see cref="Size"/>
+    /// squared pixels): straight from Skia's bitmap unless pixels were written by hand, so a texture costs no
+    /// straight copy and no conversion back.
+    /// </summary>
+    public void CopyPremultiplied(Span<uint> target)
+    {
+        if (straight is not null)
+        {
+            Premultiply(straight, target);
+            return;
+        }
+        surface.Flush();
+        MemoryMarshal.Cast<byte, uint>(bitmap.GetPixelSpan()).CopyTo(target);
+    }
+
     /// <summary>Maps figure coordinates (0..256, y down) to canvas coordinates.</summary>
     public Func<(float X, float Y), (float X, float Y)> Transform { get; set; } = p => p;
 
@@ -215,13 +231,18 @@ public sealed class Canvas : IDisposable
     private static uint[] Premultiplied(uint[] source)
     {
         var result = new uint[source.Length];
+        Premultiply(source, result);
+        return result;
+    }
+
+    private static void Premultiply(ReadOnlySpan<uint> source, Span<uint> target)
+    {
         for (var i = 0; i < source.Length; i++)
         {
             var p = source[i];
             var a = p >> 24;
             uint Channel(int shift) => (((p >> shift) & 255) * a + 127) / 255;
-            result[i] = Channel(0) | (Channel(8) << 8) | (Channel(16) << 16) | (a << 24);
+            target[i] = Channel(0) | (Channel(8) << 8) | (Channel(16) << 16) | (a << 24);
         }
-        return result;
     }
 }

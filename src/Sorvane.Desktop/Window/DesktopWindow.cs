@@ -19,7 +19,8 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
 {
     private readonly Runtime runtime;
     private readonly HostOptions options;
-    private readonly FontFaces fontData;
+    // Let go once the text drawer has parsed the faces: the files are 9 MB of large objects.
+    private FontFaces? fontData;
     private readonly GraphicsDeviceManager graphics;
     private readonly StableAspect aspect = new();
     private readonly WindowInput input = new();
@@ -91,7 +92,9 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         pictures = new PictureCache(GraphicsDevice);
-        renderer = new SurfaceRenderer(GraphicsDevice, new TextDrawer(fontData.Ui, GraphicsDevice, fontData.Title), pictures);
+        var faces = fontData ?? throw new InvalidOperationException("the window's content is loaded once");
+        renderer = new SurfaceRenderer(GraphicsDevice, new TextDrawer(faces.Ui, GraphicsDevice, faces.Title), pictures);
+        fontData = null;
     }
 
     protected override void UnloadContent()
