@@ -24,12 +24,13 @@ public sealed partial class InputRouter
     /// <returns>Whether something reacted.</returns>
     public bool KeyDown(InputKey key) => runtime.RunDeferred(() =>
     {
+        KeysInUse = true;
         if (key == InputKey.Escape)
         {
             return PressBack();
         }
 
-        if (Focused is not null)
+        if (Focused is not null && !IsCoveredByModal(Focused))
         {
             return EditKey(key);
         }
@@ -80,9 +81,14 @@ public sealed partial class InputRouter
         };
     });
 
-    private bool HasAdvanceButton() => TopLayerObjects()
-        .SelectMany(o => o.GetComponents<Button>())
-        .Any(b => b.IsAdvanceButton && b.IsInteractive);
+    // Story text under a sheet (the prologue's name entry) waits: the keys go to what covers it.
+    private bool HasAdvanceButton()
+    {
+        var lists = new Dictionary<ScrollList, bool>();
+        return TopLayerObjects()
+            .SelectMany(o => o.GetComponents<Button>())
+            .Any(b => b.IsAdvanceButton && b.IsInteractive && IsReachable(b, lists));
+    }
 
     private bool EditKey(InputKey key)
     {
@@ -129,7 +135,17 @@ public sealed partial class InputRouter
 
         var rect = focus.Rect.WorldRect();
         LastTapPosition = (rect.X + (rect.Width / 2), rect.Y + (rect.Height / 2));
-        return focus is not Slider && Act(focus);
+        if (focus is Slider || !Act(focus))
+        {
+            return false;
+        }
+
+        if (focus is InputField field)
+        {
+            OnScreenKeyboard?.Invoke(field);
+        }
+
+        return true;
     }
 
     private static bool StepSlider(Slider slider, int direction)
