@@ -26,7 +26,8 @@ public sealed partial class OnScreenKeyboard
             Width, Height, Sheet, LayerKind.Popup).GameObject;
         OnScreenKeyboard keyboard = null!;
         var line = Widgets.Panel(layer, "Preview", Padding, Padding, Width - (2 * Padding), PreviewHeight, Rgba.White).GameObject;
-        var preview = Widgets.Label(line, "Text", 30, 0, Width - (2 * Padding) - 60, PreviewHeight, "", 48);
+        var preview = Widgets.Label(line, "Text", 30, 0, Width - (2 * Padding) - 260, PreviewHeight, "", 48);
+        var count = Widgets.Label(line, "Count", Width - (2 * Padding) - 220, 0, 190, PreviewHeight, "", 36, HorizontalAlignment.Right, Placeholder);
 
         var top = Padding + PreviewHeight + Gap;
         var cells = new Button[KanaMarks.Columns * KanaMarks.Rows];
@@ -59,6 +60,7 @@ public sealed partial class OnScreenKeyboard
             k.voicingKey = voicingKey;
             k.smallKey = smallKey;
             k.preview = preview;
+            k.count = count;
         });
         return keyboard;
     }

@@ -28,6 +28,7 @@ public sealed partial class OnScreenKeyboard : Behaviour
     private Button voicingKey = null!;
     private Button smallKey = null!;
     private Text preview = null!;
+    private Text count = null!;
 
     /// <summary>The page shown: 0 hiragana, 1 katakana, 2 Latin.</summary>
     public int Page { get; private set; }
@@ -87,6 +88,7 @@ public sealed partial class OnScreenKeyboard : Behaviour
     {
         preview.Value = text.Length > 0 ? text : field.Placeholder;
         preview.Color = text.Length > 0 ? Widgets.Ink : Placeholder;
+        count.Value = field.CharacterLimit > 0 ? $"{text.Length}/{field.CharacterLimit}" : "";
     }
 
     private void Type(int cell)

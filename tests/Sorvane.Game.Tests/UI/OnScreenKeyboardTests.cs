@@ -111,8 +111,20 @@ public sealed class OnScreenKeyboardTests
         Assert.Null(Keyboard(runtime));
         Assert.True(FocusIsIn(runtime, prologue.nameInputField.GameObject), "the focus is back on the field");
         Key(runtime, InputKey.Enter); // A on the field opens the keyboard again
-        Assert.NotNull(Keyboard(runtime));
+        keyboard = Keyboard(runtime);
+        Assert.NotNull(keyboard);
         Assert.True(prologue.nameInputField.IsFocused);
+
+        // Two page turns to the Latin letters: no ゛゜ there, 小 changes case; the full name still takes none.
+        PressText(runtime, keyboard, OnScreenKeyboard.NextPageLabels[0]);
+        PressText(runtime, keyboard, OnScreenKeyboard.NextPageLabels[1]);
+        Assert.Equal(2, keyboard.Page);
+        Assert.DoesNotContain(keyboard.GameObject.GetComponentsInChildren<Button>(), b => b.GameObject.ActiveInHierarchy && b.Label?.Value == OnScreenKeyboard.VOICING_LABEL);
+        PressText(runtime, keyboard, OnScreenKeyboard.BACKSPACE_LABEL);
+        PressText(runtime, keyboard, "Z");
+        PressText(runtime, keyboard, OnScreenKeyboard.CASE_LABEL);
+        PressText(runtime, keyboard, "7");
+        Assert.Equal(new string('あ', PrologueMaster.NAME_LIMIT - 1) + "z", prologue.nameInputField.Text);
     }
 
     [Fact]
