@@ -14,7 +14,8 @@ public sealed partial class InputRouter
 
     /// <summary>
     /// A key went down. While a field is being edited only Esc, Enter (ends the edit), Tab and the caret keys
-    /// act; typed characters go to the field. Otherwise the arrows and Tab move the focus, Enter and Space
+    /// act, unless a popup that does not hold the field covers it; typed characters go to the field. Enter or
+    /// Space on a field starts its edit and opens <see cref="OnScreenKeyboard"/>. Otherwise the arrows and Tab move the focus, Enter and Space
     /// press the focused widget as a tap would (nothing while the layers change, a button's re-arm holds),
     /// Esc presses the back button, PageUp/PageDown/Home/End scroll the focused list, Left and Right step a
     /// focused slider, and the game's <see cref="Shortcuts"/> press their buttons. The first key after the
