@@ -14,7 +14,8 @@ public sealed partial class InputRouter
 
     /// <summary>
     /// A key went down. While a field is being edited only Esc, Enter (ends the edit), Tab and the caret keys
-    /// act; typed characters go to the field. Otherwise the arrows and Tab move the focus, Enter and Space
+    /// act, unless a popup that does not hold the field covers it; typed characters go to the field. Enter or
+    /// Space on a field starts its edit and opens <see cref="OnScreenKeyboard"/>. Otherwise the arrows and Tab move the focus, Enter and Space
     /// press the focused widget as a tap would (nothing while the layers change, a button's re-arm holds),
     /// Esc presses the back button, PageUp/PageDown/Home/End scroll the focused list, Left and Right step a
     /// focused slider, and the game's <see cref="Shortcuts"/> press their buttons. The first key after the
@@ -24,12 +25,13 @@ public sealed partial class InputRouter
     /// <returns>Whether something reacted.</returns>
     public bool KeyDown(InputKey key) => runtime.RunDeferred(() =>
     {
+        KeysInUse = true;
         if (key == InputKey.Escape)
         {
             return PressBack();
         }
 
-        if (Focused is not null)
+        if (Focused is not null && !IsCoveredByModal(Focused))
         {
             return EditKey(key);
         }
@@ -80,9 +82,14 @@ public sealed partial class InputRouter
         };
     });
 
-    private bool HasAdvanceButton() => TopLayerObjects()
-        .SelectMany(o => o.GetComponents<Button>())
-        .Any(b => b.IsAdvanceButton && b.IsInteractive);
+    // Story text under a sheet (the prologue's name entry) waits: the keys go to what covers it.
+    private bool HasAdvanceButton()
+    {
+        var lists = new Dictionary<ScrollList, bool>();
+        return TopLayerObjects()
+            .SelectMany(o => o.GetComponents<Button>())
+            .Any(b => b.IsAdvanceButton && b.IsInteractive && IsReachable(b, lists));
+    }
 
     private bool EditKey(InputKey key)
     {
@@ -129,7 +136,17 @@ public sealed partial class InputRouter
 
         var rect = focus.Rect.WorldRect();
         LastTapPosition = (rect.X + (rect.Width / 2), rect.Y + (rect.Height / 2));
-        return focus is not Slider && Act(focus);
+        if (focus is Slider || !Act(focus))
+        {
+            return false;
+        }
+
+        if (focus is InputField field)
+        {
+            OnScreenKeyboard?.Invoke(field);
+        }
+
+        return true;
     }
 
     private static bool StepSlider(Slider slider, int direction)

@@ -16,6 +16,7 @@ public sealed partial class InputRouter
     public bool Press(float x, float y) => runtime.RunDeferred(() =>
     {
         HideFocusRing();
+        KeysInUse = false;
         if (IsHeld)
         {
             press = new PointerPress { StartX = x, StartY = y, LayerSerial = layerSerial, Void = true };
@@ -100,7 +101,7 @@ public sealed partial class InputRouter
         LastTapPosition = (x, y);
         TapCount++;
         var target = p.Target;
-        if (Focused is not null && Focused != target)
+        if (Focused is not null && Focused != target && !IsCoveredByModal(Focused))
         {
             ClearFocus();
         }

@@ -53,6 +53,15 @@ public sealed partial class InputRouter
     /// <summary>Whether a press is under way (the button is down).</summary>
     public bool IsPressing => press is not null;
 
+    /// <summary>Whether the player's last input was a key (or a pad's button) rather than the pointer.</summary>
+    public bool KeysInUse { get; private set; }
+
+    /// <summary>
+    /// What a key press on an input field opens besides its edit: the game's on-screen keyboard, for a player
+    /// with a pad and no keyboard. A tap on the field and typed text only edit it.
+    /// </summary>
+    public Action<InputField>? OnScreenKeyboard { get; set; }
+
     /// <summary>Runs <paramref name="events"/> in order, each as the player made it.</summary>
     public void Deliver(IEnumerable<InputEvent> events)
     {
@@ -200,6 +209,11 @@ public sealed partial class InputRouter
     }
 
     private bool IsHeld => heldFrame == runtime.FrameCount;
+
+    // A popup opened over the field being edited (its on-screen keyboard, a question) takes the keys and taps;
+    // the field keeps its edit and the typed text.
+    private bool IsCoveredByModal(InputField field) =>
+        FindScope() is { } scope && scope.GetComponent<Layer>() is { IsModal: true } && !IsWithin(field.GameObject, scope);
 
     // The one way a routed press makes a widget act; a button that acted just now waits out its re-arm.
     private bool Act(Selectable target)

@@ -19,6 +19,7 @@ public sealed class ControlsPanel : Behaviour
         ("リストの先頭・末尾", "Home / End", ""),
         ("タブ切り替え", "", "LB / RB"),
         ("スライダーの調整", "← →", "十字キー左右"),
+        ("名前などの入力", "そのまま入力、Enter で確定", "A：画面キーボード"),
         ("バトル：キャラクターのスキル", "1 / 2 / 3", ""),
         ("設定を開く", "", "START"),
         ("全画面表示", "F11", ""),
@@ -39,7 +40,7 @@ public sealed class ControlsPanel : Behaviour
     public static ControlsPanel Create(GameObject parent)
     {
         ControlsPanel panel = null!;
-        var root = HubArea.Dialog(parent, "ControlsPanel", TITLE, () => panel.Close(), width: 1800, height: 860);
+        var root = HubArea.Dialog(parent, "ControlsPanel", TITLE, () => panel.Close(), width: 1800, height: 920);
         var y = 130f;
         Row(root, y, "操作", "キーボード", "ゲームパッド");
         foreach (var (action, keys, pad) in Rows)

@@ -14,5 +14,6 @@ public static class GameScenes
         Battle.BattleMapScene.Register(runtime);
         FaultReturn.Register(runtime);
         UI.KeyBindings.Install(runtime);
+        UI.OnScreenKeyboard.Install(runtime);
     }
 }

@@ -63,6 +63,11 @@ public sealed partial class PrologueMaster : Behaviour
         characterImage.GameObject.SetActive(false);
         namePanel.SetActive(true);
         nameInputField.Focus();
+        // A player on keys or a pad gets the keyboard on the screen at once; a keyboard's typing still goes in.
+        if (Runtime.Input.KeysInUse)
+        {
+            OnScreenKeyboard.Open(nameInputField);
+        }
     }
 
     /// <summary>The decide button: the player's ID and name are made here and saved at the end of the prologue.</summary>

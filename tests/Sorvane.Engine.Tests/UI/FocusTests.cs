@@ -300,6 +300,78 @@ public sealed class FocusTests : ButtonBoard
     }
 
     [Fact]
+    public void Only_a_key_press_on_a_field_asks_for_the_screen_keyboard_not_a_tap_or_a_focus_by_code()
+    {
+        var go = new GameObject("name");
+        go.Rect.Set(0, 0, 600, 80);
+        var field = go.AddComponent<InputField>();
+        var asked = new List<InputField>();
+        runtime.Input.OnScreenKeyboard = asked.Add;
+
+        runtime.Input.Tap(10, 10);
+        Assert.True(field.IsFocused);
+        Assert.False(runtime.Input.KeysInUse);
+        field.Submit();
+        field.Focus();
+        field.Submit();
+        Assert.Empty(asked);
+
+        Keys(InputKey.Tab, InputKey.Enter);
+        Assert.True(runtime.Input.KeysInUse);
+        Assert.True(field.IsFocused);
+        Assert.Equal([field], asked);
+    }
+
+    [Fact]
+    public void A_popup_over_the_field_being_edited_takes_the_keys_and_taps_and_the_edit_goes_on()
+    {
+        var go = new GameObject("name");
+        go.Rect.Set(0, 0, 600, 80);
+        var field = go.AddComponent<InputField>();
+        var ended = 0;
+        field.EndEdit += _ => ended++;
+        Keys(InputKey.Tab, InputKey.Enter);
+        Assert.True(field.IsFocused);
+
+        var popup = NewLayer("popup", LayerKind.Popup, 0, 600, 800, 400);
+        NewButton("key", popup, 50, 50);
+        NewButton("close", popup, 300, 50).IsBackButton = true;
+        Keys(InputKey.Enter);
+        runtime.RunFrames(5); // past the button's re-arm
+        runtime.Input.Tap(60, 660);
+        Keys(InputKey.Left); // moves the focus in the popup, not the caret
+        runtime.Input.TypeText("ab");
+        Assert.Equal(["key", "key"], clicks);
+        Assert.True(field.IsFocused);
+        Assert.Equal("ab", field.Text);
+        Assert.Equal(0, ended);
+
+        Keys(InputKey.Escape);
+        popup.SetActive(false);
+        Assert.Equal("close", clicks[^1]);
+        Keys(InputKey.Enter); // back on the field: Enter ends its edit
+        Assert.False(field.IsFocused);
+        Assert.Equal(1, ended);
+    }
+
+    [Fact]
+    public void Enter_moves_story_text_on_only_while_no_sheet_covers_its_button()
+    {
+        var story = NewButton("story", null, 0, 0, 2208, 1242);
+        story.IsAdvanceButton = true;
+        var sheet = new GameObject("sheet");
+        sheet.Rect.Set(0, 0, 2208, 1242);
+        sheet.AddComponent<Image>().RaycastTarget = true;
+        NewButton("ok", sheet, 500, 500);
+
+        Keys(InputKey.Enter, InputKey.Enter);
+        Assert.Equal(["ok"], clicks);
+        sheet.SetActive(false);
+        Keys(InputKey.Enter);
+        Assert.Equal(["ok", "story"], clicks);
+    }
+
+    [Fact]
     public void The_shoulders_switch_the_tabs_of_a_toggle_group_and_page_a_list_without_one()
     {
         var tabs = new GameObject("tabs");
