@@ -1,8 +1,5 @@
 namespace Sorvane.Desktop.Drawing;
 
-/// <summary>A text's lines and the width of each, as laid out for one font size and wrap width.</summary>
-public sealed record TextLayout(string[] Lines, float[] Widths);
-
 /// <summary>
 /// Keeps the lines and line widths of the texts drawn lately, so a label that has not changed is not wrapped
 /// and measured again every frame (wrapping measures each growing line, which made long texts the main cost).

@@ -51,9 +51,3 @@ public sealed partial class FriendData
         return query.ToString();
     }
 }
-
-public sealed partial class ServerFriendData
-{
-    /// <summary>Decodes the helper text; a text that does not decode leaves no character.</summary>
-    public void SetCharacterData() => characterData = CharacterDataConverter.StringToCharacterData(helpCharacter);
-}

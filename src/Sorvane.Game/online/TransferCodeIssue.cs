@@ -5,13 +5,3 @@ namespace Sorvane.Game.Online;
 /// since 1970 UTC, or why there is none.
 /// </summary>
 public sealed record TransferCodeIssue(TransferCodeIssueStatus Status, string Code = "", long ExpiresAt = 0);
-
-public enum TransferCodeIssueStatus
-{
-    Issued,
-
-    /// <summary>This machine's secret was moved to another machine.</summary>
-    Moved,
-
-    Failed,
-}

@@ -43,11 +43,3 @@ public sealed class ResultCharacterContent : Behaviour
         PlusLevelText.Value = cm.isLevelUp ? LEVEL_UP : "";
     }
 }
-
-/// <summary>One line of the result screen's reward list.</summary>
-public sealed class ResultGetContent : Behaviour
-{
-    public Text contentNameText = null!;
-
-    public void ContentInit(string str) => contentNameText.Value = str;
-}
