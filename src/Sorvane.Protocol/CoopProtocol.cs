@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Sorvane.Protocol;
 
 /// <summary>The co-op visit over the room hub: what a member sends and what the server sends back.</summary>
@@ -18,6 +20,9 @@ public static class CoopProtocol
     public const string Rejoin = "CoopRejoin";
     public const string TakeResult = "CoopTakeResult";
     public const string AckResult = "CoopAckResult";
+
+    /// <summary>The form field of the visit a member confirms over HTTPS.</summary>
+    public const string visitId = "visitId";
 
     // Events of the service.
     public const string State = "CoopState";
@@ -82,3 +87,7 @@ public sealed record CoopVisitState(
 public sealed record CoopResult(
     string VisitId, int Phase, int StageNumber, int[] SaveNumbers, int TotalExp, int AllClearExp, int AllClearBp, int[] Items,
     int[] DefeatedMonsters, CoopItemStock[] ItemsUsed);
+
+/// <summary>The results as the HTTPS pickup sends them.</summary>
+[JsonSerializable(typeof(CoopResult[]))]
+public sealed partial class CoopJsonContext : JsonSerializerContext;

@@ -94,11 +94,11 @@ public sealed class CoopBattleRoadTests : IAsyncLifetime
         Assert.True(booked.isBattleEnd);
         Assert.True(booked.getTotalExp > 0);
         Assert.Equal([0, -1, -1], booked.battlePartyList);
-        // The save on disk holds the result and the store notes the visit, so a result sent again is not booked twice.
+        // The save on disk holds the result and names the visit, so a result sent again is not booked twice.
         var onDisk = SaveDataFromStore();
         Assert.True(onDisk.battleData.isBattleEnd);
         Assert.Equal(booked.getTotalExp, onDisk.battleData.getTotalExp);
-        Assert.Equal(masterResult!.VisitId, f.game.store.Read(CoopResultBooking.STORE_KEY));
+        Assert.Contains(masterResult!.VisitId, onDisk.coopVisitIdList);
     }
 
     private SaveData SaveDataFromStore()
