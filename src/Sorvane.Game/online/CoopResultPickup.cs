@@ -19,8 +19,13 @@ public sealed class CoopResultPickup(IGameServer server, IReadOnlyList<MonsterMa
     /// </summary>
     public static bool Due { get; set; } = true;
 
-    public void Run(Action done)
+    private Action done = () => { };
+    private CoopResult? booking;
+
+    /// <summary>Asks, books and saves, then <paramref name="then"/> (also when nothing was due or the server did not answer).</summary>
+    public void Run(Action then)
     {
+        done = then;
         var save = SaveData.Instance;
         // An unpaid record (its result screen did not open) is paid first; the result waits for the next start.
         if (!Due || string.IsNullOrEmpty(save.playerData.serverSecret) || save.battleData.isBattleEnd)
@@ -28,10 +33,11 @@ public sealed class CoopResultPickup(IGameServer server, IReadOnlyList<MonsterMa
             done();
             return;
         }
-        server.TakeCoopResults(results => Taken(results, done));
+        // Methods, not lambdas: the client binds its callbacks, and these must run even once Home is gone.
+        server.TakeCoopResults(Taken);
     }
 
-    private void Taken(CoopResult[]? results, Action done)
+    private void Taken(CoopResult[]? results)
     {
         if (results is null || !homeShown())
         {
@@ -42,27 +48,35 @@ public sealed class CoopResultPickup(IGameServer server, IReadOnlyList<MonsterMa
         // Those the save holds already lost their confirmation: it is sent again.
         foreach (var booked in results.Where(r => CoopResultBooking.IsBooked(save, r)))
         {
-            server.ConfirmCoopResult(booked.VisitId, _ => { });
+            server.ConfirmCoopResult(booked.VisitId, Confirmed);
         }
-        if (results.FirstOrDefault(r => !CoopResultBooking.IsBooked(save, r)) is not { } result)
+        booking = results.FirstOrDefault(r => !CoopResultBooking.IsBooked(save, r));
+        if (booking is null)
         {
             Due = false;
             done();
             return;
         }
-        CoopResultBooking.Book(save, result, monsters);
-        save.Save(onDisk =>
+        CoopResultBooking.Book(save, booking, monsters);
+        save.Save(Saved);
+    }
+
+    private void Saved(bool onDisk)
+    {
+        // Confirmed only once the save that holds the result (and names it booked) is on disk.
+        if (onDisk)
         {
-            // Confirmed only once the save that holds the result (and says it was booked) is on disk.
-            if (onDisk)
-            {
-                server.ConfirmCoopResult(result.VisitId, _ => { });
-            }
-            if (homeShown())
-            {
-                openResult();
-            }
-            done();
-        });
+            server.ConfirmCoopResult(booking!.VisitId, Confirmed);
+        }
+        if (homeShown())
+        {
+            openResult();
+        }
+        done();
+    }
+
+    // A lost confirmation only means the server hands the result out again, and the save refuses it then.
+    private static void Confirmed(bool known)
+    {
     }
 }

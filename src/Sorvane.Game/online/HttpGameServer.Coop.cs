@@ -8,11 +8,16 @@ namespace Sorvane.Game.Online;
 public sealed partial class HttpGameServer
 {
     public void TakeCoopResults(Action<CoopResult[]?> callback)
-        => Post(ServerPaths.coopResult_getURL, PlayerForm(), reply => callback(reply is { Status: HttpStatusCode.OK } ? ParseResults(reply.Text) : null));
+    {
+        var answer = runtime.Bind(callback);
+        Post(ServerPaths.coopResult_getURL, PlayerForm(), reply => answer(reply is { Status: HttpStatusCode.OK } ? ParseResults(reply.Text) : null));
+    }
 
     public void ConfirmCoopResult(string visitId, Action<bool> callback)
-        => Post(ServerPaths.coopResult_ackURL, [.. PlayerForm(), new(CoopProtocol.visitId, visitId)],
-            reply => callback(reply is { Status: HttpStatusCode.OK }));
+    {
+        var answer = runtime.Bind(callback);
+        Post(ServerPaths.coopResult_ackURL, [.. PlayerForm(), new(CoopProtocol.visitId, visitId)], reply => answer(reply is { Status: HttpStatusCode.OK }));
+    }
 
     private static List<KeyValuePair<string, string>> PlayerForm()
     {
