@@ -78,10 +78,13 @@ public sealed record CoopEnemyState(int Position, int MonsterNumber, string Name
 /// <summary>An event of the battle: kind as the battle core names it, the fighter (character slot, or 100 + enemy position; −1 none).</summary>
 public sealed record CoopEventState(int Frame, string Kind, int Fighter, int Amount);
 
-/// <summary>A snapshot of the visit with the events since the last one.</summary>
+/// <summary>
+/// A snapshot of the visit with the events since the last one; <see cref="SentAt"/> is the server's clock when it
+/// left (milliseconds since 1970 UTC), so a client can tell how old the state it draws is.
+/// </summary>
 public sealed record CoopVisitState(
     string VisitId, int Phase, int Frame, int Battle, int Battles, CoopFighterState[] Characters, CoopEnemyState[] Enemies,
-    CoopEventState[] Events, string[] Members, string[] MemberIds);
+    CoopEventState[] Events, string[] Members, string[] MemberIds, double SentAt = 0);
 
 /// <summary>What a member's save gets at the end of a visit.</summary>
 public sealed record CoopResult(
