@@ -152,6 +152,7 @@ public sealed class OnlineMaster : Behaviour
             chosenSlot = mine.Slot;
         }
         Redraw();
+        view?.Play(state.Events);
     }
 
     private void Answered(CoopCommand command, int code)
