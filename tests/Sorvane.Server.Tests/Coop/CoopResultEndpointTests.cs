@@ -3,6 +3,7 @@ using System.Text.Json;
 using Microsoft.Extensions.DependencyInjection;
 using Sorvane.Protocol;
 using Sorvane.Server.Coop;
+using Sorvane.Server.Rooms;
 using Sorvane.Server.Tests.Rooms;
 using Sorvane.Server.Tests.Support;
 
@@ -62,6 +63,40 @@ public sealed class CoopResultEndpointTests
         Assert.Equal(HttpStatusCode.BadRequest, (await ConfirmAsync(server, uid, secret, "")).StatusCode);
         Assert.Single((await TakeAsync(server, uid, secret)).Results!);
     }
+
+    [RedisFact]
+    public async Task A_result_kept_by_one_instance_is_taken_and_confirmed_over_https_on_the_other()
+    {
+        var folder = TestServer.NewDataFolder();
+        var rooms = new RoomServiceOptions { RedisConnectionString = RedisFactAttribute.Address, RedisPrefix = "sorvane-test-" + Guid.NewGuid().ToString("N") };
+        await using var first = await GameServer.StartAsync(new ServerOptions { DataFolder = folder, Rooms = rooms });
+        await using var second = await GameServer.StartAsync(new ServerOptions { DataFolder = folder, Rooms = rooms });
+        try
+        {
+            var (uid, secret) = await RoomClient.RegisterAsync(first);
+            var kept = first.Services.GetRequiredService<ICoopResults>();
+            await kept.KeepAsync(uid, Result("visit-a"));
+            using var http = second.CreateClient();
+
+            using (var taken = await http.PostAsync(ServerPaths.coopResult_getURL, Form(uid, secret)))
+            {
+                var results = JsonSerializer.Deserialize(await taken.Content.ReadAsStringAsync(), CoopJsonContext.Default.CoopResultArray);
+                Assert.Equal("visit-a", Assert.Single(results!).VisitId);
+            }
+            using (var confirmed = await http.PostAsync(ServerPaths.coopResult_ackURL, Form(uid, secret, "visit-a")))
+                Assert.Equal(HttpStatusCode.OK, confirmed.StatusCode);
+            Assert.Empty(await kept.OfAsync(uid));
+        }
+        finally
+        {
+            TestServer.DeleteFolder(folder);
+        }
+    }
+
+    private static FormUrlEncodedContent Form(string uid, string secret, string? visitId = null)
+        => new(visitId is null
+            ? [new(FormFields.uid, uid), new(FormFields.secret, secret)]
+            : [new(FormFields.uid, uid), new(FormFields.secret, secret), new(CoopProtocol.visitId, visitId)]);
 
     private static async Task<(HttpStatusCode Status, CoopResult[]? Results)> TakeAsync(TestServer server, string uid, string secret)
     {
