@@ -10,6 +10,8 @@
 #
 # The connection string (Npgsql form) is also written to $TMPDIR/sorvane-pg/url (mode 0600). The password is
 # random per start; the instance accepts password logins only, and only on 127.0.0.1.
+# The instance is durable as an operator runs it (fsync, synchronous_commit and full_page_writes on);
+# SORVANE_PG_DURABLE=0 turns all three off, for a figure that is labelled as such.
 set -euo pipefail
 
 STATE_DIR="${SORVANE_PG_DIR:-${TMPDIR:-/tmp}/sorvane-pg}"
@@ -107,10 +109,16 @@ write_config() {
         echo "listen_addresses = '127.0.0.1'"
         echo "unix_socket_directories = '$dir'"
         echo "max_connections = 300"
-        echo "# Throwaway test data: durability is not needed, speed is."
-        echo "fsync = off"
-        echo "synchronous_commit = off"
-        echo "full_page_writes = off"
+        if [ "${SORVANE_PG_DURABLE:-1}" = 0 ]; then
+            echo "# Asked for a non-durable instance: a commit is not on disk when it is answered."
+            echo "fsync = off"
+            echo "synchronous_commit = off"
+            echo "full_page_writes = off"
+        else
+            echo "fsync = on"
+            echo "synchronous_commit = on"
+            echo "full_page_writes = on"
+        fi
     } | run_as_owner tee -a "$dir/data/postgresql.conf" >/dev/null
 }
 

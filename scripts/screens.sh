@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Plays scripted visits in the real window under Xvfb and writes a screenshot of each screen they reach,
 # with an index page, into a folder (default: screens/ under the working folder).
-#   scripts/screens.sh [OUT_DIR] [WIDTHxHEIGHT]
+#   scripts/screens.sh [OUT_DIR] [WIDTHxHEIGHT] [GAME SETTINGS...]
+# Settings after the size go to every run, e.g. --large-text or --colour-support.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 . scripts/deps.sh
@@ -11,6 +12,7 @@ ensure_xvfb
 
 out="$(realpath -m "${1:-screens}")"
 size="${2:-1920x1080}"
+extra=("${@:3}")
 mkdir -p "$out"
 dotnet build src/Sorvane.Desktop/Sorvane.Desktop.csproj -nologo -v quiet -clp:ErrorsOnly >/dev/null
 app=src/Sorvane.Desktop/bin/Debug/net10.0
@@ -23,7 +25,7 @@ for script in scripts/screens/*.script; do
     echo "visit $name" >&2
     if ! xvfb-run -a -s "-screen 0 ${size}x24" dotnet "$app/Sorvane.Desktop.dll" \
         --data-dir "$work/data" --content "$work/content" --frames 4000 \
-        --script "$script" --shot "$out/$name-last.png" >"$out/$name.log" 2>&1; then
+        --script "$script" --shot "$out/$name-last.png" "${extra[@]}" >"$out/$name.log" 2>&1; then
         echo "visit $name stopped early: see $out/$name.log" >&2
     fi
     rm -rf "$work"
@@ -33,7 +35,7 @@ done
 echo "visit bench" >&2
 work="$(mktemp -d)"
 if ! xvfb-run -a -s "-screen 0 ${size}x24" dotnet "$app/Sorvane.Desktop.dll" --bench --bench-frames 72 \
-    --data-dir "$work/data" --content "$app/content" --bench-shots "$out" >"$out/bench.log" 2>&1; then
+    --data-dir "$work/data" --content "$app/content" --bench-shots "$out" "${extra[@]}" >"$out/bench.log" 2>&1; then
     echo "visit bench stopped early: see $out/bench.log" >&2
 fi
 rm -rf "$work"

@@ -21,7 +21,8 @@ public class BattleSimBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        (options, _) = SimOptions.Parse(["--stage", "0", "--seed", "7", "--party", "0,1", "--content", HomeStartBenchmarks.ContentRoot()]);
+        var (parsed, error) = SimOptions.Parse(["--stage", "0", "--seed", "7", "--party", "0,1", "--content", HomeStartBenchmarks.ContentRoot()]);
+        options = parsed ?? throw new InvalidOperationException(error);
         runner = Runner switch
         {
             "Scene" => new VisitRunner(options, null),

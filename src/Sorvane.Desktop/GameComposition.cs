@@ -64,10 +64,8 @@ public sealed class GameComposition : IAsyncDisposable
         var game = new GameComposition(runtime, fileLog, serverStart);
         TitleMaster.ServerReady = () => game.IsConnected;
         GameScenes.Register(runtime);
-        HomeMaster.PlayBGM = index => SoundManager.Instance?.PlayBGM(index);
-        SystemSound.Play = SoundManager.System;
+        GameSound.Use(runtime, new SceneSound(runtime));
         NoticePanel.UrlOpener = new BrowserUrlOpener(log);
-        SystemSound.SetVolume = (bgm, se) => SoundManager.Instance?.SetVolume(bgm, se);
         return game;
     }
 

@@ -77,7 +77,7 @@ static int Run(string[] args, Settings settings)
             return RunHeadless(runtime, options);
         }
         game.ConnectWhenReady();
-        SoundManager.Output = MonoGameSoundOutput.Open(runtime.Log);
+        GameSound.UseOutput(runtime, MonoGameSoundOutput.Open(runtime.Log));
         var driver = bench?.Prepare(runtime);
         runtime.Scenes.LoadScene(TitleScene.NAME);
         using var window = new DesktopWindow(runtime, options, font, driver);
@@ -89,7 +89,7 @@ static int Run(string[] args, Settings settings)
         // The frame loop has stopped: awaits in the shutdown must not wait for it.
         SynchronizationContext.SetSynchronizationContext(null);
         game.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        (SoundManager.Output as IDisposable)?.Dispose();
+        (GameSound.OutputOf(game.Runtime) as IDisposable)?.Dispose();
     }
 }
 

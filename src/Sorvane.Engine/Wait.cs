@@ -34,29 +34,3 @@ public static class Wait
         return new WaitUntil(() => !condition());
     }
 }
-
-/// <summary>Yield it to resume on the next frame.</summary>
-public sealed class NextFrame
-{
-    internal NextFrame()
-    {
-    }
-}
-
-/// <summary>Yield it to resume once this many seconds of frame time have passed.</summary>
-public sealed class WaitSeconds
-{
-    internal WaitSeconds(float seconds) => Seconds = seconds;
-
-    /// <summary>The seconds to wait.</summary>
-    public float Seconds { get; }
-}
-
-/// <summary>Yield it to resume once a condition holds.</summary>
-public sealed class WaitUntil
-{
-    internal WaitUntil(Func<bool> condition) => Condition = condition;
-
-    /// <summary>Checked once per frame from the frame after the yield.</summary>
-    public Func<bool> Condition { get; }
-}

@@ -15,7 +15,6 @@ public sealed class PrologueTests : IDisposable
     public PrologueTests()
     {
         SaveData.ForgetInstance();
-        SoundManager.ForgetInstance();
         HomeMaster.s_HomeMaster = null;
         GameScenes.Register(runtime);
     }

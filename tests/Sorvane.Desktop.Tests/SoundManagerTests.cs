@@ -12,16 +12,10 @@ public sealed class SoundManagerTests : IDisposable
     public SoundManagerTests()
     {
         SaveData.ForgetInstance();
-        SoundManager.ForgetInstance();
-        SoundManager.Output = output;
+        GameSound.UseOutput(runtime, output);
     }
 
-    public void Dispose()
-    {
-        runtime.Dispose();
-        SoundManager.Output = new SilentSoundOutput();
-        SoundManager.ForgetInstance();
-    }
+    public void Dispose() => runtime.Dispose();
 
     private SoundManager Started()
     {

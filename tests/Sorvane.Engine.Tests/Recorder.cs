@@ -57,9 +57,3 @@ internal sealed class Recorder : Behaviour
 
     protected override void OnDestroy() => Calls.Add(Tag + "OnDestroy");
 }
-
-/// <summary>A behaviour with no callbacks of its own, to host routines and timers.</summary>
-internal sealed class Host : Behaviour
-{
-    public Routine Run(IEnumerator body) => StartRoutine(body);
-}

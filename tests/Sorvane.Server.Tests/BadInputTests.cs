@@ -196,9 +196,3 @@ public abstract class BadInputTests(ServerFixture fixture)
     private static string Encode(IEnumerable<KeyValuePair<string, string>> fields) =>
         string.Join("&", fields.Select(pair => Uri.EscapeDataString(pair.Key) + "=" + Uri.EscapeDataString(pair.Value)));
 }
-
-public sealed class SqliteBadInputTests(SqliteServerFixture fixture)
-    : BadInputTests(fixture), IClassFixture<SqliteServerFixture>;
-
-public sealed class PostgresBadInputTests(PostgresServerFixture fixture)
-    : BadInputTests(fixture), IClassFixture<PostgresServerFixture>, IRunsOnPostgres;

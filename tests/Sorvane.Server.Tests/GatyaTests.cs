@@ -112,7 +112,3 @@ public abstract class GatyaTests(StorageKind kind)
         Assert.Equal((int.MaxValue, int.MaxValue), (record!.Hisame500, record.Hisame5000));
     }
 }
-
-public sealed class SqliteGatyaTests() : GatyaTests(StorageKind.Sqlite);
-
-public sealed class PostgresGatyaTests() : GatyaTests(StorageKind.Postgres), IRunsOnPostgres;

@@ -115,7 +115,3 @@ public abstract class GiftTests(StorageKind kind)
         Assert.Null(await server.GetRecordsAsync(GiftQuery));
     }
 }
-
-public sealed class SqliteGiftTests() : GiftTests(StorageKind.Sqlite);
-
-public sealed class PostgresGiftTests() : GiftTests(StorageKind.Postgres), IRunsOnPostgres;

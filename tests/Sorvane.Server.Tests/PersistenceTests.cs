@@ -35,7 +35,3 @@ public abstract class PersistenceTests(StorageKind kind)
         }
     }
 }
-
-public sealed class SqlitePersistenceTests() : PersistenceTests(StorageKind.Sqlite);
-
-public sealed class PostgresPersistenceTests() : PersistenceTests(StorageKind.Postgres), IRunsOnPostgres;

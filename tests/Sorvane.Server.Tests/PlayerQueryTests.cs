@@ -101,9 +101,3 @@ public abstract class PlayerQueryTests(ServerFixture fixture)
         Assert.Equal(player.Uid, (await Server.SearchAsync(encoded))!["uid"]);
     }
 }
-
-public sealed class SqlitePlayerQueryTests(SqliteServerFixture fixture)
-    : PlayerQueryTests(fixture), IClassFixture<SqliteServerFixture>;
-
-public sealed class PostgresPlayerQueryTests(PostgresServerFixture fixture)
-    : PlayerQueryTests(fixture), IClassFixture<PostgresServerFixture>, IRunsOnPostgres;

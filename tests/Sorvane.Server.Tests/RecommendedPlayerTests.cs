@@ -63,7 +63,3 @@ public abstract class RecommendedPlayerTests(StorageKind kind)
         Assert.Null(await server.GetRecordsAsync(Query(asker.Uid)));
     }
 }
-
-public sealed class SqliteRecommendedPlayerTests() : RecommendedPlayerTests(StorageKind.Sqlite);
-
-public sealed class PostgresRecommendedPlayerTests() : RecommendedPlayerTests(StorageKind.Postgres), IRunsOnPostgres;

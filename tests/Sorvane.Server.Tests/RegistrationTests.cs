@@ -127,9 +127,3 @@ public abstract class RegistrationTests(ServerFixture fixture)
             response.Dispose();
     }
 }
-
-public sealed class SqliteRegistrationTests(SqliteServerFixture fixture)
-    : RegistrationTests(fixture), IClassFixture<SqliteServerFixture>;
-
-public sealed class PostgresRegistrationTests(PostgresServerFixture fixture)
-    : RegistrationTests(fixture), IClassFixture<PostgresServerFixture>, IRunsOnPostgres;

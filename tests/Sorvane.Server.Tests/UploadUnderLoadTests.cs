@@ -85,9 +85,3 @@ public abstract class UploadUnderLoadTests(ServerFixture fixture)
         Assert.Equal(player.Name, (await Server.SearchAsync(player.Uid))!["name"]);
     }
 }
-
-public sealed class SqliteUploadUnderLoadTests(SqliteServerFixture fixture)
-    : UploadUnderLoadTests(fixture), IClassFixture<SqliteServerFixture>;
-
-public sealed class PostgresUploadUnderLoadTests(PostgresServerFixture fixture)
-    : UploadUnderLoadTests(fixture), IClassFixture<PostgresServerFixture>, IRunsOnPostgres;

@@ -2,21 +2,6 @@ using System.Globalization;
 
 namespace Sorvane.LoadRun;
 
-/// <summary>A fault the run injects, at a number of seconds after the players started.</summary>
-internal sealed record FaultPlan(FaultKind Kind, double AtSeconds);
-
-internal enum FaultKind
-{
-    /// <summary>The server is stopped with SIGTERM (graceful) and started again on the same port and data.</summary>
-    ServerTerm,
-
-    /// <summary>The server is killed with SIGKILL and started again on the same port and data.</summary>
-    ServerKill,
-
-    /// <summary>PostgreSQL is restarted by the configured command; the server keeps running.</summary>
-    Postgres,
-}
-
 /// <summary>The command line of a run.</summary>
 internal sealed class LoadOptions
 {

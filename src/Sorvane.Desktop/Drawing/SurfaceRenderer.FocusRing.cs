@@ -7,7 +7,7 @@ namespace Sorvane.Desktop.Drawing;
 // The keyboard and pad focus, drawn over everything once the tree is drawn.
 public sealed partial class SurfaceRenderer
 {
-    /// <summary>The ring's colour (a theme can take it over).</summary>
+    /// <summary>The ring's colour in the standard palette (<see cref="Theme.FocusRing"/>).</summary>
     public static readonly Rgba FocusRingColour = new(255, 214, 64);
 
     /// <summary>The dark edge around the ring, so it reads on light and dark screens alike.</summary>
@@ -29,7 +29,7 @@ public sealed partial class SurfaceRenderer
         var ring = new RectF(target.X - FocusRingGap - FocusRingWidth, target.Y - FocusRingGap - FocusRingWidth,
             target.Width + (2 * (FocusRingGap + FocusRingWidth)), target.Height + (2 * (FocusRingGap + FocusRingWidth)));
         RingSides(new RectF(ring.X - edge, ring.Y - edge, ring.Width + (2 * edge), ring.Height + (2 * edge)), FocusRingEdgeColour, FocusRingWidth + (2 * edge));
-        RingSides(ring, FocusRingColour, FocusRingWidth);
+        RingSides(ring, Theme.FocusRing, FocusRingWidth);
     }
 
     // Straight onto the batch: the ring is over everything, so nothing occludes it.

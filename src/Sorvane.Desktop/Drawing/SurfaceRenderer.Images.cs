@@ -27,6 +27,11 @@ public sealed partial class SurfaceRenderer
             DrawBox(image, rect, color, button is not null);
             return;
         }
+        if (IsOpaqueBackdrop(image, rect))
+        {
+            Backdrop(image.Sprite.Path, rect);
+            return;
+        }
         // Out of view (a list row below the fold): painted ahead, drawn when it scrolls in.
         if (!InClip(rect))
         {
@@ -54,6 +59,7 @@ public sealed partial class SurfaceRenderer
             return;
         }
         batch.Draw(texture, ToRectangle(target), source, Premultiply(color));
+        HitFlash(image, texture, target, source);
     }
 
     /// <summary>
@@ -96,6 +102,15 @@ public sealed partial class SurfaceRenderer
         effectsPainted = Array.TrueForAll(EffectPaths, pictures.Has);
     }
 
+    /// <summary>
+    /// A screen's painted backdrop given as its picture (an area's land, the title's sky): opaque over the whole
+    /// surface, so it is cut to the parts later boxes leave showing and hides what lies under it, as the
+    /// theme's own backdrops do.
+    /// </summary>
+    private static bool IsOpaqueBackdrop(Image image, RectF rect) =>
+        image.Sprite is { } sprite && Theme.IsBackdropPicture(sprite.Path) && image.Color == Rgba.White && image.FillAmount >= 1
+        && rect.X <= 0 && rect.Y <= 0 && rect.Right >= RectTransform.SurfaceWidth && rect.Bottom >= RectTransform.SurfaceHeight;
+
     /// <summary>The image's tint, dimmed while it is the graphic of a button that cannot be pressed.</summary>
     private static Rgba ImageColour(Image image)
     {
@@ -127,7 +142,7 @@ public sealed partial class SurfaceRenderer
     /// <summary>Attack motions lunge forward, damage motions shake back; standing fighters breathe.</summary>
     private RectF MotionOffset(GameObject node, RectF rect)
     {
-        if (node.GetComponent<MotionPlayer>() is not { } motion)
+        if (MotionOf(node) is not { } motion)
         {
             return rect;
         }
@@ -140,10 +155,14 @@ public sealed partial class SurfaceRenderer
         var length = MathF.Max(0.01f, motion.GetMotionLength(motion.CurrentMotion));
         var t = Math.Clamp(motion.MotionTime / length, 0, 1);
         var swing = MathF.Sin(t * MathF.PI);
-        var dx = motion.CurrentMotion.Contains("Damage", StringComparison.Ordinal)
-            ? MathF.Sin(t * MathF.PI * 6) * rect.Width * 0.04f
-            : swing * rect.Width * 0.12f;
-        return rect with { X = rect.X + dx };
+        if (motion.CurrentMotion.Contains("Damage", StringComparison.Ordinal))
+        {
+            // A short shake that dies away.
+            return rect with { X = rect.X + (MathF.Sin(t * MathF.PI * 6) * (1 - t) * rect.Width * Theme.HitShake) };
+        }
+        return LungesDown(node)
+            ? rect with { Y = rect.Y + (swing * rect.Height * Theme.Lunge * 0.6f) }
+            : rect with { X = rect.X + (swing * rect.Width * Theme.Lunge) };
     }
 
     private static RectF Fit(RectF rect, int width, int height)

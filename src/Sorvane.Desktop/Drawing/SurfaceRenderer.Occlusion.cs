@@ -15,7 +15,7 @@ public sealed partial class SurfaceRenderer
     private List<RectF> spare = [];
     private int order;
 
-    /// <summary>Every opaque plain box in drawing order, clipped as it will be drawn.</summary>
+    /// <summary>Every opaque plain box and painted backdrop in drawing order, clipped as it will be drawn.</summary>
     private void FindOccluders(IReadOnlyList<GameObject> roots)
     {
         occluders.Clear();
@@ -37,7 +37,7 @@ public sealed partial class SurfaceRenderer
         var rect = frame.Rect(node.Rect);
         foreach (var component in node.Components)
         {
-            if (component is Image { Enabled: true, Sprite: null, FillAmount: >= 1 } image
+            if (component is Image { Enabled: true, FillAmount: >= 1 } image && (image.Sprite is null || IsOpaqueBackdrop(image, rect))
                 && ImageColour(image).A == 255 && image.GameObject.GetComponent<MotionPlayer>() is null
                 && Intersect(OpaqueCore(image, rect), within) is { Width: > 0, Height: > 0 } shown)
             {

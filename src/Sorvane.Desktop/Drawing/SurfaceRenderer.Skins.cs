@@ -29,10 +29,18 @@ public sealed partial class SurfaceRenderer
         {
             return false;
         }
+        if (DrawBanner(image, rect))
+        {
+            return true;
+        }
         if (role is WidgetRole.Backdrop or WidgetRole.Sheet or WidgetRole.Panel
             && Theme.BackdropOf(image.GameObject.Parent?.Name, image.GameObject.Name) is { } picture)
         {
             Backdrop(picture, rect);
+            if (Theme.IsWorldMap(image.GameObject.Parent?.Name, image.GameObject.Name))
+            {
+                DrawTrail(image.GameObject, rect);
+            }
             return true;
         }
         switch (role)
@@ -74,7 +82,7 @@ public sealed partial class SurfaceRenderer
         NineSlice(rect, skin, color);
         if (chosen)
         {
-            NineSlice(rect, Skin.Ring, Theme.Gold);
+            NineSlice(rect, Skin.Ring, Theme.ChosenRim);
         }
         else if (under && !pointerDown)
         {

@@ -104,6 +104,10 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
         }
         order++;
         var rect = frame.Rect(node.Rect);
+        if (node.GetComponent<Game.Shop.GatyaResultContent>() is { } card && DrawSummonCard(card, rect))
+        {
+            return;
+        }
         foreach (var component in node.Components)
         {
             if (!component.Enabled)
@@ -183,23 +187,61 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
             DrawField(field, rect, label.FontSize * scale, label);
             return;
         }
-        rect = PlaceIcon(label, rect, label.FontSize * scale);
-        var color = label.Color;
-        if (label.GameObject.GetComponentInParent<Button>() is { } button && button.Label == label && !button.IsInteractive)
+        if (DrawDamageNumber(label, rect, scale) || DrawBarNumbers(label, rect, scale))
         {
-            // A chosen tab is not pressable either, but it must read as chosen, not as greyed out.
-            color = button.TargetGraphic is { } face && Theme.IsChosen(face.Color) ? Rgba.White : color.WithAlpha((byte)(color.A / 2));
+            return;
         }
-        text.Draw(batch, label.Value, rect, label.FontSize * scale, color, label.HorizontalAlign, label.VerticalAlign,
+        var size = label.FontSize * scale;
+        if (Theme.TextScale > 1)
+        {
+            var room = GrowthRoom(label, rect);
+            var box = rect;
+            size = FittedSize(label.Value, label.FontSize * scale, room, label.Wrap);
+            rect = PlaceIcon(label, rect, size);
+            if (rect != box)
+            {
+                // The icon took part of the box: the text keeps to what is left of it.
+                size = MathF.Min(size, FittedSize(label.Value, label.FontSize * scale, Intersect(rect, room), label.Wrap));
+            }
+        }
+        else
+        {
+            rect = PlaceIcon(label, rect, size);
+        }
+        var color = Theme.Ink(label.Color);
+        if (label.GameObject.GetComponentInParent<Button>() is { } button && button.Label == label)
+        {
+            var chosen = button.TargetGraphic is { } face && Theme.IsChosen(face.Color);
+            if (chosen && (!button.IsInteractive || Theme.SupportColours))
+            {
+                // A chosen tab is not pressable either, but it must read as chosen, not as greyed out; on the
+                // support palette's blue dark ink would not read.
+                color = Rgba.White;
+            }
+            else if (!button.IsInteractive)
+            {
+                color = color.WithAlpha((byte)(color.A / 2));
+            }
+        }
+        text.Draw(batch, label.Value, rect, size, color, label.HorizontalAlign, label.VerticalAlign,
             label.Wrap, label.Outline ? label.OutlineColor : null, clip.Top, clip.Bottom);
+    }
+
+    /// <summary>A text's size with the player's text size applied, as far as it fits <paramref name="room"/>.</summary>
+    private float FittedSize(string value, float size, RectF room, bool wrap)
+    {
+        // A text the screen did not make a title stays below the title face's sizes, or growing would change its face.
+        var factor = size < Theme.TitleFaceFrom ? MathF.Min(Theme.TextScale, (Theme.TitleFaceFrom - 1) / size) : Theme.TextScale;
+        return text.FitSize(value, size, room, wrap, factor);
     }
 
     /// <summary>An input field's text, or its placeholder greyed, and a blinking caret while focused.</summary>
     private void DrawField(InputField field, RectF rect, float size, Text? style = null)
     {
-        var color = style?.Color ?? Rgba.Black;
+        var color = Theme.Ink(style?.Color ?? Rgba.Black);
         var empty = field.Text.Length == 0;
         var shown = empty ? field.Placeholder : field.Text;
+        size = FittedSize(shown, size, rect, false);
         var shade = empty ? color.WithAlpha((byte)(color.A * 0.4f)) : color;
         var align = style?.HorizontalAlign ?? HorizontalAlignment.Left;
         text.Draw(batch, shown, rect, size, shade, align, VerticalAlignment.Middle, false);
@@ -219,10 +261,13 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
 
     private void DrawBar(Bar bar, RectF rect)
     {
-        Box(rect, bar.BackColor);
+        Box(rect, Theme.Hue(bar.BackColor));
         var width = rect.Width * bar.Value;
         var x = bar.FillFromRight ? rect.Right - width : rect.X;
-        Box(new RectF(x, rect.Y, width, rect.Height), bar.FillColor);
+        var fill = new RectF(x, rect.Y, width, rect.Height);
+        Box(fill, Theme.Hue(bar.FillColor));
+        BarLook(bar, rect, fill);
+        BarCue(bar, rect);
     }
 
     private void DrawSlider(Slider slider, RectF rect)

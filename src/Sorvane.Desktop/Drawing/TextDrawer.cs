@@ -23,6 +23,7 @@ public sealed class TextDrawer
     private readonly Dictionary<int, DynamicSpriteFont> bySize = [];
     private readonly Dictionary<int, DynamicSpriteFont> titleBySize = [];
     private readonly TextLayoutCache layouts;
+    private readonly Dictionary<FitKey, float> fitted = [];
 
     /// <param name="device">
     /// When given, the glyphs go into an atlas that also holds a white block, so boxes and text are drawn
@@ -77,6 +78,27 @@ public sealed class TextDrawer
 
     public float Measure(string text, float size) => text.Length == 0 ? 0 : Font(size).MeasureString(text).X;
 
+    /// <summary>The size <paramref name="value"/> is drawn at in <paramref name="room"/> with the text scaled by <paramref name="factor"/> (<see cref="TextFit"/>).</summary>
+    public float FitSize(string value, float size, RectF room, bool wrap, float factor)
+    {
+        if (factor <= 1)
+        {
+            return size;
+        }
+        var key = new FitKey(value, size, room.Width, room.Height, wrap, factor);
+        if (fitted.TryGetValue(key, out var known))
+        {
+            return known;
+        }
+        if (fitted.Count >= 4096)
+        {
+            fitted.Clear();
+        }
+        return fitted[key] = TextFit.Size(size, factor, room.Width, room.Height, s => layouts.Get(value, s, room.Width, wrap));
+    }
+
+    private readonly record struct FitKey(string Value, float Size, float Width, float Height, bool Wrap, float Factor);
+
     /// <summary>
     /// Draws <paramref name="value"/> in <paramref name="rect"/>; returns where the text ends (for a caret).
     /// Lines wholly above <paramref name="visibleTop"/> or below <paramref name="visibleBottom"/> are neither
@@ -86,7 +108,7 @@ public sealed class TextDrawer
         VerticalAlignment valign, bool wrap, Rgba? outline = null, float visibleTop = float.NegativeInfinity, float visibleBottom = float.PositiveInfinity)
     {
         var font = Font(size);
-        var lineHeight = size * 1.3f;
+        var lineHeight = size * TextFit.LineSpacing;
         var layout = layouts.Get(value, size, rect.Width, wrap);
         var lines = layout.Lines;
         var blockHeight = lines.Length * lineHeight;

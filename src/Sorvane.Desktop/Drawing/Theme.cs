@@ -7,7 +7,7 @@ namespace Sorvane.Desktop.Drawing;
 /// The one place the game's look is decided: palette, type scale, spacing and the skins of each role. Screens
 /// only build widgets with the colours of their meaning; the drawing reads this to give them form.
 /// </summary>
-public static class Theme
+public static partial class Theme
 {
     // Palette: the screens' parchment and ink (Widgets) under a twilight sky, with ember and gold for what is chosen.
     public static readonly Rgba Ember = Game.UI.ScreenFrame.Chosen;
@@ -88,7 +88,7 @@ public static class Theme
     {
         (null, "Home") => "UI/home_meadow",
         (null, "Online") => "UI/online_dusk",
-        ("WorldMapPanel", "Map") => "UI/worldmap_plains",
+        ("WorldMapPanel", "Map") => WorldMapPicture,
         (_, "BattleMapPanel") => "UI/stage_field",
         (_, "BattlePanel") => "UI/battle_field",
         _ => null,
@@ -116,5 +116,5 @@ public static class Theme
     public static bool IsChosen(Rgba c) => c == Game.UI.ScreenFrame.Chosen || c == Rgba.Red;
 
     /// <summary>The colour a box is drawn in: the screens' pure red becomes the palette's ember.</summary>
-    public static Rgba Face(Rgba c) => c == Rgba.Red ? Ember : c;
+    public static Rgba Face(Rgba c) => Hue(c == Rgba.Red ? Ember : c);
 }

@@ -11,12 +11,26 @@ internal static class Backdrop
     public const int SIZE = 512;
 
     // The square picture is stretched over a 16:9 surface: round things are painted narrow to look round.
-    private const float Squeeze = 1242f / 2208f;
+    internal const float Squeeze = 1242f / 2208f;
 
     public static Canvas Make(string name)
     {
         var canvas = new Canvas(SIZE);
-        canvas.Paint(c => Paint(c, name));
+        canvas.Paint(c =>
+        {
+            if (name == "worldmap")
+            {
+                WorldMapPainter.Paint(c, new Palette(name));
+            }
+            else if (AreaLook.AreaOfBackdrop(name) is { } area)
+            {
+                AreaBackdrop.Paint(c, AreaLook.LandOf(area), new Palette(name));
+            }
+            else
+            {
+                Paint(c, name);
+            }
+        });
         return canvas;
     }
 
@@ -85,7 +99,7 @@ internal static class Backdrop
         c.DrawPath(path, hills);
     }
 
-    private static void Range(SKCanvas c, Palette p, float baseY, float height, int peaks, SKColor colour, bool sharp)
+    internal static void Range(SKCanvas c, Palette p, float baseY, float height, int peaks, SKColor colour, bool sharp)
     {
         var b = new SKPathBuilder();
         b.MoveTo(0, SIZE);
@@ -112,7 +126,7 @@ internal static class Backdrop
         c.DrawPath(path, paint);
     }
 
-    private static SKColor Hsl(float hue, float saturation, float lightness, byte alpha = 255)
+    internal static SKColor Hsl(float hue, float saturation, float lightness, byte alpha = 255)
     {
         var rgba = Palette.Hsl(hue, saturation, lightness);
         return new SKColor((byte)rgba, (byte)(rgba >> 8), (byte)(rgba >> 16), alpha);

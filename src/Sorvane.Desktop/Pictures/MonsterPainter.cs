@@ -8,7 +8,8 @@ internal static class MonsterPainter
     public static void Paint(Canvas c, string name, Palette p, Pose pose)
     {
         var kind = KindOf(name, p);
-        var hue = p.Range(0, 360);
+        // Each area's monsters lean to its land's hue, so a stage's enemies read as one place's creatures.
+        var hue = AreaLook.AreaOfMonster(name) is { } area ? AreaLook.MonsterHue(area) + p.Range(-45, 45) : p.Range(0, 360);
         var body = Palette.Hsl(hue, p.Range(0.4f, 0.8f), p.Range(0.35f, 0.55f));
         var dark = Palette.Hsl(hue, 0.5f, 0.22f);
         var light = Palette.Hsl(hue + 20, 0.6f, 0.7f);
@@ -100,8 +101,14 @@ internal static class MonsterPainter
     {
         string[][] words =
         [
-            ["slime", "jelly", "blob"], ["wolf", "beast", "dog", "cat", "boar"], ["bat", "bird", "wing"],
-            ["goblin", "orc", "troll", "ogre", "skeleton", "demon"], ["dragon", "wyvern", "snake"], ["golem", "stone", "rock"], ["ghost", "spirit", "wraith"],
+            ["slime", "jelly", "blob", "mushroom", "mandrake", "snowman", "octopus", "kraken", "star_worm", "sandworm"],
+            ["wolf", "beast", "dog", "cat", "boar", "rat", "rabbit", "bear", "leopard", "hellhound", "chimera", "deer", "mammoth", "scorpion", "crab", "spider", "sphinx"],
+            ["bat", "bird", "wing", "bee", "owl", "pixie", "harpy", "griffin", "roc", "pegasus", "angel", "gargoyle", "anglerfish"],
+            ["goblin", "orc", "troll", "ogre", "skeleton", "demon", "bandit", "thief", "witch", "knight", "mage", "lich", "reaper", "elf", "priest",
+                "merfolk", "sahuagin", "sharkman", "soldier", "guard", "keeper", "yeti", "mummy", "pharaoh", "warrior", "nox", "werewolf"],
+            ["dragon", "wyvern", "snake", "viper", "serpent", "basilisk", "drake", "lizard", "leviathan", "salamander", "zephyros"],
+            ["golem", "stone", "rock", "treant", "statue", "meteor"],
+            ["ghost", "spirit", "wraith", "yukionna", "djinn", "sprite", "shadow", "wish", "fallen"],
         ];
         for (var i = 0; i < words.Length; i++)
         {

@@ -82,6 +82,10 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         {
             SetFullScreen(true);
         }
+        TextSizeSetting.Large.Apply = large => Theme.TextScale = TextSizeSetting.Factor(large);
+        TextSizeSetting.Large.Apply(TextSizeSetting.Large.IsOn(runtime));
+        ColourSetting.Support.Apply = on => Theme.SupportColours = on;
+        ColourSetting.Support.Apply(ColourSetting.Support.IsOn(runtime));
     }
 
     protected override void LoadContent()

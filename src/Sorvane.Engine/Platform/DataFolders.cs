@@ -68,19 +68,3 @@ public static class DataFolders
         return !string.IsNullOrEmpty(value) && Path.IsPathRooted(value) ? value : null;
     }
 }
-
-internal enum FolderOs
-{
-    Unix,
-    Windows,
-    MacOS,
-}
-
-/// <summary>What the folder rules read from the machine, replaceable in tests.</summary>
-internal sealed record FolderEnvironment(Func<string, string?> Variable, string Home, FolderOs Os)
-{
-    public static FolderEnvironment Current => new(
-        Environment.GetEnvironmentVariable,
-        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
-        OperatingSystem.IsWindows() ? FolderOs.Windows : OperatingSystem.IsMacOS() ? FolderOs.MacOS : FolderOs.Unix);
-}

@@ -1,8 +1,5 @@
 namespace Sorvane.Engine.Platform;
 
-/// <summary>One line kept by a <see cref="MemoryLog"/>.</summary>
-public sealed record LogEntry(LogLevel Level, string Message, Exception? Exception);
-
 /// <summary>Keeps every line in memory so tests can read what was logged.</summary>
 public sealed class MemoryLog : ILog
 {

@@ -1,15 +1,5 @@
 namespace Sorvane.Engine.UI;
 
-/// <summary>Which count a grid holds fixed.</summary>
-public enum GridConstraint
-{
-    /// <summary>Rows of <see cref="GridLayout.ConstraintCount"/> cells, filled left to right, then down.</summary>
-    FixedColumnCount,
-
-    /// <summary>Columns of <see cref="GridLayout.ConstraintCount"/> cells, filled top to bottom, then right.</summary>
-    FixedRowCount,
-}
-
 /// <summary>
 /// Places the active children of its object in a grid of equal cells (their rectangles are set to the
 /// cells), after every frame and on <see cref="Relayout"/>. Inactive children take no cell.

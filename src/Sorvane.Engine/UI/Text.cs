@@ -1,21 +1,5 @@
 namespace Sorvane.Engine.UI;
 
-/// <summary>Horizontal placement of text in its rectangle.</summary>
-public enum HorizontalAlignment
-{
-    Left,
-    Center,
-    Right,
-}
-
-/// <summary>Vertical placement of text in its rectangle.</summary>
-public enum VerticalAlignment
-{
-    Top,
-    Middle,
-    Bottom,
-}
-
 /// <summary>A text label; the host draws it in the object's rectangle.</summary>
 public sealed class Text : Behaviour
 {

@@ -1,14 +1,5 @@
 namespace Sorvane.Engine.UI;
 
-/// <summary>Easing of a tween.</summary>
-public enum Ease
-{
-    Linear,
-    InQuad,
-    OutQuad,
-    InOutSine,
-}
-
 /// <summary>
 /// Animates an object's <see cref="RectTransform.Scale"/> by frame time. One scale tween per object:
 /// starting one cancels the one before. A tween ends when its object is destroyed.

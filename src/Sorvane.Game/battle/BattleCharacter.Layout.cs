@@ -16,18 +16,24 @@ public sealed partial class BattleCharacter
     {
         var frame = Widgets.Panel(parent, "Character" + slot, x, y, WIDTH, HEIGHT, new Rgba(255, 220, 60, 150));
         var root = frame.GameObject;
-        var target = Widgets.Panel(root, "TargetFrame", -6, -6, WIDTH + 12, HEIGHT + 12, new Rgba(255, 220, 60, 200)).GameObject;
+        var target = Widgets.Panel(root, "TargetFrame", -6, -6, WIDTH + 12, HEIGHT + 12, StateColours.Target).GameObject;
         var back = Widgets.Panel(root, "Back", 0, 0, WIDTH, HEIGHT, new Rgba(30, 34, 52, 220));
         var image = Widgets.Panel(root, "CharacterImage", 8, 8, 134, 134, Rgba.White);
         image.PreserveAspect = true;
-        var hp = MakeBar(root, "HpBar", 150, 24, Rgba.Green);
-        var mp = MakeBar(root, "MpBar", 150, 64, new Rgba(70, 130, 240));
-        var icons = StateIcons(root, 150, 104, 28);
-        var effectPoint = Widgets.Node(root, "EffectPoint", 40, 10, 200, 120);
+        var name = Widgets.Label(root, "NameText", 148, 4, 130, 34, "", 24, HorizontalAlignment.Left, Rgba.White);
+        var hp = MakeBar(root, "HpBar", 148, 42, StateColours.Hp, 126, 34);
+        var mp = MakeBar(root, "MpBar", 148, 82, StateColours.Mp, 126, 34);
+        var hpText = BarNumbers(hp);
+        var mpText = BarNumbers(mp);
+        var icons = StateIcons(root, 150, 124, 28);
+        var effectPoint = Widgets.Node(root, "EffectPoint", 0, 10, 150, 120);
         var actor = root.AddComponent<BattleCharacter>();
         actor.characterImage = image;
         actor.hpBar = hp;
         actor.mpBar = mp;
+        actor.nameText = name;
+        actor.hpText = hpText;
+        actor.mpText = mpText;
         actor.stateIconList = icons;
         actor.effectPoint = effectPoint;
         actor.targetFrameObject = target;
@@ -59,12 +65,21 @@ public sealed partial class BattleCharacter
         return bar;
     }
 
+    /// <summary>The bar's numbers (now / max) written over it.</summary>
+    internal static Text BarNumbers(Bar bar)
+    {
+        var rect = bar.GameObject.Rect;
+        var text = Widgets.Label(bar.GameObject, "Numbers", 0, 0, rect.Width, rect.Height, "", rect.Height * 0.72f, HorizontalAlignment.Center, Rgba.White);
+        text.VerticalAlign = VerticalAlignment.Middle;
+        return text;
+    }
+
     internal static GameObject[] StateIcons(GameObject parent, float x, float y, float size)
     {
         var icons = new GameObject[STATE_ICON_LABELS.Length];
         for (var k = 0; k < icons.Length; k++)
         {
-            var icon = Widgets.Panel(parent, "StateIcon" + k, x + k * (size + 4), y, size, size, new Rgba(120, 40, 140)).GameObject;
+            var icon = Widgets.Panel(parent, "StateIcon" + k, x + k * (size + 4), y, size, size, StateColours.StateMark).GameObject;
             Widgets.Label(icon, "Label", 0, 0, size, size, STATE_ICON_LABELS[k], size * 0.8f, HorizontalAlignment.Center, Rgba.White);
             icon.SetActive(false);
             icons[k] = icon;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Sorvane.Engine;
 using Sorvane.Engine.UI;
 using Sorvane.Game.Battle.Core;
@@ -10,6 +11,9 @@ public sealed partial class BattleCharacter : Behaviour
     public Image characterImage = null!;
     public Bar hpBar = null!;
     public Bar mpBar = null!;
+    public Text nameText = null!;
+    public Text hpText = null!;
+    public Text mpText = null!;
     public GameObject[] stateIconList = [];
     public GameObject effectPoint = null!;
     public GameObject targetFrameObject = null!;
@@ -42,6 +46,7 @@ public sealed partial class BattleCharacter : Behaviour
             return;
         }
         characterImage.Sprite = bcd.characterSprite;
+        nameText.Value = bcd.characterMaster!.CharacterName;
         var animNumber = bcd.characterMaster!.Anim;
         anim.Set = animNumber == -1
             ? Panel.defaultBattleCharacterAnim
@@ -58,6 +63,8 @@ public sealed partial class BattleCharacter : Behaviour
         }
         ChangeBar(hpBar, bcs.nowHp, bcs.GetNowMaxHp());
         ChangeBar(mpBar, bcs.nowMp, bcs.statusList[1]);
+        hpText.Value = BarNumbers(bcs.nowHp, bcs.GetNowMaxHp());
+        mpText.Value = BarNumbers(bcs.nowMp, bcs.statusList[1]);
         for (var k = 0; k < stateIconList.Length; k++)
         {
             stateIconList[k].SetActive(bcs.stateBoolList[k]);
@@ -82,6 +89,10 @@ public sealed partial class BattleCharacter : Behaviour
     public void SetMotionTrigger(string triggerName) => anim.SetTrigger(triggerName);
 
     public static void ChangeBar(Bar t, int nowAmount, int maxAmount) => t.Value = BarRate(nowAmount, maxAmount);
+
+    /// <summary>The numbers written on a bar: what it shows of now (never below 0) over the maximum.</summary>
+    public static string BarNumbers(int nowAmount, int maxAmount) =>
+        string.Create(CultureInfo.InvariantCulture, $"{Math.Max(0, nowAmount)}/{maxAmount}");
 
     /// <summary>The bar's fill, max(0, now) / max; a zero maximum shows an empty bar.</summary>
     public static float BarRate(int nowAmount, int maxAmount) => maxAmount == 0 ? 0 : (float)Math.Max(0, nowAmount) / maxAmount;

@@ -19,9 +19,9 @@ public sealed partial class BattleCharacterButton
         holder.characterImage.PreserveAspect = true;
         holder.emptyObject = Widgets.Label(face, "EmptyObject", 0, 0, WIDTH, HEIGHT - 36, "空き", 44, HorizontalAlignment.Center, Rgba.White).GameObject;
         holder.deadImageObject = Widgets.Panel(face, "DeadImage", 0, 0, WIDTH, HEIGHT - 36, new Rgba(0, 0, 0, 170)).GameObject;
-        Widgets.Label(holder.deadImageObject, "Label", 0, 0, WIDTH, HEIGHT - 36, "戦闘不能", 44, HorizontalAlignment.Center, new Rgba(240, 90, 80));
+        Widgets.Label(holder.deadImageObject, "Label", 0, 0, WIDTH, HEIGHT - 36, "戦闘不能", 44, HorizontalAlignment.Center, StateColours.Down);
         holder.skillWaitObject = Widgets.Label(face, "SkillWait", 0, 150, WIDTH, 44, "スキル待機中", 34, HorizontalAlignment.Center, new Rgba(255, 220, 60)).GameObject;
-        holder.activeBar = BattleCharacter.MakeBar(root, "ActiveBar", 0, HEIGHT - 28, new Rgba(255, 200, 40), WIDTH, BattleCharacterData.ACTIVE_BAR_HEIGHT);
+        holder.activeBar = BattleCharacter.MakeBar(root, "ActiveBar", 0, HEIGHT - 28, StateColours.Active, WIDTH, BattleCharacterData.ACTIVE_BAR_HEIGHT);
         holder.activeBar.Value = 0;
         holder.emptyObject.SetActive(false);
         holder.deadImageObject.SetActive(false);

@@ -15,7 +15,9 @@ public sealed partial class BattleEffect : Behaviour
     public ObjectTemplate deathEffect = null!;
     public ObjectTemplate[] SkillEffectList = [];
 
-    public void ShowDamageText(GameObject pos, string amountString)
+    public void ShowDamageText(GameObject pos, string amountString) => ShowDamageText(pos, amountString, DamageKind.Damage);
+
+    public void ShowDamageText(GameObject pos, string amountString, DamageKind kind)
     {
         var shown = damageTextPool.GetInstance(damageTextPool.GameObject);
         if (shown is null)
@@ -24,7 +26,7 @@ public sealed partial class BattleEffect : Behaviour
         }
         shown.SetParent(damageTextPool.GameObject);
         PlaceAt(shown, pos);
-        shown.GetComponent<DamageTextObject>()?.SetText(amountString);
+        shown.GetComponent<DamageTextObject>()?.SetText(amountString, kind);
     }
 
     public void ShowSkillEffect(IEnumerable<GameObject> tList, SkillMaster sm)

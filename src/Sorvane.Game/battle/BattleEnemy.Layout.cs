@@ -11,16 +11,21 @@ public partial class BattleEnemy
         where T : BattleEnemy, new()
     {
         var root = Widgets.Node(parent, name, x, y, width, height);
-        var target = Widgets.Panel(root, "TargetFrame", -8, -8, width + 16, height + 16, new Rgba(255, 220, 60, 200)).GameObject;
+        var target = Widgets.Panel(root, "TargetFrame", -8, -8, width + 16, height + 16, StateColours.Target).GameObject;
         var back = Widgets.Panel(root, "Back", 0, 0, width, height, Rgba.Clear);
-        var image = Widgets.Panel(root, "CharacterImage", 20, 10, width - 40, height - 100, Rgba.White);
+        var image = Widgets.Panel(root, "CharacterImage", 20, 10, width - 40, height - 136, Rgba.White);
         image.PreserveAspect = true;
-        var hp = BattleCharacter.MakeBar(root, "HpBar", 20, height - 80, new Rgba(220, 60, 50), width - 40, 30);
+        var nameLabel = Widgets.Label(root, "NameText", 20, height - 122, width - 40, 40, "", 32, HorizontalAlignment.Center, Rgba.White);
+        nameLabel.Outline = true;
+        var hp = BattleCharacter.MakeBar(root, "HpBar", 20, height - 80, StateColours.EnemyHp, width - 40, 34);
+        var hpText = BattleCharacter.BarNumbers(hp);
         var icons = BattleCharacter.StateIcons(root, 20, height - 42, 36);
         var effectPoint = Widgets.Node(root, "EffectPoint", width / 2 - 100, height / 2 - 100, 200, 120);
         var enemy = root.AddComponent<T>();
         enemy.characterImage = image;
         enemy.hpBar = hp;
+        enemy.nameText = nameLabel;
+        enemy.hpText = hpText;
         enemy.stateIconList = icons;
         enemy.effectPoint = effectPoint;
         enemy.targetFrameObject = target;

@@ -9,6 +9,8 @@ public partial class BattleEnemy : Behaviour
 {
     public Image characterImage = null!;
     public Bar hpBar = null!;
+    public Text nameText = null!;
+    public Text hpText = null!;
     public GameObject[] stateIconList = [];
     public GameObject effectPoint = null!;
     public GameObject targetFrameObject = null!;
@@ -37,6 +39,7 @@ public partial class BattleEnemy : Behaviour
             return;
         }
         characterImage.Sprite = bm.monsterSprite;
+        nameText.Value = (uint)bm.monsterNumber < (uint)core.Services.Monsters.All.Count ? core.Services.Monsters.All[bm.monsterNumber].MonsterName : "";
         StatusUpdate();
         targetFrameObject.SetActive(false);
         GameObject.SetActive(Fighter.active);
@@ -55,6 +58,7 @@ public partial class BattleEnemy : Behaviour
             return;
         }
         ChangeBar(hpBar, bcs.nowHp, bcs.GetNowMaxHp());
+        hpText.Value = BattleCharacter.BarNumbers(bcs.nowHp, bcs.GetNowMaxHp());
         for (var k = 0; k < stateIconList.Length; k++)
         {
             stateIconList[k].SetActive(bcs.stateBoolList[k]);

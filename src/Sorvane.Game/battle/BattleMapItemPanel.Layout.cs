@@ -43,7 +43,7 @@ public sealed partial class BattleMapItemPanel
         entry.statusText = Widgets.Label(face, "Status", 10, 225, 320, 50, "", 30);
         entry.stateIconList = BattleCharacter.StateIcons(face, 10, 285, 44);
         entry.deadImageObject = Widgets.Panel(face, "DeadImage", 0, 0, 340, 345, new Rgba(0, 0, 0, 150)).GameObject;
-        Widgets.Label(entry.deadImageObject, "Label", 0, 0, 340, 345, "戦闘不能", 44, HorizontalAlignment.Center, new Rgba(240, 90, 80));
+        Widgets.Label(entry.deadImageObject, "Label", 0, 0, 340, 345, "戦闘不能", 44, HorizontalAlignment.Center, StateColours.Down);
         entry.EmptyObject = Widgets.Panel(face, "EmptyObject", 0, 0, 340, 345, new Rgba(200, 200, 200)).GameObject;
         Widgets.Label(entry.EmptyObject, "Label", 0, 0, 340, 345, "空き", 44, HorizontalAlignment.Center);
         return entry;

@@ -1,5 +1,6 @@
 using Sorvane.Engine;
 using Sorvane.Engine.UI;
+using Sorvane.Game.Data;
 using Sorvane.Game.Scenes;
 using Sorvane.Game.UI;
 
@@ -28,6 +29,9 @@ public static class BattleMapScene
         var battle = BattlePanel.Create(root);
         var map = BattleMapPanel.Create(root, battle.battleCharacters);
         battle.GameObject.SetAsLastSibling();
+        var area = SaveData.Instance.battleData.stageMaster.ParentMapNumber;
+        AreaPicture.Show(runtime.Resources, map.GameObject, area);
+        AreaPicture.Show(runtime.Resources, battle.GameObject, area);
         map.battleMapItemPanel = BattleMapItemPanel.Create(root, battle.battleCharacters);
         var effect = BattleEffect.Create(root);
         master.battleMapPanel = map;

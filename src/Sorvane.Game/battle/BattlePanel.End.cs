@@ -25,6 +25,7 @@ public sealed partial class BattlePanel
     public void BattleEndInit()
     {
         Map.battleEffect.ClearAll();
+        skillNamePlate.Hide();
         core.skills.routines.Clear();
     }
 

@@ -16,16 +16,22 @@ public sealed partial class BattlePanel
                 Motion(e.Fighter!, ActorMotions.ATK);
                 break;
             case BattleEventKind.Damaged:
-                ShowDamage(e.Fighter!, e.Amount);
+                ShowDamage(e.Fighter!, e.Amount, DamageKinds.Of(e)!.Value);
                 break;
             case BattleEventKind.Healed when e.Fighter is CharacterFighter healed:
                 ActorOf(healed).ShowPassiveHeel();
+                // A heal at full HP restores nothing; a green 0 every turn would only be noise.
+                if (e.Amount > 0)
+                {
+                    Map.battleEffect.ShowDamageText(ActorOf(healed).effectPoint, e.Amount.ToString(CultureInfo.InvariantCulture), DamageKind.Heal);
+                }
                 ActorOf(healed).StatusUpdate();
                 break;
             case BattleEventKind.SkillUsed when e.Fighter is CharacterFighter user:
                 if (e.Skill is { } sds)
                 {
                     ActorOf(user).CreateSkillEffect(sds);
+                    skillNamePlate.Show(user.data.characterMaster?.CharacterName ?? "", sds.skillMaster.SkillName);
                 }
                 CharacterButtonUpdate(user.data.battlePartyIndexNum);
                 break;
@@ -83,7 +89,7 @@ public sealed partial class BattlePanel
         }
     }
 
-    private void ShowDamage(Fighter fighter, int damage)
+    private void ShowDamage(Fighter fighter, int damage, DamageKind kind)
     {
         BattleSound.Battle(BattleSound.HIT);
         if (damage > 0)
@@ -91,7 +97,7 @@ public sealed partial class BattlePanel
             Motion(fighter, ActorMotions.DAMAGE);
         }
         var point = fighter is CharacterFighter c ? ActorOf(c).effectPoint : ActorOf((EnemyFighter)fighter).effectPoint;
-        Map.battleEffect.ShowDamageText(point, damage.ToString(CultureInfo.InvariantCulture));
+        Map.battleEffect.ShowDamageText(point, damage.ToString(CultureInfo.InvariantCulture), kind);
         StatusUpdate(fighter);
     }
 

@@ -8,9 +8,11 @@ public sealed partial class BattlePanel
 {
     public const string SPEED_NORMAL_LABEL = "速度×1";
     public const string SPEED_UP_LABEL = "速度×2";
+    public const string LOSE_BANNER_NAME = "LoseBanner";
 
     public Button speedButton = null!;
     public BattleWinningsPopup winningsPopup = null!;
+    public SkillNamePlate skillNamePlate = null!;
 
     /// <summary>
     /// The battle screen: enemies across the top, the twelve characters in four columns (rows 0 to 2, then the
@@ -32,7 +34,7 @@ public sealed partial class BattlePanel
         var message = Widgets.Panel(boss.GameObject, "MsgBox", 40, -10, 600, 70, new Rgba(0, 0, 0, 180)).GameObject;
         boss.msgText = Widgets.Label(message, "MsgText", 10, 0, 580, 70, "", 36, HorizontalAlignment.Center, Rgba.White);
         boss.msgText.GameObject.SetActive(false);
-        boss.hpBar.BackColor = new Rgba(220, 60, 50);
+        boss.hpBar.BackColor = StateColours.EnemyHp;
         boss.hpBar.FillColor = new Rgba(40, 40, 40, 230);
         panel.bossEnemies =
         [
@@ -63,9 +65,12 @@ public sealed partial class BattlePanel
         panel.helperButton = Widgets.Button(root, "HelperButton", 2010, 560, 180, 100, "助っ人", panel.PressHelperButton, new Rgba(250, 210, 120));
         panel.speedButton = Widgets.Button(root, "SpeedButton", 2010, 10, 180, 80, SPEED_NORMAL_LABEL, panel.PressSpeedButton, size: 34);
 
+        panel.skillNamePlate = SkillNamePlate.Create(root, (RectTransform.SurfaceWidth - 900) / 2, 10);
+
         panel.winPanelObject = Widgets.Panel(root, "WinPanel", 554, 420, 1100, 300, new Rgba(250, 230, 150), blocksTaps: true).GameObject;
         Widgets.Label(panel.winPanelObject, "Label", 0, 0, 1100, 300, "勝利！", 120, HorizontalAlignment.Center, Widgets.Accent);
         panel.LosePanelObject = Widgets.Panel(root, "LosePanel", 0, 0, RectTransform.SurfaceWidth, RectTransform.SurfaceHeight, new Rgba(0, 0, 0, 190), blocksTaps: true).GameObject;
+        Widgets.Panel(panel.LosePanelObject, LOSE_BANNER_NAME, 354, 340, 1500, 280, new Rgba(70, 24, 40));
         Widgets.Label(panel.LosePanelObject, "Label", 0, 380, RectTransform.SurfaceWidth, 200, "全滅しました…", 96, HorizontalAlignment.Center, Rgba.White);
         Widgets.Button(panel.LosePanelObject, "LoseButton", 854, 700, 500, 140, "マップに戻る", panel.LoseButton, size: 48);
         panel.winningsPopup = BattleWinningsPopup.Create(parent);

@@ -62,6 +62,7 @@ public sealed partial class BattlePanel : Behaviour
         bossEnemiesParent.SetActive(boss);
         LosePanelObject.SetActive(false);
         winPanelObject.SetActive(false);
+        skillNamePlate.Hide();
         // Nobody left who could fight and no helper to call: the field loses the battle at once.
         core.Start(enemyButtonNum);
         foreach (var actor in battleCharacters)

@@ -10,9 +10,19 @@ public sealed class DamageTextObject : Behaviour
 
     public Text damageText = null!;
 
-    public void SetText(string amount)
+    /// <summary>What the number tells; the drawing gives each kind its colour and rise.</summary>
+    public DamageKind kind;
+
+    /// <summary>The frame time it was shown at, for its rise and fade.</summary>
+    public double shownAt;
+
+    public void SetText(string amount) => SetText(amount, DamageKind.Damage);
+
+    public void SetText(string amount, DamageKind shownKind)
     {
         damageText.Value = amount;
+        kind = shownKind;
+        shownAt = Runtime.Time;
         CancelInvoke();
         Invoke(SetClose, SHOW_SECONDS);
     }

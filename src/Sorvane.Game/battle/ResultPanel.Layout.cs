@@ -45,7 +45,7 @@ public sealed partial class ResultPanel
         entry.levelText = Widgets.Label(box, "Level", 200, 70, 240, 60, "", 36);
         entry.PlusLevelText = Widgets.Label(box, "PlusLevel", 200, 130, 240, 60, "", 40, color: Widgets.Accent);
         entry.expText = Widgets.Label(box, "Exp", 10, 200, 430, 60, "", 34);
-        entry.expBar = BattleCharacter.MakeBar(box, "ExpBar", 10, 270, new Rgba(80, 160, 240), 430, 30);
+        entry.expBar = BattleCharacter.MakeBar(box, "ExpBar", 10, 270, StateColours.Exp, 430, 30);
         entry.EmptyObject = Widgets.Label(box, "EmptyObject", 0, 0, 450, 340, "空き", 48, HorizontalAlignment.Center).GameObject;
         return entry;
     }

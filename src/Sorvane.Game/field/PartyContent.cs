@@ -15,7 +15,7 @@ public sealed class PartyContent : PartyRow<CharacterContent_Party>
     /// <summary>Disbands the party, also while it trains; both sides of every link are cleared.</summary>
     public void PressCanselButton()
     {
-        SystemSound.Play(1);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.CLOSE);
         var save = SaveData.Instance;
         var party = save.partyDataList[partyNumber];
         foreach (var member in party.menberList)

@@ -15,7 +15,7 @@ public sealed partial class PartyPanel : Behaviour
 
     public void PanelInit()
     {
-        SystemSound.Play(0);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         ScreenRows.Clear(rows);
         for (var num = 0; num < SaveData.Instance.partyDataList.Length; num++)
         {
@@ -38,7 +38,7 @@ public sealed partial class PartyPanel : Behaviour
     public void SelfClose()
     {
         SaveData.Instance.Save();
-        SystemSound.Play(1);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.CLOSE);
         GameObject.SetActive(false);
         ScreenRows.Clear(rows);
     }

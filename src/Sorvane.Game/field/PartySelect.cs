@@ -54,7 +54,7 @@ public sealed partial class PartySelect : Behaviour
 
     public void TargetSelect(int menberNum)
     {
-        SystemSound.Play(0);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         targetNumber = menberNum;
         for (var k = 0; k < partySelectCharacters.Length; k++)
         {
@@ -79,7 +79,7 @@ public sealed partial class PartySelect : Behaviour
         {
             return;
         }
-        SystemSound.Play(0);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         var members = save.partyDataList[partyNumber].menberList;
         if (members[targetNumber] != -1)
         {
@@ -94,7 +94,7 @@ public sealed partial class PartySelect : Behaviour
     public void SelfClose()
     {
         StopFilling();
-        SystemSound.Play(0);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         partyPanel.PartyUpdate();
         GameObject.SetActive(false);
         SaveData.Instance.Save();

@@ -45,7 +45,7 @@ public sealed class PartySelectCharacter : Behaviour
         {
             return;
         }
-        SystemSound.Play(1);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.CLOSE);
         var save = SaveData.Instance;
         save.characterDataList[charaNumber].partyNumber = -1;
         save.partyDataList[partyNumber].menberList[memberNumber] = -1;

@@ -1,5 +1,4 @@
 using Sorvane.Engine;
-using Sorvane.Engine.UI;
 using Sorvane.Game.Scenes;
 using Sorvane.Game.UI;
 
@@ -18,7 +17,7 @@ public sealed partial class QuestPanel : Behaviour
 
     public void PanelInit()
     {
-        SystemSound.Play(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         foreach (var row in storyQuestContentList)
         {
             row.ContentInit();
@@ -33,30 +32,10 @@ public sealed partial class QuestPanel : Behaviour
 
     public void SelfClose()
     {
-        SystemSound.Play(SystemSound.CLOSE);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.CLOSE);
         HomeMaster.s_HomeMaster?.homeUIController?.QuestButtonCheck();
         GameObject.SetActive(false);
     }
 
     public bool MonsterRewardCheck() => monsterQuestContentList.Any(row => row.RewardEnableCheck());
-}
-
-/// <summary>The short message of a claimed reward.</summary>
-public sealed class QuestRewardGetPanel : Behaviour
-{
-    public Text rewardDiscText = null!;
-
-    public void PanelInit(string rewardDisc)
-    {
-        rewardDiscText.Value = rewardDisc;
-        ScreenFrame.Show(GameObject);
-    }
-
-    public void SelfClose() => GameObject.SetActive(false);
-}
-
-/// <summary>The first-quest tutorial on the hub; it only closes.</summary>
-public sealed class QuestTutorial : Behaviour
-{
-    public void SelfClose() => GameObject.Destroy(GameObject);
 }

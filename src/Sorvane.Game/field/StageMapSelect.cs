@@ -48,7 +48,7 @@ public sealed partial class StageMapSelect : Behaviour
 
     public void PanelInit(int mapNum)
     {
-        SystemSound.Play(0);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         nowMapNumber = mapNum;
         ChangeCoopModeButton(false);
         stageSelectBackButton.Interactable = true;
@@ -100,11 +100,11 @@ public sealed partial class StageMapSelect : Behaviour
         var taken = Array.IndexOf(battlePartyIndexList, partyNum);
         if (taken >= 0)
         {
-            SystemSound.Play(1);
+            GameSound.Of(Runtime).PlaySystem(SystemSound.CLOSE);
             battlePartyIndexList[taken] = -1;
             return;
         }
-        SystemSound.Play(0);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         var free = Array.IndexOf(battlePartyIndexList, -1);
         battlePartyIndexList[free >= 0 ? free : battlePartyIndexList.Length - 1] = partyNum;
     }
@@ -162,7 +162,7 @@ public sealed partial class StageMapSelect : Behaviour
             OpenCoopWaitPanel?.Invoke(this);
             return;
         }
-        SystemSound.Play(0);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         save.playerData.sp -= stageMaster!.NeedSP;
         save.Save();
         Runtime.Scenes.LoadScene(BATTLE_SCENE);
@@ -177,7 +177,7 @@ public sealed partial class StageMapSelect : Behaviour
 
     public void SelfClose()
     {
-        SystemSound.Play(1);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.CLOSE);
         worldMapPartySelect.Hide();
         GameObject.SetActive(false);
         ScreenRows.Clear(rows);

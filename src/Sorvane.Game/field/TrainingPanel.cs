@@ -12,8 +12,6 @@ public sealed partial class TrainingPanel : Behaviour
     /// <summary>Opens the result screen for the training written into the battle record.</summary>
     public static Action OpenResultPanel { get; set; } = () => HomeMaster.OpenResultPanel?.Invoke();
 
-
-
     public CannotTrainingPanel cannotTrainingPanel = null!;
     public GameObject contentParent = null!;
     public Button trainingStartButton = null!;
@@ -31,7 +29,7 @@ public sealed partial class TrainingPanel : Behaviour
 
     public void ContentInit()
     {
-        SystemSound.Play(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         nowSelectPartyNumber = -1;
         TrainingMenuInit(0);
         if (trainingPartySetList.Count == 0)
@@ -61,7 +59,7 @@ public sealed partial class TrainingPanel : Behaviour
 
     public void TrainingChangeButton(int addAmount)
     {
-        SystemSound.Play(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         var count = trainingMenuList.Length;
         TrainingMenuInit(((trainingIndex + addAmount) % count + count) % count);
     }
@@ -79,7 +77,7 @@ public sealed partial class TrainingPanel : Behaviour
 
     public void PressTrainingStartButton()
     {
-        SystemSound.Play(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         if (nowSelectPartyNumber < 0)
         {
             return;
@@ -102,25 +100,8 @@ public sealed partial class TrainingPanel : Behaviour
 
     public void SelfClose()
     {
-        SystemSound.Play(SystemSound.CLOSE);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.CLOSE);
         GameObject.SetActive(false);
         SaveData.Instance.Save();
     }
-}
-
-/// <summary>The short notice that a party with a starting character cannot train.</summary>
-public sealed class CannotTrainingPanel : Behaviour
-{
-    // Long enough to read the notice; a tap closes it sooner.
-    public const float SHOWN_SECONDS = 3f;
-    public const string MESSAGE = "初期キャラクターがいるパーティは散策に出られません。";
-
-    public void PanelInit()
-    {
-        ScreenFrame.Show(GameObject);
-        CancelInvoke();
-        Invoke(SelfClose, SHOWN_SECONDS);
-    }
-
-    public void SelfClose() => GameObject.SetActive(false);
 }

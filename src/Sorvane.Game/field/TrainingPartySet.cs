@@ -82,7 +82,7 @@ public sealed partial class TrainingPartySet : Behaviour
 
     public void SelectMyParty()
     {
-        SystemSound.Play(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         trainingPanel.SelectParty(this);
     }
 
@@ -102,7 +102,7 @@ public sealed partial class TrainingPartySet : Behaviour
 
     public void ChangeKeizokuToggle()
     {
-        SystemSound.Play(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         Party.trainingKeizokuBool = keizokuToggle.IsOn;
         SetResultButtonText();
     }
@@ -120,7 +120,7 @@ public sealed partial class TrainingPartySet : Behaviour
 
     public void PressOpenResultButton()
     {
-        SystemSound.Play(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         OpenResult();
     }
 
@@ -142,7 +142,7 @@ public sealed partial class TrainingPartySet : Behaviour
 
     public void PressBuyTrainingEndButton()
     {
-        SystemSound.Play(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         // The button was enabled from the balance when the row was built; the price is checked again here.
         if (SaveData.Instance.playerData.cp < Menu.needCp)
         {
@@ -156,7 +156,7 @@ public sealed partial class TrainingPartySet : Behaviour
 
     public void PressTrainingCanselButton()
     {
-        SystemSound.Play(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         trainingNowObject.SetActive(false);
         Party.trainingNumber = -1;
     }

@@ -17,6 +17,10 @@ public sealed partial class WorldMapPanel : Behaviour
     public Text dropUpItemText = null!;
     public Text bossClearText = null!;
 
+    /// <summary>Per area: the mark of a place not yet reached, and the mark on an area whose boss is beaten.</summary>
+    public GameObject[] lockedMarkList = [];
+    public GameObject[] clearMarkList = [];
+
     public const float BOSS_MESSAGE_SECONDS = 4f;
 
     // The areas whose boss was beaten when this save's world map was last shown; a new one gets its message.
@@ -35,6 +39,12 @@ public sealed partial class WorldMapPanel : Behaviour
         for (var i = 0; i < mapContentList.Length; i++)
         {
             mapContentList[i].SetActive(i < areas.Length && areas[i].isOpened);
+            var state = AreaStateOf(i);
+            if (i < lockedMarkList.Length)
+            {
+                lockedMarkList[i].SetActive(state == AreaState.Locked);
+                clearMarkList[i].SetActive(state == AreaState.Cleared);
+            }
         }
         var count = SaveData.Instance.playerData.dropRateUpCount;
         dropUpItemText.Value = count <= 0 ? "なし" : "効果「ドロップ薬」残り" + count + "回";
@@ -47,6 +57,21 @@ public sealed partial class WorldMapPanel : Behaviour
     {
         var areas = SaveData.Instance.worldMapDatas;
         return mapNum < areas.Length && GetStageList(mapNum).Any(s => s.Boss != -1 && s.InMapNumber < areas[mapNum].nowMaxStage);
+    }
+
+    /// <summary>Locked, open or cleared from the save; areas without stages are none of these.</summary>
+    public AreaState AreaStateOf(int mapNum)
+    {
+        var areas = SaveData.Instance.worldMapDatas;
+        if (mapNum >= mapContentList.Length || GetStageList(mapNum).Count == 0)
+        {
+            return AreaState.None;
+        }
+        if (mapNum >= areas.Length || !areas[mapNum].isOpened)
+        {
+            return AreaState.Locked;
+        }
+        return BossCleared(mapNum) ? AreaState.Cleared : AreaState.Open;
     }
 
     /// <summary>The message for an area whose boss was beaten since the world map was last shown.</summary>
@@ -88,11 +113,11 @@ public sealed partial class WorldMapPanel : Behaviour
         return stageMasterList[mapNum];
     }
 
-    public void PressSE() => SystemSound.Play(0);
+    public void PressSE() => GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
 
     public void SelfClose()
     {
-        SystemSound.Play(1);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.CLOSE);
         GameObject.SetActive(false);
     }
 

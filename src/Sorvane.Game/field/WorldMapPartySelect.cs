@@ -39,7 +39,7 @@ public sealed class WorldMapPartySelect : Behaviour
     /// <summary>Back to the stage list; the chosen stage and parties stay set.</summary>
     public void SelfClose()
     {
-        SystemSound.Play(0);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         stageMapSelect.StageSettingObject.SetActive(true);
         Hide();
     }

@@ -16,6 +16,8 @@ public sealed class CoopMemberObject : Behaviour
     public void SetPlayerIn(bool playerIn)
     {
         animator.SetInteger(PLAYER_IN, playerIn ? 1 : 0);
-        figure.Color = playerIn ? new Rgba(90, 120, 200) : new Rgba(90, 120, 200, 60);
+        // A free place shows the figure as a faint shadow, a taken one in full colour.
+        figure.Color = figure.Sprite is null ? playerIn ? new Rgba(90, 120, 200) : new Rgba(90, 120, 200, 60)
+            : playerIn ? Rgba.White : new Rgba(30, 34, 52, 110);
     }
 }

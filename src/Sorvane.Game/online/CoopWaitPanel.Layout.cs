@@ -6,6 +6,8 @@ namespace Sorvane.Game.Online;
 
 public sealed partial class CoopWaitPanel
 {
+    public static string MemberFigurePath(int place) => "CharacterImage/coop_member" + place;
+
     /// <summary>Builds the waiting screen (hidden) with its room manager under <paramref name="parent"/>.</summary>
     public static CoopWaitPanel Create(GameObject parent)
     {
@@ -22,7 +24,10 @@ public sealed partial class CoopWaitPanel
             var slot = Widgets.Panel(screen, "CoopMemberObject" + i, 234 + i * 600, 300, 540, 560, new Rgba(255, 250, 238)).GameObject;
             var member = slot.AddComponent<CoopMemberObject>();
             member.animator = slot.AddComponent<MotionPlayer>();
-            member.figure = Widgets.Panel(slot, "Figure", 120, 60, 300, 380, Rgba.Clear);
+            member.figure = Widgets.Panel(slot, "Figure", 70, 20, 400, 430, Rgba.Clear);
+            // Until the room tells whose character stands where, each place has an adventurer of its own.
+            member.figure.Sprite = Runtime.HasCurrent ? Runtime.Current.Resources.LoadSprite(MemberFigurePath(i)) : null;
+            member.figure.PreserveAspect = true;
             Widgets.Label(slot, "Place", 0, 460, 540, 80, "プレイヤー" + (i + 1), 40, HorizontalAlignment.Center);
             member.SetPlayerIn(false);
             panel.coopMemberObjects[i] = member;

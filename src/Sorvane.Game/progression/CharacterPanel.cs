@@ -21,7 +21,7 @@ public sealed partial class CharacterPanel : Behaviour
 
     public void PanelInit()
     {
-        SystemSound.Play(0);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         StopRoutine(filling);
         ScreenRows.Clear(rows);
         loadingPanel?.PanelInit();
@@ -38,7 +38,7 @@ public sealed partial class CharacterPanel : Behaviour
             loadingPanel?.LoadComplete();
         }
         filling = null;
-        SystemSound.Play(1);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.CLOSE);
         GameObject.SetActive(false);
         ScreenRows.Clear(rows);
     }

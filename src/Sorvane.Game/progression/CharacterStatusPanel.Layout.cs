@@ -19,15 +19,11 @@ public sealed partial class CharacterStatusPanel
         BuildAttributes(root, panel);
         ScreenFrame.CloseButton(root, panel.SelfClose);
         // The screens opened from here come last so that they cover the status screen.
-        BuildEquipment(root, panel);
-        BuildSkills(root, panel);
+        panel.equipment = CharacterEquipmentStrip.Create(root, panel);
+        panel.skillStatusPanel = CharacterSkillStrip.Create(root, panel);
         root.SetActive(false);
         return panel;
     }
-
-    static partial void BuildEquipment(GameObject root, CharacterStatusPanel panel);
-
-    static partial void BuildSkills(GameObject root, CharacterStatusPanel panel);
 
     private static void BuildProfile(GameObject root, CharacterStatusPanel panel)
     {

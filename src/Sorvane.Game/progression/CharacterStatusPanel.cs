@@ -4,6 +4,7 @@ using Sorvane.Game.Data;
 using Sorvane.Game.Field;
 using Sorvane.Game.Online;
 using Sorvane.Game.Scenes;
+using Sorvane.Game.Skills;
 using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Progression;
@@ -39,6 +40,8 @@ public sealed partial class CharacterStatusPanel : Behaviour
     public Text helperText = null!;
 
     public CharacterPanel? characterPanel;
+    public CharacterEquipmentStrip equipment = null!;
+    public SkillStatusPanel skillStatusPanel = null!;
 
     public bool IsShown => GameObject.ActiveSelf;
 
@@ -48,7 +51,7 @@ public sealed partial class CharacterStatusPanel : Behaviour
 
     public void PanelInit(int num)
     {
-        SystemSound.Play(0);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         saveNumber = num;
         cm = HomeMaster.s_HomeMaster!.characterTable.All[num];
         cd = SaveData.Instance.characterDataList[num];
@@ -63,7 +66,7 @@ public sealed partial class CharacterStatusPanel : Behaviour
         TextUpdate();
         HelperButtonUpdate();
         GameObject.SetActive(true);
-        ShowEquipment();
+        SetMasekiStatus();
     }
 
     /// <summary>Recomputes the character and refreshes every number on the screen.</summary>
@@ -71,11 +74,11 @@ public sealed partial class CharacterStatusPanel : Behaviour
     {
         cm.StatusInit(cd);
         TextUpdate();
-        ShowEquipment();
+        SetMasekiStatus();
     }
 
-    // The equipment texts and slot strip, where the equipment screens are built in.
-    partial void ShowEquipment();
+    /// <summary>The equipment texts and the slot strip.</summary>
+    public void SetMasekiStatus() => equipment.Show(cm, cd);
 
     public bool EnableBonusBool() => cm.level + cd.plusAmount - cd.GetUseBonusPoint() > 0;
 
@@ -87,7 +90,7 @@ public sealed partial class CharacterStatusPanel : Behaviour
 
     public void PressBonusResetButton()
     {
-        SystemSound.Play(0);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         var soubi = HomeMaster.s_HomeMaster!.soubiTable.All;
         var higher = Math.Max(cd.bukiLevel, cd.bouguLevel);
         // With both pieces at the top there is no next requirement to keep; the points stay as they are.
@@ -111,7 +114,7 @@ public sealed partial class CharacterStatusPanel : Behaviour
         {
             return;
         }
-        SystemSound.Play(0);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         foreach (var data in SaveData.Instance.characterDataList)
         {
             if (data is not null)
@@ -156,7 +159,7 @@ public sealed partial class CharacterStatusPanel : Behaviour
         {
             return;
         }
-        SystemSound.Play(0);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         bonusList[index] += 1;
         cm.StatusInit(cd);
         TextUpdate();

@@ -51,7 +51,7 @@ public sealed class MasekiSlotStatus : Behaviour
 
     public void SelfClose()
     {
-        SystemSound.Play(1);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.CLOSE);
         ScreenRows.Clear(bukiSlots);
         ScreenRows.Clear(bouguSlots);
     }

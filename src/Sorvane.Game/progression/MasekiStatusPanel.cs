@@ -26,7 +26,7 @@ public sealed partial class MasekiStatusPanel : Behaviour
 
     public void PanelInit(int sIndex, int slotNum)
     {
-        SystemSound.Play(0);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         soubiIndex = sIndex;
         slotNumber = slotNum;
         nowSelectMasekiNumber = -1;
@@ -77,7 +77,7 @@ public sealed partial class MasekiStatusPanel : Behaviour
 
     public void ChooseStone(int num)
     {
-        SystemSound.Play(0);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         nowSelectMasekiNumber = num;
         MakeMasekiContent();
         TextUpdate(HomeMaster.s_HomeMaster!.itemTable.All[num]);
@@ -114,7 +114,7 @@ public sealed partial class MasekiStatusPanel : Behaviour
 
     public void SelfClose()
     {
-        SystemSound.Play(0);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         GameObject.SetActive(false);
         ScreenRows.Clear(rows);
     }

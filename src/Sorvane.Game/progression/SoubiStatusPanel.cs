@@ -3,6 +3,7 @@ using Sorvane.Engine;
 using Sorvane.Engine.UI;
 using Sorvane.Game.Data;
 using Sorvane.Game.Scenes;
+using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Progression;
 
@@ -100,7 +101,7 @@ public sealed partial class SoubiStatusPanel : Behaviour
 
     private void Mark(Text now, bool shortfall)
     {
-        now.Color = shortfall ? Rgba.Red : Rgba.White;
+        now.Color = shortfall ? StateColours.Shortfall : Rgba.White;
         if (shortfall)
         {
             kyokaButton.Interactable = false;

@@ -26,13 +26,13 @@ public sealed class ControlsPanel : Behaviour
 
     public void Open()
     {
-        SystemSound.Play(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         ScreenFrame.Show(GameObject);
     }
 
     public void Close()
     {
-        SystemSound.Play(SystemSound.CLOSE);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.CLOSE);
         GameObject.SetActive(false);
     }
 

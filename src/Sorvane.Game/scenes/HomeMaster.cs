@@ -1,5 +1,6 @@
 using Sorvane.Engine;
 using Sorvane.Game.Data;
+using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Scenes;
 
@@ -15,9 +16,6 @@ public sealed partial class HomeMaster : Behaviour
 
     /// <summary>Opens the battle result screen; the battle screens register it.</summary>
     public static Action? OpenResultPanel { get; set; }
-
-    /// <summary>Starts the hub's music; the sound service registers it.</summary>
-    public static Action<int>? PlayBGM { get; set; }
 
     private bool owner;
     private bool live;
@@ -51,7 +49,7 @@ public sealed partial class HomeMaster : Behaviour
         {
             return;
         }
-        PlayBGM?.Invoke(0);
+        GameSound.Of(Runtime).PlayMusic(MusicNumber.HOME);
         CharacterStatusInit();
         var save = SaveData.Instance;
         // A start that skipped the prologue has no ID yet; it gets one before the first upload needs it.

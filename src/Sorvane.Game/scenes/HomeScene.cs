@@ -16,13 +16,16 @@ public static class HomeScene
 {
     public const string NAME = "Home";
 
-    private static readonly (string Name, string Label)[] s_hubButtons =
+    // The hub's buttons in three groups: going out, the company, and belongings and news.
+    private static readonly (string Name, string Title, (string Name, string Label)[] Buttons)[] s_hubGroups =
     [
-        ("CharacterButton", "キャラクター"), ("PartyButton", "パーティ"), ("WorldMapButton", "ワールドマップ"),
-        ("GatyaButton", "召喚"), ("TrainingButton", "トレーニング"), ("QuestButton", "クエスト"),
-        ("ItemButton", "アイテム"), ("ShopButton", "ショップ"), ("FriendButton", "フレンド"),
-        ("GiftButton", "ギフト"), ("CooperationButton", "協力プレイ"), ("NoticeButton", "お知らせ"),
+        ("AdventureGroup", "冒険", [("WorldMapButton", "ワールドマップ"), ("CooperationButton", "協力プレイ"), ("QuestButton", "クエスト"), ("TrainingButton", "トレーニング")]),
+        ("CompanyGroup", "仲間", [("CharacterButton", "キャラクター"), ("PartyButton", "パーティ"), ("GatyaButton", "召喚"), ("FriendButton", "フレンド")]),
+        ("BelongingsGroup", "持ち物・お知らせ", [("ItemButton", "アイテム"), ("ShopButton", "ショップ"), ("GiftButton", "ギフト"), ("NoticeButton", "お知らせ")]),
     ];
+
+    private const float HubButtonWidth = 330;
+    private const float HubButtonHeight = 220;
 
     public static void Build(Runtime runtime)
     {
@@ -98,14 +101,19 @@ public static class HomeScene
             ["NoticeButton"] = NoticePanel.Create(screens).PanelInit,
         };
 
+        BuildLeader(hub);
         var buttons = new Dictionary<string, Button>();
-        for (var i = 0; i < s_hubButtons.Length; i++)
+        for (var g = 0; g < s_hubGroups.Length; g++)
         {
-            var (name, label) = s_hubButtons[i];
-            var x = 164 + (i % 4) * 480;
-            var y = 140 + (i / 4) * 300;
-            var open = opens.GetValueOrDefault(name) ?? (() => runtime.Log.Info(label + "はまだ準備中"));
-            buttons[name] = Widgets.Button(hub, name, x, y, 440, 240, label, open, size: 52);
+            var (groupName, title, members) = s_hubGroups[g];
+            var group = Widgets.Panel(hub, groupName, 740, 30 + (g * 360), 1430, 340, new Rgba(24, 28, 44, 170)).GameObject;
+            Widgets.Label(group, "Title", 30, 6, 600, 60, title, 40, color: Rgba.White);
+            for (var i = 0; i < members.Length; i++)
+            {
+                var (name, label) = members[i];
+                var open = opens.GetValueOrDefault(name) ?? (() => runtime.Log.Info(label + "はまだ準備中"));
+                buttons[name] = Widgets.Button(group, name, 30 + (i * (HubButtonWidth + 20)), 90, HubButtonWidth, HubButtonHeight, label, open, size: 44);
+            }
         }
         controller.questButtonImage = Badge(buttons["QuestButton"].GameObject);
         controller.gatyaButtonImage = Badge(buttons["GatyaButton"].GameObject);
@@ -118,9 +126,19 @@ public static class HomeScene
         home.homeUIController = controller;
     }
 
+    /// <summary>The leader standing large at the hub's left, with a name plate at its feet.</summary>
+    private static void BuildLeader(GameObject hub)
+    {
+        var leader = hub.AddComponent<HomeLeader>();
+        leader.leaderImage = Widgets.Panel(hub, "LeaderImage", 20, 20, 700, 900, Rgba.White);
+        leader.leaderImage.PreserveAspect = true;
+        var plate = Widgets.Panel(hub, "LeaderPlate", 120, 940, 500, 90, new Rgba(24, 28, 44, 200)).GameObject;
+        leader.leaderName = Widgets.Label(plate, "Text", 0, 0, 500, 90, "", 44, HorizontalAlignment.Center, Rgba.White);
+    }
+
     private static Image Badge(GameObject button)
     {
-        var badge = Widgets.Panel(button, "Badge", 380, -20, 80, 80, Widgets.Accent);
+        var badge = Widgets.Panel(button, "Badge", button.Rect.Width - 60, -20, 80, 80, Widgets.Accent);
         Widgets.Label(badge.GameObject, "Mark", 0, 0, 80, 80, "!", 52, HorizontalAlignment.Center, Rgba.White);
         badge.GameObject.SetActive(false);
         return badge;

@@ -42,14 +42,14 @@ public sealed class HomeStroyContent : Behaviour
             SelfClose();
             return;
         }
-        SystemSound.Play(SystemSound.ADVANCE);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.ADVANCE);
         anim.SetInteger("ClipNumber", clipNumber);
         StartRoutine(ShowClip());
     }
 
     public void SelfClose()
     {
-        SystemSound.Play(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         SaveData.Instance.questData.storyQuestDataList[storyNumber] = questProglessNumber;
         questPanel.PanelInit();
         GameObject.Destroy(GameObject);

@@ -10,15 +10,3 @@ public sealed class NoticeConfig
     public string credits = "";
     public OtherGameLink[] otherGames = [];
 }
-
-public sealed class NoticeEntry
-{
-    public string title = "";
-    public string text = "";
-}
-
-public sealed class OtherGameLink
-{
-    public string name = "";
-    public string url = "";
-}

@@ -4,12 +4,6 @@ using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Scenes;
 
-/// <summary>Opens web addresses in the user's browser; the desktop host provides it.</summary>
-public interface IUrlOpener
-{
-    void Open(string url);
-}
-
 /// <summary>The notices screen, and the bulletin-board link beside it.</summary>
 public sealed class NoticePanel : Behaviour
 {
@@ -23,13 +17,13 @@ public sealed class NoticePanel : Behaviour
 
     public void PanelInit()
     {
-        SystemSound.Play(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         ScreenFrame.Show(GameObject);
     }
 
     public void SelfClose()
     {
-        SystemSound.Play(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         GameObject.SetActive(false);
     }
 

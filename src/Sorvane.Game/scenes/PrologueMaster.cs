@@ -40,7 +40,7 @@ public sealed partial class PrologueMaster : Behaviour
         {
             return;
         }
-        SoundManager.System(2);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.ADVANCE);
         if (nowIndex > PrologueMessage.COUNT - 1)
         {
             TranditionHomeScene();

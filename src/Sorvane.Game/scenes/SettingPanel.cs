@@ -5,9 +5,15 @@ using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Scenes;
 
-/// <summary>The settings: music and sound volumes (stored on close), battle speed, fullscreen, credits, other games.</summary>
+/// <summary>
+/// The settings: music and sound volumes (stored on close), battle speed, fullscreen, large text, the colour-vision
+/// palette, the controls, credits, other games.
+/// </summary>
 public sealed class SettingPanel : Behaviour
 {
+    public const string LARGE_TEXT = "文字を大きく";
+    public const string COLOUR_SUPPORT = "色覚サポート";
+
     /// <summary>Reads and sets the battle speed option; the battle screens register it.</summary>
     public static Func<bool> GetFastBattle { get; set; } = () => false;
 
@@ -19,15 +25,19 @@ public sealed class SettingPanel : Behaviour
     public Slider seSlider = null!;
     public Toggle battleSpeedToggle = null!;
     public Toggle fullScreenToggle = null!;
+    public Toggle largeTextToggle = null!;
+    public Toggle colourSupportToggle = null!;
 
     public void PanelInit()
     {
-        SystemSound.Play(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         var save = SaveData.Instance;
         bgmSlider.SetValueWithoutNotify(save.bgmVolume);
         seSlider.SetValueWithoutNotify(save.seVolume);
         battleSpeedToggle.SetIsOnWithoutNotify(GetFastBattle());
         fullScreenToggle.SetIsOnWithoutNotify(FullScreenSetting.IsOn(Runtime));
+        largeTextToggle.SetIsOnWithoutNotify(TextSizeSetting.Large.IsOn(Runtime));
+        colourSupportToggle.SetIsOnWithoutNotify(ColourSetting.Support.IsOn(Runtime));
         ScreenFrame.Show(GameObject);
     }
 
@@ -35,14 +45,14 @@ public sealed class SettingPanel : Behaviour
     {
         var save = SaveData.Instance;
         save.bgmVolume = (int)bgmSlider.Value;
-        SystemSound.SetVolume(save.bgmVolume, save.seVolume);
+        GameSound.Of(Runtime).SetVolume(save.bgmVolume, save.seVolume);
     }
 
     public void SetSEVolume()
     {
         var save = SaveData.Instance;
         save.seVolume = (int)seSlider.Value;
-        SystemSound.SetVolume(save.bgmVolume, save.seVolume);
+        GameSound.Of(Runtime).SetVolume(save.bgmVolume, save.seVolume);
     }
 
     public void OpenCreditButton() => Toggle(creditPanel, true);
@@ -57,14 +67,14 @@ public sealed class SettingPanel : Behaviour
 
     public void SelfClose()
     {
-        SystemSound.Play(SystemSound.CLOSE);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.CLOSE);
         SaveData.Instance.Save();
         GameObject.SetActive(false);
     }
 
     private static void Toggle(GameObject panel, bool open)
     {
-        SystemSound.Play(open ? SystemSound.OPEN : SystemSound.CLOSE);
+        GameSound.Of(panel.Runtime).PlaySystem(open ? SystemSound.OPEN : SystemSound.CLOSE);
         if (open)
         {
             ScreenFrame.Show(panel);
@@ -86,6 +96,10 @@ public sealed class SettingPanel : Behaviour
         speed.ValueChanged += on => SetFastBattle(on);
         var fullScreen = CheckBox(root, "FullScreenToggle", 884, "全画面表示");
         fullScreen.ValueChanged += on => FullScreenSetting.Set(parent.Runtime, on);
+        var largeText = CheckBox(root, "LargeTextToggle", 1564, LARGE_TEXT);
+        largeText.ValueChanged += on => TextSizeSetting.Large.Set(parent.Runtime, on);
+        var colourSupport = CheckBox(root, "ColourSupportToggle", 1564, COLOUR_SUPPORT, 700);
+        colourSupport.ValueChanged += on => ColourSetting.Support.Set(parent.Runtime, on);
         Widgets.Button(root, "CreditButton", 204, 700, 600, 110, "クレジット", () => panel.OpenCreditButton());
         Widgets.Button(root, "OtherGameButton", 204, 850, 600, 110, "その他", () => panel.OpenOtherGamePanel());
         Widgets.Button(root, "ControlsButton", 884, 700, 600, 110, ControlsPanel.TITLE, ControlsPanel.Create(root).Open);
@@ -105,15 +119,17 @@ public sealed class SettingPanel : Behaviour
             p.seSlider = se;
             p.battleSpeedToggle = speed;
             p.fullScreenToggle = fullScreen;
+            p.largeTextToggle = largeText;
+            p.colourSupportToggle = colourSupport;
             p.creditPanel = credit;
             p.otherGamePanel = other;
         });
         return panel;
     }
 
-    private static Toggle CheckBox(GameObject root, string name, float x, string label)
+    private static Toggle CheckBox(GameObject root, string name, float x, string label, float y = 520)
     {
-        var box = Widgets.Panel(root, name, x, 520, 600, 110, Widgets.Paper);
+        var box = Widgets.Panel(root, name, x, y, 600, 110, Widgets.Paper);
         Widgets.Label(box.GameObject, "Label", 100, 0, 500, 110, label, 40);
         // The toggle sits on a node of its own so that it is drawn as a check box left of its label.
         return Widgets.Node(box.GameObject, "Toggle", 20, 0, 580, 110).AddComponent<Toggle>();

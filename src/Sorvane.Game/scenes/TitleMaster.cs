@@ -28,10 +28,10 @@ public sealed partial class TitleMaster : Behaviour
 
     public void PressStart()
     {
-        SoundManager.System(0);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         if (SaveData.Instance.titleDouiBoolInt == 0)
         {
-            SoundManager.System(0);
+            GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
             OpenDoiuPanel();
             return;
         }
@@ -43,7 +43,7 @@ public sealed partial class TitleMaster : Behaviour
     /// <summary>The agreement screen's accept-and-start button: the acceptance is stored at once.</summary>
     public void PressPuraporiStartButton()
     {
-        SoundManager.System(0);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         var save = SaveData.Instance;
         save.titleDouiBoolInt = 1;
         GoOn();
@@ -52,7 +52,7 @@ public sealed partial class TitleMaster : Behaviour
 
     public void DataReset()
     {
-        SoundManager.System(0);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         SaveData.Reset();
     }
 

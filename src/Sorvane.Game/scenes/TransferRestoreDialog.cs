@@ -33,7 +33,7 @@ public sealed class TransferRestoreDialog : Behaviour
 
     public void PanelInit()
     {
-        SoundManager.System(0);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         messageText.Value = "元の端末の「データ引き継ぎ」で発行したIDとパスワードを入力してください。";
         restoreButton.Interactable = true;
         ScreenFrame.Show(GameObject);
@@ -46,7 +46,7 @@ public sealed class TransferRestoreDialog : Behaviour
         {
             return;
         }
-        SoundManager.System(0);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         var uid = idField.Text.Trim().ToLowerInvariant();
         var code = BackupProtocol.NormalizeCode(codeField.Text);
         if (!UserIdFormat.IsValid(uid) || code is null)
@@ -118,7 +118,7 @@ public sealed class TransferRestoreDialog : Behaviour
 
     public void SelfClose()
     {
-        SoundManager.System(1);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.CLOSE);
         GameObject.SetActive(false);
     }
 

@@ -71,6 +71,7 @@ public sealed partial class GatyaPanel
         {
             r.gatyaPanel = panel;
             r.gatyaResultContent = content.GetComponent<GatyaResultContent>()!;
+            r.reveal = GatyaReveal.Attach(box);
         });
         return result;
     }
@@ -91,6 +92,7 @@ public sealed partial class GatyaPanel
             r.gatyaPanel = panel;
             r.tantaiParent = tantai;
             r.contentParent = grid.GameObject;
+            r.reveal = GatyaReveal.Attach(box);
         });
         return result;
     }

@@ -26,7 +26,7 @@ public sealed partial class GatyaPanel : Behaviour
 
     public void PanelInit()
     {
-        SystemSound.Play(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         if (normalCharacterMasterList is null)
         {
             FillPools();
@@ -39,7 +39,7 @@ public sealed partial class GatyaPanel : Behaviour
 
     public void SelfClose()
     {
-        SystemSound.Play(SystemSound.CLOSE);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.CLOSE);
         GameObject.SetActive(false);
     }
 
@@ -62,7 +62,7 @@ public sealed partial class GatyaPanel : Behaviour
 
     public void PressSyuruiButton(int gatyaIndex)
     {
-        SystemSound.Play(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         foreach (var panel in gatyaSyuruiPanelList)
         {
             panel.SelfClose();

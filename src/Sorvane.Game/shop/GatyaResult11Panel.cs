@@ -10,6 +10,7 @@ public sealed class GatyaResult11Panel : Behaviour
     public GatyaPanel gatyaPanel = null!;
     public GameObject tantaiParent = null!;
     public GameObject contentParent = null!;
+    public GatyaReveal reveal = null!;
 
     public void Gatya11ResultInit(int gatyaIndex, CharacterMaster selectCharacter)
     {
@@ -19,12 +20,12 @@ public sealed class GatyaResult11Panel : Behaviour
         }
         ChildDelete();
         GatyaPay(gatyaIndex);
-        Obtain(selectCharacter.SaveNumber, tantaiParent);
+        List<GatyaResultContent> cards = [Obtain(selectCharacter.SaveNumber, tantaiParent)];
         for (var i = 0; i < GatyaKind.DRAWS - 1; i++)
         {
-            Obtain(SelectCharacterNumber(gatyaIndex), contentParent);
+            cards.Add(Obtain(SelectCharacterNumber(gatyaIndex), contentParent));
         }
-        Finish(gatyaIndex);
+        Finish(gatyaIndex, cards);
     }
 
     public void GatyaDouitsu11ResultInit(int gatyaIndex, CharacterMaster selectCharacter)
@@ -35,12 +36,12 @@ public sealed class GatyaResult11Panel : Behaviour
         }
         ChildDelete();
         GatyaPay(gatyaIndex);
-        Obtain(selectCharacter.SaveNumber, tantaiParent);
+        List<GatyaResultContent> cards = [Obtain(selectCharacter.SaveNumber, tantaiParent)];
         for (var i = 0; i < GatyaKind.DRAWS - 1; i++)
         {
-            Obtain(selectCharacter.SaveNumber, contentParent);
+            cards.Add(Obtain(selectCharacter.SaveNumber, contentParent));
         }
-        Finish(gatyaIndex);
+        Finish(gatyaIndex, cards);
     }
 
     public int SelectCharacterNumber(int gatyaIndex) => gatyaPanel.DrawCharacterNumber(gatyaIndex);
@@ -77,16 +78,19 @@ public sealed class GatyaResult11Panel : Behaviour
         GatyaPanel.HeaderUpdate();
     }
 
-    private static void Obtain(int saveNumber, GameObject parent)
+    private static GatyaResultContent Obtain(int saveNumber, GameObject parent)
     {
         SaveData.Instance.characterDataList[saveNumber].GetInit(saveNumber);
-        var row = GatyaResultContent.Template.Instantiate(parent);
-        row.GetComponent<GatyaResultContent>()!.ContentInit(GatyaPanel.MasterOf(saveNumber));
+        var row = GatyaResultContent.Template.Instantiate(parent).GetComponent<GatyaResultContent>()!;
+        row.ContentInit(GatyaPanel.MasterOf(saveNumber));
+        return row;
     }
 
-    private void Finish(int gatyaIndex)
+    // The cards turn only once the grant is saved: skipping or closing the reveal changes nothing kept.
+    private void Finish(int gatyaIndex, List<GatyaResultContent> cards)
     {
         ScreenFrame.Show(GameObject);
         GatyaSave.SaveThenSend(GatyaKind.All[gatyaIndex].ServerName, 0, 1);
+        reveal.Begin(cards);
     }
 }

@@ -15,9 +15,16 @@ public sealed partial class GatyaResultContent : Behaviour
     public Image characterImage = null!;
     public Text nameText = null!;
 
+    /// <summary>How far the card has turned face up (the reveal); 1 when it simply shows.</summary>
+    public float turn = 1;
+
+    /// <summary>How rare the character reads (<see cref="GatyaRarity"/>), for the card's glow.</summary>
+    public int rarity;
+
     public void ContentInit(CharacterMaster master)
     {
         characterMaster = master;
+        rarity = GatyaRarity.Of(master);
         characterImage.Sprite = master.GetCharacterSprite();
         nameText.Value = master.CharacterName;
     }

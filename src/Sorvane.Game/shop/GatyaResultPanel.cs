@@ -10,6 +10,7 @@ public sealed class GatyaResultPanel : Behaviour
 {
     public GatyaPanel gatyaPanel = null!;
     public GatyaResultContent gatyaResultContent = null!;
+    public GatyaReveal reveal = null!;
 
     public void GatyaResultInit(int gatyaIndex)
     {
@@ -37,6 +38,7 @@ public sealed class GatyaResultPanel : Behaviour
         gatyaResultContent.ContentInit(GatyaPanel.MasterOf(drawn));
         GatyaSave.SaveThenSend(kind.ServerName, 1, 0);
         ScreenFrame.Show(GameObject);
+        reveal.Begin([gatyaResultContent]);
     }
 
     public void FreeGatyaResult()
@@ -50,11 +52,12 @@ public sealed class GatyaResultPanel : Behaviour
         HomeMaster.s_HomeMaster?.homeUIController?.GatyaButtonCheck();
         save.Save();
         ScreenFrame.Show(GameObject);
+        reveal.Begin([gatyaResultContent]);
     }
 
     public void SelfClose()
     {
-        SystemSound.Play(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         GatyaSyuruiPanel.s_NowOpenGatyaPanel?.GatyaButtonEnableCheck();
         GameObject.SetActive(false);
     }

@@ -45,12 +45,3 @@ public sealed class GatyaSyuruiPanel : Behaviour
 
     public void SelfClose() => GameObject.SetActive(false);
 }
-
-/// <summary>A summon button and the CP it needs.</summary>
-public sealed class GatyaButtonContent
-{
-    public int value;
-    public Button gatyaButton = null!;
-
-    public void EnableCheck(bool offered = true) => gatyaButton.Interactable = offered && SaveData.Instance.playerData.cp >= value;
-}

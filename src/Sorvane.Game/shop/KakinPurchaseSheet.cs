@@ -41,7 +41,7 @@ public sealed partial class KakinPurchaseSheet : Behaviour
 
     public void PanelInit(int num, string product, int amount, string price)
     {
-        SystemSound.Play(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         packNumber = num;
         packAmount = amount;
         step = Step.Asking;
@@ -90,7 +90,7 @@ public sealed partial class KakinPurchaseSheet : Behaviour
     /// <summary>Cancel before buying, close afterwards; a purchase on its way goes on and is granted all the same.</summary>
     public void SelfClose()
     {
-        SystemSound.Play(SystemSound.CLOSE);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.CLOSE);
         packNumber = -1;
         GameObject.SetActive(false);
     }

@@ -34,7 +34,7 @@ public sealed partial class KakinShopPanel : Behaviour
         }
         CardTextsUpdate();
         reStoreButton.GameObject.SetActive(false);
-        SystemSound.Play(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         ScreenFrame.Show(GameObject);
     }
 
@@ -83,7 +83,7 @@ public sealed partial class KakinShopPanel : Behaviour
         }
         else
         {
-            SystemSound.Play(SystemSound.CLOSE);
+            GameSound.Of(Runtime).PlaySystem(SystemSound.CLOSE);
         }
         purchaseSheet.GameObject.SetActive(false);
         GameObject.SetActive(false);

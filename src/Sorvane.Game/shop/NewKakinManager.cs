@@ -179,7 +179,7 @@ public sealed class NewKakinManager : Behaviour, IPurchaseListener
         var save = SaveData.Instance;
         save.restoreBoolInt = 1;
         save.Save();
-        SystemSound.Play(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
     }
 
     private void FinishWhenSaved(PurchaseProduct delivered)

@@ -38,7 +38,7 @@ public abstract class AmountKakuninPanel : Behaviour
 
     public void PressMaxButton()
     {
-        SystemSound.Play(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         nowAmount = Math.Max(0, maxAmount);
         ValueUpdate();
     }

@@ -34,7 +34,7 @@ public sealed partial class ItemPanel : Behaviour
 
     public void PressGroupChangeButton(int groupIndex)
     {
-        SystemSound.Play(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         nowItemGroupNumber = groupIndex;
         nowSelectItemNumber = -1;
         EnableSellButton(false);
@@ -107,54 +107,9 @@ public sealed partial class ItemPanel : Behaviour
 
     public void SelfClose()
     {
-        SystemSound.Play(SystemSound.CLOSE);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.CLOSE);
         useButton.Interactable = false;
         GameObject.SetActive(false);
         ObjectController.AllChildDestroyer(contentParent);
-    }
-}
-
-/// <summary>One held item of the inventory list.</summary>
-public sealed class ItemContent : Behaviour
-{
-    public ItemPanel panel = null!;
-    public int itemNumber;
-    public int saveNumber;
-    public Text itemNameText = null!;
-    public Text haveAmountText = null!;
-    public Image contentImage = null!;
-
-    public void ContentInit(int num)
-    {
-        itemNumber = num;
-        var item = ItemScreens.Table[num];
-        saveNumber = item.IndexNumber;
-        contentImage.Color = num == panel.nowSelectItemNumber ? ScreenFrame.Chosen : Rgba.White;
-        itemNameText.Value = item.ItemName;
-        haveAmountText.Value = SaveData.Instance.itemDataList[saveNumber].amount.ToString();
-    }
-
-    public void PressItemButton()
-    {
-        SystemSound.Play(SystemSound.OPEN);
-        panel.nowSelectItemNumber = itemNumber;
-        panel.PanelUpDate();
-        panel.EnableSellButton(true);
-    }
-
-    public static ItemContent Create(GameObject parent, ItemPanel panel)
-    {
-        ItemContent row = null!;
-        var button = ScreenFrame.Row(parent, "ItemContent", "", () => row.PressItemButton(), 1300, 110);
-        var name = Widgets.Label(button.GameObject, "ItemNameText", 30, 0, 900, 110, "", 38);
-        var have = Widgets.Label(button.GameObject, "HaveAmountText", 950, 0, 320, 110, "", 38, HorizontalAlignment.Right);
-        row = button.GameObject.AddComponent<ItemContent>(r =>
-        {
-            r.panel = panel;
-            r.itemNameText = name;
-            r.haveAmountText = have;
-            r.contentImage = button.TargetGraphic!;
-        });
-        return row;
     }
 }

@@ -12,7 +12,7 @@ public sealed class ItemSellKakuninPanel : AmountKakuninPanel
 
     public void PanelInit()
     {
-        SystemSound.Play(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         itemMaster = itemPanel.Chosen!;
         nowAmount = 0;
         maxAmount = ItemScreens.Held(itemMaster).amount;
@@ -24,7 +24,7 @@ public sealed class ItemSellKakuninPanel : AmountKakuninPanel
 
     public void PressSellButton()
     {
-        SystemSound.Play(SystemSound.SHOP);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.SHOP);
         var save = SaveData.Instance;
         var held = ItemScreens.Held(itemMaster);
         held.amount -= nowAmount;

@@ -16,7 +16,7 @@ public sealed class ItemShopKakuninPanel : AmountKakuninPanel
 
     public void PanelInit()
     {
-        SystemSound.Play(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         var player = SaveData.Instance.playerData;
         shopIndex = itemShopPanel.shopIndexNumber;
         haveMoney = shopIndex != 0 ? player.cp : player.bp;
@@ -59,7 +59,7 @@ public sealed class ItemShopKakuninPanel : AmountKakuninPanel
 
     public void PressBuyButton()
     {
-        SystemSound.Play(SystemSound.SHOP);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.SHOP);
         var save = SaveData.Instance;
         ItemScreens.Held(itemMaster).amount += nowAmount * itemMaster.BuyAmount;
         var total = itemMaster.BuyValue * nowAmount;

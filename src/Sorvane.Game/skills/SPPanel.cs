@@ -17,7 +17,7 @@ public sealed class SPPanel : Behaviour
 
     public void PanelInit()
     {
-        SystemSound.Play(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         var held = SaveData.Instance.itemDataList[ItemScreens.STAMINA_ITEM].amount;
         amountText.Value = held.ToString();
         amountText.Color = held < 1 ? Widgets.Accent : Rgba.White;
@@ -28,7 +28,7 @@ public sealed class SPPanel : Behaviour
 
     public void PressUseButton()
     {
-        SystemSound.Play(SystemSound.ADVANCE);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.ADVANCE);
         var save = SaveData.Instance;
         save.itemDataList[ItemScreens.STAMINA_ITEM].amount--;
         save.playerData.sp = Math.Min(ItemScreens.MAX_SP, save.playerData.sp + ItemScreens.STAMINA_RESTORE);

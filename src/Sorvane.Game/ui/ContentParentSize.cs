@@ -49,15 +49,3 @@ public static class ContentParentSize
         return count / per + (count % per == 0 ? 0 : 1);
     }
 }
-
-public static class ObjectController
-{
-    /// <summary>Destroys every row of a list.</summary>
-    public static void AllChildDestroyer(GameObject contentParent)
-    {
-        foreach (var child in contentParent.Children.ToArray())
-        {
-            GameObject.Destroy(child);
-        }
-    }
-}

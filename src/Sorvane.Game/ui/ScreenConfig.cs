@@ -1,9 +1,6 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Sorvane.Engine.Platform;
 using Sorvane.Game.Data;
-using Sorvane.Game.Field;
-using Sorvane.Game.Scenes;
 
 namespace Sorvane.Game.UI;
 
@@ -31,9 +28,3 @@ public static class ScreenConfig
         }
     }
 }
-
-[JsonSourceGenerationOptions(IncludeFields = true)]
-[JsonSerializable(typeof(TrainingMenu[]))]
-[JsonSerializable(typeof(QuestConfig))]
-[JsonSerializable(typeof(NoticeConfig))]
-internal sealed partial class ScreenConfigJsonContext : JsonSerializerContext;

@@ -16,6 +16,7 @@ public sealed class ScrollText : Behaviour
     public Text text = null!;
 
     private string shown = "";
+    private float fittedFor = 1;
 
     /// <summary>The view at a rectangle of <paramref name="parent"/>; returns the text to set.</summary>
     public static Text Create(GameObject parent, string name, float x, float y, float width, float height, float size)
@@ -36,10 +37,21 @@ public sealed class ScrollText : Behaviour
     public void Fit()
     {
         shown = text.Value;
-        var height = Math.Max(scrollList.Rect.Height, AgreementTextMetrics.EstimatedHeight(shown, text.Rect.Width, text.FontSize) + INSET);
+        // Sized for the text as drawn: larger text wraps to more lines, and the view scrolls further instead of shrinking it.
+        fittedFor = TextSizeSetting.Factor(Runtime);
+        var height = Math.Max(scrollList.Rect.Height, AgreementTextMetrics.EstimatedHeight(shown, text.Rect.Width, text.FontSize * fittedFor) + INSET);
         text.Rect.Height = height;
         scrollList.Content.Rect.Height = height;
         scrollList.ScrollOffset = 0;
+    }
+
+    // The text size can only change in the settings, while this view is hidden: it is checked when it shows again.
+    protected override void OnEnable()
+    {
+        if (shown.Length > 0 && fittedFor != TextSizeSetting.Factor(Runtime))
+        {
+            Fit();
+        }
     }
 
     protected override void Update()

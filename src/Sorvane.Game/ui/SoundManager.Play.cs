@@ -60,9 +60,6 @@ public sealed partial class SoundManager
 
     public void StopLongSE() => StopGroup(LongSEsources);
 
-    /// <summary>The system sound through the live manager; nothing when there is none.</summary>
-    public static void System(int index) => Instance?.PlaySystemSE(index);
-
     private static bool PlayIn(ISoundPlayer[] group, SoundClip[] clips, int index)
     {
         if (index < 0 || index >= clips.Length)

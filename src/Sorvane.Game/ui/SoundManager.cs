@@ -12,9 +12,6 @@ public sealed partial class SoundManager : Behaviour
     public const string TAG = "SoundManager";
     public const int GROUP_SIZE = 5;
 
-    /// <summary>Where new managers take their players from; the desktop host sets the audible one.</summary>
-    public static ISoundOutput Output { get; set; } = new SilentSoundOutput();
-
     private static SoundManager? instance;
 
     public SoundVolume volume = new();
@@ -33,7 +30,8 @@ public sealed partial class SoundManager : Behaviour
     {
         get
         {
-            if (instance is null || instance.GameObject.IsDestroyed)
+            // A manager of another runtime (an earlier test's) is not this one's.
+            if (instance is null || instance.GameObject.IsDestroyed || instance.Runtime != Runtime.Current)
             {
                 instance = Runtime.Current.Scenes.FindComponents<SoundManager>()
                     .FirstOrDefault(m => !m.GameObject.IsDestroyed && !m.removed);
@@ -48,11 +46,11 @@ public sealed partial class SoundManager : Behaviour
 
     private bool removed;
 
+    /// <summary>A second manager that removed itself.</summary>
+    internal bool IsRemoved => removed;
+
     /// <summary>A manager on its own root object, the way every scene that wants one makes it.</summary>
     public static SoundManager Create() => new GameObject(TAG).AddComponent<SoundManager>();
-
-    /// <summary>Forgets the remembered manager (a new runtime in tests).</summary>
-    public static void ForgetInstance() => instance = null;
 
     protected override void Awake()
     {
@@ -67,13 +65,17 @@ public sealed partial class SoundManager : Behaviour
         {
             GameObject.DontDestroyOnLoad = true;
         }
-        instance ??= this;
-        BGMsource = Output.CreatePlayer();
+        if (instance is null || instance.GameObject.IsDestroyed || instance.Runtime != Runtime)
+        {
+            instance = this;
+        }
+        var output = GameSound.OutputOf(Runtime);
+        BGMsource = output.CreatePlayer();
         BGMsource.Loop = true;
         BGMsource.Volume = volume.BGM;
-        SystemSEsources = CreateGroup();
-        BattleSEsources = CreateGroup();
-        LongSEsources = CreateGroup();
+        SystemSEsources = CreateGroup(output);
+        BattleSEsources = CreateGroup(output);
+        LongSEsources = CreateGroup(output);
     }
 
     protected override void Start()
@@ -102,12 +104,12 @@ public sealed partial class SoundManager : Behaviour
         }
     }
 
-    private static ISoundPlayer[] CreateGroup()
+    private static ISoundPlayer[] CreateGroup(ISoundOutput output)
     {
         var group = new ISoundPlayer[GROUP_SIZE];
         for (var i = 0; i < group.Length; i++)
         {
-            group[i] = Output.CreatePlayer();
+            group[i] = output.CreatePlayer();
         }
         return group;
     }

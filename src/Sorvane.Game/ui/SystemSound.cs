@@ -1,9 +1,8 @@
+using Sorvane.Engine;
+
 namespace Sorvane.Game.UI;
 
-/// <summary>
-/// Where screens ask for their system sounds and volumes; the sound service registers itself here,
-/// and until it does the screens stay silent.
-/// </summary>
+/// <summary>The system sound numbers of <see cref="SoundManager.SystemSE"/>.</summary>
 public static class SystemSound
 {
     public const int OPEN = 0;
@@ -13,9 +12,12 @@ public static class SystemSound
     public const int SHOP = 4;
     public const int USE_ITEM = 5;
 
-    /// <summary>Plays the system sound with this number.</summary>
-    public static Action<int> Play { get; set; } = _ => { };
-
-    /// <summary>Applies the music and effect volumes (0 to 10).</summary>
-    public static Action<int, int> SetVolume { get; set; } = (_, _) => { };
+    /// <summary>The system sound of the current runtime; for code that has no runtime of its own at hand.</summary>
+    public static void Play(int number)
+    {
+        if (Runtime.HasCurrent)
+        {
+            GameSound.Of(Runtime.Current).PlaySystem(number);
+        }
+    }
 }

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Sorvane.Protocol.Store;
 
@@ -83,7 +82,3 @@ public sealed class CpPackCatalog
         public int priceYen { get; set; }
     }
 }
-
-[JsonSourceGenerationOptions(ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
-[JsonSerializable(typeof(CpPackCatalog.CatalogFile))]
-internal sealed partial class CatalogJsonContext : JsonSerializerContext;

@@ -89,23 +89,3 @@ internal static class UrlEncoded
 
     private static int HexValue(byte b) => b <= '9' ? b - '0' : (b | 0x20) - 'a' + 10;
 }
-
-/// <summary>The fields of a form or query, or why they could not be read.</summary>
-internal sealed class ParsedFields
-{
-    private ParsedFields(IReadOnlyDictionary<string, string> values, string? error)
-    {
-        Values = values;
-        Error = error;
-    }
-
-    public IReadOnlyDictionary<string, string> Values { get; }
-
-    public string? Error { get; }
-
-    public static ParsedFields Ok(IReadOnlyDictionary<string, string> values) => new(values, null);
-
-    public static ParsedFields Fail(string error) => new(new Dictionary<string, string>(), error);
-
-    public string? Get(string name) => Values.TryGetValue(name, out var value) ? value : null;
-}

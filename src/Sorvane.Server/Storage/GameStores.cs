@@ -3,7 +3,8 @@ namespace Sorvane.Server.Storage;
 /// <summary>Opens the storage the options choose: PostgreSQL when a connection string is set, else SQLite.</summary>
 public static class GameStores
 {
-    // PostgreSQL takes several writers at once; a few keep its commits grouped and its connections busy.
+    // Statements in flight at once: while one waits for its flush the next group is on its way, and the database
+    // flushes them together; more only split the queue into smaller groups.
     private const int PostgresGroupWriters = 4;
 
     /// <summary>How long a cached player record may miss an upload made through another instance.</summary>

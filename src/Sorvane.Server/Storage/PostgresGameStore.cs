@@ -26,19 +26,33 @@ internal sealed class PostgresGameStore : SqlGameStore
         "cp5000 INTEGER NOT NULL, uid TEXT NULL, created_at BIGINT NOT NULL)",
     ];
 
+    private const int AutoPreparedStatements = 64;
+
     private readonly NpgsqlDataSource dataSource;
     private readonly PostgresUploadBatcher? uploads;
 
-    /// <param name="uploadWriters">How many writers group the player uploads; 0: each upload commits alone.</param>
+    /// <param name="uploadWriters">How many grouped upload statements may be in flight at once; 0: each upload commits alone.</param>
     public PostgresGameStore(string connectionString, int uploadWriters = 0)
     {
-        dataSource = NpgsqlDataSource.Create(connectionString);
+        var builder = new NpgsqlDataSourceBuilder(connectionString);
+        // The hot statements (the grouped upload, the friend fetch of n IDs) are planned once per connection
+        // instead of at every call, unless the operator chose otherwise (0 turns it off, e.g. behind a pooler
+        // that cannot keep prepared statements).
+        if (!NamesAutoPrepare(connectionString))
+            builder.ConnectionStringBuilder.MaxAutoPrepare = AutoPreparedStatements;
+        dataSource = builder.Build();
         if (uploadWriters > 0)
             uploads = new PostgresUploadBatcher(dataSource, uploadWriters);
     }
 
     public override Task<bool> UpdatePlayerAsync(PlayerRecord player, CancellationToken cancellationToken = default) =>
         uploads is null ? base.UpdatePlayerAsync(player, cancellationToken) : uploads.UpdateAsync(player, cancellationToken);
+
+    private static bool NamesAutoPrepare(string connectionString)
+    {
+        var given = new DbConnectionStringBuilder { ConnectionString = connectionString };
+        return given.ContainsKey("Max Auto Prepare") || given.ContainsKey("MaxAutoPrepare");
+    }
 
     protected override async ValueTask<DbConnection> OpenAsync(CancellationToken cancellationToken) =>
         await dataSource.OpenConnectionAsync(cancellationToken).ConfigureAwait(false);

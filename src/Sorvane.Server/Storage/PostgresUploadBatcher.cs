@@ -1,15 +1,16 @@
-using System.Globalization;
-using System.Text;
 using System.Threading.Channels;
 using Npgsql;
+using NpgsqlTypes;
 
 namespace Sorvane.Server.Storage;
 
 /// <summary>
-/// Player uploads to PostgreSQL, grouped: each of a few writers takes what is queued for it and writes it with one
-/// UPDATE ... FROM (VALUES ...) statement, a single round trip and commit, and answers each caller after it. A
-/// player always goes to the same writer, so its uploads keep their order. When the statement fails, the group is
-/// written again one upload at a time, so a bad upload fails only its own caller.
+/// Player uploads to PostgreSQL, grouped: whatever is queued when a writer is free goes out as one
+/// UPDATE ... FROM unnest(...) statement, a single round trip and commit, and each caller is answered after it.
+/// Up to a few statements are in flight at once, so while one waits for its flush to disk the next group is
+/// already on its way and the database flushes them together. A player's upload never joins a group while an
+/// earlier upload of the same player is still being written, so one player's uploads keep their order. When a
+/// statement fails, its group is written again one upload at a time, so a bad upload fails only its own caller.
 /// </summary>
 internal sealed class PostgresUploadBatcher : IAsyncDisposable
 {
@@ -18,67 +19,130 @@ internal sealed class PostgresUploadBatcher : IAsyncDisposable
     private static readonly string[] Columns =
         ["uid", "name", "help_character", "buy_cp", "use_cp", "hisame500", "hisame5000", "sazanami500", "sazanami5000", "version", "updated_at"];
 
-    private readonly NpgsqlDataSource dataSource;
-    private readonly Channel<PendingUpload>[] queues;
-    private readonly Task[] loops;
+    private static readonly string[] ColumnTypes =
+        ["text", "text", "text", "integer", "integer", "integer", "integer", "integer", "integer", "integer", "bigint"];
 
+    // UPDATE ... FROM unnest($1::text[], ...): the group's rows travel as one array per column.
+    private static readonly string UpdateFromArrays =
+        "UPDATE players AS p SET " + string.Join(", ", Columns.Skip(1).Select(c => $"{c} = v.{c}")) +
+        " FROM unnest(" + string.Join(", ", ColumnTypes.Select((type, i) => $"${i + 1}::{type}[]")) + ") AS v(" +
+        string.Join(", ", Columns) + ") WHERE p.uid = v.uid RETURNING p.uid";
+
+    private readonly NpgsqlDataSource dataSource;
+    private readonly Channel<PendingUpload> queue = Channel.CreateUnbounded<PendingUpload>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly int writers;
+    private readonly SemaphoreSlim freeWriters;
+    private readonly Lock gate = new();
+    private readonly HashSet<string> playersBeingWritten = new(StringComparer.Ordinal); // under gate
+    private TaskCompletionSource statementFinished = NewSignal(); // under gate; replaced each time it fires
+    private readonly Task loop;
+
+    /// <param name="writers">How many statements may be in flight at once.</param>
     public PostgresUploadBatcher(NpgsqlDataSource dataSource, int writers)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(writers, 1);
         this.dataSource = dataSource;
-        queues = [.. Enumerable.Range(0, writers).Select(_ => Channel.CreateUnbounded<PendingUpload>(new UnboundedChannelOptions { SingleReader = true }))];
-        loops = [.. queues.Select(queue => Task.Run(() => RunLoopAsync(queue)))];
+        this.writers = writers;
+        freeWriters = new SemaphoreSlim(writers, writers);
+        loop = Task.Run(RunLoopAsync);
     }
 
     /// <summary>True when the player exists and now holds <paramref name="player"/>; answered after the commit.</summary>
     public Task<bool> UpdateAsync(PlayerRecord player, CancellationToken cancellationToken)
     {
         var pending = new PendingUpload(player, cancellationToken);
-        var queue = queues[(int)((uint)StringComparer.Ordinal.GetHashCode(player.Uid) % (uint)queues.Length)];
         if (!queue.Writer.TryWrite(pending))
             throw new ObjectDisposedException(nameof(PostgresUploadBatcher));
         return pending.Done.Task;
     }
 
-    private async Task RunLoopAsync(Channel<PendingUpload> queue)
+    private async Task RunLoopAsync()
     {
-        var group = new List<PendingUpload>(MaxGroup);
-        while (await queue.Reader.WaitToReadAsync().ConfigureAwait(false))
+        // Uploads held back because an earlier upload of their player is still being written, in arrival order.
+        var held = new List<PendingUpload>();
+        while (held.Count > 0 || await queue.Reader.WaitToReadAsync().ConfigureAwait(false))
         {
-            group.Clear();
-            while (group.Count < MaxGroup && queue.Reader.TryRead(out var pending))
+            await freeWriters.WaitAsync().ConfigureAwait(false);
+            var (group, finished) = TakeGroup(held);
+            if (group.Count > 0)
             {
-                if (pending.CancellationToken.IsCancellationRequested)
-                    pending.Done.TrySetCanceled(pending.CancellationToken);
-                else
-                    group.Add(pending);
+                _ = WriteGroupAsync(group);
+                continue;
             }
-            foreach (var statement in SplitAtRepeatedPlayers(group))
-                await WriteStatementAsync(statement).ConfigureAwait(false);
+            freeWriters.Release();
+            if (held.Count == 0)
+                continue;
+            // Everything left waits for a statement in flight; new uploads may still go ahead of it.
+            if (queue.Reader.Completion.IsCompleted)
+                await finished.ConfigureAwait(false);
+            else
+                await Task.WhenAny(finished, queue.Reader.WaitToReadAsync().AsTask()).ConfigureAwait(false);
+        }
+        for (var i = 0; i < writers; i++)
+            await freeWriters.WaitAsync().ConfigureAwait(false);
+    }
+
+    /// <summary>
+    /// The next group: held uploads first, then the queue, each player at most once and none whose player is being
+    /// written; the rest is held. Also the signal of the next statement to finish, taken under the same lock so
+    /// that a finish between the two is not missed.
+    /// </summary>
+    private (List<PendingUpload> Group, Task Finished) TakeGroup(List<PendingUpload> held)
+    {
+        var group = new List<PendingUpload>();
+        var inGroup = new HashSet<string>(StringComparer.Ordinal);
+        var waiting = new HashSet<string>(StringComparer.Ordinal);
+        var stillHeld = new List<PendingUpload>();
+        lock (gate)
+        {
+            foreach (var pending in held)
+                Sort(pending);
+            while (group.Count < MaxGroup && queue.Reader.TryRead(out var pending))
+                Sort(pending);
+            playersBeingWritten.UnionWith(inGroup);
+            held.Clear();
+            held.AddRange(stillHeld);
+            return (group, statementFinished.Task);
+        }
+
+        void Sort(PendingUpload pending)
+        {
+            var uid = pending.Player.Uid;
+            if (pending.CancellationToken.IsCancellationRequested)
+                pending.Done.TrySetCanceled(pending.CancellationToken);
+            else if (group.Count < MaxGroup && !waiting.Contains(uid) && !playersBeingWritten.Contains(uid) && inGroup.Add(uid))
+                group.Add(pending);
+            else
+            {
+                // Everything later of this player stays behind this one.
+                waiting.Add(uid);
+                stillHeld.Add(pending);
+            }
         }
     }
 
-    // One statement updates a row only once, and every upload must reach the database to learn whether it is
-    // accepted: a player's second upload starts the next statement.
-    private static List<List<PendingUpload>> SplitAtRepeatedPlayers(List<PendingUpload> group)
+    private async Task WriteGroupAsync(List<PendingUpload> group)
     {
-        var statements = new List<List<PendingUpload>>();
-        var current = new List<PendingUpload>();
-        var players = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var pending in group)
+        try
         {
-            if (!players.Add(pending.Player.Uid))
-            {
-                statements.Add(current);
-                current = [];
-                players.Clear();
-                players.Add(pending.Player.Uid);
-            }
-            current.Add(pending);
+            await WriteStatementAsync(group).ConfigureAwait(false);
         }
-        if (current.Count > 0)
-            statements.Add(current);
-        return statements;
+        finally
+        {
+            TaskCompletionSource finished;
+            lock (gate)
+            {
+                foreach (var pending in group)
+                    playersBeingWritten.Remove(pending.Player.Uid);
+                finished = statementFinished;
+                statementFinished = NewSignal();
+            }
+            freeWriters.Release();
+            finished.TrySetResult();
+        }
     }
+
+    private static TaskCompletionSource NewSignal() => new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     private async Task WriteStatementAsync(List<PendingUpload> statement)
     {
@@ -115,30 +179,38 @@ internal sealed class PostgresUploadBatcher : IAsyncDisposable
     /// <summary>Writes uploads of distinct players in one statement; the uids among them that exist.</summary>
     private async Task<HashSet<string>> WriteAsync(IReadOnlyList<PendingUpload> statement)
     {
-        await using var command = dataSource.CreateCommand();
-        var sql = new StringBuilder("UPDATE players AS p SET ");
-        sql.AppendJoin(", ", Columns.Skip(1).Select(c => $"{c} = v.{c}"));
-        sql.Append(" FROM (VALUES ");
-        var row = 0;
-        foreach (var player in statement.Select(pending => pending.Player))
+        var count = statement.Count;
+        var uids = new string[count];
+        var names = new string[count];
+        var helpers = new string[count];
+        var numbers = new int[7][];
+        for (var column = 0; column < numbers.Length; column++)
+            numbers[column] = new int[count];
+        var times = new long[count];
+        for (var row = 0; row < count; row++)
         {
-            sql.Append(row == 0 ? "(" : ", (");
-            object[] values =
-            [
-                player.Uid, player.Name, player.HelpCharacter, player.BuyCp, player.UseCp, player.Hisame500, player.Hisame5000,
-                player.Sazanami500, player.Sazanami5000, player.Version, player.UpdatedAt,
-            ];
-            for (var column = 0; column < values.Length; column++)
-            {
-                var name = string.Create(CultureInfo.InvariantCulture, $"p{row}_{column}");
-                sql.Append(column == 0 ? "@" : ", @").Append(name);
-                command.Parameters.Add(new NpgsqlParameter(name, values[column]));
-            }
-            sql.Append(')');
-            row++;
+            var player = statement[row].Player;
+            uids[row] = player.Uid;
+            names[row] = player.Name;
+            helpers[row] = player.HelpCharacter;
+            numbers[0][row] = player.BuyCp;
+            numbers[1][row] = player.UseCp;
+            numbers[2][row] = player.Hisame500;
+            numbers[3][row] = player.Hisame5000;
+            numbers[4][row] = player.Sazanami500;
+            numbers[5][row] = player.Sazanami5000;
+            numbers[6][row] = player.Version;
+            times[row] = player.UpdatedAt;
         }
-        sql.Append(") AS v(").AppendJoin(", ", Columns).Append(") WHERE p.uid = v.uid RETURNING p.uid");
-        command.CommandText = sql.ToString();
+
+        // One text for every group size, so the database plans it once per connection (auto-prepared).
+        await using var command = dataSource.CreateCommand(UpdateFromArrays);
+        command.Parameters.Add(new NpgsqlParameter { Value = uids, NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Text });
+        command.Parameters.Add(new NpgsqlParameter { Value = names, NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Text });
+        command.Parameters.Add(new NpgsqlParameter { Value = helpers, NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Text });
+        foreach (var column in numbers)
+            command.Parameters.Add(new NpgsqlParameter { Value = column, NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Integer });
+        command.Parameters.Add(new NpgsqlParameter { Value = times, NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Bigint });
 
         var updated = new HashSet<string>(StringComparer.Ordinal);
         await using var reader = await command.ExecuteReaderAsync().ConfigureAwait(false);
@@ -149,9 +221,9 @@ internal sealed class PostgresUploadBatcher : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        foreach (var queue in queues)
-            queue.Writer.TryComplete();
-        await Task.WhenAll(loops).ConfigureAwait(false);
+        queue.Writer.TryComplete();
+        await loop.ConfigureAwait(false);
+        freeWriters.Dispose();
     }
 
     private sealed record PendingUpload(PlayerRecord Player, CancellationToken CancellationToken)

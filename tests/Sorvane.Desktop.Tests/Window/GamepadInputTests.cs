@@ -6,7 +6,6 @@ using Sorvane.Engine.Platform;
 using Sorvane.Engine.UI;
 using Sorvane.Game.Data;
 using Sorvane.Game.Scenes;
-using Sorvane.Game.UI;
 
 namespace Sorvane.Desktop.Tests.Window;
 
@@ -21,7 +20,6 @@ public sealed class GamepadInputTests : IDisposable
     public GamepadInputTests()
     {
         SaveData.ForgetInstance();
-        SoundManager.ForgetInstance();
         HomeMaster.s_HomeMaster = null;
         GameScenes.Register(runtime);
     }

@@ -1,4 +1,3 @@
-using Sorvane.Engine.Platform;
 using Sorvane.Game.Battle;
 using Sorvane.Game.Data;
 using Sorvane.Game.Skills;
@@ -359,16 +358,4 @@ public sealed class ActiveEffectTests
         Assert.Equal(0, Lost(Slime(0)));
         Assert.Equal(129, Table.activeSkillActionsList!.Count);
     }
-}
-
-/// <summary>A random source that replays given float draws (integer draws give the minimum).</summary>
-internal sealed class ScriptedRandom(params float[] floats) : IRandomSource
-{
-    private int next;
-
-    public int Taken => next;
-
-    public int Range(int min, int max) => min;
-
-    public float Range(float min, float max) => floats[next++];
 }

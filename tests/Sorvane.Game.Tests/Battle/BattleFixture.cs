@@ -86,6 +86,24 @@ internal sealed class BattleFixture
         Panel.PanelInit(group);
     }
 
+    /// <summary>
+    /// A battle where nothing acts by itself: two members of stage 0 against one slime of 1000 HP, all at speed 0,
+    /// so a test raises each event by hand.
+    /// </summary>
+    public static BattleFixture StillFight()
+    {
+        var fixture = Create().EnterMap(0, 0, 1);
+        var slime = Monster(0);
+        slime.bcs!.statusList[0] = slime.bcs.nowHp = 1000;
+        slime.bcs.speed = 0;
+        Fight(0, slime);
+        foreach (var actor in Actors.Take(2))
+        {
+            actor.Status!.speed = 0;
+        }
+        return fixture;
+    }
+
     /// <summary>Frames until <paramref name="done"/> holds (or the limit), at the game's frame time.</summary>
     public int RunUntil(Func<bool> done, int maxFrames = 20000, float dt = Runtime.DefaultFrameTime)
     {
@@ -97,9 +115,4 @@ internal sealed class BattleFixture
         }
         return frames;
     }
-}
-
-internal static class HomeMasterTables
-{
-    public static CharacterMaster Character(int saveNumber) => HomeMaster.s_HomeMaster!.characterTable.All[saveNumber];
 }

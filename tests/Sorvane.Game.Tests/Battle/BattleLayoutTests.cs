@@ -1,6 +1,7 @@
 using Sorvane.Engine;
 using Sorvane.Game.Battle;
 using Sorvane.Game.Scenes;
+using Sorvane.Game.Tests.Support;
 using Sorvane.Game.UI;
 using static Sorvane.Game.Tests.Battle.BattleFixture;
 
@@ -100,19 +101,10 @@ public sealed class BattleLayoutTests
     {
         var heard = new List<int>();
         var fixture = Create().EnterMap(0, 0);
-        var before = SystemSound.Play;
-        SystemSound.Play = heard.Add;
-        try
-        {
-            Map.battleMapPanel.monsterButtonContentList[0].BattleStart();
-            Panel.battleCharacterButtons[0].OpenCommandButton();
-            Map.battleMapPanel.battleMapItemPanel.SelfClose();
-            Assert.Equal([SystemSound.OPEN, SystemSound.ADVANCE, SystemSound.CLOSE], heard);
-            GC.KeepAlive(fixture);
-        }
-        finally
-        {
-            SystemSound.Play = before;
-        }
+        GameSound.Use(fixture.Runtime, new SoundRecorder(heard.Add));
+        Map.battleMapPanel.monsterButtonContentList[0].BattleStart();
+        Panel.battleCharacterButtons[0].OpenCommandButton();
+        Map.battleMapPanel.battleMapItemPanel.SelfClose();
+        Assert.Equal([SystemSound.OPEN, SystemSound.ADVANCE, SystemSound.CLOSE], heard);
     }
 }

@@ -58,7 +58,6 @@ public sealed class BattleLoopTests
         var hp = slime.bcs.nowHp;
         hero.Fighter.NormalAtk();
         Assert.Equal(expected, hp - slime.bcs.nowHp);
-        GC.KeepAlive(fixture);
     }
 
     [Theory]
@@ -74,7 +73,6 @@ public sealed class BattleLoopTests
         var hp = hero.nowHp;
         Panel.battleEnemies[0].Fighter.NormalAtk();
         Assert.Equal(expected, hp - hero.nowHp);
-        GC.KeepAlive(fixture);
     }
 
     [Fact]
@@ -91,7 +89,6 @@ public sealed class BattleLoopTests
         Actors[1].Fighter.NormalDamage(100000, null);
         Assert.False(Actors[1].Shown);
         Assert.True(Panel.LosePanelObject.ActiveSelf);
-        GC.KeepAlive(fixture);
     }
 
     [Fact]
@@ -215,7 +212,6 @@ public sealed class BattleLoopTests
         hero.Fighter.NormalAtk();
         Assert.Equal(2, Save.monsterData.monsterKillAmountList[0]);
         Assert.Equal(2 * slime.getExp, Save.battleData.getTotalExp);
-        GC.KeepAlive(fixture);
     }
 
     [Theory]

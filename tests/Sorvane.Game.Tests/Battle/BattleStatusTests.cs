@@ -94,7 +94,7 @@ public sealed class BattleStatusTests
     [Fact]
     public void Helper_slots_use_a_private_master_and_an_unset_record_leaves_the_slot_empty()
     {
-        var fixture = BattleFixture.Create();
+        BattleFixture.Create();
         var own = HomeMasterTables.Character(1);
         var ownHp = own.statusList[0];
         var stranger = new CharacterData();
@@ -112,6 +112,5 @@ public sealed class BattleStatusTests
         empty.HelperInit(new CharacterData(), 1, BattleFixture.Home.characterTable);
         Assert.True(empty.IsEmpty);
         Assert.False(empty.PassiveSkillHaveBool(0));
-        GC.KeepAlive(fixture);
     }
 }

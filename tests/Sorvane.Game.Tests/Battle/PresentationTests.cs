@@ -10,15 +10,7 @@ public sealed class PresentationTests
 
     public PresentationTests()
     {
-        fixture = Create().EnterMap(0, 0, 1);
-        var slime = Monster(0);
-        slime.bcs!.statusList[0] = slime.bcs.nowHp = 1000;
-        slime.bcs.speed = 0;
-        Fight(0, slime);
-        foreach (var actor in Actors.Take(2))
-        {
-            actor.Status!.speed = 0;
-        }
+        fixture = StillFight();
     }
 
     private static BattleEffect Effect => Map.battleEffect;
@@ -101,17 +93,16 @@ public sealed class PresentationTests
     [Fact]
     public void Characters_use_the_default_motion_set_unless_their_table_row_names_one()
     {
-        var fixture = Create().EnterMap(0, 0, 2);
+        Create().EnterMap(0, 0, 2);
         Fight(0, Monster(0));
         Assert.Equal("BattleCharacterAnim/default", Actors[0].anim.Set!.Path);
         Assert.Equal("BattleCharacterAnim/4", Actors[1].anim.Set!.Path);
-        GC.KeepAlive(fixture);
     }
 
     [Fact]
     public void Bars_show_the_share_left_and_the_boss_bar_is_drawn_from_the_other_side()
     {
-        var fixture = Create().EnterMap(stage: 1, 0);
+        Create().EnterMap(stage: 1, 0);
         Panel.PanelInit(0);
         var boss = Panel.bossEnemies[0];
         Assert.IsType<BattleBossEnemy>(boss);
@@ -131,7 +122,6 @@ public sealed class PresentationTests
         hero.nowHp = hero.GetNowMaxHp() / 2;
         Actors[0].StatusUpdate();
         Assert.Equal(0.5f, Actors[0].hpBar.Value, 1);
-        GC.KeepAlive(fixture);
     }
 
     [Fact]

@@ -76,7 +76,7 @@ public sealed class RewardTests
     [InlineData(1, 1.0)]
     public void Drops_come_at_about_the_stated_share_and_every_time_with_the_potion(int potion, double share)
     {
-        var fixture = Create().EnterMap(0);
+        Create().EnterMap(0);
         Save.playerData.dropRateUpCount = potion;
         const int rolls = 4000;
         for (var i = 0; i < rolls; i++)
@@ -88,7 +88,6 @@ public sealed class RewardTests
         Assert.InRange(drops.Count / (double)rolls, expected - 0.03, expected + 0.03);
         Assert.All(drops, d => Assert.Contains(d, new[] { 41, 20, 21 }));
         Assert.InRange(drops.Count(d => d == 41) / (double)drops.Count, share == 1.0 ? 0.27 : 0.17, share == 1.0 ? 0.33 : 0.23);
-        GC.KeepAlive(fixture);
     }
 
     [Theory]
@@ -97,7 +96,7 @@ public sealed class RewardTests
     [InlineData(0, 0, 1)]
     public void A_win_advances_the_area_only_from_its_furthest_stage(int inMap, int nowMax, int expected)
     {
-        var fixture = Create().EnterMap(0);
+        Create().EnterMap(0);
         Save.battleData.stageMaster = new StageMaster { InMapNumber = inMap, ParentMapNumber = 0, Boss = -1 };
         Save.worldMapDatas[0].nowMaxStage = nowMax;
         var slime = Monster(0);
@@ -106,6 +105,5 @@ public sealed class RewardTests
         Panel.battleEnemies[0].Fighter.NormalDamage(5);
         Assert.Equal(expected, Save.worldMapDatas[0].nowMaxStage);
         Assert.Equal(expected >= 7, Save.worldMapDatas[1].isOpened);
-        GC.KeepAlive(fixture);
     }
 }

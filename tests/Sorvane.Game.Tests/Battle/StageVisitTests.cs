@@ -80,31 +80,3 @@ public sealed class StageVisitTests
         Assert.Equal(first.Drops, second.Drops);
     }
 }
-
-public sealed class HopelessBattleTests
-{
-    [Fact]
-    public void A_battle_opened_with_nobody_able_to_fight_and_no_helper_is_lost_at_once()
-    {
-        var fixture = Create().EnterMap(0, 0);
-        Actors[0].battleCharacterData.bcs!.nowHp = 0;
-        Panel.PanelInit(0);
-        Assert.True(Panel.LosePanelObject.ActiveSelf);
-        GC.KeepAlive(fixture);
-    }
-}
-
-public sealed class StaleControllerTests
-{
-    [Fact]
-    public void A_controller_left_by_another_runtime_does_not_keep_a_new_map_from_opening()
-    {
-        Create().EnterMap(0, 0);
-        var stale = Map;
-        var fixture = Create();
-        BattleMapMaster.s_BattleMapMaster = stale;
-        fixture.EnterMap(0, 0);
-        Assert.NotSame(stale, Map);
-        Assert.True(Save.battleData.isBattleEnd);
-    }
-}

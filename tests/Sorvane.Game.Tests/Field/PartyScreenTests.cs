@@ -43,7 +43,7 @@ public sealed class PartyScreenTests
     private static PartySelect Edit(HomeScreensFixture s, PartyPanel party, int num)
     {
         party.rows[num].OpenPartySelect();
-        s.f.runtime.RunFrames(3);
+        s.game.runtime.RunFrames(3);
         return party.partySelectPanel;
     }
 
@@ -145,7 +145,7 @@ public sealed class PartyScreenTests
         var counts = new List<int> { edit.rows.Count };
         for (var frame = 0; frame < 4; frame++)
         {
-            s.f.runtime.RunFrames(1);
+            s.game.runtime.RunFrames(1);
             counts.Add(edit.rows.Count);
         }
 

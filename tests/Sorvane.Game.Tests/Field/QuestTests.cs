@@ -19,14 +19,14 @@ public sealed class QuestTests
 
     private sealed class Setup
     {
-        public readonly GameFixture f = new();
+        public readonly GameFixture game = new();
         public readonly QuestPanel panel;
 
         public Setup()
         {
-            f.resources.overrides[QuestConfig.FilePath] = Config;
-            f.Enter(HomeScene.NAME);
-            panel = QuestPanel.Create(f.runtime.Scenes.Find("Home")!);
+            game.resources.overrides[QuestConfig.FilePath] = Config;
+            game.Enter(HomeScene.NAME);
+            panel = QuestPanel.Create(game.runtime.Scenes.Find("Home")!);
         }
 
         public int[] Story => SaveData.Instance.questData.storyQuestDataList;
@@ -35,24 +35,24 @@ public sealed class QuestTests
     [Fact]
     public void The_first_quest_tutorial_comes_once_a_Home_visit_however_often_the_quest_check_runs()
     {
-        var f = new GameFixture(RepoContent.Root);
-        f.NewGame();
+        var game = new GameFixture(RepoContent.Root);
+        game.NewGame();
         HomeMaster.s_HomeMaster = null;
         SaveData.Instance.questData.storyQuestDataList[0] = 1; // the first story quest waits
-        f.Enter(HomeScene.NAME);
-        var quests = f.runtime.Scenes.FindComponent<QuestPanel>(includeInactive: true)!;
-        int Shown() => f.runtime.Scenes.FindComponents<QuestTutorial>(includeInactive: true).Count(t => !t.GameObject.IsDestroyed);
+        game.Enter(HomeScene.NAME);
+        var quests = game.runtime.Scenes.FindComponent<QuestPanel>(includeInactive: true)!;
+        int Shown() => game.runtime.Scenes.FindComponents<QuestTutorial>(includeInactive: true).Count(t => !t.GameObject.IsDestroyed);
         Assert.Equal(1, Shown());
 
         quests.PanelInit();
         quests.SelfClose();
-        f.runtime.RunFrames(1);
+        game.runtime.RunFrames(1);
         Assert.Equal(1, Shown());
 
-        f.runtime.Scenes.FindComponent<QuestTutorial>()!.SelfClose();
+        game.runtime.Scenes.FindComponent<QuestTutorial>()!.SelfClose();
         quests.PanelInit();
         quests.SelfClose();
-        f.runtime.RunFrames(1);
+        game.runtime.RunFrames(1);
         Assert.Equal(0, Shown());
     }
 
@@ -82,7 +82,7 @@ public sealed class QuestTests
     public void A_story_reward_finishes_the_quest_and_opens_the_next_and_the_badge_follows()
     {
         var s = new Setup();
-        var badge = s.f.runtime.Scenes.FindComponent<HomeUIController>()!.questButtonImage.GameObject;
+        var badge = s.game.runtime.Scenes.FindComponent<HomeUIController>()!.questButtonImage.GameObject;
         s.Story[4] = 2;
         s.panel.PanelInit();
         var row = s.panel.storyQuestContentList[1];
@@ -104,18 +104,18 @@ public sealed class QuestTests
         s.Story[0] = 1;
         s.panel.PanelInit();
         s.panel.storyQuestContentList[0].myButton.Press();
-        var viewer = s.f.Find<HomeStroyContent>("HomeStroyContent");
+        var viewer = s.game.Find<HomeStroyContent>("HomeStroyContent");
         Assert.Equal("一", viewer.msgText.Value);
         Assert.Equal("ユウユウ二", viewer.smgList[1]);
 
         viewer.nextButton.Press();
         Assert.False(viewer.nextButton.Interactable);
-        s.f.runtime.RunSeconds(0.25);
+        s.game.runtime.RunSeconds(0.25);
         Assert.Equal("一", viewer.msgText.Value);
-        s.f.runtime.RunSeconds(0.1);
+        s.game.runtime.RunSeconds(0.1);
         Assert.Equal(("ユウユウ二", 1), (viewer.msgText.Value, viewer.anim.GetInteger("ClipNumber")));
         viewer.nextButton.Press();
-        s.f.runtime.RunSeconds(0.35);
+        s.game.runtime.RunSeconds(0.35);
         viewer.nextButton.Press();
         Assert.Equal(2, s.Story[0]);
         Assert.True(viewer.GameObject.IsDestroyed);
@@ -125,9 +125,9 @@ public sealed class QuestTests
     [Fact]
     public void The_shipped_quests_chain_at_least_ten_stories_and_reward_real_items()
     {
-        var f = new GameFixture();
-        f.resources.overrides[QuestConfig.FilePath] = File.ReadAllText(Path.Combine(RepoContent.Root, QuestConfig.FilePath + ".json"));
-        var config = Sorvane.Game.UI.ScreenConfig.Load<QuestConfig>(f.resources, QuestConfig.FilePath);
+        var game = new GameFixture();
+        game.resources.overrides[QuestConfig.FilePath] = File.ReadAllText(Path.Combine(RepoContent.Root, QuestConfig.FilePath + ".json"));
+        var config = Sorvane.Game.UI.ScreenConfig.Load<QuestConfig>(game.resources, QuestConfig.FilePath);
         Assert.True(config.storyQuests.Length >= 10);
         Assert.Equal(Enumerable.Range(0, config.storyQuests.Length), config.storyQuests.Select(q => q.storyNumber));
         Assert.All(config.storyQuests, q => Assert.NotEmpty(q.smgList));
@@ -158,9 +158,9 @@ public sealed class QuestTests
     private static T JsonOf<T>(string path)
         where T : class
     {
-        var f = new GameFixture();
-        f.resources.overrides[path] = File.ReadAllText(Path.Combine(RepoContent.Root, path + ".json"));
-        return Sorvane.Game.UI.ScreenConfig.Load<T>(f.resources, path);
+        var game = new GameFixture();
+        game.resources.overrides[path] = File.ReadAllText(Path.Combine(RepoContent.Root, path + ".json"));
+        return Sorvane.Game.UI.ScreenConfig.Load<T>(game.resources, path);
     }
 
     // Speech 「」 may hold quotes 『』; every bracket closes in the message that opens it.

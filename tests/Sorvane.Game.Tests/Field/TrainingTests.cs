@@ -16,17 +16,17 @@ public sealed class TrainingTests
 
     private sealed class Setup
     {
-        public readonly GameFixture f = new();
+        public readonly GameFixture game = new();
         public readonly TrainingPanel panel;
         public int resultsOpened;
 
         public Setup(int[]? members = null)
         {
-            f.resources.overrides[TrainingMenu.FilePath] = Menus;
-            f.Enter(HomeScene.NAME);
+            game.resources.overrides[TrainingMenu.FilePath] = Menus;
+            game.Enter(HomeScene.NAME);
             SaveData.Instance.partyDataList[2].menberList = members ?? [2, -1, -1];
             TrainingPanel.OpenResultPanel = () => resultsOpened++;
-            panel = TrainingPanel.Create(f.runtime.Scenes.Find("Home")!);
+            panel = TrainingPanel.Create(game.runtime.Scenes.Find("Home")!);
             panel.ContentInit();
         }
 
@@ -43,8 +43,8 @@ public sealed class TrainingTests
 
         public void Elapse(double seconds)
         {
-            f.clock.RealtimeSinceStartup += seconds;
-            f.runtime.RunFrames(1);
+            game.clock.RealtimeSinceStartup += seconds;
+            game.runtime.RunFrames(1);
         }
     }
 
@@ -109,9 +109,9 @@ public sealed class TrainingTests
         var notice = s.panel.cannotTrainingPanel.GameObject;
         Assert.True(notice.ActiveSelf);
         // Shown long enough to read it.
-        s.f.runtime.RunSeconds(2.9);
+        s.game.runtime.RunSeconds(2.9);
         Assert.True(notice.ActiveSelf);
-        s.f.runtime.RunSeconds(0.2);
+        s.game.runtime.RunSeconds(0.2);
         Assert.False(notice.ActiveSelf);
     }
 
@@ -122,14 +122,14 @@ public sealed class TrainingTests
         s.Start(0);
         var notice = s.panel.cannotTrainingPanel.GameObject;
         var r = notice.Rect.WorldRect();
-        s.f.runtime.RunFrames(1); // a tap in the frame the notice opened goes nowhere
-        s.f.runtime.Input.Tap(r.X + r.Width / 2, r.Y + r.Height / 2);
+        s.game.runtime.RunFrames(1); // a tap in the frame the notice opened goes nowhere
+        s.game.runtime.Input.Tap(r.X + r.Width / 2, r.Y + r.Height / 2);
         Assert.False(notice.ActiveSelf);
 
-        s.f.runtime.RunSeconds(2);
+        s.game.runtime.RunSeconds(2);
         s.panel.trainingPartySetList[2].partySetButton.Press();
         s.panel.trainingStartButton.Press();
-        s.f.runtime.RunSeconds(1.5);
+        s.game.runtime.RunSeconds(1.5);
         Assert.True(notice.ActiveSelf);
     }
 
@@ -144,11 +144,11 @@ public sealed class TrainingTests
         s.Row.ContentInit(2);
         Assert.Equal("50CP", s.Row.needCpText.Value);
         Assert.True(s.Row.buyButton.Press());
-        Assert.True(SpendWindow.Confirm(s.f.runtime));
+        Assert.True(SpendWindow.Confirm(s.game.runtime));
         Assert.Equal(0, SaveData.Instance.playerData.cp);
         Assert.Equal(0.1f, SaveData.Instance.battleData.getTotalExpRate, 5);
         Assert.Equal(1, s.resultsOpened);
-        Assert.Equal("0CP", s.f.Find<Sorvane.Engine.UI.Text>("CP").Value);
+        Assert.Equal("0CP", s.game.Find<Sorvane.Engine.UI.Text>("CP").Value);
     }
 
     [Theory]
@@ -159,9 +159,9 @@ public sealed class TrainingTests
         SaveData.Instance.playerData.cp = 120;
         s.Start(0);
         s.Row.buyButton.Press();
-        Assert.Contains("120 CP → 70 CP", SpendWindow.Shown(s.f.runtime).currentSentence);
+        Assert.Contains("120 CP → 70 CP", SpendWindow.Shown(s.game.runtime).currentSentence);
 
-        SpendWindow.Give(s.f.runtime, answer);
+        SpendWindow.Give(s.game.runtime, answer);
 
         var paid = SpendWindow.Pays(answer);
         Assert.Equal(paid ? 70 : 120, SaveData.Instance.playerData.cp);
@@ -181,16 +181,16 @@ public sealed class TrainingTests
         Assert.Equal(0, s.resultsOpened);
         s.Start(1);
         s.panel.SelfClose();
-        Assert.Contains("\"trainingNumber\":1", s.f.store.Read("SaveData"));
+        Assert.Contains("\"trainingNumber\":1", s.game.store.Read("SaveData"));
     }
 
     [Fact]
     public void The_shipped_menus_are_japanese_and_of_different_lengths()
     {
         var text = File.ReadAllText(Path.Combine(RepoContent.Root, TrainingMenu.FilePath + ".json"));
-        var f = new GameFixture();
-        f.resources.overrides[TrainingMenu.FilePath] = text;
-        var menus = TrainingMenu.Load(f.resources);
+        var game = new GameFixture();
+        game.resources.overrides[TrainingMenu.FilePath] = text;
+        var menus = TrainingMenu.Load(game.resources);
         Assert.True(menus.Length >= 3);
         Assert.Equal(menus.Length, menus.Select(m => m.needTime).Distinct().Count());
         Assert.All(menus, m => Assert.Contains(m.trainingName, c => c > 0x3000));

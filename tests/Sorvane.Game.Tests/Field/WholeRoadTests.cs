@@ -5,6 +5,7 @@ using Sorvane.Game.Data;
 using Sorvane.Game.Field;
 using Sorvane.Game.Scenes;
 using Sorvane.Game.Tests.Support;
+using static Sorvane.Game.Tests.Support.Steps;
 
 namespace Sorvane.Game.Tests.Field;
 
@@ -41,80 +42,90 @@ public sealed class WholeRoadTests
         f.runtime.Scenes.FindComponent<QuestTutorial>(includeInactive: true)?.SelfClose();
         f.runtime.RunFrames(1);
 
-        // Both starting characters into party I.
-        Assert.True(f.runtime.PressButton("PartyButton"));
-        f.runtime.RunFrames(3);
-        Tap(f.runtime, set.Party.rows[0].GameObject.Find("EditButton")!.GetComponent<Button>()!);
-        f.runtime.RunFrames(3);
-        var edit = set.Party.partySelectPanel;
-        Tap(f.runtime, edit.rows.Single(r => r.saveNumber == 0).button);
-        Tap(f.runtime, edit.partySelectCharacters[1].GameObject.GetComponent<Button>()!); // the second place
-        Tap(f.runtime, edit.rows.Single(r => r.saveNumber == 1).button);
-        Tap(f.runtime, edit.GameObject.Find("CloseButton")!.GetComponent<Button>()!);
-        Assert.Equal([0, 1, -1], save.partyDataList[0].menberList);
-        set.Party.SelfClose();
-
-        // Area 0, its first stage, party I, start.
-        Assert.True(f.runtime.PressButton("WorldMapButton"));
-        f.runtime.RunFrames(1);
-        Tap(f.runtime, set.Map.mapContentList[0].GetComponent<Button>()!);
-        var select = set.Map.stageMapSelect;
-        Assert.Single(select.rows);
-        Tap(f.runtime, select.rows[0]);
-        Tap(f.runtime, select.worldMapPartySelect.rows[0].partyButton);
-        var spBefore = save.playerData.sp;
-        Tap(f.runtime, select.startButton);
-        f.runtime.RunFrames(2);
-        Assert.Equal(StageMapSelect.BATTLE_SCENE, f.runtime.Scenes.ActiveScene);
-        Assert.Equal(spBefore - save.battleData.stageMaster.NeedSP, save.playerData.sp);
-        Assert.True(save.battleData.isBattleEnd);
-
-        // Every group fought to victory.
-        var map = BattleMapMaster.s_BattleMapMaster!.battleMapPanel;
-        var panel = BattleMapMaster.s_BattleMapMaster.battlePanel;
-        for (var k = 0; k < BattleMapPanel.GROUP_COUNT; k++)
+        Step("both starting characters into party I", () =>
         {
-            var group = map.monsterButtonContentList[k].GameObject;
-            if (!group.ActiveSelf)
-            {
-                continue;
-            }
-            Tap(f.runtime, group.Find("Button")!.GetComponent<Button>()!);
-            RunUntil(f.runtime, () => !panel.GameObject.ActiveSelf || panel.LosePanelObject.ActiveSelf);
-            // The map shows for a frame before the next group is tapped: a tap in the frame the battle closed goes nowhere.
+            Assert.True(f.runtime.PressButton("PartyButton"));
+            f.runtime.RunFrames(3);
+            Tap(f.runtime, set.Party.rows[0].GameObject.Find("EditButton")!.GetComponent<Button>()!);
+            f.runtime.RunFrames(3);
+            var edit = set.Party.partySelectPanel;
+            Tap(f.runtime, edit.rows.Single(r => r.saveNumber == 0).button);
+            Tap(f.runtime, edit.partySelectCharacters[1].GameObject.GetComponent<Button>()!); // the second place
+            Tap(f.runtime, edit.rows.Single(r => r.saveNumber == 1).button);
+            Tap(f.runtime, edit.GameObject.Find("CloseButton")!.GetComponent<Button>()!);
+            Assert.Equal([0, 1, -1], save.partyDataList[0].menberList);
+            set.Party.SelfClose();
+        });
+
+        Step("area 0, its first stage, party I, start", () =>
+        {
+            Assert.True(f.runtime.PressButton("WorldMapButton"));
             f.runtime.RunFrames(1);
-            Assert.False(panel.LosePanelObject.ActiveSelf, $"group {k} was lost");
-            // The winnings stand over the map until a tap.
-            Assert.True(panel.winningsPopup.IsShown);
-            Tap(f.runtime, panel.winningsPopup);
-            Assert.False(panel.winningsPopup.IsShown);
-        }
-        Assert.Equal(1, save.worldMapDatas[0].nowMaxStage);
-        var exp = save.battleData.getTotalExp;
-        Assert.True(exp > 0);
-        var heroExp = save.characterDataList[0].exp;
+            Tap(f.runtime, set.Map.mapContentList[0].GetComponent<Button>()!);
+            var select = set.Map.stageMapSelect;
+            Assert.Single(select.rows);
+            Tap(f.runtime, select.rows[0]);
+            Tap(f.runtime, select.worldMapPartySelect.rows[0].partyButton);
+            var spBefore = save.playerData.sp;
+            Tap(f.runtime, select.startButton);
+            f.runtime.RunFrames(2);
+            Assert.Equal(StageMapSelect.BATTLE_SCENE, f.runtime.Scenes.ActiveScene);
+            Assert.Equal(spBefore - save.battleData.stageMaster.NeedSP, save.playerData.sp);
+            Assert.True(save.battleData.isBattleEnd);
+        });
 
-        // Leaving books the all-clear reward; Home pays it through the result screen.
-        Assert.True(f.runtime.PressButton(BattleMapPanel.EXIT_LABEL));
-        f.runtime.RunFrames(3);
-        Assert.Equal(HomeScene.NAME, f.runtime.Scenes.ActiveScene);
-        var result = f.Find<ResultPanel>(ResultPanel.NAME);
-        Assert.True(result.GameObject.ActiveSelf);
-        Assert.False(save.battleData.isBattleEnd);
-        Assert.True(save.characterDataList[0].exp >= heroExp + exp);
-        Assert.True(save.playerData.bp > 0);
-        f.server.calls.Clear();
-        result.SelfClose();
-        f.runtime.RunFrames(2);
-        Assert.Contains("SendMyData", f.server.calls);
+        var (exp, heroExp) = Step("every group fought to victory", () =>
+        {
+            var map = BattleMapMaster.s_BattleMapMaster!.battleMapPanel;
+            var panel = BattleMapMaster.s_BattleMapMaster.battlePanel;
+            for (var k = 0; k < BattleMapPanel.GROUP_COUNT; k++)
+            {
+                var group = map.monsterButtonContentList[k].GameObject;
+                if (!group.ActiveSelf)
+                {
+                    continue;
+                }
+                Tap(f.runtime, group.Find("Button")!.GetComponent<Button>()!);
+                RunUntil(f.runtime, () => !panel.GameObject.ActiveSelf || panel.LosePanelObject.ActiveSelf);
+                // The map shows for a frame before the next group is tapped: a tap in the frame the battle closed goes nowhere.
+                f.runtime.RunFrames(1);
+                Assert.False(panel.LosePanelObject.ActiveSelf, $"group {k} was lost");
+                // The winnings stand over the map until a tap.
+                Assert.True(panel.winningsPopup.IsShown);
+                Tap(f.runtime, panel.winningsPopup);
+                Assert.False(panel.winningsPopup.IsShown);
+            }
+            Assert.Equal(1, save.worldMapDatas[0].nowMaxStage);
+            Assert.True(save.battleData.getTotalExp > 0);
+            return (save.battleData.getTotalExp, save.characterDataList[0].exp);
+        });
 
-        // The stage list has grown by one.
-        Assert.True(f.runtime.PressButton("WorldMapButton"));
-        f.runtime.RunFrames(1);
-        var again = f.runtime.Scenes.FindComponent<WorldMapPanel>(includeInactive: true)!;
-        Tap(f.runtime, again.mapContentList[0].GetComponent<Button>()!);
-        Assert.Equal(2, again.stageMapSelect.rows.Count);
+        Step("leaving books the all-clear reward; Home pays it through the result screen", () =>
+        {
+            Assert.True(f.runtime.PressButton(BattleMapPanel.EXIT_LABEL));
+            f.runtime.RunFrames(3);
+            Assert.Equal(HomeScene.NAME, f.runtime.Scenes.ActiveScene);
+            var result = f.Find<ResultPanel>(ResultPanel.NAME);
+            Assert.True(result.GameObject.ActiveSelf);
+            Assert.False(save.battleData.isBattleEnd);
+            Assert.True(save.characterDataList[0].exp >= heroExp + exp);
+            Assert.True(save.playerData.bp > 0);
+            f.server.calls.Clear();
+            result.SelfClose();
+            f.runtime.RunFrames(2);
+            Assert.Contains("SendMyData", f.server.calls);
+        });
+
+        Step("the stage list has grown by one", () =>
+        {
+            Assert.True(f.runtime.PressButton("WorldMapButton"));
+            f.runtime.RunFrames(1);
+            var again = f.runtime.Scenes.FindComponent<WorldMapPanel>(includeInactive: true)!;
+            Tap(f.runtime, again.mapContentList[0].GetComponent<Button>()!);
+            Assert.Equal(2, again.stageMapSelect.rows.Count);
+        });
     }
+
     [Fact]
     public void On_the_shipped_tables_the_last_boss_ends_the_story_and_opens_no_empty_area()
     {

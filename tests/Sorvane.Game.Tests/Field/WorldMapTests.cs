@@ -42,6 +42,47 @@ public sealed class WorldMapTests
         }
     }
 
+    [Theory]
+    [InlineData(true, 0, AreaState.Open)]
+    [InlineData(true, 1, AreaState.Open)] // the boss stage is listed but not beaten
+    [InlineData(true, 2, AreaState.Cleared)]
+    [InlineData(false, 0, AreaState.Locked)]
+    public void Each_place_on_the_map_shows_its_area_locked_open_or_cleared(bool opened, int nowMaxStage, AreaState state)
+    {
+        var (_, map) = Build();
+        HomeScreensFixture.Save.worldMapDatas[0].isOpened = opened;
+        HomeScreensFixture.Save.worldMapDatas[0].nowMaxStage = nowMaxStage;
+        map.PanelInit();
+
+        Assert.Equal(state, map.AreaStateOf(0));
+        Assert.Equal(opened, map.mapContentList[0].ActiveSelf);
+        Assert.Equal(state == AreaState.Locked, map.lockedMarkList[0].ActiveSelf);
+        Assert.Equal(state == AreaState.Cleared, map.clearMarkList[0].ActiveInHierarchy);
+        // Areas without stages are not places at all, even when a save marks them opened.
+        HomeScreensFixture.Save.worldMapDatas[1].isOpened = true;
+        Assert.Equal(AreaState.None, map.AreaStateOf(1));
+        Assert.False(map.lockedMarkList[2].ActiveSelf);
+    }
+
+    [Fact]
+    public void Places_follow_one_winding_road_without_overlapping()
+    {
+        var places = Enumerable.Range(0, WorldMapPanel.AREA_COUNT).Select(WorldMapPanel.PlaceOf).ToList();
+        for (var i = 0; i < places.Count; i++)
+        {
+            for (var j = i + 1; j < places.Count; j++)
+            {
+                var apart = MathF.Abs(places[i].X - places[j].X) >= WorldMapPanel.PLACE_WIDTH || MathF.Abs(places[i].Y - places[j].Y) >= WorldMapPanel.PLACE_HEIGHT;
+                Assert.True(apart, $"places {i} and {j} overlap");
+            }
+        }
+        // Neighbours on the road are neighbours on the map: no step jumps across it.
+        for (var i = 1; i < places.Count; i++)
+        {
+            Assert.True(MathF.Abs(places[i].X - places[i - 1].X) <= 410 && MathF.Abs(places[i].Y - places[i - 1].Y) <= 400, $"step {i}");
+        }
+    }
+
     [Fact]
     public void A_new_player_sees_area_zero_with_its_first_stage_only()
     {
@@ -168,7 +209,7 @@ public sealed class WorldMapTests
         map.PanelInit();
         Assert.True(message.ActiveSelf);
         Assert.Equal("エリア1のボスを倒しました！\nエリア2へ進めるようになりました。", map.bossClearText.Value);
-        s.f.runtime.RunSeconds(WorldMapPanel.BOSS_MESSAGE_SECONDS + 0.1);
+        s.game.runtime.RunSeconds(WorldMapPanel.BOSS_MESSAGE_SECONDS + 0.1);
         Assert.False(message.ActiveSelf);
 
         map.SelfClose();
@@ -224,7 +265,7 @@ public sealed class WorldMapTests
 
         Assert.True(select.startButton.Press());
 
-        Assert.Equal(StageMapSelect.BATTLE_SCENE, s.f.runtime.Scenes.ActiveScene);
+        Assert.Equal(StageMapSelect.BATTLE_SCENE, s.game.runtime.Scenes.ActiveScene);
         var stored = s.Stored();
         Assert.Equal((1, 2, false, 3), (stored.battleData.stageMaster.StageNumber, stored.battleData.stageMaster.NeedSP,
             stored.battleData.isBattleEnd, stored.playerData.sp));
@@ -253,7 +294,7 @@ public sealed class WorldMapTests
             // A save made while the room waits must read back as sound, not be put aside as damaged.
             Assert.Empty(SaveDataValidator.Problems(HomeScreensFixture.Save));
             Assert.Same(select.GetNowStageMaster(), HomeScreensFixture.Save.battleData.stageMaster);
-            Assert.Null(s.f.runtime.Scenes.PendingScene);
+            Assert.Null(s.game.runtime.Scenes.PendingScene);
         }
         finally
         {

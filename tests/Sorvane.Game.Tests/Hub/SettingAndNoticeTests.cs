@@ -27,7 +27,7 @@ public sealed class SettingAndNoticeTests
     {
         var f = Home();
         var applied = new List<(int, int)>();
-        SystemSound.SetVolume = (b, s) => applied.Add((b, s));
+        GameSound.Use(f.runtime, new SoundRecorder(volume: (b, s) => applied.Add((b, s))));
         var panel = SettingPanel.Create(f.runtime.Scenes.Find("Home")!);
         panel.PanelInit();
         Assert.Equal(5f, panel.bgmSlider.Value);
@@ -42,7 +42,6 @@ public sealed class SettingAndNoticeTests
         panel.SelfClose();
         Assert.Contains("\"bgmVolume\":0", f.store.Read("SaveData"));
         Assert.Equal(10, SaveData.Instance.seVolume);
-        SystemSound.SetVolume = (_, _) => { };
     }
 
     [Fact]

@@ -22,16 +22,16 @@ public sealed class ItemScreenTests
 
     private sealed class Setup
     {
-        public readonly GameFixture f = new();
+        public readonly GameFixture game = new();
         public readonly ItemShopPanel shop;
         public readonly ItemPanel inventory;
         public readonly SPPanel sp;
 
         public Setup()
         {
-            f.resources.overrides[ItemTable.FilePath] = Items;
-            f.Enter(HomeScene.NAME);
-            var root = f.runtime.Scenes.Find("Home")!;
+            game.resources.overrides[ItemTable.FilePath] = Items;
+            game.Enter(HomeScene.NAME);
+            var root = game.runtime.Scenes.Find("Home")!;
             shop = ItemShopPanel.Create(root);
             sp = SPPanel.Create(root);
             inventory = ItemPanel.Create(root, sp);
@@ -92,7 +92,7 @@ public sealed class ItemScreenTests
         buy.maxButton.Press();
         Assert.Equal(3, buy.nowAmount);
         buy.buyButton.Press();
-        Assert.True(SpendWindow.Confirm(s.f.runtime));
+        Assert.True(SpendWindow.Confirm(s.game.runtime));
         Assert.Equal((10L, -150L, 3L), (s.Player.cp, s.Player.useCp, s.Held(20).amount));
     }
 
@@ -105,9 +105,9 @@ public sealed class ItemScreenTests
         var buy = s.OpenBuy(1, 0);
         buy.PressAddAmountButton(2);
         buy.buyButton.Press();
-        Assert.Equal(new SpendOffer("スタミナドリンク x 2", 100, "CP", 160).Text, SpendWindow.Shown(s.f.runtime).currentSentence);
+        Assert.Equal(new SpendOffer("スタミナドリンク x 2", 100, "CP", 160).Text, SpendWindow.Shown(s.game.runtime).currentSentence);
 
-        SpendWindow.Give(s.f.runtime, answer);
+        SpendWindow.Give(s.game.runtime, answer);
 
         var paid = SpendWindow.Pays(answer);
         Assert.Equal((paid ? 60L : 160L, paid ? 2L : 0L), (s.Player.cp, s.Held(20).amount));
@@ -164,7 +164,7 @@ public sealed class ItemScreenTests
             s.sp.useButton.Press();
             Assert.Equal((1440, drinks - 1), (s.Player.sp, s.Held(20).amount));
             Assert.False(s.sp.GameObject.ActiveSelf);
-            Assert.Equal("SP(1440/1440)", s.f.Find<Text>("SP").Value);
+            Assert.Equal("SP(1440/1440)", s.game.Find<Text>("SP").Value);
         }
     }
 
@@ -195,7 +195,7 @@ public sealed class ItemScreenTests
         Assert.Equal(-1, s.inventory.nowSelectItemNumber);
         Assert.Empty(s.inventory.contentParent.Children);
         Assert.Equal("", s.inventory.itemNameText.Value);
-        Assert.Equal("75BP", s.f.Find<Text>("BP").Value);
+        Assert.Equal("75BP", s.game.Find<Text>("BP").Value);
     }
 
     [Fact]
@@ -204,11 +204,11 @@ public sealed class ItemScreenTests
         var s = new Setup();
         s.Held(22).amount = 3;
         s.inventory.PanelInit();
-        s.f.runtime.RunFrames(1);
+        s.game.runtime.RunFrames(1);
         var note = s.inventory.GameObject.GetComponentsInChildren<EmptyListNote>().Single();
         Assert.False(note.text.Enabled);
         s.inventory.PressGroupChangeButton(2);
-        s.f.runtime.RunFrames(1);
+        s.game.runtime.RunFrames(1);
         Assert.Equal((true, ItemPanel.EMPTY_TAB_TEXT), (note.text.Enabled, note.text.Value));
 
         s.Player.sp = 100;

@@ -24,7 +24,7 @@ internal sealed class CoopFixture
         CooperationPanel.OpenCoopStage = (map, stage) => seams.Add($"Stage coop {map} {stage}");
         CoopWaitPanel.CloseWorldMap = () => seams.Add("WorldMap close");
         CoopWaitPanel.CloseStageSelect = () => seams.Add("Stage close");
-        SystemSound.Play = n => seams.Add("Sound " + n);
+        GameSound.Use(game.runtime, new SoundRecorder(n => seams.Add("Sound " + n)));
         game.NewGame();
         SaveData.Instance.playerData.userName = "アキラ";
         var root = new GameObject("CoopTestRoot");

@@ -30,7 +30,7 @@ public sealed class CharacterListTests
         Assert.True(s.loading.GameObject.ActiveSelf);
         for (var frame = 0; frame < 4; frame++)
         {
-            s.f.runtime.RunFrames(1);
+            s.game.runtime.RunFrames(1);
             counts.Add(list.rows.Count);
         }
 
@@ -48,7 +48,7 @@ public sealed class CharacterListTests
         s.Own(2).partyNumber = 3;
 
         list.PanelInit();
-        s.f.runtime.RunFrames(2);
+        s.game.runtime.RunFrames(2);
 
         // The starting pair is owned from the first run.
         Assert.Equal([0, 1, 2], list.rows.Select(r => r.saveNumber));
@@ -65,12 +65,12 @@ public sealed class CharacterListTests
         s.Own(0).isHelper = true;
         s.Own(2);
         list.PanelInit();
-        s.f.runtime.RunFrames(2);
+        s.game.runtime.RunFrames(2);
 
         list.rows[2].button.Press();
         status.PressHelperButton();
         status.SelfClose();
-        s.f.runtime.RunFrames(3);
+        s.game.runtime.RunFrames(3);
 
         Assert.Equal([false, false, true], list.rows.Select(r => r.helpObject.ActiveSelf));
     }
@@ -85,10 +85,10 @@ public sealed class CharacterListTests
         }
         list.PanelInit();
         list.SelfClose();
-        s.f.runtime.RunSeconds(10);
+        s.game.runtime.RunSeconds(10);
 
         Assert.Empty(list.rows);
         Assert.False(s.loading.GameObject.ActiveSelf);
-        Assert.Null(s.f.runtime.Scenes.PendingScene);
+        Assert.Null(s.game.runtime.Scenes.PendingScene);
     }
 }

@@ -132,14 +132,14 @@ public sealed class CharacterStatusScreenTests
         Assert.Equal(("助っ人設定中", Engine.UI.Rgba.Red), (status.helperText.Value, status.helperButtonImage.Color));
         Assert.Equal([false, false, true], SaveData.Instance.characterDataList.Take(3).Select(c => c.isHelper));
         Assert.True(CharacterStatusPanel.IS_CHANGE_HELPCHARACTER);
-        Assert.Empty(s.f.server.calls);
+        Assert.Empty(s.game.server.calls);
 
         status.SelfClose();
-        Assert.Equal(["SendMyData"], s.f.server.calls);
-        s.f.runtime.RunFrames(1);
+        Assert.Equal(["SendMyData"], s.game.server.calls);
+        s.game.runtime.RunFrames(1);
 
         Assert.False(CharacterStatusPanel.IS_CHANGE_HELPCHARACTER);
-        Assert.Contains(s.f.log.Entries, e => e.Message == "ヘルプ設定をかえたので送信");
+        Assert.Contains(s.game.log.Entries, e => e.Message == "ヘルプ設定をかえたので送信");
         // The registration cannot be withdrawn by pressing again.
         status.PanelInit(2);
         status.PressHelperButton();

@@ -28,7 +28,7 @@ public sealed class EquipmentScreenTests
     public void One_slot_opens_per_ten_levels(int level, int slots)
     {
         var (_, status) = Open(setUp: cd => (cd.bukiLevel, cd.bouguLevel) = (level, 25));
-        var strip = status.masekiSlotStatus;
+        var strip = status.equipment.masekiSlotStatus;
 
         Assert.Equal(Enumerable.Range(0, slots), strip.bukiSlots.Select(x => x.slotNumber));
         Assert.Equal([0, 1], strip.bouguSlots.Select(x => x.slotNumber));
@@ -48,7 +48,7 @@ public sealed class EquipmentScreenTests
         HomeScreensFixture.Save.playerData.bp = bp;
         HomeScreensFixture.Save.itemDataList[21].amount = material;
 
-        var soubi = status.soubiStatusPanel;
+        var soubi = status.equipment.soubiStatusPanel;
         soubi.PanelInit(0);
 
         Rgba Colour(bool ok) => ok ? Rgba.White : Rgba.Red;
@@ -64,14 +64,14 @@ public sealed class EquipmentScreenTests
         var (s, status) = Open(setUp: cd => cd.bouguLevel = 1);
         HomeScreensFixture.Save.playerData.bp = 25;
         HomeScreensFixture.Save.itemDataList[21].amount = 5;
-        status.soubiStatusPanel.PanelInit(1);
+        status.equipment.soubiStatusPanel.PanelInit(1);
 
-        Assert.True(status.soubiStatusPanel.kyokaButton.Press());
+        Assert.True(status.equipment.soubiStatusPanel.kyokaButton.Press());
 
         var stored = s.Stored();
         Assert.Equal((2, 5L, 3L), (stored.characterDataList[0].bouguLevel, stored.playerData.bp, stored.itemDataList[21].amount));
-        Assert.Equal("防具Lv.2", status.bouguLevelText.Value);
-        Assert.False(status.soubiStatusPanel.GameObject.ActiveSelf);
+        Assert.Equal("防具Lv.2", status.equipment.bouguLevelText.Value);
+        Assert.False(status.equipment.soubiStatusPanel.GameObject.ActiveSelf);
         // Armour power follows only at the next recomputation.
         Assert.Equal(15, s.Master(0).def);
     }
@@ -81,7 +81,7 @@ public sealed class EquipmentScreenTests
     {
         var (_, status) = Open(setUp: cd => cd.bukiLevel = 3);
         HomeScreensFixture.Save.playerData.bp = 1000;
-        var soubi = status.soubiStatusPanel;
+        var soubi = status.equipment.soubiStatusPanel;
         soubi.PanelInit(0);
 
         Assert.Equal("最大レベルです。", soubi.levelText.Value);
@@ -101,12 +101,12 @@ public sealed class EquipmentScreenTests
         var (s, status) = Open();
         s.Master(0).GatyaIndex = gatyaIndex;
         status.PanelInit(0);
-        Assert.Equal((buki + "0", bougu + "0", "木の剣", "布の服"), (status.bukiLevelText.Value, status.bouguLevelText.Value, status.bukiNameText.Value, status.bouguNameText.Value));
+        Assert.Equal((buki + "0", bougu + "0", "木の剣", "布の服"), (status.equipment.bukiLevelText.Value, status.equipment.bouguLevelText.Value, status.equipment.bukiNameText.Value, status.equipment.bouguNameText.Value));
 
-        status.soubiStatusPanel.PanelInit(0);
-        var weapon = status.soubiStatusPanel.titleText.Value;
-        status.soubiStatusPanel.PanelInit(1);
-        Assert.Equal((bukiTitle, bouguTitle), (weapon, status.soubiStatusPanel.titleText.Value));
+        status.equipment.soubiStatusPanel.PanelInit(0);
+        var weapon = status.equipment.soubiStatusPanel.titleText.Value;
+        status.equipment.soubiStatusPanel.PanelInit(1);
+        Assert.Equal((bukiTitle, bouguTitle), (weapon, status.equipment.soubiStatusPanel.titleText.Value));
     }
 
     private static (HomeScreensFixture s, CharacterStatusPanel status, MasekiStatusPanel picker) Picker(long red, long blue)
@@ -114,8 +114,8 @@ public sealed class EquipmentScreenTests
         var (s, status) = Open(setUp: cd => cd.bukiLevel = 10);
         HomeScreensFixture.Save.itemDataList[RedStone].amount = red;
         HomeScreensFixture.Save.itemDataList[BlueStone].amount = blue;
-        status.masekiSlotStatus.bukiSlots[0].PressMasekiButton();
-        return (s, status, status.masekiStatusPanel);
+        status.equipment.masekiSlotStatus.bukiSlots[0].PressMasekiButton();
+        return (s, status, status.equipment.masekiStatusPanel);
     }
 
     private static void Choose(MasekiStatusPanel picker, int indexNumber)
@@ -139,7 +139,7 @@ public sealed class EquipmentScreenTests
         Assert.False(picker.GameObject.ActiveSelf);
 
         // The last red stone is in the slot, so the picker no longer lists it.
-        status.masekiSlotStatus.bukiSlots[0].PressMasekiButton();
+        status.equipment.masekiSlotStatus.bukiSlots[0].PressMasekiButton();
         Assert.Equal([BlueStone], picker.rows.Select(r => r.im.IndexNumber));
         Assert.Equal(("赤の魔石", true), (picker.nameText.Value, picker.removeButton.Interactable));
     }
@@ -152,12 +152,12 @@ public sealed class EquipmentScreenTests
         Choose(picker, RedStone);
         picker.PressOkButton();
 
-        status.masekiSlotStatus.bukiSlots[0].PressMasekiButton();
+        status.equipment.masekiSlotStatus.bukiSlots[0].PressMasekiButton();
         Choose(picker, RedStone);
         picker.PressOkButton();
         Assert.Equal((1L, 1L), (items[RedStone].amount, items[BlueStone].amount));
 
-        status.masekiSlotStatus.bukiSlots[0].PressMasekiButton();
+        status.equipment.masekiSlotStatus.bukiSlots[0].PressMasekiButton();
         Choose(picker, BlueStone);
         picker.PressOkButton();
         Assert.Equal((2L, 0L, BlueStone), (items[RedStone].amount, items[BlueStone].amount, status.cd.bukiMasekiList[0]));
@@ -170,12 +170,12 @@ public sealed class EquipmentScreenTests
         Choose(picker, RedStone);
         picker.PressOkButton();
         var withStone = s.Master(0).statusList[0];
-        status.masekiSlotStatus.bukiSlots[0].PressMasekiButton();
+        status.equipment.masekiSlotStatus.bukiSlots[0].PressMasekiButton();
 
         picker.PressRemoveButton();
 
         Assert.Equal((-1, 1L), (status.cd.bukiMasekiList[0], s.Stored().itemDataList[RedStone].amount));
         Assert.Equal(withStone - 10, s.Master(0).statusList[0]);
-        Assert.False(status.masekiSlotStatus.bukiSlots[0].stoneImage.GameObject.ActiveSelf);
+        Assert.False(status.equipment.masekiSlotStatus.bukiSlots[0].stoneImage.GameObject.ActiveSelf);
     }
 }

@@ -12,7 +12,7 @@ namespace Sorvane.Game.Tests.Progression;
 /// <summary>A new game over the fixture tables with the home screens built under one root.</summary>
 internal sealed class HomeScreensFixture
 {
-    public readonly GameFixture f = new();
+    public readonly GameFixture game = new();
     public readonly HomeMaster home;
     public readonly GameObject root;
     public readonly LoadingPanel loading;
@@ -22,17 +22,17 @@ internal sealed class HomeScreensFixture
     {
         if (characterCount > 0)
         {
-            f.resources.overrides[CharacterTable.FilePath] = CharacterRows(characterCount);
+            game.resources.overrides[CharacterTable.FilePath] = CharacterRows(characterCount);
         }
         if (soubiTable is not null)
         {
-            f.resources.overrides[SoubiTable.FilePath] = soubiTable;
+            game.resources.overrides[SoubiTable.FilePath] = soubiTable;
         }
-        home = f.NewGame();
+        home = game.NewGame();
         home.CharacterStatusInit();
         root = new GameObject("Home");
         loading = LoadingPanel.Create(root);
-        SystemSound.Play = sounds.Add;
+        GameSound.Use(game.runtime, new SoundRecorder(sounds.Add));
         CharacterStatusPanel.IS_CHANGE_HELPCHARACTER = false;
     }
 
@@ -55,7 +55,7 @@ internal sealed class HomeScreensFixture
     /// <summary>The stored document, which must also pass the check that every later start makes of it.</summary>
     public SaveData Stored()
     {
-        var text = f.store.Read("SaveData")!;
+        var text = game.store.Read("SaveData")!;
         Assert.True(SaveJson.TryDeserialize<SaveData>(text, out var stored, out _));
         Assert.Empty(SaveDataValidator.Problems(stored));
         return stored;

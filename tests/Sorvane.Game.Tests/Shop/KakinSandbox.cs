@@ -5,10 +5,10 @@ using Sorvane.Game.Scenes;
 using Sorvane.Game.Shop;
 using Sorvane.Game.Tests.Support;
 using Sorvane.Game.UI;
-using Sorvane.Protocol;
 using Sorvane.Protocol.Store;
-using Sorvane.Server;
+using Sorvane.Protocol;
 using Sorvane.Server.Store;
+using Sorvane.Server;
 
 namespace Sorvane.Game.Tests.Shop;
 
@@ -150,7 +150,6 @@ internal sealed class KakinSandbox : IAsyncDisposable
         Service?.Dispose();
         PurchaseServices.s_PurchaseService = null;
         PurchaseServices.PublisherKey = null;
-        SystemSound.Play = _ => { };
         await Running.DisposeAsync();
         try
         {
@@ -171,7 +170,7 @@ internal sealed class KakinSandbox : IAsyncDisposable
         var player = SaveData.Instance.playerData;
         player.userId = PasswordGenerator.GeneratePassword(UserIdFormat.Length);
         player.serverSecret = await RegisterAsync(player.userId);
-        SystemSound.Play = sounds.Add;
+        GameSound.Use(fixture.runtime, new SoundRecorder(sounds.Add));
         PurchaseServices.PublisherKey = publisherKey;
         Service = new PurchaseSandboxService(Running.BaseAddress, wire, fixture.runtime);
         PurchaseServices.s_PurchaseService = Service;

@@ -10,21 +10,20 @@ namespace Sorvane.Game.Tests.Shop;
 /// <summary>The store screen on its own: no purchase service is configured.</summary>
 public sealed class KakinShopPanelTests : IDisposable
 {
-    private readonly GameFixture f = new();
+    private readonly GameFixture game = new();
     private readonly List<int> sounds = [];
     private readonly KakinShopPanel panel;
 
     public KakinShopPanelTests()
     {
-        f.resources.overrides[KakinConfig.RESOURCE_PATH] = KakinSandbox.ClientPacks;
-        f.Enter(HomeScene.NAME);
-        SystemSound.Play = sounds.Add;
-        panel = f.runtime.Scenes.FindComponent<KakinShopPanel>(includeInactive: true)!;
+        game.resources.overrides[KakinConfig.RESOURCE_PATH] = KakinSandbox.ClientPacks;
+        game.Enter(HomeScene.NAME);
+        GameSound.Use(game.runtime, new SoundRecorder(sounds.Add));
+        panel = game.runtime.Scenes.FindComponent<KakinShopPanel>(includeInactive: true)!;
     }
 
     public void Dispose()
     {
-        SystemSound.Play = _ => { };
         KakinShopPanel.GatyaPanelShown = () => false;
         KakinShopPanel.GatyaPanelInit = null;
     }
@@ -38,7 +37,7 @@ public sealed class KakinShopPanelTests : IDisposable
 
         Assert.True(panel.GameObject.ActiveSelf);
         Assert.Equal(["120円", "1220円"], panel.valueTextList.Select(t => t.Value));
-        Assert.Equal("1000CP", f.Find<Button>("BuyButton1").Label!.Value);
+        Assert.Equal("1000CP", game.Find<Button>("BuyButton1").Label!.Value);
         Assert.False(panel.reStoreButton.GameObject.ActiveSelf);
         Assert.Equal([0], sounds);
     }
@@ -79,14 +78,14 @@ public sealed class KakinShopPanelTests : IDisposable
     public void Without_a_purchase_service_the_buttons_do_nothing_and_restore_still_refreshes_the_header()
     {
         panel.PanelInit();
-        var header = f.Find<HomeHeaderPanel>("HomeHeaderPanel");
+        var header = game.Find<HomeHeaderPanel>("HomeHeaderPanel");
         header.cpText.Value = "stale";
 
-        f.Find<Button>("BuyButton0").Press();
+        game.Find<Button>("BuyButton0").Press();
         panel.PressReStoreButton();
 
         Assert.Equal(SaveData.Instance.playerData.cp + "CP", header.cpText.Value);
         Assert.Equal(0, SaveData.Instance.restoreBoolInt);
-        Assert.True(f.log.Contains("課金サービスがないため購入できない"));
+        Assert.True(game.log.Contains("課金サービスがないため購入できない"));
     }
 }

@@ -24,20 +24,20 @@ internal sealed class SummonFixture
         "8,9,g,細波,8,3,5,0,剣,服,1,-1\n" +
         "9,10,h,外れ,8,3,6,0,剣,服,1,-1\n";
 
-    public readonly GameFixture f;
+    public readonly GameFixture game;
     public readonly GatyaPanel panel;
 
     /// <param name="disk">When given, saves go through the game's background writer to it.</param>
     public SummonFixture(long cp = 0, Func<IKeyValueStore, HeldBackDisk>? disk = null)
     {
-        f = disk is null ? new GameFixture() : new GameFixture(storeOver: d => new BackgroundStore(Disk = disk(d), new MemoryLog()));
-        f.resources.overrides[CharacterTable.FilePath] = Characters;
-        f.Enter("Home");
-        f.server.calls.Clear();
+        game = disk is null ? new GameFixture() : new GameFixture(storeOver: d => new BackgroundStore(Disk = disk(d), new MemoryLog()));
+        game.resources.overrides[CharacterTable.FilePath] = Characters;
+        game.Enter("Home");
+        game.server.calls.Clear();
         Save.playerData.cp = cp;
-        panel = GatyaPanel.Create(f.runtime.Scenes.Find("Home")!);
+        panel = GatyaPanel.Create(game.runtime.Scenes.Find("Home")!);
         panel.PanelInit();
-        f.runtime.RunFrames(1);
+        game.runtime.RunFrames(1);
     }
 
     public HeldBackDisk? Disk { get; private set; }
@@ -48,5 +48,5 @@ internal sealed class SummonFixture
 
     public int[] OwnedCopies() => Enumerable.Range(0, 10).Select(i => Math.Max(0, Plus(i) + 1)).ToArray();
 
-    public GameObject Find(string name) => f.runtime.Scenes.Find(name, includeInactive: true)!;
+    public GameObject Find(string name) => game.runtime.Scenes.Find(name, includeInactive: true)!;
 }

@@ -32,16 +32,16 @@ public sealed class SummonTests
         var player = s.Save.playerData;
         Assert.Equal((1000 - cost, -cost), (player.cp, player.useCp));
         // The server hears of the summon between frames, once the save holding it is on disk.
-        Assert.Empty(s.f.server.calls);
-        s.f.runtime.RunFrames(1);
-        Assert.Equal(call is null ? [] : [call], s.f.server.calls);
+        Assert.Empty(s.game.server.calls);
+        s.game.runtime.RunFrames(1);
+        Assert.Equal(call is null ? [] : [call], s.game.server.calls);
         Assert.Equal((hisame, 0, sazanami, 0), (player.hisame500, player.hisame5000, player.sazanami500, player.sazanami5000));
         Assert.Equal(before + 1, s.OwnedCopies().Sum());
         var drawn = s.panel.gatyaResultPanel.gatyaResultContent.characterMaster!;
         Assert.Contains(drawn, s.panel.GetPool(kind));
         Assert.True(s.panel.gatyaResultPanel.GameObject.ActiveSelf);
-        Assert.Contains("\"cp\":" + (1000 - cost), s.f.store.Read("SaveData"));
-        Assert.Equal(1000 - cost + "CP", s.f.Find<Text>("CP").Value);
+        Assert.Contains("\"cp\":" + (1000 - cost), s.game.store.Read("SaveData"));
+        Assert.Equal(1000 - cost + "CP", s.game.Find<Text>("CP").Value);
     }
 
     [Theory]
@@ -57,9 +57,9 @@ public sealed class SummonTests
         s.panel.gatyaResult11Panel.Gatya11ResultInit(kind, picked);
 
         Assert.Equal(6000 - cost, s.Save.playerData.cp);
-        Assert.Empty(s.f.server.calls);
-        s.f.runtime.RunFrames(1);
-        Assert.Equal(call is null ? [] : [call], s.f.server.calls);
+        Assert.Empty(s.game.server.calls);
+        s.game.runtime.RunFrames(1);
+        Assert.Equal(call is null ? [] : [call], s.game.server.calls);
         var p = s.Save.playerData;
         Assert.Equal(kind == 2 ? 1 : 0, p.hisame5000);
         Assert.Equal(kind == 3 ? 1 : 0, p.sazanami5000);
@@ -88,13 +88,13 @@ public sealed class SummonTests
         {
             s.panel.gatyaResultPanel.GatyaResultInit(2);
         }
-        s.f.runtime.RunFrames(20);
-        Assert.Empty(s.f.server.calls);
+        s.game.runtime.RunFrames(20);
+        Assert.Empty(s.game.server.calls);
 
         s.Disk.Release();
-        await s.f.PumpUntil(() => s.f.server.calls.Count > 0);
-        Assert.Equal([eleven ? "SendGatyaData hisame 0 1" : "SendGatyaData hisame 1 0"], s.f.server.calls);
-        Assert.Contains("\"cp\":" + (6000 - (eleven ? 5000 : 500)), s.f.store.Read("SaveData"));
+        await s.game.PumpUntil(() => s.game.server.calls.Count > 0);
+        Assert.Equal([eleven ? "SendGatyaData hisame 0 1" : "SendGatyaData hisame 1 0"], s.game.server.calls);
+        Assert.Contains("\"cp\":" + (6000 - (eleven ? 5000 : 500)), s.game.store.Read("SaveData"));
     }
 
     [Fact]
@@ -119,7 +119,7 @@ public sealed class SummonTests
     {
         var s = new SummonFixture();
         var player = s.Save.playerData;
-        var badge = s.f.runtime.Scenes.FindComponent<Sorvane.Game.Scenes.HomeUIController>()!.gatyaButtonImage.GameObject;
+        var badge = s.game.runtime.Scenes.FindComponent<Sorvane.Game.Scenes.HomeUIController>()!.gatyaButtonImage.GameObject;
         player.todayDate = -1;
         player.freeGatyaPlayedDay = 0;
         s.panel.PanelInit();
@@ -127,7 +127,7 @@ public sealed class SummonTests
 
         s.panel.freeGatyaButtun.Press();
         Assert.Equal((0L, -1), (player.cp, player.freeGatyaPlayedDay));
-        Assert.Empty(s.f.server.calls);
+        Assert.Empty(s.game.server.calls);
         Assert.False(s.panel.freeGatyaButtun.Interactable);
         Assert.False(badge.ActiveSelf);
         Assert.Contains(s.panel.gatyaResultPanel.gatyaResultContent.characterMaster, s.panel.GetPool(0));
@@ -164,7 +164,7 @@ public sealed class SummonTests
 
         Assert.True(kind1.gatyaButtonContents[0].gatyaButton.Press());
         Assert.Equal(800, s.Save.playerData.cp);
-        Assert.True(SpendWindow.Confirm(s.f.runtime));
+        Assert.True(SpendWindow.Confirm(s.game.runtime));
         Assert.Equal(300, s.Save.playerData.cp);
         Assert.True(kind1.gatyaButtonContents[0].gatyaButton.Interactable);
         s.panel.gatyaResultPanel.SelfClose();
@@ -195,19 +195,19 @@ public sealed class SummonTests
         if (eleven)
         {
             Assert.True(buttons[1].gatyaButton.Press());
-            s.f.runtime.RunFrames(2);
+            s.game.runtime.RunFrames(2);
             s.panel.gatyaSelectPanel.contentParent.Children[0].GetComponent<Button>()!.Press();
         }
         else
         {
             Assert.True(buttons[0].gatyaButton.Press());
         }
-        var window = SpendWindow.Shown(s.f.runtime);
+        var window = SpendWindow.Shown(s.game.runtime);
         var cost = eleven ? 5000 : 500;
         Assert.Equal(new SpendOffer(window.currentSentence.Split('\n')[0], cost, "CP", 20000).Text, window.currentSentence);
         Assert.Contains("20,000 CP → " + (20000 - cost).ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " CP", window.currentSentence);
 
-        SpendWindow.Give(s.f.runtime, answer);
+        SpendWindow.Give(s.game.runtime, answer);
 
         var paid = SpendWindow.Pays(answer);
         Assert.Equal(paid ? 20000 - cost : 20000, s.Save.playerData.cp);
@@ -229,15 +229,15 @@ public sealed class SummonTests
         var select = s.panel.gatyaSelectPanel;
         select.SelectGatyaSyurui(same);
         select.PanelInit(kind);
-        s.f.runtime.RunFrames(5);
+        s.game.runtime.RunFrames(5);
         Assert.Equal(title, select.titleText.Value);
         Assert.Equal(same ? GatyaSelectPanel.SAME_DISC : GatyaSelectPanel.PICK_ONE_DISC, select.discText.Value);
         var rows = select.contentParent.Children.Select(r => r.GetComponent<GatyaSelectContent>()!).ToList();
         Assert.Equal(s.panel.GetPool(kind), rows.Select(r => r.characterMaster));
-        Assert.False(s.f.Find<Sorvane.Game.UI.LoadingPanel>("LoadingPanel").GameObject.ActiveSelf);
+        Assert.False(s.game.Find<Sorvane.Game.UI.LoadingPanel>("LoadingPanel").GameObject.ActiveSelf);
 
         rows[0].GameObject.GetComponent<Button>()!.Press();
-        Assert.True(SpendWindow.Confirm(s.f.runtime));
+        Assert.True(SpendWindow.Confirm(s.game.runtime));
         Assert.False(select.GameObject.ActiveSelf);
         Assert.True(s.panel.gatyaResult11Panel.GameObject.ActiveSelf);
         Assert.Equal(5000 - GatyaKind.All[kind].ElevenCost, s.Save.playerData.cp);
@@ -252,7 +252,7 @@ public sealed class SummonTests
         s.Save.characterDataList[6].GetInit(6);
         s.Save.characterDataList[6].GetInit(6);
         s.panel.gatyaSelectPanel.PanelInit(2);
-        s.f.runtime.RunFrames(5);
+        s.game.runtime.RunFrames(5);
         var texts = s.panel.gatyaSelectPanel.contentParent.Children.Select(r => r.GetComponent<GatyaSelectContent>()!.plusAmountText.Value);
         Assert.Equal(["", "+1", ""], texts);
     }
@@ -265,7 +265,7 @@ public sealed class SummonTests
     {
         var s = new SummonFixture();
         s.panel.gatyaIchiranPanel.PanelInit(kind);
-        s.f.runtime.RunFrames(5);
+        s.game.runtime.RunFrames(5);
         var rows = s.panel.gatyaIchiranPanel.contentParent.Children.Select(r => r.GetComponent<GatyaIchiranContent>()!).ToList();
         Assert.Equal(count, rows.Count);
         Assert.All(rows, r => Assert.Equal(rate, r.gatyaRateText.Value));
@@ -276,7 +276,7 @@ public sealed class SummonTests
     {
         var s = new SummonFixture();
         s.panel.gatyaIchiranPanel.PanelInit(0);
-        s.f.runtime.RunFrames(5);
+        s.game.runtime.RunFrames(5);
         s.panel.gatyaIchiranPanel.contentParent.Children[0].GetComponent<GatyaIchiranContent>()!.PressSelfButton();
         var skills = s.panel.gatyaCharaSkillPanel;
         Assert.Equal("異一の初期所持スキル", skills.titleText.Value);

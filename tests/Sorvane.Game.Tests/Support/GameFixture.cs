@@ -3,7 +3,6 @@ using Sorvane.Engine.Platform;
 using Sorvane.Game.Data;
 using Sorvane.Game.Online;
 using Sorvane.Game.Scenes;
-using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Tests.Support;
 
@@ -33,7 +32,6 @@ internal sealed class GameFixture
         server = new FakeGameServer(runtime);
         BackendMaster.s_BackEndMaster = server;
         GameScenes.Register(runtime);
-        SystemSound.Play = _ => { };
     }
 
     public readonly FakeGameServer server;

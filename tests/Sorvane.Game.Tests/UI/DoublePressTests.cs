@@ -33,9 +33,9 @@ public sealed class DoublePressTests
     {
         var s = new SummonFixture(cp: 1000);
 
-        DoubleClick(s.f.runtime, s.Find("SingleButton"), framesBetween);
+        DoubleClick(s.game.runtime, s.Find("SingleButton"), framesBetween);
         Assert.Equal(1000, s.Save.playerData.cp);
-        SpendWindow.DoubleClickConfirm(s.f.runtime);
+        SpendWindow.DoubleClickConfirm(s.game.runtime);
 
         Assert.Equal(700, s.Save.playerData.cp);
     }
@@ -51,12 +51,12 @@ public sealed class DoublePressTests
         HomeScreensFixture.Save.itemDataList[21].amount = 100;
         var status = CharacterStatusPanel.Create(s.root);
         status.PanelInit(0);
-        s.f.runtime.RunFrames(5);
+        s.game.runtime.RunFrames(5);
         var r = status.GameObject.Find("BouguKyokaButton")!.Rect.WorldRect();
-        s.f.runtime.Input.Tap(r.X + 5, r.Y + 5);
-        s.f.runtime.RunFrames(5);
+        s.game.runtime.Input.Tap(r.X + 5, r.Y + 5);
+        s.game.runtime.RunFrames(5);
 
-        DoubleClick(s.f.runtime, status.soubiStatusPanel.kyokaButton.GameObject, framesBetween);
+        DoubleClick(s.game.runtime, status.equipment.soubiStatusPanel.kyokaButton.GameObject, framesBetween);
 
         Assert.Equal(2, HomeScreensFixture.Save.characterDataList[0].bouguLevel);
     }

@@ -35,13 +35,13 @@ public sealed class PopupHoldTests
         var (x, y) = ((single.X + result.X) / 2, single.Y + single.Height / 2);
         var before = s.OwnedCopies().Sum();
 
-        Click(s.f.runtime, x, y);
-        Click(s.f.runtime, x, y);
-        Assert.True(SpendWindow.Confirm(s.f.runtime));
-        s.f.runtime.RunFrames(5);
+        Click(s.game.runtime, x, y);
+        Click(s.game.runtime, x, y);
+        Assert.True(SpendWindow.Confirm(s.game.runtime));
+        s.game.runtime.RunFrames(5);
         // The result is up: clicks on the button's edge beside it reach nothing, not even a new confirmation.
-        Click(s.f.runtime, x, y);
-        Click(s.f.runtime, x, y);
+        Click(s.game.runtime, x, y);
+        Click(s.game.runtime, x, y);
 
         Assert.Equal(0, s.Save.playerData.cp);
         Assert.Equal(before + 1, s.OwnedCopies().Sum());
@@ -68,7 +68,7 @@ public sealed class PopupHoldTests
 
         Assert.Equal((cp, 0L), (s.Save.playerData.cp, s.Save.playerData.useCp));
         Assert.Equal(before, s.OwnedCopies());
-        Assert.Empty(s.f.server.calls);
+        Assert.Empty(s.game.server.calls);
         Assert.False(s.panel.gatyaResultPanel.GameObject.ActiveSelf || s.panel.gatyaResult11Panel.GameObject.ActiveSelf);
     }
 
@@ -79,11 +79,11 @@ public sealed class PopupHoldTests
     {
         var s = new SummonFixture(cp: 3000);
         s.panel.gatyaResult11Panel.Gatya11ResultInit(0, s.panel.GetPool(0)[0]);
-        s.f.runtime.RunFrames(5);
+        s.game.runtime.RunFrames(5);
 
-        Click(s.f.runtime, s.Find(headerButton));
+        Click(s.game.runtime, s.Find(headerButton));
 
-        Assert.False(s.f.runtime.Scenes.Find(screen, includeInactive: true)!.ActiveSelf);
+        Assert.False(s.game.runtime.Scenes.Find(screen, includeInactive: true)!.ActiveSelf);
         Assert.True(s.panel.gatyaResult11Panel.GameObject.ActiveSelf);
     }
 
@@ -97,15 +97,15 @@ public sealed class PopupHoldTests
         s.Own(0);
         var status = CharacterStatusPanel.Create(s.root);
         status.PanelInit(0);
-        s.f.runtime.RunFrames(5);
+        s.game.runtime.RunFrames(5);
 
-        Click(s.f.runtime, status.GameObject.Find("BukiKyokaButton")!);
-        Assert.True(status.soubiStatusPanel.GameObject.ActiveSelf);
-        Click(s.f.runtime, status.GameObject.Find(beneath)!);
+        Click(s.game.runtime, status.GameObject.Find("BukiKyokaButton")!);
+        Assert.True(status.equipment.soubiStatusPanel.GameObject.ActiveSelf);
+        Click(s.game.runtime, status.GameObject.Find(beneath)!);
 
         Assert.False(status.skillStatusPanel.GameObject.ActiveSelf);
-        Assert.True(status.soubiStatusPanel.GameObject.ActiveSelf);
-        Assert.Same(status.soubiStatusPanel.GameObject, status.GameObject.Children[^1]);
+        Assert.True(status.equipment.soubiStatusPanel.GameObject.ActiveSelf);
+        Assert.Same(status.equipment.soubiStatusPanel.GameObject, status.GameObject.Children[^1]);
     }
 
     [Fact]

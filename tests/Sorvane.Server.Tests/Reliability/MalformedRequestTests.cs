@@ -138,7 +138,3 @@ public abstract class MalformedRequestTests(StorageKind kind, ITestOutputHelper 
     private static int Setting(string name, int fallback) =>
         int.TryParse(Environment.GetEnvironmentVariable(name), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : fallback;
 }
-
-public sealed class SqliteMalformedRequestTests(ITestOutputHelper output) : MalformedRequestTests(StorageKind.Sqlite, output);
-
-public sealed class PostgresMalformedRequestTests(ITestOutputHelper output) : MalformedRequestTests(StorageKind.Postgres, output), IRunsOnPostgres;

@@ -101,7 +101,3 @@ public abstract class SecretsInLogsTests(StorageKind kind)
     private static string PemBody(string pem) =>
         pem.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)[5];
 }
-
-public sealed class SecretsInLogsTestsOnSqlite() : SecretsInLogsTests(StorageKind.Sqlite);
-
-public sealed class SecretsInLogsTestsOnPostgres() : SecretsInLogsTests(StorageKind.Postgres), IRunsOnPostgres;

@@ -186,7 +186,3 @@ public abstract class SandboxPurchaseTests(StorageKind kind)
             products.Select(p => $"{p.productId} {p.price} {p.priceText} {p.isoCurrencyCode}"));
     }
 }
-
-public sealed class SqliteSandboxPurchaseTests() : SandboxPurchaseTests(StorageKind.Sqlite);
-
-public sealed class PostgresSandboxPurchaseTests() : SandboxPurchaseTests(StorageKind.Postgres), IRunsOnPostgres;

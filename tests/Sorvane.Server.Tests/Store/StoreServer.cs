@@ -15,41 +15,18 @@ internal sealed class StoreServer : IAsyncDisposable
         new CpPack("cp_large", 1000, 1220),
     ]);
 
-    private readonly string? schema;
-    private readonly bool ownsFolder;
+    private readonly TestServer server;
 
-    private StoreServer(RunningServer running, string? schema, bool ownsFolder)
-    {
-        Running = running;
-        this.schema = schema;
-        this.ownsFolder = ownsFolder;
-        Client = running.CreateClient();
-    }
+    private StoreServer(TestServer server) => this.server = server;
 
-    public RunningServer Running { get; }
+    public RunningServer Running => server.Running;
 
-    public HttpClient Client { get; }
+    public HttpClient Client => server.Client;
 
     public SandboxStore Sandbox => SandboxStore.Of(Running);
 
-    public static async Task<StoreServer> StartAsync(StorageKind kind, string? dataFolder = null, (string ConnectionString, string Schema)? postgres = null)
-    {
-        string? connectionString = null;
-        string? ownedSchema = null;
-        if (kind == StorageKind.Postgres)
-        {
-            var database = postgres ?? await PostgresDatabase.CreateSchemaAsync();
-            connectionString = database.ConnectionString;
-            ownedSchema = postgres is null ? database.Schema : null;
-        }
-        var running = await GameServer.StartAsync(new ServerOptions
-        {
-            DataFolder = dataFolder ?? TestServer.NewDataFolder(),
-            PostgresConnectionString = connectionString,
-            Store = new StoreOptions { Catalog = Catalog },
-        });
-        return new StoreServer(running, ownedSchema, ownsFolder: dataFolder is null);
-    }
+    public static async Task<StoreServer> StartAsync(StorageKind kind, string? dataFolder = null, (string ConnectionString, string Schema)? postgres = null) =>
+        new(await TestServer.StartAsync(kind, dataFolder: dataFolder, postgres: postgres, store: new StoreOptions { Catalog = Catalog }));
 
     /// <summary>Registers a new player and returns its uid and secret.</summary>
     public async Task<(string Uid, string Secret)> RegisterAsync()
@@ -85,13 +62,5 @@ internal sealed class StoreServer : IAsyncDisposable
     public async Task<HttpResponseMessage> FinishAsync((string Uid, string Secret) player, string transactionId) =>
         await PostAsync(StorePaths.finishURL, (FormFields.uid, player.Uid), (FormFields.secret, player.Secret), (StorePaths.transactionId, transactionId));
 
-    public async ValueTask DisposeAsync()
-    {
-        Client.Dispose();
-        await Running.DisposeAsync();
-        if (schema is not null)
-            await PostgresDatabase.DropSchemaAsync(schema);
-        if (ownsFolder)
-            TestServer.DeleteFolder(Running.DataFolder);
-    }
+    public ValueTask DisposeAsync() => server.DisposeAsync();
 }

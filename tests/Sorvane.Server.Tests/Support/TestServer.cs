@@ -3,6 +3,7 @@ using System.Text.Json;
 using Microsoft.Extensions.DependencyInjection;
 using Sorvane.Protocol;
 using Sorvane.Server.Storage;
+using Sorvane.Server.Store;
 
 namespace Sorvane.Server.Tests.Support;
 
@@ -31,10 +32,12 @@ public sealed class TestServer : IAsyncDisposable
 
     /// <summary>
     /// Starts a server. With <paramref name="dataFolder"/> the caller keeps the folder (restart tests);
-    /// with <paramref name="postgres"/> a PostgreSQL schema is reused instead of a new one.
+    /// with <paramref name="postgres"/> a PostgreSQL schema is reused instead of a new one; <paramref name="store"/>
+    /// gives the CP store its catalog.
     /// </summary>
     public static async Task<TestServer> StartAsync(
-        StorageKind kind, TimeProvider? time = null, string? dataFolder = null, (string ConnectionString, string Schema)? postgres = null)
+        StorageKind kind, TimeProvider? time = null, string? dataFolder = null, (string ConnectionString, string Schema)? postgres = null,
+        StoreOptions? store = null)
     {
         string? connectionString = null;
         string? ownedSchema = null;
@@ -50,6 +53,7 @@ public sealed class TestServer : IAsyncDisposable
             DataFolder = dataFolder ?? NewDataFolder(),
             PostgresConnectionString = connectionString,
             TimeProvider = time ?? TimeProvider.System,
+            Store = store ?? new StoreOptions(),
         });
         return new TestServer(running, ownedSchema, ownsFolder: dataFolder is null);
     }

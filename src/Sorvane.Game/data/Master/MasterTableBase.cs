@@ -43,9 +43,3 @@ public abstract class MasterTableBase<T>
     }
 
 }
-
-/// <summary>A record that derives fields from its columns once its table has loaded.</summary>
-public interface IDerivedFields
-{
-    void DataInit();
-}

@@ -2,23 +2,6 @@ using Sorvane.Game.Battle.Core;
 
 namespace Sorvane.Game.Skills.Effects;
 
-/// <summary>The kinds of active effect; each kind is one frame of steps, filled in by the row.</summary>
-public enum ActiveKind
-{
-    Single,
-    All,
-    States,
-    Guard,
-    MaxHpBonus,
-    Cure,
-    Resistance,
-    DefenceBonus,
-    AttackBonus,
-    AttackCut,
-    Summon,
-    Waves,
-}
-
 /// <summary>One row of the active effect table.</summary>
 public sealed record ActiveEffectRow(ActiveKind Kind, Multiplier M, ActiveEffectRow.Step[] Before, ActiveEffectRow.Step[] BeforeMotion, ActiveEffectRow.Step[] After)
 {

@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -81,46 +80,3 @@ public static class SaveJson
         }
     }
 }
-
-/// <summary>Floats go out as doubles that always carry a fraction (0 as 0.0) and come back narrowed.</summary>
-public sealed class FloatAsDoubleConverter : JsonConverter<float>
-{
-    public override float Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
-        => (float)reader.GetDouble();
-
-    public override void Write(Utf8JsonWriter writer, float value, JsonSerializerOptions options)
-    {
-        var d = (double)value;
-        if (!double.IsFinite(d))
-        {
-            throw new JsonException($"float value {value} has no JSON form");
-        }
-        var text = d.ToString("R", CultureInfo.InvariantCulture);
-        if (text.AsSpan().IndexOfAny('.', 'E', 'e') < 0)
-        {
-            text += ".0";
-        }
-        writer.WriteRawValue(text, skipInputValidation: true);
-    }
-}
-
-/// <summary>Decimals travel as strings so that no digit is lost to a double.</summary>
-public sealed class DecimalAsStringConverter : JsonConverter<decimal>
-{
-    public override decimal Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
-        => reader.TokenType == JsonTokenType.String
-            ? decimal.Parse(reader.GetString()!, NumberStyles.Number, CultureInfo.InvariantCulture)
-            : reader.GetDecimal();
-
-    public override void Write(Utf8JsonWriter writer, decimal value, JsonSerializerOptions options)
-        => writer.WriteStringValue(value.ToString(CultureInfo.InvariantCulture));
-}
-
-[JsonSourceGenerationOptions(IncludeFields = true)]
-[JsonSerializable(typeof(SaveData))]
-[JsonSerializable(typeof(decimal))]
-[JsonSerializable(typeof(ServerFriendData))]
-[JsonSerializable(typeof(List<ServerFriendData>))]
-[JsonSerializable(typeof(ServerGiftData))]
-[JsonSerializable(typeof(List<ServerGiftData>))]
-internal sealed partial class SaveJsonContext : JsonSerializerContext;

@@ -1,0 +1,8 @@
+namespace Sorvane.Engine.Platform;
+
+internal enum FolderOs
+{
+    Unix,
+    Windows,
+    MacOS,
+}

@@ -1,0 +1,9 @@
+namespace Sorvane.Engine.UI;
+
+/// <summary>Horizontal placement of text in its rectangle.</summary>
+public enum HorizontalAlignment
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,8 @@
+namespace Sorvane.Game.Data;
+
+public sealed class SoubiTable : MasterTableBase<SoubiMaster>
+{
+    public const string FilePath = "Table/Sorvane - soubi_table";
+
+    public void Load() => Load(FilePath);
+}

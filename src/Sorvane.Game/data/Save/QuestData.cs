@@ -1,0 +1,6 @@
+namespace Sorvane.Game.Data;
+
+public sealed class QuestData
+{
+    public int[] storyQuestDataList = new int[100];
+}

@@ -1,0 +1,6 @@
+namespace Sorvane.Game.Shop;
+
+public interface ISamsungExtensions
+{
+    void RestoreTransactions(Action<bool> callback);
+}

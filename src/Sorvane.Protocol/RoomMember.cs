@@ -1,0 +1,4 @@
+
+namespace Sorvane.Protocol;
+
+public sealed record RoomMember(string UserId, string Name);

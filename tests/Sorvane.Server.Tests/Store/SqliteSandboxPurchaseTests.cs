@@ -1,0 +1,5 @@
+using Sorvane.Server.Tests.Support;
+
+namespace Sorvane.Server.Tests.Store;
+
+public sealed class SqliteSandboxPurchaseTests() : SandboxPurchaseTests(StorageKind.Sqlite);

@@ -1,0 +1,3 @@
+namespace Sorvane.Server.Tests.Support;
+
+public sealed class PostgresServerFixture() : ServerFixture(StorageKind.Postgres);
