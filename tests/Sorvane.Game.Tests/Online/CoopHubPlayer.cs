@@ -9,6 +9,13 @@ internal static class CoopHubPlayer
 {
     public static async Task<RoomHubClient> SignedInAsync(RealServer server, GameFixture f, string name)
     {
+        var (uid, secret) = await RegisterAsync(server, name);
+        return await ConnectedAsync(new RoomHubClient(server.Running.BaseAddress, server.Running.CertificatePin, f.runtime, () => (uid, secret)), f);
+    }
+
+    /// <summary>A new player's ID and the secret the server gave it.</summary>
+    public static async Task<(string UserId, string Secret)> RegisterAsync(RealServer server, string name)
+    {
         var uid = Guid.NewGuid().ToString("N")[..UserIdFormat.Length];
         using var http = server.Running.CreateClient();
         var form = new Dictionary<string, string>
@@ -19,7 +26,8 @@ internal static class CoopHubPlayer
         };
         using var reply = await http.PostAsync(ServerPaths.newmydata_postURL, new FormUrlEncodedContent(form));
         var secret = await reply.Content.ReadAsStringAsync();
-        return await ConnectedAsync(new RoomHubClient(server.Running.BaseAddress, server.Running.CertificatePin, f.runtime, () => (uid, secret)), f);
+        Assert.True(reply.IsSuccessStatusCode, secret);
+        return (uid, secret);
     }
 
     public static async Task<RoomHubClient> ConnectedAsync(RoomHubClient client, GameFixture f)
