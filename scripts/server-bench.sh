@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Bounded load runs of the game server on loopback HTTPS, with wrk.
 #
-#   scripts/server-bench.sh [sqlite] [postgres] [postgres-nondurable] [rooms]     (default: sqlite postgres rooms)
+#   scripts/server-bench.sh [sqlite] [postgres] [postgres-nondurable] [rooms] [coop]     (default: sqlite postgres rooms coop)
 #
 # For each storage it starts the Release ServerHost on 127.0.0.1 with a temporary data folder (and a throwaway
 # PostgreSQL for the postgres runs), registers players, and runs wrk (-t4 -c50 -d10s --latency) on:
@@ -15,9 +15,12 @@
 # figures say so in their names.
 # "rooms" runs tools/Sorvane.RoomBench against a server with SQLite: 1,000 players in co-op rooms, each room
 # changing a property every ROOM_PAUSE_MS after the last change arrived.
+# "coop" runs it with --coop 1: COOP_PLAYERS (300) players in rooms of three, each room a co-op visit of stage 0
+# at the game's pace; every state timed from the server's stamp to its arrival, and the server's CPU time per visit.
 # Everything started here is stopped on exit. Settings: BENCH_DURATION (10s), BENCH_PLAYERS (2000), BENCH_REGISTERED (2000 of them over HTTPS),
 # BENCH_CONNECTIONS (50), BENCH_THREADS (4), BENCH_ROUNDS (1: how often the whole list runs, so that figures and
-# their baselines alternate on a machine whose load moves), ROOM_SECONDS (30), ROOM_PLAYERS (1000), ROOM_PAUSE_MS (1000).
+# their baselines alternate on a machine whose load moves), ROOM_SECONDS (30), ROOM_PLAYERS (1000), ROOM_PAUSE_MS (1000),
+# COOP_PLAYERS (300).
 set -euo pipefail
 
 ROOT="$(cd "$(dirname "$0")/.." && pwd)"
@@ -30,9 +33,10 @@ THREADS="${BENCH_THREADS:-4}"
 ROOM_SECONDS="${ROOM_SECONDS:-30}"
 ROOM_PLAYERS="${ROOM_PLAYERS:-1000}"
 ROOM_PAUSE_MS="${ROOM_PAUSE_MS:-1000}"
+COOP_PLAYERS="${COOP_PLAYERS:-300}"
 ROUNDS="${BENCH_ROUNDS:-1}"
 RUNS=("$@")
-[ ${#RUNS[@]} -eq 0 ] && RUNS=(sqlite postgres rooms)
+[ ${#RUNS[@]} -eq 0 ] && RUNS=(sqlite postgres rooms coop)
 
 source "$ROOT/scripts/deps.sh"
 ensure_dotnet
@@ -231,7 +235,17 @@ for run in "${RUNS[@]}"; do
             grep '^RESULT ' "$WORK/rooms/bench.txt" >>"$WORK/summary.txt" || true
             stop_server
             ;;
-        *) say "unknown run '$run' (sqlite, postgres, postgres-nondurable, rooms)"; exit 2 ;;
+        coop)
+            start_server coop
+            say "co-op bench: $COOP_PLAYERS players in visits of three"
+            pin="$(cat "$WORK/coop/data/server-pin.txt")"
+            dotnet run -c Release --project "$ROOT/tools/Sorvane.RoomBench" -- \
+                --server "$BASE/" --pin "$pin" --players "$COOP_PLAYERS" --coop 1 --server-pid "$SERVER_PID" \
+                | tee "$WORK/coop/bench.txt"
+            grep '^RESULT ' "$WORK/coop/bench.txt" >>"$WORK/summary.txt" || true
+            stop_server
+            ;;
+        *) say "unknown run '$run' (sqlite, postgres, postgres-nondurable, rooms, coop)"; exit 2 ;;
     esac
 done
 done

@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Sorvane.Protocol;
 
 /// <summary>The co-op visit over the room hub: what a member sends and what the server sends back.</summary>
@@ -18,6 +20,9 @@ public static class CoopProtocol
     public const string Rejoin = "CoopRejoin";
     public const string TakeResult = "CoopTakeResult";
     public const string AckResult = "CoopAckResult";
+
+    /// <summary>The form field of the visit a member confirms over HTTPS.</summary>
+    public const string visitId = "visitId";
 
     // Events of the service.
     public const string State = "CoopState";
@@ -73,12 +78,19 @@ public sealed record CoopEnemyState(int Position, int MonsterNumber, string Name
 /// <summary>An event of the battle: kind as the battle core names it, the fighter (character slot, or 100 + enemy position; −1 none).</summary>
 public sealed record CoopEventState(int Frame, string Kind, int Fighter, int Amount);
 
-/// <summary>A snapshot of the visit with the events since the last one.</summary>
+/// <summary>
+/// A snapshot of the visit with the events since the last one; <see cref="SentAt"/> is the server's clock when it
+/// left (milliseconds since 1970 UTC), so a client can tell how old the state it draws is.
+/// </summary>
 public sealed record CoopVisitState(
     string VisitId, int Phase, int Frame, int Battle, int Battles, CoopFighterState[] Characters, CoopEnemyState[] Enemies,
-    CoopEventState[] Events, string[] Members, string[] MemberIds);
+    CoopEventState[] Events, string[] Members, string[] MemberIds, double SentAt = 0);
 
 /// <summary>What a member's save gets at the end of a visit.</summary>
 public sealed record CoopResult(
     string VisitId, int Phase, int StageNumber, int[] SaveNumbers, int TotalExp, int AllClearExp, int AllClearBp, int[] Items,
     int[] DefeatedMonsters, CoopItemStock[] ItemsUsed);
+
+/// <summary>The results as the HTTPS pickup sends them.</summary>
+[JsonSerializable(typeof(CoopResult[]))]
+public sealed partial class CoopJsonContext : JsonSerializerContext;

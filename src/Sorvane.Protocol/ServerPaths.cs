@@ -17,4 +17,8 @@ public static class ServerPaths
     public const string backup_postURL = "/Lunaquill/Backup/backup_post.php";
     public const string transferIssueURL = "/Lunaquill/Backup/transfer_issue.php";
     public const string transferRedeemURL = "/Lunaquill/Backup/transfer_redeem.php";
+
+    // The co-op results a member's save does not hold yet, and its confirmation that it does.
+    public const string coopResult_getURL = "/Lunaquill/Coop/coopresult_get.php";
+    public const string coopResult_ackURL = "/Lunaquill/Coop/coopresult_ack.php";
 }

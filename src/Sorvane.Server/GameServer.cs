@@ -110,6 +110,7 @@ public static class GameServer
         app.MapRoomHub();
         app.MapStoreEndpoints();
         app.MapBackupEndpoints();
+        app.MapCoopResultEndpoints();
         app.Lifetime.ApplicationStopped.Register(sandbox.Dispose);
         return app;
     }

@@ -56,6 +56,8 @@ internal sealed class BenchPlayer : IAsyncDisposable
             .Build();
         var player = new BenchPlayer(connection, account.UserId);
         connection.On<Dictionary<string, object>>(RoomProtocol.RoomPropertiesChanged, player.OnChanged);
+        connection.On<CoopVisitState>(CoopProtocol.State, player.OnState);
+        connection.On<CoopResult>(CoopProtocol.Result, player.OnResult);
         await connection.StartAsync().ConfigureAwait(false);
         var code = await connection.InvokeAsync<int>(RoomProtocol.SignIn, account.UserId, account.Secret).ConfigureAwait(false);
         if (code != RoomCodes.Ok)
@@ -65,16 +67,29 @@ internal sealed class BenchPlayer : IAsyncDisposable
         return player;
     }
 
-    public Task<RoomReply> CreateRoomAsync(int maxPlayers) =>
+    /// <summary>Told of every co-op state with the server's clock reading taken on arrival (ms since 1970 UTC).</summary>
+    public Action<CoopVisitState, double>? StateArrived { get; set; }
+
+    public TaskCompletionSource<CoopResult> Result { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    public Task<RoomReply> CreateRoomAsync(int maxPlayers, int stageNumber = 4) =>
         connection.InvokeAsync<RoomReply>(RoomProtocol.CreateRoom, new RoomCreateRequest(
             maxPlayers,
-            new Dictionary<string, object> { [RoomProtocol.StageNumber] = 4, [RoomProtocol.PlayerName] = UserId },
+            new Dictionary<string, object> { [RoomProtocol.StageNumber] = stageNumber, [RoomProtocol.PlayerName] = UserId },
             [RoomProtocol.StageNumber, RoomProtocol.PlayerName]));
 
     public Task<RoomReply> JoinRoomAsync(string name) => connection.InvokeAsync<RoomReply>(RoomProtocol.JoinRoom, name);
 
     public Task<int> SetAsync(string key, int value) =>
         connection.InvokeAsync<int>(RoomProtocol.SetRoomProperties, new Dictionary<string, object> { [key] = value });
+
+    public Task<int> EnterVisitAsync(CoopEntry entry) => connection.InvokeAsync<int>(CoopProtocol.Enter, entry);
+
+    // The same machine's wall clock as the server's stamp: the difference is the delivery time.
+    private void OnState(CoopVisitState state)
+        => StateArrived?.Invoke(state, (DateTimeOffset.UtcNow - DateTimeOffset.UnixEpoch).TotalMilliseconds);
+
+    private void OnResult(CoopResult result) => Result.TrySetResult(result);
 
     private void OnChanged(Dictionary<string, object> changes)
     {

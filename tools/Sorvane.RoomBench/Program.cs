@@ -6,6 +6,7 @@ using Sorvane.RoomBench;
 
 // Room latency: many players connected to one server, in rooms, one member changing a property at a time per
 // room; the time from sending the change until every other member has it. Clients share this process, so one clock.
+// With --coop 1: rooms of three that start a co-op visit each, and the time each state takes to reach a member.
 var options = BenchOptions.TryParse(args, Console.Error);
 if (options is null)
     return 2;
@@ -24,6 +25,13 @@ await Parallel.ForAsync(0, options.Players, new ParallelOptions { MaxDegreeOfPar
     async (i, _) => players[i] = await BenchPlayer.ConnectAsync(options, accounts[i]));
 Console.WriteLine($"connected, signed in and in the lobby: {players.Length} players at {clock.Elapsed.TotalSeconds:0.0} s");
 
+if (options.Coop)
+{
+    var passed = await CoopBench.RunAsync(options, players, clock);
+    await Parallel.ForEachAsync(players, async (player, _) => await player.DisposeAsync());
+    return passed ? 0 : 1;
+}
+
 var rooms = await RoomSetup.FillRoomsAsync(players);
 Console.WriteLine($"rooms: {rooms.Count} ({string.Join(", ", rooms.GroupBy(r => r.Members.Count).OrderBy(g => g.Key).Select(g => $"{g.Count()} of {g.Key}"))}) at {clock.Elapsed.TotalSeconds:0.0} s");
 
@@ -35,7 +43,7 @@ await Task.WhenAll(rooms.Select(room => Task.Run(() => room.RunAsync(
     options.Pause, measureFrom, latencies.Add, () => Interlocked.Increment(ref lostCount), stop.Token))));
 
 var sorted = latencies.Order().ToArray();
-double Percentile(double p) => sorted.Length == 0 ? double.NaN : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p / 100 * sorted.Length) - 1)];
+double Percentile(double p) => Percentiles.Of(sorted, p);
 string Ms(double value) => value.ToString("0.00", CultureInfo.InvariantCulture);
 Console.WriteLine(
     $"RESULT rooms players={players.Length} rooms={rooms.Count} changes={sorted.Length} lost={lostCount} " +

@@ -8,13 +8,14 @@ internal static class RoomSetup
     private static readonly int[] SizePattern = [3, 3, 2];
 
     /// <summary>Puts every player into a room: the first of each group creates it, the others join it by name.</summary>
-    public static async Task<List<RoomLoop>> FillRoomsAsync(IReadOnlyList<BenchPlayer> players)
+    public static async Task<List<RoomLoop>> FillRoomsAsync(IReadOnlyList<BenchPlayer> players, int[]? sizes = null, int stageNumber = 4)
     {
+        var pattern = sizes ?? SizePattern;
         var groups = new List<BenchPlayer[]>();
         var next = 0;
         for (var g = 0; next < players.Count; g++)
         {
-            var size = Math.Min(SizePattern[g % SizePattern.Length], players.Count - next);
+            var size = Math.Min(pattern[g % pattern.Length], players.Count - next);
             if (size < 2 && groups.Count > 0 && groups[^1].Length < RoomProtocol.MAX_PLAYERS)
             {
                 groups[^1] = [.. groups[^1], players[next]];
@@ -29,7 +30,7 @@ internal static class RoomSetup
         await Parallel.ForAsync(0, groups.Count, new ParallelOptions { MaxDegreeOfParallelism = 16 }, async (i, _) =>
         {
             var members = groups[i];
-            var created = await members[0].CreateRoomAsync(RoomProtocol.MAX_PLAYERS);
+            var created = await members[0].CreateRoomAsync(RoomProtocol.MAX_PLAYERS, stageNumber);
             if (created.Code != RoomCodes.Ok || created.Room is null)
                 throw new InvalidOperationException($"creating a room answered {created.Code}: {created.Message}");
             foreach (var member in members.Skip(1))

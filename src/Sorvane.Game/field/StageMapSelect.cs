@@ -152,7 +152,9 @@ public sealed partial class StageMapSelect : Behaviour
         var save = SaveData.Instance;
         var battle = save.battleData;
         battle.stageMaster = stageMaster!;
-        battle.battlePartyList = (int[])battlePartyIndexList.Clone();
+        // Always the result screen's three rows (co-op chooses one): any save made while the room waits, a
+        // regained SP point at Home for one, must still read back as a sound document.
+        battle.battlePartyList = [.. battlePartyIndexList, .. Enumerable.Repeat(-1, SaveDataValidator.PARTY_PLACES - battlePartyIndexList.Length)];
         battle.isBattleEnd = false;
         if (isCoopBool)
         {

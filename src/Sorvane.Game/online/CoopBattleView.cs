@@ -1,6 +1,7 @@
 using System.Globalization;
 using Sorvane.Engine;
 using Sorvane.Engine.UI;
+using Sorvane.Game.Battle;
 using Sorvane.Game.UI;
 using Sorvane.Protocol;
 
@@ -9,7 +10,8 @@ namespace Sorvane.Game.Online;
 /// <summary>
 /// The co-op battle as the member sees it, drawn from the last state the server sent: the enemies across the top,
 /// every member's characters in its row with the owner's name, HP, MP and gauge, and the command column for the
-/// character chosen. It only shows; <see cref="OnlineMaster"/> decides what a tap does.
+/// character chosen. The state's events float over the cards as the battle shows them (damage and heal numbers,
+/// a mark on the fighter that acted). It only shows; <see cref="OnlineMaster"/> decides what a tap does.
 /// </summary>
 public sealed class CoopBattleView
 {
@@ -21,6 +23,8 @@ public sealed class CoopBattleView
     private static readonly Rgba Own = new(236, 244, 252);
     private static readonly Rgba Other = new(200, 206, 220);
     private static readonly Rgba Down = new(110, 110, 120);
+    private static readonly Rgba Hurt = new(255, 245, 200);
+    private static readonly Rgba Mended = new(150, 240, 160);
 
     private readonly Card[] enemies = new Card[3];
     private readonly Card[] characters = new Card[9];
@@ -92,6 +96,38 @@ public sealed class CoopBattleView
         }
     }
 
+    /// <summary>The events of a state over the fighters' cards: numbers for hits and heals, a mark on who acted.</summary>
+    public void Play(IEnumerable<CoopEventState> events)
+    {
+        foreach (var e in events)
+        {
+            var card = e.Fighter switch
+            {
+                >= 100 and < 100 + 3 => enemies[e.Fighter - 100],
+                >= 0 and < 9 => characters[e.Fighter],
+                _ => null,
+            };
+            switch (e.Kind)
+            {
+                case "Damaged":
+                    card?.Pop(e.Amount > 0 ? Number(e.Amount) : "MISS", Hurt);
+                    break;
+                case "Healed":
+                    card?.Pop("+" + Number(e.Amount), Mended);
+                    break;
+                case "Attacked":
+                    card?.Act("攻撃");
+                    break;
+                case "SkillUsed":
+                    card?.Act("スキル");
+                    break;
+                case "Fell":
+                    card?.Act("戦闘不能");
+                    break;
+            }
+        }
+    }
+
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     // One fighter: a tappable card with its name line, its numbers line and its gauge.
@@ -101,6 +137,8 @@ public sealed class CoopBattleView
         private Text name = null!;
         private Text numbers = null!;
         private Image gauge = null!;
+        private DamageTextObject number = null!;
+        private DamageTextObject mark = null!;
 
         public static Card Make(GameObject root, string id, float x, float y, Action tap)
         {
@@ -112,8 +150,35 @@ public sealed class CoopBattleView
             card.numbers = Widgets.Label(node, "Numbers", 20, 70, 470, 50, "", 30);
             Widgets.Panel(node, "GaugeBack", 20, 135, GAUGE_WIDTH, 26, new Rgba(60, 60, 70));
             card.gauge = Widgets.Panel(node, "Gauge", 20, 135, 0, 26, Widgets.Accent);
+            card.number = Floating(node, "Pop", 290, 0, 64);
+            card.mark = Floating(node, "Acted", 290, 90, 36);
             node.SetActive(false);
             return card;
+        }
+
+        // The battle's own floating number: shown, then hidden by itself a moment later.
+        private static DamageTextObject Floating(GameObject parent, string id, float x, float y, int size)
+        {
+            var text = Widgets.Label(parent, id, x, y, 200, 90, "", size, HorizontalAlignment.Center, Hurt);
+            text.Outline = true;
+            var floating = text.GameObject.AddComponent<DamageTextObject>(d => d.damageText = text);
+            text.GameObject.SetActive(false);
+            return floating;
+        }
+
+        public void Pop(string text, Rgba color) => Float(number, text, color);
+
+        public void Act(string text) => Float(mark, text, Chosen);
+
+        private void Float(DamageTextObject floating, string text, Rgba color)
+        {
+            if (!background.GameObject.ActiveSelf)
+            {
+                return;
+            }
+            floating.damageText.Color = color;
+            floating.GameObject.SetActive(true);
+            floating.SetText(text);
         }
 
         public void Show(string? title, string line, float gaugeValue, Rgba color)

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Sorvane.Engine.Platform;
 using Sorvane.Game.Data;
 using Sorvane.Protocol;
 
@@ -8,12 +7,14 @@ namespace Sorvane.Game.Online;
 /// <summary>
 /// A co-op visit's result as the save books it: the experience, all-clear reward and drops go into the battle
 /// record for the normal result screen at the next Home start, the defeated monsters into the kill counts, the
-/// used items out of the stock. The last visit booked is kept in the store beside the save, so a result the server
-/// sends again (its confirmation was lost) is not booked twice.
+/// used items out of the stock. The visit's ID goes into the same document (<see cref="SaveData.coopVisitIdList"/>),
+/// so the save that holds a result also says it was booked: a result the server sends again (its confirmation
+/// was lost, or the game was killed before confirming) is not booked twice.
 /// </summary>
 public static class CoopResultBooking
 {
-    public const string STORE_KEY = "CoopVisitBooked";
+    /// <summary>The most booked visits remembered; far more than a player has unconfirmed at any time.</summary>
+    public const int KEPT_VISIT_IDS = 32;
 
     /// <summary>The party's save records as the server reads them, and the battle items in stock.</summary>
     public static CoopEntry Entry(SaveData save, IReadOnlyList<ItemMaster> items)
@@ -43,14 +44,20 @@ public static class CoopResultBooking
     }
 
     /// <summary>True when the result was booked now, false when this visit was booked before.</summary>
-    public static bool Book(SaveData save, CoopResult result, IReadOnlyList<MonsterMaster> monsters, IKeyValueStore store)
+    public static bool Book(SaveData save, CoopResult result, IReadOnlyList<MonsterMaster> monsters)
     {
-        if (store.Read(STORE_KEY) == result.VisitId)
+        if (IsBooked(save, result))
         {
             return false;
         }
+        var booked = save.coopVisitIdList;
+        booked.Add(result.VisitId);
+        if (booked.Count > KEPT_VISIT_IDS)
+        {
+            booked.RemoveRange(0, booked.Count - KEPT_VISIT_IDS);
+        }
         var record = save.battleData;
-        var party = record.battlePartyList.Length > 0 ? record.battlePartyList[0] : -1;
+        var party = PartyOf(save, result.SaveNumbers);
         // The result screen reads three rows; the co-op stage screen books one.
         record.battlePartyList = [party, -1, -1];
         record.getTotalExp += result.TotalExp;
@@ -85,8 +92,29 @@ public static class CoopResultBooking
         return true;
     }
 
-    /// <summary>Marks the visit booked once the save that holds it is on disk.</summary>
-    public static void MarkBooked(IKeyValueStore store, CoopResult result) => store.Write(STORE_KEY, result.VisitId);
+    public static bool IsBooked(SaveData save, CoopResult result) => save.coopVisitIdList.Contains(result.VisitId);
+
+    /// <summary>
+    /// The party row whose members fought: the battle record's when it holds them (the visit just played),
+    /// otherwise the party that holds the most of them (a result taken after a restart, when the record is empty).
+    /// </summary>
+    public static int PartyOf(SaveData save, IReadOnlyCollection<int> fought)
+    {
+        var recorded = save.battleData.battlePartyList.Length > 0 ? save.battleData.battlePartyList[0] : -1;
+        int Shared(int party) => (uint)party < (uint)save.partyDataList.Length
+            ? save.partyDataList[party].menberList.Count(n => n != -1 && fought.Contains(n))
+            : 0;
+        var best = recorded;
+        var most = Shared(recorded);
+        for (var party = 0; party < save.partyDataList.Length && most < fought.Count; party++)
+        {
+            if (Shared(party) > most)
+            {
+                (best, most) = (party, Shared(party));
+            }
+        }
+        return best;
+    }
 
     public static string Summary(CoopResult result)
     {

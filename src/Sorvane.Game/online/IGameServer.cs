@@ -1,4 +1,5 @@
 using Sorvane.Game.Data;
+using Sorvane.Protocol;
 
 namespace Sorvane.Game.Online;
 
@@ -39,4 +40,10 @@ public interface IGameServer
     /// </summary>
     void RedeemTransferCode(string uid, string code, string newSecret, Action<TransferRedeem> callback) =>
         callback(new TransferRedeem(TransferRedeemStatus.Failed));
+
+    /// <summary>The player's co-op results its save does not hold yet, oldest first; null on failure.</summary>
+    void TakeCoopResults(Action<CoopResult[]?> callback) => callback(null);
+
+    /// <summary>Tells the server that the save on disk holds the result of <paramref name="visitId"/>; true once it knows.</summary>
+    void ConfirmCoopResult(string visitId, Action<bool> callback) => callback(false);
 }

@@ -33,6 +33,8 @@ public sealed class OnlineMaster : Behaviour
     {
         var rooms = RoomService.s_RoomService;
         coop = rooms as ICoopVisitService;
+        // Whatever happens here, the next Home start asks the server for a result this visit may have left.
+        CoopResultPickup.Due = true;
         if (coop is not null && HomeMaster.s_HomeMaster is { } home)
         {
             coop.VisitEntered += Entered;
@@ -150,6 +152,7 @@ public sealed class OnlineMaster : Behaviour
             chosenSlot = mine.Slot;
         }
         Redraw();
+        view?.Play(state.Events);
     }
 
     private void Answered(CoopCommand command, int code)
@@ -178,9 +181,8 @@ public sealed class OnlineMaster : Behaviour
         }
         ended = true;
         var save = SaveData.Instance;
-        var store = Runtime.Store;
         var monsters = HomeMaster.s_HomeMaster!.monsterTable.All;
-        if (!CoopResultBooking.Book(save, result, monsters, store))
+        if (!CoopResultBooking.Book(save, result, monsters))
         {
             coop?.ConfirmResult(result.VisitId);
             resultButton?.GameObject.SetActive(true);
@@ -195,7 +197,6 @@ public sealed class OnlineMaster : Behaviour
         {
             if (onDisk)
             {
-                CoopResultBooking.MarkBooked(store, result);
                 coop?.ConfirmResult(result.VisitId);
                 resultButton?.GameObject.SetActive(true);
             }

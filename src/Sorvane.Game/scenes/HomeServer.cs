@@ -13,7 +13,10 @@ public sealed class HomeServer : Behaviour
     public void HomeServerInit()
     {
         loadingPanel?.PanelInit();
-        new HomeStart(Server, Runtime.Bind(Started)).Begin();
+        var pickup = HomeMaster.s_HomeMaster is { } home
+            ? new CoopResultPickup(Server, home.monsterTable.All, () => IsActiveAndEnabled, () => HomeMaster.OpenResultPanel?.Invoke())
+            : null;
+        new HomeStart(Server, Runtime.Bind(Started), pickup).Begin();
     }
 
     private void Started()

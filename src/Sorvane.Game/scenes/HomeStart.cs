@@ -7,8 +7,9 @@ namespace Sorvane.Game.Scenes;
 /// The Home start's exchange with the server: first upload, then the server time. Not a behaviour on purpose:
 /// what the server did (the registration) and the clock anchored on its answer are kept even when the player
 /// left Home before the answer came; only <paramref name="started"/>, the screen's part, ends with the screen.
+/// After the exchange, and before the overlay goes, a co-op result the server kept for this player is picked up.
 /// </summary>
-internal sealed class HomeStart(IGameServer server, Action started)
+internal sealed class HomeStart(IGameServer server, Action started, CoopResultPickup? pickup = null)
 {
     public void Begin()
     {
@@ -62,8 +63,18 @@ internal sealed class HomeStart(IGameServer server, Action started)
         Complete();
     }
 
-    // Each Home start ends with a backup of the save it starts on, whether or not the screen is still there.
     private void Complete()
+    {
+        if (pickup is null)
+        {
+            Finish();
+            return;
+        }
+        pickup.Run(Finish);
+    }
+
+    // Each Home start ends with a backup of the save it starts on, whether or not the screen is still there.
+    private void Finish()
     {
         started();
         SaveBackup.Current.BackUpNow();

@@ -152,6 +152,7 @@ internal sealed partial class CoopVisits : IDisposable
                 }
                 if (state is not null)
                 {
+                    state = state with { SentAt = (time.GetUtcNow() - DateTimeOffset.UnixEpoch).TotalMilliseconds };
                     await hub.Clients.Group(Group(visit)).SendAsync(CoopProtocol.State, state, stopping.Token).ConfigureAwait(false);
                 }
             }

@@ -49,6 +49,7 @@ public sealed class SaveJsonTests
             "titleDouiBoolInt", "firstDataInitBool", "firstDataSendBool", "restoreBoolInt", "bgmVolume", "seVolume",
             "playerData", "characterDataList", "partyDataList", "itemDataList", "amariSkillList", "worldMapDatas",
             "battleData", "questData", "monsterData", "friendData", "giftData", "kakinTransactionIdList", "backupVersion",
+            "coopVisitIdList",
         ];
         Assert.Equal(expected, doc.RootElement.EnumerateObject().Select(p => p.Name));
         Assert.Equal(1000, doc.RootElement.GetProperty("characterDataList").GetArrayLength());

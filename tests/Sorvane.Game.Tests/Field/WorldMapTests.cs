@@ -290,7 +290,9 @@ public sealed class WorldMapTests
 
             Assert.Same(select, handedOver);
             Assert.Equal(5, HomeScreensFixture.Save.playerData.sp);
-            Assert.Equal([2], HomeScreensFixture.Save.battleData.battlePartyList);
+            Assert.Equal([2, -1, -1], HomeScreensFixture.Save.battleData.battlePartyList);
+            // A save made while the room waits must read back as sound, not be put aside as damaged.
+            Assert.Empty(SaveDataValidator.Problems(HomeScreensFixture.Save));
             Assert.Same(select.GetNowStageMaster(), HomeScreensFixture.Save.battleData.stageMaster);
             Assert.Null(s.game.runtime.Scenes.PendingScene);
         }

@@ -27,7 +27,7 @@ public sealed class CoopBattleRoadTests : IAsyncLifetime
         await f.game.PumpUntil(() => sent == 2);
         me = new RoomHubClient(server.Running.BaseAddress, server.Running.CertificatePin, f.Runtime);
         RoomService.s_RoomService = me;
-        master = await MasterAsync();
+        master = await CoopHubPlayer.SignedInAsync(server, f.game, "ミナ");
     }
 
     public async Task DisposeAsync()
@@ -94,36 +94,16 @@ public sealed class CoopBattleRoadTests : IAsyncLifetime
         Assert.True(booked.isBattleEnd);
         Assert.True(booked.getTotalExp > 0);
         Assert.Equal([0, -1, -1], booked.battlePartyList);
-        // The save on disk holds the result and the store notes the visit, so a result sent again is not booked twice.
+        // The save on disk holds the result and names the visit, so a result sent again is not booked twice.
         var onDisk = SaveDataFromStore();
         Assert.True(onDisk.battleData.isBattleEnd);
         Assert.Equal(booked.getTotalExp, onDisk.battleData.getTotalExp);
-        Assert.Equal(masterResult!.VisitId, f.game.store.Read(CoopResultBooking.STORE_KEY));
+        Assert.Contains(masterResult!.VisitId, onDisk.coopVisitIdList);
     }
 
     private SaveData SaveDataFromStore()
     {
         Assert.True(SaveJson.TryDeserialize<SaveData>(f.game.store.Read(SaveData.GetSaveKey())!, out var save, out var error), error);
         return save;
-    }
-
-    private async Task<RoomHubClient> MasterAsync()
-    {
-        var uid = Guid.NewGuid().ToString("N")[..UserIdFormat.Length];
-        using var http = server.Running.CreateClient();
-        var form = new Dictionary<string, string>
-        {
-            [FormFields.uid] = uid, [FormFields.name] = "ミナ", [FormFields.buyCp] = "0", [FormFields.useCp] = "0",
-            [FormFields.version] = "3", [FormFields.helpCharacter] = "", [FormFields.hisame500] = "0",
-            [FormFields.hisame5000] = "0", [FormFields.sazanami500] = "0", [FormFields.sazanami5000] = "0",
-        };
-        using var reply = await http.PostAsync(ServerPaths.newmydata_postURL, new FormUrlEncodedContent(form));
-        var secret = await reply.Content.ReadAsStringAsync();
-        var client = new RoomHubClient(server.Running.BaseAddress, server.Running.CertificatePin, f.Runtime, () => (uid, secret));
-        var connected = false;
-        client.ConnectedToMaster += () => connected = true;
-        client.Connect();
-        await f.game.PumpUntil(() => connected);
-        return client;
     }
 }

@@ -18,10 +18,11 @@ public sealed class CoopResultBookingTests
         var home = game.NewGame();
         var save = SaveData.Instance;
         save.battleData.battlePartyList = [2];
+        save.partyDataList[2].menberList = [0, 1, -1];
         save.itemDataList[0].amount = 3;
         save.itemDataList[1].amount = 1;
 
-        Assert.True(CoopResultBooking.Book(save, Result(), home.monsterTable.All, game.store));
+        Assert.True(CoopResultBooking.Book(save, Result(), home.monsterTable.All));
 
         var record = save.battleData;
         Assert.True(record.isBattleEnd);
@@ -40,7 +41,7 @@ public sealed class CoopResultBookingTests
     }
 
     [Fact]
-    public void A_result_sent_again_after_its_booking_reached_the_disk_is_not_booked_twice()
+    public void A_result_sent_again_is_not_booked_twice_even_by_the_save_read_back_after_a_kill()
     {
         var game = new GameFixture();
         var home = game.NewGame();
@@ -48,13 +49,58 @@ public sealed class CoopResultBookingTests
         save.battleData.battlePartyList = [0];
         var result = Result();
 
-        Assert.True(CoopResultBooking.Book(save, result, home.monsterTable.All, game.store));
-        CoopResultBooking.MarkBooked(game.store, result);
-        Assert.False(CoopResultBooking.Book(save, result, home.monsterTable.All, game.store));
+        Assert.True(CoopResultBooking.Book(save, result, home.monsterTable.All));
+        Assert.False(CoopResultBooking.Book(save, result, home.monsterTable.All));
         Assert.Equal(120, save.battleData.getTotalExp);
 
-        Assert.True(CoopResultBooking.Book(save, Result("visit-b"), home.monsterTable.All, game.store));
+        // The booked visit travels in the document that holds the result: killed after that save, the game
+        // reads it back and still knows.
+        Assert.True(SaveJson.TryDeserialize<SaveData>(SaveJson.Serialize(save), out var readBack, out var error), error);
+        Assert.False(CoopResultBooking.Book(readBack, result, home.monsterTable.All));
+        Assert.Equal(120, readBack.battleData.getTotalExp);
+
+        Assert.True(CoopResultBooking.Book(save, Result("visit-b"), home.monsterTable.All));
         Assert.Equal(240, save.battleData.getTotalExp);
+    }
+
+    [Fact]
+    public void Only_the_newest_booked_visits_are_remembered()
+    {
+        var game = new GameFixture();
+        var home = game.NewGame();
+        var save = SaveData.Instance;
+        for (var i = 0; i < CoopResultBooking.KEPT_VISIT_IDS + 5; i++)
+        {
+            Assert.True(CoopResultBooking.Book(save, Result("visit-" + i.ToString("D2", System.Globalization.CultureInfo.InvariantCulture)), home.monsterTable.All));
+        }
+        Assert.Equal(CoopResultBooking.KEPT_VISIT_IDS, save.coopVisitIdList.Count);
+        Assert.Equal("visit-36", save.coopVisitIdList[^1]);
+        Assert.False(CoopResultBooking.Book(save, Result("visit-36"), home.monsterTable.All));
+    }
+
+    // The parties of the fixture's save: row 0 holds 0 and 1, row 1 holds 1 alone, row 2 holds 2.
+    [Theory]
+    [InlineData(new[] { 0 }, new[] { 0, 1 }, 0)] // the record's row holds the fighters: kept
+    [InlineData(new[] { 1 }, new[] { 1 }, 1)] // another row holds them too: the record's is kept
+    [InlineData(new[] { -1, -1, -1 }, new[] { 0, 1 }, 0)] // a restart's empty record: the row holding them all
+    [InlineData(new[] { -1, -1, -1 }, new[] { 1 }, 0)] // rows tied: the first
+    [InlineData(new[] { 2 }, new[] { 0, 1 }, 0)] // the record's row holds none of them: the one holding most
+    [InlineData(new[] { -1, -1, -1 }, new[] { 7 }, -1)] // nobody holds them: no row
+    public void The_party_row_is_the_one_holding_the_characters_that_fought(int[] recorded, int[] fought, int expected)
+    {
+        var game = new GameFixture();
+        game.NewGame();
+        var save = SaveData.Instance;
+        foreach (var party in save.partyDataList)
+        {
+            party.menberList = [-1, -1, -1];
+        }
+        save.partyDataList[0].menberList = [0, -1, 1];
+        save.partyDataList[1].menberList = [1, -1, -1];
+        save.partyDataList[2].menberList = [2, -1, -1];
+        save.battleData.battlePartyList = recorded;
+
+        Assert.Equal(expected, CoopResultBooking.PartyOf(save, fought));
     }
 
     [Fact]

@@ -144,18 +144,7 @@ public sealed class CoopRoadTests : IAsyncLifetime
 
     private async Task<RoomHubClient> OtherPlayerAsync(string name)
     {
-        var uid = NewUserId();
-        using var http = server.Running.CreateClient();
-        var form = new Dictionary<string, string>
-        {
-            [FormFields.uid] = uid, [FormFields.name] = name, [FormFields.buyCp] = "0", [FormFields.useCp] = "0",
-            [FormFields.version] = "3", [FormFields.helpCharacter] = "", [FormFields.hisame500] = "0",
-            [FormFields.hisame5000] = "0", [FormFields.sazanami500] = "0", [FormFields.sazanami5000] = "0",
-        };
-        using var reply = await http.PostAsync(ServerPaths.newmydata_postURL, new FormUrlEncodedContent(form));
-        var secret = await reply.Content.ReadAsStringAsync();
-        Assert.True(reply.IsSuccessStatusCode, secret);
-
+        var (uid, secret) = await CoopHubPlayer.RegisterAsync(server, name);
         return await ConnectAsync(uid, secret);
     }
 

@@ -28,6 +28,7 @@ internal sealed class GameFixture
         SaveData.ForgetInstance();
         HomeMaster.s_HomeMaster = null;
         HomeMaster.GAME_START_TIME = 0;
+        CoopResultPickup.Due = true;
         server = new FakeGameServer(runtime);
         BackendMaster.s_BackEndMaster = server;
         GameScenes.Register(runtime);

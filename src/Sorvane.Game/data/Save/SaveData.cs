@@ -32,6 +32,10 @@ public sealed class SaveData : SavableSingleton<SaveData>
     // The version of the last backup sent to the game server; a backup is only kept there above the last one.
     public int backupVersion = 0;
 
+    // Co-op visits whose result the battle record took, newest last, saved in the same document as the result so
+    // that a result the server hands out again is never booked twice.
+    public List<string> coopVisitIdList = [];
+
     protected internal override IReadOnlyList<string> FindDamage() => SaveDataValidator.Problems(this);
 
     protected internal override bool IsUnstarted => !firstDataInitBool;

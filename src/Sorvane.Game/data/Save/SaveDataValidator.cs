@@ -131,6 +131,7 @@ public sealed class SaveDataValidator
         }
         NoNullEntries(save.kakinTransactionIdList, "kakinTransactionIdList");
         AtLeast(save.backupVersion, 0, "backupVersion");
+        NoNullEntries(save.coopVisitIdList, "coopVisitIdList");
     }
 
     private void Player(PlayerData player)
