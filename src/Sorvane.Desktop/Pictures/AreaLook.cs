@@ -1,8 +1,5 @@
 namespace Sorvane.Desktop.Pictures;
 
-/// <summary>The land an area is drawn as: its ground, sky and far shapes, and the hue its monsters lean to.</summary>
-public enum AreaLand { Meadow, MistForest, Desert, SnowPeaks, Sea, DarkCastle, SkyIsles, StarAbyss }
-
 /// <summary>
 /// The look of each area by its number, read from picture names: backdrops "UI/area3_…" and monsters
 /// "m42_snowman" (the monster table holds fourteen monsters an area, in area order).

@@ -1,14 +1,5 @@
 namespace Sorvane.Desktop.Pictures;
 
-/// <summary>What a weapon hand holds; its shape is the first thing that tells figures apart.</summary>
-public enum HeroWeapon { Sword, GreatSword, Katana, Dagger, Staff, Spear, Axe, Hammer, Bow, Fist, Gun, Fan, Harp, Book }
-
-/// <summary>The body's cut: close armour, a long robe, a wide-sleeved kimono, a hooded cloak or a plain tunic.</summary>
-public enum HeroOutfit { Tunic, Armour, Robe, Kimono, Cloak }
-
-/// <summary>What tops the head, the second thing the eye reads in a silhouette.</summary>
-public enum HeroHead { Bare, Helmet, Horns, PointedHat, Hood, Topknot, Headband, Crown }
-
 /// <summary>
 /// A character's figure from its picture name: the class word ("c002_knight") picks weapon, outfit and head,
 /// the name's hash the element (one of the nine attributes, coloured as their marks), the palette and the

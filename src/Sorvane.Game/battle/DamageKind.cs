@@ -1,5 +1,3 @@
-using Sorvane.Game.Battle.Core;
-
 namespace Sorvane.Game.Battle;
 
 /// <summary>What a floating number tells: a hit, a heal, or a hit that did nothing (nullified, petrified, missed).</summary>
@@ -8,15 +6,4 @@ public enum DamageKind
     Damage,
     Heal,
     Miss,
-}
-
-/// <summary>The kind of number an event of the field shows, if it shows one.</summary>
-public static class DamageKinds
-{
-    public static DamageKind? Of(BattleEvent e) => e.Kind switch
-    {
-        BattleEventKind.Damaged => e.Amount > 0 ? DamageKind.Damage : DamageKind.Miss,
-        BattleEventKind.Healed => DamageKind.Heal,
-        _ => null,
-    };
 }

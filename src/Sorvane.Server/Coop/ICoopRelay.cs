@@ -17,16 +17,3 @@ internal interface ICoopRelay
     /// <summary>The answer of the instance that runs the member's visit, or null when no instance does.</summary>
     Task<int?> ForwardAsync(CoopCall call);
 }
-
-internal sealed class LocalCoopRelay : ICoopRelay
-{
-    public void Listen(Func<CoopCall, Task<int>> handle)
-    {
-    }
-
-    public Task OpenedAsync(IEnumerable<string> userIds) => Task.CompletedTask;
-
-    public Task EndedAsync(IEnumerable<string> userIds) => Task.CompletedTask;
-
-    public Task<int?> ForwardAsync(CoopCall call) => Task.FromResult<int?>(null);
-}

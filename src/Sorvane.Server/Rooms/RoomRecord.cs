@@ -52,16 +52,3 @@ internal sealed class RoomRecord
         new(Name, MaxPlayers, new Dictionary<string, object>(Properties, StringComparer.Ordinal),
             Seats.Select(s => s.ToMember()).ToArray());
 }
-
-/// <summary>One member: the connection that holds the place and the registered player behind it.</summary>
-internal sealed class RoomSeat
-{
-    public string ConnectionId { get; set; } = "";
-    public string UserId { get; set; } = "";
-    public string Name { get; set; } = "";
-
-    /// <summary>The server instance holding the connection; empty for rooms in one instance's memory.</summary>
-    public string Instance { get; set; } = "";
-
-    public RoomMember ToMember() => new(UserId, Name);
-}

@@ -24,7 +24,3 @@ public abstract class BackupServerFixture(StorageKind kind) : IAsyncLifetime
             await server.DisposeAsync();
     }
 }
-
-public sealed class SqliteBackupServerFixture() : BackupServerFixture(StorageKind.Sqlite);
-
-public sealed class PostgresBackupServerFixture() : BackupServerFixture(StorageKind.Postgres);

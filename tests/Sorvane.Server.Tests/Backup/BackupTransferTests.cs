@@ -240,9 +240,3 @@ public abstract class BackupTransferTests(BackupServerFixture fixture)
     // Two free guesses, then the third starts the first wait.
     private const int TransferCodeFreeAttemptsAndOne = 3;
 }
-
-public sealed class SqliteBackupTransferTests(SqliteBackupServerFixture fixture)
-    : BackupTransferTests(fixture), IClassFixture<SqliteBackupServerFixture>;
-
-public sealed class PostgresBackupTransferTests(PostgresBackupServerFixture fixture)
-    : BackupTransferTests(fixture), IClassFixture<PostgresBackupServerFixture>, IRunsOnPostgres;

@@ -89,6 +89,3 @@ internal sealed class RawHubSocket : IAsyncDisposable
         socket.Dispose();
     }
 }
-
-/// <summary>The hub's answer to one call: its result, or the error text of a hub error.</summary>
-internal sealed record HubCompletion(JsonElement? Result, string? Error);

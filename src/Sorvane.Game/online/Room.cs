@@ -1,0 +1,13 @@
+namespace Sorvane.Game.Online;
+
+/// <summary>The room this client is in; kept up to date by the service's events.</summary>
+public sealed class Room(string name, int maxPlayers, int playerCount, Dictionary<string, object> customProperties)
+{
+    public string Name { get; } = name;
+
+    public int MaxPlayers { get; } = maxPlayers;
+
+    public int PlayerCount { get; internal set; } = playerCount;
+
+    public Dictionary<string, object> CustomProperties { get; } = customProperties;
+}

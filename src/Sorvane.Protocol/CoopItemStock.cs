@@ -1,0 +1,3 @@
+namespace Sorvane.Protocol;
+
+public sealed record CoopItemStock(int IndexNumber, int Amount);

@@ -1,0 +1,8 @@
+namespace Sorvane.Server.Rooms;
+
+internal enum RoomAdd
+{
+    Added,
+    NameTaken,
+    CreatorInRoom,
+}

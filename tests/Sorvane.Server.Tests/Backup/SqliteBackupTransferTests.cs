@@ -1,0 +1,4 @@
+namespace Sorvane.Server.Tests.Backup;
+
+public sealed class SqliteBackupTransferTests(SqliteBackupServerFixture fixture)
+    : BackupTransferTests(fixture), IClassFixture<SqliteBackupServerFixture>;
