@@ -9,4 +9,7 @@ public static class CoopCodes
     public const int NotOwned = 23;
     public const int CannotUseNow = 24;
     public const int BadParty = 25;
+
+    /// <summary>The instance that runs the visit did not answer in time: the call may or may not have been applied.</summary>
+    public const int NoAnswer = 26;
 }

@@ -168,6 +168,7 @@ public sealed class OnlineMaster : Behaviour
             CoopCodes.BadTarget => "その相手には使えません",
             CoopCodes.NotOwned => "持っていません",
             CoopCodes.CannotUseNow => "今は使えません",
+            CoopCodes.NoAnswer => "サーバーから応答がありません",
             _ => "受け付けられませんでした (" + code + ")",
         });
         Redraw();

@@ -73,7 +73,9 @@ internal sealed class RedisCoopRelay : ICoopRelay
         }
         catch (TimeoutException)
         {
-            return CoopCodes.CannotUseNow;
+            // Not "cannot use now": the other instance may have applied it, and a member who tried again would
+            // use its item twice.
+            return CoopCodes.NoAnswer;
         }
         finally
         {
