@@ -22,7 +22,7 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
     // Let go once the text drawer has parsed the faces: the files are 9 MB of large objects.
     private FontFaces? fontData;
     private readonly GraphicsDeviceManager graphics;
-    private readonly StableAspect aspect = new();
+    private readonly SteadyWindowRatio aspect = new();
     private readonly WindowInput input = new();
     private readonly WindowSizes sizes = new(1280, 720);
     // Set while a borderless window covers the screen in place of fullscreen (no window manager to do it).
@@ -306,9 +306,9 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
     private SurfacePlacement InputPlacement() =>
         Window.ClientBounds is { Width: > 0, Height: > 0 } client ? aspect.Place(client.Width, client.Height) : Placement();
 
-    private (float, float) ToWindow(float x, float y) => StableAspect.ToWindow(Placement(), x, y);
+    private (float, float) ToWindow(float x, float y) => SteadyWindowRatio.ToWindow(Placement(), x, y);
 
-    private (float, float) ToSurface(float x, float y) => StableAspect.ToSurface(Placement(), x, y);
+    private (float, float) ToSurface(float x, float y) => SteadyWindowRatio.ToSurface(Placement(), x, y);
 
     /// <summary>On a taller window the scene's own background colour continues above and below the surface.</summary>
     private Color BackdropColour()

@@ -19,7 +19,7 @@ public sealed class PointerInput
     /// <summary>A queued pointer event in design-surface units; null for other kinds.</summary>
     public static InputEvent? FromQueue(RawInput raw, SurfacePlacement placement)
     {
-        var (x, y) = StableAspect.ToSurface(placement, raw.X, raw.Y);
+        var (x, y) = SteadyWindowRatio.ToSurface(placement, raw.X, raw.Y);
         return raw.Kind switch
         {
             RawInputKind.Down => InputEvent.Down(x, y),
@@ -36,7 +36,7 @@ public sealed class PointerInput
         wheel = mouse.ScrollWheelValue;
         if (turn != 0 && focused)
         {
-            var (x, y) = StableAspect.ToSurface(placement, mouse.X, mouse.Y);
+            var (x, y) = SteadyWindowRatio.ToSurface(placement, mouse.X, mouse.Y);
             // Turning the wheel towards the user moves a list towards its end.
             input.Scroll(x, y, -turn / WheelStep * 90);
         }
@@ -45,7 +45,7 @@ public sealed class PointerInput
     /// <summary>Without the queue: the press, move or release the state shows since the last frame (a click shorter than a frame is not seen).</summary>
     public void Sample(List<InputEvent> into, MouseState mouse, SurfacePlacement placement, bool focused)
     {
-        var (x, y) = StableAspect.ToSurface(placement, mouse.X, mouse.Y);
+        var (x, y) = SteadyWindowRatio.ToSurface(placement, mouse.X, mouse.Y);
         var pressed = focused && mouse.LeftButton == ButtonState.Pressed;
         if (pressed && !down)
         {

@@ -34,7 +34,7 @@ public sealed class WindowSizesTests
 
         sizes.ClientSized(clientWidth, clientHeight);
         var (width, height) = sizes.BackBuffer;
-        var place = new StableAspect().Place(width, height);
+        var place = new SteadyWindowRatio().Place(width, height);
 
         Assert.Equal((clientWidth, clientHeight), (width, height));
         Assert.InRange(place.OffsetX, -0.01f, clientWidth);

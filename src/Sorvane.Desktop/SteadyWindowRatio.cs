@@ -5,7 +5,7 @@ namespace Sorvane.Desktop;
 /// letterboxed at the sides; on a narrower, taller one the view grows in height, so the surface fits
 /// the width and the scene's background fills the whole window above and below.
 /// </summary>
-public sealed class StableAspect
+public sealed class SteadyWindowRatio
 {
     public float width = 2208;
     public float height = 1242;
