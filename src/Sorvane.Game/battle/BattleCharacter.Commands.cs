@@ -45,7 +45,7 @@ public sealed partial class BattleCharacter
         {
             return;
         }
-        BattleSound.System(SystemSound.USE_ITEM);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.USE_ITEM);
         if (BattleItemKouka.RestoresMp(item.Kouka) && Panel.battleCommandPanel.GameObject.ActiveInHierarchy)
         {
             Panel.battleCommandPanel.PanelUpDate();

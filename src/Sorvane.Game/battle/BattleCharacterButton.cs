@@ -88,7 +88,7 @@ public sealed partial class BattleCharacterButton : Behaviour
 
     public void OpenCommandButton()
     {
-        BattleSound.System(SystemSound.ADVANCE);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.ADVANCE);
         if (battleCharacter is not null)
         {
             BattleMapMaster.s_BattleMapMaster!.battlePanel.battleCommandPanel.PanelInit(battleCharacter);

@@ -68,7 +68,7 @@ public sealed partial class BattleCommandPanel : Behaviour
             callback(false);
             return;
         }
-        BattleSound.System(SystemSound.ADVANCE);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.ADVANCE);
         bc.Fighter.QueueSkill(sds);
         callback(true);
         SelfClose();

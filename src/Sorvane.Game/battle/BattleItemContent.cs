@@ -30,7 +30,7 @@ public sealed partial class BattleItemContent : Behaviour
 
     public void PressItemButton()
     {
-        BattleSound.System(SystemSound.ADVANCE);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.ADVANCE);
         var panel = Map.battlePanel;
         var items = panel.battleItemPanel;
         if (items.nowSelectItemNumber == itemNumber)

@@ -30,7 +30,7 @@ public sealed partial class BattleItemPanel : Behaviour
 
     public void PressGroupChangeButton(int addAmount)
     {
-        BattleSound.System(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         showGroupNumber = Math.Clamp(showGroupNumber + addAmount, 0, maxGroupAmount);
         ContentUpdate();
     }

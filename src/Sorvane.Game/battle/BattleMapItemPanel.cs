@@ -15,7 +15,7 @@ public sealed partial class BattleMapItemPanel : Behaviour
 
     public void ContentInit()
     {
-        BattleSound.System(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         CharacterContentUpdate();
         nowSelectItemNumber = -1;
         ItemContentUpdate();
@@ -48,14 +48,14 @@ public sealed partial class BattleMapItemPanel : Behaviour
 
     public void SelfClose()
     {
-        BattleSound.System(SystemSound.CLOSE);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.CLOSE);
         GameObject.SetActive(false);
         ObjectController.AllChildDestroyer(itemContentParent);
     }
 
     public void PressItem(int itemNumber)
     {
-        BattleSound.System(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         nowSelectItemNumber = nowSelectItemNumber == itemNumber ? -1 : itemNumber;
         ItemContentUpdate();
     }
@@ -71,7 +71,7 @@ public sealed partial class BattleMapItemPanel : Behaviour
         {
             return;
         }
-        BattleSound.System(SystemSound.USE_ITEM);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.USE_ITEM);
         ItemContentUpdate();
         CharacterContentUpdate();
     }

@@ -1,5 +1,6 @@
 using Sorvane.Engine;
 using Sorvane.Game.Battle.Core;
+using Sorvane.Game.UI;
 using Sorvane.Game.Data;
 using Sorvane.Game.Scenes;
 using Sorvane.Game.Skills.Effects;
@@ -59,7 +60,7 @@ public sealed class BattleMapMaster : Behaviour
         {
             return;
         }
-        BattleSound.Music(BattleSound.MAP_MUSIC);
+        GameSound.Of(Runtime).PlayMusic(BattleSound.MAP_MUSIC);
         battleMapPanel.PanelInit();
     }
 

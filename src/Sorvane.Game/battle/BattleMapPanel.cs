@@ -107,13 +107,13 @@ public sealed partial class BattleMapPanel : Behaviour
             BackHomeScene();
             return;
         }
-        BattleSound.System(SystemSound.ADVANCE);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.ADVANCE);
         Kakunin.Open(LEAVE_QUESTION, LEAVE_LABEL, BackHomeScene);
     }
 
     public void BackHomeScene()
     {
-        BattleSound.System(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         var save = SaveData.Instance;
         if (core.MapCleared())
         {

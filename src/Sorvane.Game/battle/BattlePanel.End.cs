@@ -15,7 +15,7 @@ public sealed partial class BattlePanel
 
     public void LoseButton()
     {
-        BattleSound.System(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         Map.battleMapPanel.MonsterButtonUpdate();
         BattleEndInit();
         GameObject.SetActive(false);
@@ -31,7 +31,7 @@ public sealed partial class BattlePanel
 
     public void PressHelperButton()
     {
-        BattleSound.System(SystemSound.ADVANCE);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.ADVANCE);
         core.PressHelperButton();
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Sorvane.Game.Battle.Core;
+using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Battle;
 
@@ -91,7 +92,7 @@ public sealed partial class BattlePanel
 
     private void ShowDamage(Fighter fighter, int damage, DamageKind kind)
     {
-        BattleSound.Battle(BattleSound.HIT);
+        GameSound.Of(Runtime).PlayBattle(BattleSound.HIT);
         if (damage > 0)
         {
             Motion(fighter, ActorMotions.DAMAGE);

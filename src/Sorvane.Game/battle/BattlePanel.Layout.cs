@@ -95,7 +95,7 @@ public sealed partial class BattlePanel
 
     public void PressSpeedButton()
     {
-        BattleSound.System(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         SpeedUp = !SpeedUp;
         BattleSpeedSetting.SetDouble(Runtime, SpeedUp);
         speedButton.Label!.Value = SpeedUp ? SPEED_UP_LABEL : SPEED_NORMAL_LABEL;

@@ -44,7 +44,7 @@ public sealed partial class CommandContent : Behaviour
 
     public void PressCommandButton()
     {
-        BattleSound.System(SystemSound.ADVANCE);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.ADVANCE);
         var commandPanel = Panel.battleCommandPanel;
         if (commandPanel.battleCharacter is not { } bc || skillDataSet is null)
         {

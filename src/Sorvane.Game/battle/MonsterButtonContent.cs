@@ -26,7 +26,7 @@ public sealed partial class MonsterButtonContent : Behaviour
 
     public void BattleStart()
     {
-        BattleSound.System(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         Map.battlePanel.PanelInit(buttonNumber);
     }
 

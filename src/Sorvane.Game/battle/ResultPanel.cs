@@ -86,7 +86,7 @@ public sealed partial class ResultPanel : Behaviour
 
     public void SelfClose()
     {
-        BattleSound.System(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         BackendMaster.s_BackEndMaster?.SendMyData(SendDataCallBack);
         GameObject.SetActive(false);
         ObjectController.AllChildDestroyer(contentParent);

@@ -33,7 +33,7 @@ public sealed partial class CoopWaitPanel : Behaviour
 
     public void PanelInit()
     {
-        SystemSound.Play(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         limitTimer = LIMIT_SECONDS;
         isMaster = false;
         limitTimeText.Value = ((int)LIMIT_SECONDS).ToString(CultureInfo.InvariantCulture);

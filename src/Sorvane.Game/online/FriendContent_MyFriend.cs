@@ -28,7 +28,7 @@ public sealed class FriendContent_MyFriend : FriendContent
 
     public void PressHelperButton()
     {
-        SystemSound.Play(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         var friends = SaveData.Instance.friendData;
         friends.helperFrinedData = IsHelper() ? new ServerFriendData() : sfd;
         friendMyPanel.ChildInit();
@@ -36,7 +36,7 @@ public sealed class FriendContent_MyFriend : FriendContent
 
     public void PressRemoveButton()
     {
-        SystemSound.Play(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         var friends = SaveData.Instance.friendData;
         if (IsHelper())
         {

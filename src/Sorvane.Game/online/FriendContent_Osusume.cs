@@ -20,7 +20,7 @@ public sealed class FriendContent_Osusume : FriendContent
 
     public void PressTourokuButton()
     {
-        SystemSound.Play(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         var friends = SaveData.Instance.friendData;
         var panel = friendOsusumePanel.friendPanel;
         if (friends.CalcFrinedAmount() == FriendData.FRIEND_SLOTS)

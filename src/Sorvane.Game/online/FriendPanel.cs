@@ -23,7 +23,7 @@ public sealed partial class FriendPanel : Behaviour
 
     public void PanelInit()
     {
-        SystemSound.Play(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         myIdText.Value = "自分のID「" + SaveData.Instance.playerData.userId + "」";
         GameObject.SetActive(true);
         friendMyPanel.PanelInit();
@@ -44,7 +44,7 @@ public sealed partial class FriendPanel : Behaviour
 
     public void SelfClose()
     {
-        SystemSound.Play(SystemSound.CLOSE);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.CLOSE);
         friendMyPanel.GameObject.SetActive(false);
         friendOsusumePanel.GameObject.SetActive(false);
         friendOsusumePanel.ResetOsusumeList();

@@ -66,7 +66,7 @@ public sealed class GiftContent : Behaviour
 
     public void PressGiftGetButton()
     {
-        SystemSound.Play(SystemSound.REWARD);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.REWARD);
         GotGift();
         GiftPanel.SaveReceived();
         giftPanel.ShowResultObject(giftGotMsg + " x " + serverGiftData.int_amount + " を受け取りました。");

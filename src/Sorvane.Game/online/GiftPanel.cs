@@ -21,7 +21,7 @@ public sealed partial class GiftPanel : Behaviour
 
     public void PanelInit()
     {
-        SystemSound.Play(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         if (serverGiftDataList is not null)
         {
             ChildInit();
@@ -61,7 +61,7 @@ public sealed partial class GiftPanel : Behaviour
         {
             return;
         }
-        SystemSound.Play(SystemSound.USE_ITEM);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.USE_ITEM);
         foreach (var row in rows)
         {
             row.GotGift();
@@ -89,7 +89,7 @@ public sealed partial class GiftPanel : Behaviour
 
     public void SelfClose()
     {
-        SystemSound.Play(SystemSound.CLOSE);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.CLOSE);
         GameObject.SetActive(false);
     }
 }

@@ -18,7 +18,7 @@ public static class NoticeDialog
         text.VerticalAlign = VerticalAlignment.Top;
         Widgets.Button(box, "CloseButton", 500, 460, 400, 110, "閉じる", () =>
         {
-            SystemSound.Play(SystemSound.CLOSE);
+            GameSound.Of(parent.Runtime).PlaySystem(SystemSound.CLOSE);
             GameObject.Destroy(shade);
         });
         ScreenFrame.Show(shade);

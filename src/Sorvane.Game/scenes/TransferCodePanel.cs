@@ -27,7 +27,7 @@ public sealed class TransferCodePanel : Behaviour
 
     public void PanelInit()
     {
-        SystemSound.Play(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         messageText.Value = INTRO;
         issueButton.GameObject.SetActive(true);
         issueButton.Interactable = true;
@@ -40,7 +40,7 @@ public sealed class TransferCodePanel : Behaviour
         {
             return;
         }
-        SystemSound.Play(SystemSound.OPEN);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.OPEN);
         asking = true;
         issueButton.Interactable = false;
         messageText.Value = "引き継ぎコードを発行しています…";
@@ -99,7 +99,7 @@ public sealed class TransferCodePanel : Behaviour
 
     public void SelfClose()
     {
-        SystemSound.Play(SystemSound.CLOSE);
+        GameSound.Of(Runtime).PlaySystem(SystemSound.CLOSE);
         messageText.Value = "";
         GameObject.SetActive(false);
     }

@@ -12,7 +12,7 @@ public static class SystemSound
     public const int SHOP = 4;
     public const int USE_ITEM = 5;
 
-    /// <summary>The system sound of the current runtime; for code that has no runtime of its own at hand.</summary>
+    /// <summary>The system sound of the current runtime, for the message windows, which serve whatever screen is up.</summary>
     public static void Play(int number)
     {
         if (Runtime.HasCurrent)

@@ -19,8 +19,7 @@ public sealed class GameSoundTests
         var secondSound = new SoundRecorder();
         GameSound.Use(second.runtime, secondSound);
         second.Enter(HomeScene.NAME);
-        second.runtime.MakeCurrent();
-        BattleSound.Battle(BattleSound.HIT);
+        GameSound.Of(second.runtime).PlayBattle(BattleSound.HIT);
 
         Assert.Equal([MusicNumber.HOME], firstSound.Music);
         Assert.Equal([MusicNumber.HOME], secondSound.Music);
