@@ -19,6 +19,10 @@ public sealed partial class Runtime : IDisposable
     public const float DefaultFrameTime = 1f / DefaultFrameRate;
 
     private static readonly AsyncLocal<Runtime?> CurrentRuntime = new();
+    private static int s_slotCount;
+
+    private readonly Lock slotLock = new();
+    private volatile object?[] slotValues = [];
 
     private readonly ConcurrentQueue<Action> posted = new();
     private readonly List<Behaviour> pendingStart = [];
@@ -62,6 +66,8 @@ public sealed partial class Runtime : IDisposable
 
     /// <summary>Whether a runtime is current.</summary>
     public static bool HasCurrent => CurrentRuntime.Value is not null;
+
+    internal static Runtime? CurrentOrNull => CurrentRuntime.Value;
 
     /// <summary>The frame clock.</summary>
     public IClock Clock { get; }
@@ -134,6 +140,29 @@ public sealed partial class Runtime : IDisposable
         var bits = BitConverter.DoubleToInt64Bits(Clock.RealtimeSinceStartup);
         var seed = HashCode.Combine(bits, ++randomCount);
         return new SeededRandom(seed);
+    }
+
+    internal static int NewSlotIndex() => Interlocked.Increment(ref s_slotCount) - 1;
+
+    // Reads take no lock: a slot's value is replaced whole, and the array only ever grows under the lock.
+    internal object? ReadSlot(int index)
+    {
+        var values = slotValues;
+        return index < values.Length ? values[index] : null;
+    }
+
+    internal void WriteSlot(int index, object? value)
+    {
+        lock (slotLock)
+        {
+            if (index >= slotValues.Length)
+            {
+                var grown = new object?[Math.Max(index + 1, s_slotCount)];
+                slotValues.CopyTo(grown, 0);
+                slotValues = grown;
+            }
+            slotValues[index] = value;
+        }
     }
 
     /// <summary>Queues <paramref name="action"/> to run on the frame loop at the start of the next frame; thread-safe.</summary>
