@@ -1,2 +1,3 @@
-// The save tree and the sound service are process-wide, so these tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test builds its own runtime, and the game's single instances are held by their runtime: the test classes
+// run side by side, except those in the ProcessWide collection.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

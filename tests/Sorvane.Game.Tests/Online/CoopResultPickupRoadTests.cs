@@ -19,7 +19,8 @@ public sealed class CoopResultPickupRoadTests : IAsyncLifetime
     private readonly List<IDisposable> clients = [];
     private RealServer server = null!;
 
-    public async Task InitializeAsync() => server = await RealServer.StartAsync(coop: 20);
+    // The member does nothing in the battle but wait for its end, so the visit may run as fast as the server can.
+    public async Task InitializeAsync() => server = await RealServer.StartAsync(coop: 200);
 
     public async Task DisposeAsync()
     {

@@ -49,6 +49,24 @@ internal sealed class GameFixture
         Assert.True(done(), "the awaited replies did not arrive");
     }
 
+    /// <summary>
+    /// Runs <paramref name="action"/> with this fixture's runtime current, for what the game keeps per runtime,
+    /// then makes current again whichever runtime was (a test of two games has two).
+    /// </summary>
+    public void AsCurrent(Action action)
+    {
+        var before = Runtime.HasCurrent ? Runtime.Current : null;
+        runtime.MakeCurrent();
+        try
+        {
+            action();
+        }
+        finally
+        {
+            before?.MakeCurrent();
+        }
+    }
+
     public T Find<T>(string name)
         where T : Behaviour
         => runtime.Scenes.Find(name, includeInactive: true)?.GetComponent<T>()
