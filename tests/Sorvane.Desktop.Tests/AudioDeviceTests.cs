@@ -3,7 +3,6 @@ using Sorvane.Desktop.Tests.Window;
 namespace Sorvane.Desktop.Tests;
 
 /// <summary>Without a sound card the window says so once in the log and plays silently; the console stays clean.</summary>
-[Collection(ProcessWide.Name)] // opens real windows on virtual X servers, whose display numbers are the machine's
 public sealed class AudioDeviceTests : IDisposable
 {
     private const string NO_DEVICE = "no audio device";
