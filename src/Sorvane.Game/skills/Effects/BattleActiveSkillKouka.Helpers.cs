@@ -100,7 +100,7 @@ public sealed partial class BattleActiveSkillKouka
                 yield break;
             }
             var bairitu = sds.GetPlusAmount() / 200f + 1.25f;
-            var enemies = Field.AliveEnemies();
+            var enemies = Field.Targets.AliveEnemies();
             for (var i = 0; i < enemies.Count; i++)
             {
                 enemies[i].NormalDamage(CalcDamage(myData, enemies[i], bairitu));
