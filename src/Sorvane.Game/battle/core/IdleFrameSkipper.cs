@@ -1,8 +1,10 @@
 namespace Sorvane.Game.Battle.Core;
 
-// Idle frames: between events every rule only adds up its clocks, so a run without a screen can count the frames
-// to the next event with the very float sums of the frame step and pass them in one go.
-public sealed partial class BattleField
+/// <summary>
+/// Idle frames for a run without a screen: between events every rule only adds up its clocks, so the frames to the
+/// next event can be counted with the very float sums of the frame step and passed in one go.
+/// </summary>
+public sealed class IdleFrameSkipper(BattleField field)
 {
     /// <summary>
     /// One step of a run without a screen: the idle frames ahead passed in one go when there are some (at most up to
@@ -17,7 +19,7 @@ public sealed partial class BattleField
             SkipIdle(dt, idle);
             return idle;
         }
-        Frame(dt);
+        field.Frame(dt);
         return 1;
     }
 
@@ -27,26 +29,26 @@ public sealed partial class BattleField
     /// </summary>
     public int IdleFrames(float dt, float start, float limit, int cap)
     {
-        foreach (var character in characters)
+        foreach (var character in field.characters)
         {
             if (character.Shown && character.Status is not null)
             {
                 cap = character.IdleFrames(dt, cap);
             }
         }
-        foreach (var enemy in enemies)
+        foreach (var enemy in field.enemies)
         {
             if (enemy.Shown && enemy.Status is not null)
             {
                 cap = enemy.IdleFrames(dt, cap);
             }
         }
-        cap = skills.routines.IdleFrames(dt, cap);
+        cap = field.skills.routines.IdleFrames(dt, cap);
         if (cap == 0)
         {
             return 0;
         }
-        var timer = battleSceneTimer;
+        var timer = field.battleSceneTimer;
         for (var k = 1; k <= cap; k++)
         {
             timer += dt;
@@ -56,46 +58,32 @@ public sealed partial class BattleField
                 break;
             }
         }
-        if (winClosing)
-        {
-            var t = time;
-            for (var k = 1; k <= cap; k++)
-            {
-                t += dt;
-                if (t - winStartTime >= WIN_CLOSE_SECONDS - WAIT_TOLERANCE)
-                {
-                    cap = k;
-                    break;
-                }
-            }
-        }
-        return cap;
+        return field.Close.IdleFrames(dt, cap);
     }
 
     /// <summary>Lets <paramref name="frames"/> idle frames pass, every clock summed as the frames would sum it.</summary>
     public void SkipIdle(float dt, int frames)
     {
-        foreach (var character in characters)
+        foreach (var character in field.characters)
         {
             if (character.Shown && character.Status is not null)
             {
                 character.SkipIdle(dt, frames);
             }
         }
-        foreach (var enemy in enemies)
+        foreach (var enemy in field.enemies)
         {
             if (enemy.Shown && enemy.Status is not null)
             {
                 enemy.SkipIdle(dt, frames);
             }
         }
-        skills.routines.SkipIdle(dt, frames);
+        field.skills.routines.SkipIdle(dt, frames);
         for (var k = 0; k < frames; k++)
         {
-            battleSceneTimer += dt;
-            time += dt;
+            field.battleSceneTimer += dt;
         }
-        frame += frames;
-        CloseWhenDue();
+        field.Close.Skip(dt, frames);
+        field.CloseWhenDue();
     }
 }

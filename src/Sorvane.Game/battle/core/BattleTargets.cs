@@ -1,21 +1,21 @@
 namespace Sorvane.Game.Battle.Core;
 
-// Who still stands, and the uniform picks among them.
-public sealed partial class BattleField
+/// <summary>Who of a fight still stands, and the uniform picks among them (drawn from the fight's random source).</summary>
+public sealed class BattleTargets(BattleField field)
 {
     /// <summary>The shown characters with HP above 0, in slot order (a new list each call).</summary>
-    public List<CharacterFighter> AliveCharacters() => Alive(characters);
+    public List<CharacterFighter> AliveCharacters() => Alive(field.characters);
 
     /// <summary>The shown enemies with HP above 0, in order (a new list each call).</summary>
-    public List<EnemyFighter> AliveEnemies() => Alive(enemies);
+    public List<EnemyFighter> AliveEnemies() => Alive(field.enemies);
 
-    public int CountAliveEnemies() => CountAlive(enemies);
+    public int CountAliveEnemies() => CountAlive(field.enemies);
 
     /// <summary>A uniform pick among the living shown characters, drawn only when there is one.</summary>
-    public CharacterFighter? PickAliveCharacter() => PickAlive(characters);
+    public CharacterFighter? PickAliveCharacter() => PickAlive(field.characters);
 
     /// <summary>A uniform pick among the living shown enemies, drawn only when there is one.</summary>
-    public EnemyFighter? PickAliveEnemy() => PickAlive(enemies);
+    public EnemyFighter? PickAliveEnemy() => PickAlive(field.enemies);
 
     private static List<T> Alive<T>(T[] fighters)
         where T : Fighter
@@ -52,7 +52,7 @@ public sealed partial class BattleField
         {
             return null;
         }
-        var pick = Random.Range(0, n);
+        var pick = field.Random.Range(0, n);
         foreach (var fighter in fighters)
         {
             if (fighter.IsAlive && pick-- == 0)

@@ -1,37 +1,31 @@
 namespace Sorvane.Engine.UI;
 
-// Keys (and a pad's buttons, which the host sends as keys): focus moves, presses through the tap rules, lists
-// paged, sliders stepped, shortcuts.
-public sealed partial class InputRouter
+/// <summary>
+/// Keys (and a pad's buttons, which the host sends as keys): focus moves, presses through the tap rules, lists
+/// paged, sliders stepped, shortcuts. See <see cref="InputRouter.KeyDown"/> for what each key does.
+/// </summary>
+internal sealed class KeyRouter(InputRouter router, Runtime runtime, HitTester hits, FocusNavigator focus)
 {
-    /// <summary>A slider without whole numbers moves by this share of its range per key.</summary>
-    public const float SliderKeyStep = 0.1f;
-
     // How long a shortcut's focus waits for its panel's widgets to become usable (one second at 36 frames).
     private const int FocusIntoFrames = 36;
 
     private (string Name, int UntilFrame)? pendingFocusInto;
 
-    /// <summary>
-    /// A key went down. While a field is being edited only Esc, Enter (ends the edit), Tab and the caret keys
-    /// act, unless a popup that does not hold the field covers it; typed characters go to the field. Enter or
-    /// Space on a field starts its edit and opens <see cref="OnScreenKeyboard"/>. Otherwise the arrows and Tab move the focus, Enter and Space
-    /// press the focused widget as a tap would (nothing while the layers change, a button's re-arm holds),
-    /// Esc presses the back button, PageUp/PageDown/Home/End scroll the focused list, Left and Right step a
-    /// focused slider, and the game's <see cref="Shortcuts"/> press their buttons. The first key after the
-    /// pointer was used only shows where the focus is. Enter and Space press the story's advance button
-    /// (<see cref="PressAdvance"/>) when there is one, unless the ring shows on another widget.
-    /// </summary>
-    /// <returns>Whether something reacted.</returns>
+    /// <summary>The key bindings of the game, tried in order.</summary>
+    public List<KeyShortcut> Shortcuts { get; } = [];
+
+    /// <summary>Whether a shortcut's focus still waits for its panel's widgets.</summary>
+    public bool FocusIntoPending => pendingFocusInto is not null;
+
     public bool KeyDown(InputKey key) => runtime.RunDeferred(() =>
     {
-        KeysInUse = true;
+        router.KeysInUse = true;
         if (key == InputKey.Escape)
         {
-            return PressBack();
+            return router.PressBack();
         }
 
-        if (Focused is not null && !IsCoveredByModal(Focused))
+        if (router.Focused is not null && !router.IsCoveredByModal(router.Focused))
         {
             return EditKey(key);
         }
@@ -47,32 +41,34 @@ public sealed partial class InputRouter
         }
 
         // Enter and Space move story text on unless the player has put the ring on something else.
-        if (key is InputKey.Enter or InputKey.Space && !(ShowsFocus && FocusedWidget is not Button { IsAdvanceButton: true })
+        if (key is InputKey.Enter or InputKey.Space && !(focus.ShowsRing && focus.Widget is not Button { IsAdvanceButton: true })
             && HasAdvanceButton())
         {
-            return PressAdvance();
+            return router.PressAdvance();
         }
 
-        var order = FocusOrder();
-        SyncFocus();
-        if (focus is null || !order.Contains(focus))
+        var order = focus.Order();
+        focus.Sync();
+        if (focus.Current is null || !order.Contains(focus.Current))
         {
-            focus = focus is not null && focusPlace is { } place ? Nearest(order, place) : FirstOf(order);
+            focus.Current = focus.Current is not null && focus.Place is { } place
+                ? FocusNavigator.Nearest(order, place)
+                : FocusNavigator.FirstOf(order);
         }
 
-        if (!ShowsFocus && focus is not null)
+        if (!focus.ShowsRing && focus.Current is not null)
         {
-            ShowsFocus = true;
-            ScrollIntoView(focus);
+            focus.ShowsRing = true;
+            FocusNavigator.ScrollIntoView(focus.Current);
             return true;
         }
 
-        ShowsFocus = true;
+        focus.ShowsRing = true;
         pendingFocusInto = null;
         return key switch
         {
             InputKey.Enter or InputKey.Space => PressFocused(),
-            InputKey.Left or InputKey.Right when focus is Slider slider => StepSlider(slider, key == InputKey.Right ? 1 : -1),
+            InputKey.Left or InputKey.Right when focus.Current is Slider slider => StepSlider(slider, key == InputKey.Right ? 1 : -1),
             InputKey.Left or InputKey.Right or InputKey.Up or InputKey.Down => MoveFocus(order, key),
             InputKey.Tab => MoveInOrder(order, 1),
             InputKey.BackTab => MoveInOrder(order, -1),
@@ -82,13 +78,27 @@ public sealed partial class InputRouter
         };
     });
 
+    // After each frame: a shortcut's focus that waits for its panel's widgets.
+    public void ResolvePendingFocus()
+    {
+        if (pendingFocusInto is not { } pending)
+        {
+            return;
+        }
+
+        if (FocusInto(pending.Name) || runtime.FrameCount >= pending.UntilFrame)
+        {
+            pendingFocusInto = null;
+        }
+    }
+
     // Story text under a sheet (the prologue's name entry) waits: the keys go to what covers it.
     private bool HasAdvanceButton()
     {
         var lists = new Dictionary<ScrollList, bool>();
-        return TopLayerObjects()
+        return hits.TopLayerObjects()
             .SelectMany(o => o.GetComponents<Button>())
-            .Any(b => b.IsAdvanceButton && b.IsInteractive && IsReachable(b, lists));
+            .Any(b => b.IsAdvanceButton && b.IsInteractive && hits.IsReachable(b, lists));
     }
 
     private bool EditKey(InputKey key)
@@ -96,21 +106,21 @@ public sealed partial class InputRouter
         switch (key)
         {
             case InputKey.Left:
-                return MoveCaret(-1);
+                return router.MoveCaret(-1);
             case InputKey.Right:
-                return MoveCaret(1);
+                return router.MoveCaret(1);
             case InputKey.Enter:
-                return Submit();
+                return router.Submit();
             case InputKey.Tab or InputKey.BackTab:
-                var field = Focused;
-                Submit();
-                var order = FocusOrder();
+                var field = router.Focused;
+                router.Submit();
+                var order = focus.Order();
                 if (field is not null && order.Contains(field))
                 {
-                    focus = field;
+                    focus.Current = field;
                 }
 
-                ShowsFocus = true;
+                focus.ShowsRing = true;
                 return MoveInOrder(order, key == InputKey.Tab ? 1 : -1);
             default:
                 return false;
@@ -121,29 +131,21 @@ public sealed partial class InputRouter
     // nothing to focus it is a tap anywhere ("tap to continue").
     private bool PressFocused()
     {
-        if (IsHeld)
+        if (router.IsHeld)
         {
             return false;
         }
 
-        tapPending = true;
-        TapCount++;
-        if (focus is null)
-        {
-            LastTapPosition = null;
-            return false;
-        }
-
-        var rect = focus.Rect.WorldRect();
-        LastTapPosition = (rect.X + (rect.Width / 2), rect.Y + (rect.Height / 2));
-        if (focus is Slider || !Act(focus))
+        var target = focus.Current;
+        router.CountTap(target is null ? null : Centre(target.Rect.WorldRect()));
+        if (target is null || target is Slider || !router.Act(target))
         {
             return false;
         }
 
-        if (focus is InputField field)
+        if (focus.Current is InputField field)
         {
-            OnScreenKeyboard?.Invoke(field);
+            router.OnScreenKeyboard?.Invoke(field);
         }
 
         return true;
@@ -151,7 +153,7 @@ public sealed partial class InputRouter
 
     private static bool StepSlider(Slider slider, int direction)
     {
-        var step = slider.WholeNumbers ? 1 : Math.Abs(slider.Max - slider.Min) * SliderKeyStep;
+        var step = slider.WholeNumbers ? 1 : Math.Abs(slider.Max - slider.Min) * InputRouter.SliderKeyStep;
         var before = slider.Value;
         slider.Value = before + (direction * step * Math.Sign(slider.Max - slider.Min));
         return slider.Value != before;
@@ -164,7 +166,7 @@ public sealed partial class InputRouter
             return false;
         }
 
-        var at = focus is null ? -1 : IndexOf(order, focus);
+        var at = focus.Current is null ? -1 : IndexOf(order, focus.Current);
         var next = at < 0 ? (step > 0 ? 0 : order.Count - 1) : (at + step + order.Count) % order.Count;
         return MoveTo(order[next]);
     }
@@ -173,18 +175,18 @@ public sealed partial class InputRouter
     // that direction first, else any that way, so a pad (no Tab) reaches every widget.
     private bool MoveFocus(IReadOnlyList<Selectable> order, InputKey key)
     {
-        if (focus is null)
+        if (focus.Current is not { } current)
         {
             return false;
         }
 
-        var from = Centre(focus.Rect.WorldRect());
+        var from = Centre(current.Rect.WorldRect());
         Selectable? best = null;
         var bestScore = float.MaxValue;
         var bestInCone = false;
         foreach (var widget in order)
         {
-            if (widget == focus)
+            if (widget == current)
             {
                 continue;
             }
@@ -219,7 +221,7 @@ public sealed partial class InputRouter
     // the focus follows to the first row fully in view (the first or last row for Home and End).
     private bool Page(IReadOnlyList<Selectable> order, InputKey key)
     {
-        var list = focus?.GameObject.Parent?.GetComponentInParent<ScrollList>()
+        var list = focus.Current?.GameObject.Parent?.GetComponentInParent<ScrollList>()
             ?? order.Select(w => w.GameObject.Parent?.GetComponentInParent<ScrollList>()).FirstOrDefault(l => l is not null);
         if (list is null)
         {
@@ -243,12 +245,12 @@ public sealed partial class InputRouter
             {
                 InputKey.Home => rows[0],
                 InputKey.End => rows[^1],
-                _ => rows.FirstOrDefault(r => Inside(r.Rect.WorldRect(), view)) ?? focus,
+                _ => rows.FirstOrDefault(r => Inside(r.Rect.WorldRect(), view)) ?? focus.Current,
             };
             if (row is not null)
             {
-                focus = row;
-                ScrollIntoView(row);
+                focus.Current = row;
+                FocusNavigator.ScrollIntoView(row);
             }
         }
 
@@ -267,18 +269,18 @@ public sealed partial class InputRouter
         var members = order.OfType<Toggle>().Where(t => t.Group == tabs).ToList();
         var at = members.FindIndex(t => t.IsOn);
         var next = members[((at < 0 ? 0 : at + step) + members.Count) % members.Count];
-        if (IsHeld)
+        if (router.IsHeld)
         {
             return false;
         }
 
-        focus = next;
-        return Act(next);
+        focus.Current = next;
+        return router.Act(next);
     }
 
     private bool PressShortcut(InputKey key)
     {
-        if (IsHeld)
+        if (router.IsHeld)
         {
             return false;
         }
@@ -286,16 +288,16 @@ public sealed partial class InputRouter
         foreach (var shortcut in Shortcuts.Where(s => s.Key == key))
         {
             var lists = new Dictionary<ScrollList, bool>();
-            var button = TopLayerObjects()
+            var button = hits.TopLayerObjects()
                 .Where(o => o.Name == shortcut.ButtonName)
                 .SelectMany(o => o.GetComponents<Button>())
-                .LastOrDefault(b => b.IsInteractive && IsReachable(b, lists));
+                .LastOrDefault(b => b.IsInteractive && hits.IsReachable(b, lists));
             if (button is null)
             {
                 continue;
             }
 
-            if (!Act(button))
+            if (!router.Act(button))
             {
                 return false;
             }
@@ -314,7 +316,7 @@ public sealed partial class InputRouter
 
     private bool FocusInto(string name)
     {
-        var order = FocusOrder();
+        var order = focus.Order();
         var inside = order.FirstOrDefault(w =>
         {
             for (var node = w.GameObject; node is not null; node = node.Parent)
@@ -329,34 +331,17 @@ public sealed partial class InputRouter
         });
         if (inside is not null)
         {
-            SyncFocus();
-            focus = inside;
-            ShowsFocus = true;
-            ScrollIntoView(inside);
+            focus.FocusOn(inside);
         }
 
         return inside is not null;
     }
 
-    // After each frame: a shortcut's focus that waits for its panel's widgets.
-    private void ResolvePendingFocus()
-    {
-        if (pendingFocusInto is not { } pending)
-        {
-            return;
-        }
-
-        if (FocusInto(pending.Name) || runtime.FrameCount >= pending.UntilFrame)
-        {
-            pendingFocusInto = null;
-        }
-    }
-
     private bool MoveTo(Selectable widget)
     {
-        focus = widget;
-        ScrollIntoView(widget);
-        focusPlace = widget.Rect.WorldRect();
+        focus.Current = widget;
+        FocusNavigator.ScrollIntoView(widget);
+        focus.Place = widget.Rect.WorldRect();
         return true;
     }
 

@@ -1,11 +1,12 @@
 namespace Sorvane.Engine;
 
-// The fault barrier: every step, routine, timer, reply and input dispatch runs inside it.
-public sealed partial class Runtime
+/// <summary>
+/// The fault barrier of one runtime: every step, routine, timer, reply and input dispatch runs inside it. A fault
+/// is logged with its stack, the behaviour it belongs to is stopped (disabled, its routines and timers ended) and
+/// the frame goes on; a scene that can no longer work is reported once per load.
+/// </summary>
+internal sealed class FaultBarrier(Runtime runtime)
 {
-    /// <summary>Faults in one scene after which it counts as no longer working.</summary>
-    public const int SceneFaultLimit = 3;
-
     private const int KeptFaults = 32;
 
     private readonly Queue<Fault> recentFaults = new();
@@ -14,37 +15,28 @@ public sealed partial class Runtime
     private int sceneFaults;
     private bool sceneGivenUp;
 
-    /// <summary>
-    /// Raised once per scene load when the scene can no longer work: a behaviour on one of its root objects
-    /// (its controller) faulted, its build failed, or it faulted <see cref="SceneFaultLimit"/> times.
-    /// The game takes the player somewhere safe; the handler runs inside the barrier.
-    /// </summary>
+    /// <summary>See <see cref="Runtime.SceneBroken"/>.</summary>
     public event Action<Fault>? SceneBroken;
 
-    /// <summary>
-    /// When true, a caught fault is logged and then thrown on to the caller, as it was before the barrier:
-    /// for tests that must see every fault of the code they run.
-    /// </summary>
+    /// <summary>See <see cref="Runtime.RethrowFaults"/>.</summary>
     public bool RethrowFaults { get; set; }
 
-    /// <summary>Faults caught so far in this run.</summary>
     public int FaultCount { get; private set; }
 
-    /// <summary>The last faults caught, oldest first (a few dozen are kept).</summary>
     public IReadOnlyCollection<Fault> RecentFaults => recentFaults;
 
     /// <summary>The behaviour whose code the frame runs now (Start, Update, routine, timer, reply), or null.</summary>
-    internal Behaviour? Running => running;
+    public Behaviour? Running => running;
 
     /// <summary>
     /// Runs <paramref name="action"/> for <paramref name="owner"/>: an exception is logged with its stack,
     /// the owner is stopped (disabled, its routines and timers ended) and the frame goes on.
     /// </summary>
-    internal void Guard(Behaviour? owner, string where, Action action, bool breaksScene = false) =>
+    public void Guard(Behaviour? owner, string where, Action action, bool breaksScene = false) =>
         Guard(owner, where, static run => run(), action, breaksScene);
 
     /// <summary>As <see cref="Guard(Behaviour?, string, Action, bool)"/>, without a closure per call on the hot paths.</summary>
-    internal void Guard<TState>(Behaviour? owner, string where, Action<TState> action, TState state, bool breaksScene = false)
+    public void Guard<TState>(Behaviour? owner, string where, Action<TState> action, TState state, bool breaksScene = false)
     {
         var previous = running;
         running = owner;
@@ -54,7 +46,7 @@ public sealed partial class Runtime
         }
         catch (Exception e) when (!ReferenceEquals(e, passingOn))
         {
-            Caught(new Fault(where, owner, e, Scenes.ActiveScene), breaksScene);
+            Caught(new Fault(where, owner, e, runtime.Scenes.ActiveScene), breaksScene);
             if (RethrowFaults)
             {
                 // The outer barriers let it through unlogged.
@@ -68,6 +60,38 @@ public sealed partial class Runtime
         }
     }
 
+    /// <summary>See <see cref="Runtime.Bind{T}(Action{T})"/>.</summary>
+    public Action<T> Bind<T>(Action<T> callback)
+    {
+        var lifetime = Lifetime.Of(callback, running);
+        return value => Deliver(lifetime, () => callback(value));
+    }
+
+    /// <summary>See <see cref="Runtime.Bind(Action)"/>.</summary>
+    public Action Bind(Action callback)
+    {
+        var lifetime = Lifetime.Of(callback, running);
+        return () => Deliver(lifetime, callback);
+    }
+
+    /// <summary>A new scene starts with a clean slate.</summary>
+    public void ForgetSceneFaults()
+    {
+        sceneFaults = 0;
+        sceneGivenUp = false;
+    }
+
+    private void Deliver(Lifetime lifetime, Action callback)
+    {
+        if (lifetime.EndedBecause() is { } reason)
+        {
+            runtime.Log.Debug($"dropped a reply for {Describe(lifetime.Owner)}: it {reason}");
+            return;
+        }
+
+        Guard(lifetime.Owner, "reply", callback);
+    }
+
     private void Caught(Fault fault, bool breaksScene)
     {
         FaultCount++;
@@ -77,7 +101,7 @@ public sealed partial class Runtime
             recentFaults.Dequeue();
         }
 
-        Log.Error($"fault in {fault.Where} of {Describe(fault.Behaviour)} (scene {fault.Scene ?? "none"}): "
+        runtime.Log.Error($"fault in {fault.Where} of {Describe(fault.Behaviour)} (scene {fault.Scene ?? "none"}): "
             + $"{fault.Exception.GetType().Name}: {fault.Exception.Message}", fault.Exception);
         if (RethrowFaults)
         {
@@ -91,10 +115,10 @@ public sealed partial class Runtime
 
         sceneFaults++;
         var controller = fault.Behaviour is { GameObject: { Parent: null, DontDestroyOnLoad: false } };
-        if (!sceneGivenUp && fault.Scene is not null && (breaksScene || controller || sceneFaults >= SceneFaultLimit))
+        if (!sceneGivenUp && fault.Scene is not null && (breaksScene || controller || sceneFaults >= Runtime.SceneFaultLimit))
         {
             sceneGivenUp = true;
-            Log.Error($"scene {fault.Scene} can no longer work after {sceneFaults} fault(s)");
+            runtime.Log.Error($"scene {fault.Scene} can no longer work after {sceneFaults} fault(s)");
             if (SceneBroken is { } handler)
             {
                 Guard(null, "scene recovery", () => handler(fault));
@@ -105,21 +129,15 @@ public sealed partial class Runtime
     private void StopFaulted(Behaviour owner)
     {
         owner.IsFaulted = true;
-        Scheduler.StopOwnedBy(owner);
+        runtime.Scheduler.StopOwnedBy(owner);
         try
         {
             owner.Enabled = false;
         }
         catch (Exception e)
         {
-            Log.Error($"{Describe(owner)} faulted again while it was stopped: {e.Message}", e);
+            runtime.Log.Error($"{Describe(owner)} faulted again while it was stopped: {e.Message}", e);
         }
-    }
-
-    private void ForgetSceneFaults()
-    {
-        sceneFaults = 0;
-        sceneGivenUp = false;
     }
 
     private static string Describe(Behaviour? owner) =>
