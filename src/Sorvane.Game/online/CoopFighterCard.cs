@@ -42,8 +42,10 @@ public sealed class CoopFighterCard
         var gaugeY = at.Height - inset - 26;
         Widgets.Panel(node, "GaugeBack", left, gaugeY, card.gaugeWidth, 26, new Rgba(60, 60, 70));
         card.gauge = Widgets.Panel(node, "Gauge", left, gaugeY, 0, 26, Widgets.Accent);
-        card.number = Floating(node, "Pop", (at.Width / 2) - 100, 0, 64);
-        card.mark = Floating(node, "Acted", (at.Width / 2) - 100, at.Height / 2, 36);
+        // Over the figure, as the battle floats them over its fighters, clear of the name.
+        var middle = inset + (side / 2) - 100;
+        card.number = Floating(node, "Pop", middle, 0, 64);
+        card.mark = Floating(node, "Acted", middle, at.Height - 90, 36);
         node.SetActive(false);
         return card;
     }

@@ -41,9 +41,11 @@ public sealed partial class CoopWaitPanel
     // someone is there below.
     private static CoopMemberObject MemberPlace(GameObject screen, int i)
     {
-        var slot = Widgets.Panel(screen, "CoopMemberObject" + i, 234 + i * 600, 280, PLACE_WIDTH, PLACE_HEIGHT, CoopLook.Smoke).GameObject;
+        var slot = Widgets.Panel(screen, "CoopMemberObject" + i, 234 + i * 600, 280, PLACE_WIDTH, PLACE_HEIGHT, Rgba.Clear).GameObject;
         var member = slot.AddComponent<CoopMemberObject>();
         member.animator = slot.AddComponent<MotionPlayer>();
+        // The card is a box of its own: the place itself carries the motion, which leaves a box flat.
+        Widgets.Panel(slot, "Card", 0, 0, PLACE_WIDTH, PLACE_HEIGHT, CoopLook.Smoke);
         Widgets.Label(slot, "Place", 28, 14, 260, 60, "プレイヤー" + (i + 1), 34, color: CoopLook.Faint);
         var leader = Widgets.Panel(slot, "LeaderMark", 290, 16, 230, 58, CoopLook.Leader);
         Widgets.Label(leader.GameObject, "LeaderText", 20, 0, 210, 58, "リーダー", 32, HorizontalAlignment.Center, CoopLook.LeaderInk);
