@@ -21,9 +21,10 @@ public sealed class CoopBattleView
 
     public static readonly Rgba Chosen = new(250, 214, 120);
     public static readonly Rgba Hurt = new(255, 245, 200);
-    private static readonly Rgba Own = new(236, 244, 252);
-    private static readonly Rgba Other = new(200, 206, 220);
-    private static readonly Rgba Down = new(110, 110, 120);
+    // The battle's own dark cards: this player's a little lighter than the others', the fallen darker.
+    private static readonly Rgba Own = new(60, 64, 90);
+    private static readonly Rgba Other = new(36, 40, 58, 230);
+    private static readonly Rgba Down = new(20, 20, 26, 200);
     private static readonly Rgba Mended = new(150, 240, 160);
 
     private readonly CoopFighterCard[] enemies = new CoopFighterCard[3];
@@ -37,13 +38,13 @@ public sealed class CoopBattleView
         for (var i = 0; i < enemies.Length; i++)
         {
             var position = i;
-            enemies[i] = CoopFighterCard.Make(root, "Enemy" + i, new RectF(60 + 540 * i, 236, 500, 250), 230, 32, () => tapEnemy(position));
+            enemies[i] = CoopFighterCard.Make(root, "Enemy" + i, new RectF(60 + 540 * i, 236, 500, 250), 230, 32, enemy: true, () => tapEnemy(position));
         }
         for (var slot = 0; slot < characters.Length; slot++)
         {
             var s = slot;
             characters[slot] = CoopFighterCard.Make(root, "Character" + slot, new RectF(60 + 540 * (slot % 3), 506 + 185 * (slot / 3), 500, 170), 150, 32,
-                () => tapCharacter(s));
+                enemy: false, () => tapCharacter(s));
         }
         Skills = new Button[SKILL_BUTTONS];
         for (var i = 0; i < Skills.Length; i++)
@@ -98,7 +99,7 @@ public sealed class CoopBattleView
             var picture = e is not null && tables is not null && (uint)e.MonsterNumber < (uint)tables.monsterTable.All.Count
                 ? Picture(tables.monsterTable.All[e.MonsterNumber].ImagePass) : null;
             enemies[i].Show(e is null ? null : e.Name, e is null ? "" : "HP " + Number(e.Hp) + " / " + Number(e.MaxHp),
-                e?.Gauge ?? 0, e is null ? Down : i == chosenEnemy ? Chosen : e.Hp > 0 ? Other : Down, picture, e is { Hp: <= 0 });
+                e is null ? 0 : Share(e.Hp, e.MaxHp), e?.Gauge ?? 0, e is null ? Down : i == chosenEnemy ? Chosen : e.Hp > 0 ? Other : Down, picture, e is { Hp: <= 0 });
         }
         for (var slot = 0; slot < characters.Length; slot++)
         {
@@ -107,7 +108,8 @@ public sealed class CoopBattleView
             var picture = c is not null && tables is not null && (uint)c.CharacterNumber < (uint)tables.characterTable.All.Count
                 ? Picture(tables.characterTable.All[c.CharacterNumber].ImagePass) : null;
             characters[slot].Show(c is null ? null : c.Name + (c.Owner.Length > 0 ? "（" + c.Owner + "）" : "") + (c.Waiting ? " ★" : ""),
-                c is null ? "" : "HP " + Number(c.Hp) + "/" + Number(c.MaxHp) + "  MP " + Number(c.Mp) + "/" + Number(c.MaxMp), c?.Gauge ?? 0, color,
+                c is null ? "" : "HP " + Number(c.Hp) + "/" + Number(c.MaxHp) + "  MP " + Number(c.Mp) + "/" + Number(c.MaxMp),
+                c is null ? 0 : Share(c.Hp, c.MaxHp), c?.Gauge ?? 0, color,
                 picture, c is { Hp: <= 0 });
         }
     }
@@ -145,6 +147,8 @@ public sealed class CoopBattleView
     }
 
     private static string? Picture(string? imagePass) => string.IsNullOrEmpty(imagePass) ? null : "CharacterImage/" + imagePass;
+
+    private static float Share(int value, int most) => most > 0 ? (float)value / most : 0;
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

@@ -18,13 +18,14 @@ public sealed class CoopFighterCard
     private Text name = null!;
     private Text numbers = null!;
     private Image gauge = null!;
+    private Image life = null!;
     private float gaugeWidth;
     private DamageTextObject number = null!;
     private DamageTextObject mark = null!;
     private string? figurePath;
 
     /// <param name="side">The figure's square at the card's left; the texts take the rest.</param>
-    public static CoopFighterCard Make(GameObject root, string id, RectF at, float side, float nameSize, Action tap)
+    public static CoopFighterCard Make(GameObject root, string id, RectF at, float side, float nameSize, bool enemy, Action tap)
     {
         var card = new CoopFighterCard();
         var button = Widgets.Button(root, id, at.X, at.Y, at.Width, at.Height, "", tap, size: 30);
@@ -39,9 +40,13 @@ public sealed class CoopFighterCard
         card.name = Widgets.Label(node, "Name", left, inset, width, nameSize * 1.7f, "", nameSize);
         card.numbers = Widgets.Label(node, "Numbers", left, inset + (nameSize * 1.8f), width, nameSize * 1.45f, "", nameSize * 0.88f);
         card.gaugeWidth = width - inset;
+        // HP as a bar under its numbers, in the battle's colours; the action gauge along the bottom.
+        var lifeY = inset + (nameSize * 3.3f);
+        Widgets.Panel(node, "HpBack", left, lifeY, card.gaugeWidth, 14, new Rgba(20, 22, 30));
+        card.life = Widgets.Panel(node, "Hp", left, lifeY, 0, 14, enemy ? StateColours.EnemyHp : StateColours.Hp);
         var gaugeY = at.Height - inset - 26;
-        Widgets.Panel(node, "GaugeBack", left, gaugeY, card.gaugeWidth, 26, new Rgba(60, 60, 70));
-        card.gauge = Widgets.Panel(node, "Gauge", left, gaugeY, 0, 26, Widgets.Accent);
+        Widgets.Panel(node, "GaugeBack", left, gaugeY, card.gaugeWidth, 26, new Rgba(20, 22, 30));
+        card.gauge = Widgets.Panel(node, "Gauge", left, gaugeY, 0, 26, StateColours.Active);
         // Over the figure, as the battle floats them over its fighters, clear of the name.
         var middle = inset + (side / 2) - 100;
         card.number = Floating(node, "Pop", middle, 0, 64);
@@ -76,7 +81,8 @@ public sealed class CoopFighterCard
     }
 
     /// <param name="picture">The fighter's standing picture ("CharacterImage/…"), or null for none.</param>
-    public void Show(string? title, string line, float gaugeValue, Rgba color, string? picture, bool fallen)
+    /// <param name="life">HP as a share of the most, 0 to 1.</param>
+    public void Show(string? title, string line, float life, float gaugeValue, Rgba color, string? picture, bool fallen)
     {
         background.GameObject.SetActive(title is not null);
         if (title is null)
@@ -84,8 +90,13 @@ public sealed class CoopFighterCard
             return;
         }
         background.Color = color;
+        // Ink on a light card (the one chosen), white on the battle's dark ones.
+        var ink = color.R + color.G + color.B > 3 * 160 ? Widgets.Ink : Rgba.White;
+        name.Color = ink;
+        numbers.Color = ink;
         name.Value = title;
         numbers.Value = line;
+        this.life.GameObject.Rect.Width = gaugeWidth * Math.Clamp(life, 0f, 1f);
         gauge.GameObject.Rect.Width = gaugeWidth * Math.Clamp(gaugeValue / 100f, 0f, 1f);
         if (picture != figurePath)
         {
