@@ -16,7 +16,6 @@ public sealed partial class CoopWaitPanel : Behaviour
     public const float LIMIT_SECONDS = 600;
     public const int MEMBER_FIGURES = 3;
 
-
     /// <summary>Closes the world map (the world map screen sets it).</summary>
     public static Action? CloseWorldMap { get; set; }
 
@@ -38,7 +37,9 @@ public sealed partial class CoopWaitPanel : Behaviour
         isMaster = false;
         limitTimeText.Value = ((int)LIMIT_SECONDS).ToString(CultureInfo.InvariantCulture);
         startButton.Interactable = false;
-        stageNameText.Value = SaveData.Instance.battleData.stageMaster.StageName ?? "";
+        var stage = SaveData.Instance.battleData.stageMaster;
+        stageNameText.Value = stage.StageName ?? "";
+        AreaPicture.Show(Runtime.Resources, GameObject, stage.ParentMapNumber);
         SetPlayerObjectAnim(0);
         GameObject.SetActive(true);
         makeRoomManager.ConnectRoomService();
@@ -71,10 +72,12 @@ public sealed partial class CoopWaitPanel : Behaviour
 
     public void SetPlayerObjectAnim(int count)
     {
+        placesTaken = count;
         for (var i = 0; i < coopMemberObjects.Length; i++)
         {
             coopMemberObjects[i].SetPlayerIn(i < count);
         }
+        ShowMembers();
     }
 
     public void EnableStartButton()

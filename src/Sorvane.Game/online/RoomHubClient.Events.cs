@@ -132,7 +132,7 @@ public sealed partial class RoomHubClient
 
     private void Entered(RoomSnapshot snapshot)
         => CurrentRoom = new Room(snapshot.Name, snapshot.MaxPlayers, snapshot.Players.Length,
-            RoomValues.NormalizeAll(snapshot.Properties) ?? new Dictionary<string, object>(StringComparer.Ordinal));
+            RoomValues.NormalizeAll(snapshot.Properties) ?? new Dictionary<string, object>(StringComparer.Ordinal), [.. snapshot.Players.Select(p => new RoomPlayer(p.UserId, p.Name))]);
 
     private static RoomInfo ToInfo(RoomListItem item)
         => new(item.Name, item.Removed, RoomValues.NormalizeAll(item.Properties) ?? [], item.PlayerCount, item.MaxPlayers);
