@@ -10,11 +10,11 @@ namespace Sorvane.Server.Rooms;
 /// Keeps this instance marked alive in Redis and lets the members of instances that stopped beating (a crash,
 /// a kill) leave their rooms, telling the rooms and the lobby as if they had left themselves.
 /// </summary>
-internal sealed partial class RoomSweeper(RedisRoomState rooms, IHubContext<RoomHub> hub, ILogger<RoomSweeper> logger) : BackgroundService
+internal sealed partial class RoomSweeper(RedisRoomState rooms, IHubContext<RoomHub> hub, TimeProvider time, ILogger<RoomSweeper> logger) : BackgroundService
 {
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
-        using var timer = new PeriodicTimer(rooms.Heartbeat);
+        using var timer = new PeriodicTimer(rooms.Heartbeat, time);
         do
         {
             try
