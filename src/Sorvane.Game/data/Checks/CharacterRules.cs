@@ -1,6 +1,7 @@
 namespace Sorvane.Game.Data.Checks;
 
-internal sealed partial class TableRules
+/// <summary>The rules of the character table.</summary>
+internal sealed class CharacterRules(CheckedTables tables, FaultLog log) : RowRules(tables, log)
 {
     public const int LAST_POOL = 5;
 
@@ -16,9 +17,9 @@ internal sealed partial class TableRules
 
     private static readonly int[] AnimSets = [-1, 0, 1, 2];
 
-    private void CheckCharacters()
+    public void Check()
     {
-        var table = t.Characters;
+        var table = Tables.Characters;
         if (table.Rows.Count > SaveData.CHARACTER_SLOTS)
         {
             TableFault(table.File, null, $"the table has {table.Rows.Count} characters; the save holds {SaveData.CHARACTER_SLOTS}");
@@ -63,7 +64,7 @@ internal sealed partial class TableRules
         if (row.Usable(skills))
         {
             var list = row.List(skills);
-            var missing = list.Where(s => t.Skill(s).IsMissing).Distinct().ToList();
+            var missing = list.Where(s => Tables.Skill(s).IsMissing).Distinct().ToList();
             var twice = list.GroupBy(s => s).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
             if (missing.Count > 0)
             {
@@ -92,7 +93,7 @@ internal sealed partial class TableRules
         var held = new List<SkillMaster>();
         foreach (var number in row.List(skills))
         {
-            if (t.Skill(number).Row is not { } skill || !skill.Usable(nameof(SkillMaster.SkillGroup), nameof(SkillMaster.Kouka), nameof(SkillMaster.Attribute), nameof(SkillMaster.SkillAttribute)))
+            if (Tables.Skill(number).Row is not { } skill || !skill.Usable(nameof(SkillMaster.SkillGroup), nameof(SkillMaster.Kouka), nameof(SkillMaster.Attribute), nameof(SkillMaster.SkillAttribute)))
             {
                 return;
             }
@@ -118,12 +119,12 @@ internal sealed partial class TableRules
 
     private void CheckEverySkillHeld(CheckedTable<CharacterMaster> table)
     {
-        if (!table.AllUsable(nameof(CharacterMaster.DefaultSkill)) || !t.Skills.AllUsable(nameof(SkillMaster.IndexNumber)))
+        if (!table.AllUsable(nameof(CharacterMaster.DefaultSkill)) || !Tables.Skills.AllUsable(nameof(SkillMaster.IndexNumber)))
         {
             return;
         }
         var held = table.Rows.SelectMany(r => r.List(nameof(CharacterMaster.DefaultSkill))).ToHashSet();
-        var unheld = t.Skills.Rows.Select(r => r.Record.IndexNumber).Where(n => !held.Contains(n)).ToList();
+        var unheld = Tables.Skills.Rows.Select(r => r.Record.IndexNumber).Where(n => !held.Contains(n)).ToList();
         if (unheld.Count > 0)
         {
             TableFault(table.File, nameof(CharacterMaster.DefaultSkill), $"skill {Numbers(unheld)} is held by no character; every skill must be held by one");

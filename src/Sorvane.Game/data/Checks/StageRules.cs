@@ -1,13 +1,14 @@
 namespace Sorvane.Game.Data.Checks;
 
-internal sealed partial class TableRules
+/// <summary>The rules of the stage table.</summary>
+internal sealed class StageRules(CheckedTables tables, FaultLog log) : RowRules(tables, log)
 {
     public const int MIN_AREAS = 5;
     public const int MIN_FIRST_AREA_STAGES = 8;
 
-    private void CheckStages()
+    public void Check()
     {
-        var table = t.Stages;
+        var table = Tables.Stages;
         var stagesOfArea = new Dictionary<int, List<CheckedRow<StageMaster>>>();
         var area = 0;
         var areaStart = 0;
@@ -56,14 +57,14 @@ internal sealed partial class TableRules
     private void CheckStage(CheckedTable<StageMaster> table, CheckedRow<StageMaster> row)
     {
         RequireText(table, row, nameof(StageMaster.StageName), r => r.StageName);
-        Rule(table, row, nameof(StageMaster.Boss), r => r.Boss == -1 || !CheckedTables.AtPosition(t.Monsters, r.Boss).IsMissing,
-            $"Boss must be -1 or a row of the monster table (0..{t.Monsters.Rows.Count - 1})");
+        Rule(table, row, nameof(StageMaster.Boss), r => r.Boss == -1 || !CheckedTables.AtPosition(Tables.Monsters, r.Boss).IsMissing,
+            $"Boss must be -1 or a row of the monster table (0..{Tables.Monsters.Rows.Count - 1})");
         foreach (var column in new[] { nameof(StageMaster.Monsters), nameof(StageMaster.RareMonsters) })
         {
-            var missing = row.Usable(column) ? row.List(column).Where(m => CheckedTables.AtPosition(t.Monsters, m).IsMissing).ToList() : [];
+            var missing = row.Usable(column) ? row.List(column).Where(m => CheckedTables.AtPosition(Tables.Monsters, m).IsMissing).ToList() : [];
             if (missing.Count > 0)
             {
-                Break(table, row, column, $"monster {Numbers(missing)} is not a row of the monster table (0..{t.Monsters.Rows.Count - 1})");
+                Break(table, row, column, $"monster {Numbers(missing)} is not a row of the monster table (0..{Tables.Monsters.Rows.Count - 1})");
             }
         }
         AtLeast(table, row, nameof(StageMaster.MonsterAmount), r => r.MonsterAmount, 1, "monsters placed on the map");

@@ -1,14 +1,15 @@
 namespace Sorvane.Game.Data.Checks;
 
-internal sealed partial class TableRules
+/// <summary>The rules of the item table.</summary>
+internal sealed class ItemRules(CheckedTables tables, FaultLog log) : RowRules(tables, log)
 {
     public const int MAX_ITEM_KOUKA = Skills.Effects.BattleItemKouka.EFFECT_COUNT - 1;
     public const int STAMINA_ITEM = 20;
     public const int EXTRACTION_ITEM = 100;
 
-    private void CheckItems()
+    public void Check()
     {
-        var table = t.Items;
+        var table = Tables.Items;
         var seen = new Dictionary<int, int>();
         foreach (var row in table.Rows)
         {
@@ -19,20 +20,20 @@ internal sealed partial class TableRules
             }
             CheckItem(table, row);
         }
-        var stamina = t.Item(STAMINA_ITEM);
+        var stamina = Tables.Item(STAMINA_ITEM);
         if (stamina.IsMissing)
         {
             TableFault(table.File, nameof(ItemMaster.IndexNumber), $"item {STAMINA_ITEM}, the stamina item, is missing");
-            t.ReportedMissingItem(STAMINA_ITEM);
+            Tables.ReportedMissingItem(STAMINA_ITEM);
         }
         else if (stamina.Row is { } staminaRow)
         {
             Rule(table, staminaRow, nameof(ItemMaster.UseHome), r => r.UseHome == 1, $"item {STAMINA_ITEM} is the stamina item and must have UseHome 1");
         }
-        if (t.Item(EXTRACTION_ITEM).IsMissing)
+        if (Tables.Item(EXTRACTION_ITEM).IsMissing)
         {
             TableFault(table.File, nameof(ItemMaster.IndexNumber), $"item {EXTRACTION_ITEM}, the skill-extraction item, is missing");
-            t.ReportedMissingItem(EXTRACTION_ITEM);
+            Tables.ReportedMissingItem(EXTRACTION_ITEM);
         }
         if (table.AllUsable(nameof(ItemMaster.UseHome)) && !table.Rows.Exists(r => r.Record.UseHome == 2))
         {
@@ -58,8 +59,8 @@ internal sealed partial class TableRules
             $"Kouka of a battle item must be an item effect 0..{MAX_ITEM_KOUKA}", nameof(ItemMaster.UseBattle));
         if (row.Usable(nameof(ItemMaster.ItemGroup), nameof(ItemMaster.Kouka)) && row.Record.ItemGroup == 1)
         {
-            Rule(table, row, nameof(ItemMaster.Kouka), r => !CheckedTables.AtPosition(t.Stones, r.Kouka).IsMissing,
-                $"Kouka of a magic stone must be a row of the magic-stone effect table (0..{t.Stones.Rows.Count - 1})");
+            Rule(table, row, nameof(ItemMaster.Kouka), r => !CheckedTables.AtPosition(Tables.Stones, r.Kouka).IsMissing,
+                $"Kouka of a magic stone must be a row of the magic-stone effect table (0..{Tables.Stones.Rows.Count - 1})");
         }
     }
 

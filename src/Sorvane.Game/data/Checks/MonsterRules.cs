@@ -1,12 +1,13 @@
 namespace Sorvane.Game.Data.Checks;
 
-internal sealed partial class TableRules
+/// <summary>The rules of the monster table.</summary>
+internal sealed class MonsterRules(CheckedTables tables, FaultLog log) : RowRules(tables, log)
 {
     public const int MAX_MONSTERS = 1000;
 
-    private void CheckMonsters()
+    public void Check()
     {
-        var table = t.Monsters;
+        var table = Tables.Monsters;
         if (table.Rows.Count > MAX_MONSTERS)
         {
             TableFault(table.File, null, $"the table has {table.Rows.Count} monsters; defeats are counted for at most {MAX_MONSTERS}");
@@ -37,7 +38,7 @@ internal sealed partial class TableRules
         const string stoneColumn = nameof(MonsterMaster.DropMasekiNumber);
         if (row.Usable(stoneColumn))
         {
-            var stone = t.Item(row.Record.DropMasekiNumber);
+            var stone = Tables.Item(row.Record.DropMasekiNumber);
             if (stone.IsMissing)
             {
                 Break(table, row, stoneColumn, $"item {row.Record.DropMasekiNumber} is not in the item table");
@@ -50,7 +51,7 @@ internal sealed partial class TableRules
         const string dropColumn = nameof(MonsterMaster.DropItem);
         if (row.Usable(dropColumn))
         {
-            var missing = row.List(dropColumn).Where(n => t.Item(n).IsMissing).ToList();
+            var missing = row.List(dropColumn).Where(n => Tables.Item(n).IsMissing).ToList();
             if (missing.Count > 0)
             {
                 Break(table, row, dropColumn, $"item {Numbers(missing)} is not in the item table");

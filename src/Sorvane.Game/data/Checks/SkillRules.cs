@@ -1,6 +1,7 @@
 namespace Sorvane.Game.Data.Checks;
 
-internal sealed partial class TableRules
+/// <summary>The rules of the skill table.</summary>
+internal sealed class SkillRules(CheckedTables tables, FaultLog log) : RowRules(tables, log)
 {
     public const int MAX_ACTIVE_KOUKA = Skills.Effects.BattleActiveSkillKouka.EFFECT_COUNT - 1;
     public const int MAX_PASSIVE_KOUKA = Skills.Effects.BattlePassivSkillKouka.EFFECT_COUNT - 1;
@@ -9,19 +10,9 @@ internal sealed partial class TableRules
     // Passive effects that look for these skill numbers: the group bonus, ずんだ and the two sisters.
     private static readonly int[] SpecialPassives = [32, 33, 34, 35];
 
-    private void CheckStones()
+    public void Check()
     {
-        var table = t.Stones;
-        foreach (var row in table.Rows)
-        {
-            Rule(table, row, nameof(MasekiKoukaMaster.KoukaNumber), r => r.KoukaNumber == row.Position,
-                $"KoukaNumber must be {row.Position}, the row's position, which stone items name");
-        }
-    }
-
-    private void CheckSkills()
-    {
-        var table = t.Skills;
+        var table = Tables.Skills;
         var seen = new Dictionary<int, int>();
         foreach (var row in table.Rows.Where(r => r.Parsed(nameof(SkillMaster.IndexNumber))))
         {
@@ -32,11 +23,11 @@ internal sealed partial class TableRules
         }
         foreach (var number in SpecialPassives)
         {
-            var found = t.Skill(number);
+            var found = Tables.Skill(number);
             if (found.IsMissing)
             {
                 TableFault(table.File, nameof(SkillMaster.IndexNumber), $"skill {number} is missing; passive effect {number} looks for it");
-                t.ReportedMissingSkill(number);
+                Tables.ReportedMissingSkill(number);
             }
             else if (found.Row is { } row)
             {

@@ -1,15 +1,16 @@
 namespace Sorvane.Game.Data.Checks;
 
-internal sealed partial class TableRules
+/// <summary>The rules of the equipment upgrade table.</summary>
+internal sealed class SoubiRules(CheckedTables tables, FaultLog log) : RowRules(tables, log)
 {
     public const int MIN_UPGRADE_STEPS = 50;
 
     // The maximum level is the number of steps; at level 1010 a piece would open a 101st stone slot.
     public const int MAX_UPGRADE_STEPS = CharacterData.MASEKI_SLOTS * 10 + 9;
 
-    private void CheckSoubi()
+    public void Check()
     {
-        var table = t.Soubi;
+        var table = Tables.Soubi;
         if (table.Present && table.Rows.Count < MIN_UPGRADE_STEPS)
         {
             TableFault(table.File, null, $"the table has {table.Rows.Count} upgrade steps; it needs at least {MIN_UPGRADE_STEPS}");
@@ -23,7 +24,7 @@ internal sealed partial class TableRules
         foreach (var row in table.Rows)
         {
             Rule(table, row, nameof(SoubiMaster.IndexNumber), r => r.IndexNumber == row.Position, $"IndexNumber must be {row.Position}, the row's position");
-            var item = row.Usable(nameof(SoubiMaster.NeedItemNumber)) ? t.Item(row.Record.NeedItemNumber) : Lookup<ItemMaster>.Unsure;
+            var item = row.Usable(nameof(SoubiMaster.NeedItemNumber)) ? Tables.Item(row.Record.NeedItemNumber) : Lookup<ItemMaster>.Unsure;
             if (item.IsMissing)
             {
                 Break(table, row, nameof(SoubiMaster.NeedItemNumber), $"item {row.Record.NeedItemNumber} is not in the item table");

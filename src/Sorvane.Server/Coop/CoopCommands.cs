@@ -1,32 +1,17 @@
 using Sorvane.Game.Battle.Core;
+using Sorvane.Game.Scenes;
 using Sorvane.Game.Skills;
 using Sorvane.Protocol;
 
 namespace Sorvane.Server.Coop;
 
-// A member's commands, checked against the field before anything changes: only its own characters, living
-// targets that are in the battle, skills its character has and can pay now, items from its own stock.
-internal sealed partial class CoopVisit
+/// <summary>
+/// A member's commands, checked against the field before anything changes: only its own characters, living
+/// targets that are in the battle, skills its character has and can pay now, items from its own stock.
+/// </summary>
+internal static class CoopCommands
 {
-    public int Command(CoopMember member, CoopCommand? command)
-    {
-        if (command is null)
-        {
-            return RoomCodes.BadRequest;
-        }
-        if (Phase != CoopProtocol.Fighting || field is not { fighting: true, lost: false } battle)
-        {
-            return CoopCodes.CannotUseNow;
-        }
-        return command.Kind switch
-        {
-            CoopProtocol.QueueSkill => QueueSkill(battle, member, command),
-            CoopProtocol.UseItem => UseItem(battle, member, command),
-            _ => RoomCodes.BadRequest,
-        };
-    }
-
-    private static int QueueSkill(BattleField battle, CoopMember member, CoopCommand command)
+    public static int QueueSkill(BattleField battle, CoopMember member, CoopCommand command)
     {
         if (!member.Owns(command.Slot))
         {
@@ -67,7 +52,7 @@ internal sealed partial class CoopVisit
         return RoomCodes.Ok;
     }
 
-    private int UseItem(BattleField battle, CoopMember member, CoopCommand command)
+    public static int UseItem(BattleField battle, CoopMember member, CoopCommand command, HomeMaster tables)
     {
         if (!member.Stock.TryGetValue(command.Number, out var left) || left <= 0 || tables.GetSelectIndexItem(command.Number) is not { } item)
         {

@@ -3,7 +3,8 @@ using Sorvane.Engine.Platform;
 
 namespace Sorvane.Game.Online;
 
-public sealed partial class HttpGameServer
+/// <summary>How long one request to the game server may take.</summary>
+internal static class ServerTimeout
 {
     /// <summary>The setting that limits one request, in seconds (fractions allowed).</summary>
     public const string TIMEOUT_SETTING = "server-timeout";
@@ -15,7 +16,7 @@ public sealed partial class HttpGameServer
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(8);
 
     /// <summary>The request time limit from <paramref name="settings"/>; an unusable value falls back to the default.</summary>
-    internal static TimeSpan RequestTimeout(Settings settings, ILog log)
+    public static TimeSpan From(Settings settings, ILog log)
     {
         var text = settings.Get(TIMEOUT_SETTING);
         if (string.IsNullOrWhiteSpace(text))
