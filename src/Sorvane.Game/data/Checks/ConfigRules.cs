@@ -20,6 +20,7 @@ internal sealed class ConfigRules(string contentRoot, CheckedTables t, FaultLog 
         var resources = new ContentResourceLoader(contentRoot);
         Load(TrainingMenu.FilePath, () => TrainingMenu.Load(resources));
         Load(NoticeConfig.FilePath, () => ScreenConfig.Load<NoticeConfig>(resources, NoticeConfig.FilePath));
+        Load(WorldMapConfig.FilePath, () => ScreenConfig.Load<WorldMapConfig>(resources, WorldMapConfig.FilePath));
         if (Load(QuestConfig.FilePath, () => ScreenConfig.Load<QuestConfig>(resources, QuestConfig.FilePath)) is { } quests)
         {
             CheckQuests(quests);
