@@ -26,6 +26,7 @@ public sealed partial class WorldMapPanel
         var panel = root.AddComponent<WorldMapPanel>();
         var map = Widgets.Panel(root, "Map", 40, 110, 2128, 860, new Rgba(86, 120, 84)).GameObject;
         var names = ScreenConfig.Load<WorldMapConfig>(parent.Runtime.Resources, WorldMapConfig.FilePath);
+        panel.areaNames = names;
         panel.mapContentList = new GameObject[AREA_COUNT];
         panel.lockedMarkList = new GameObject[AREA_COUNT];
         panel.clearMarkList = new GameObject[AREA_COUNT];
