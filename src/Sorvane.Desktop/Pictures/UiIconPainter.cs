@@ -80,12 +80,12 @@ public static class UiIconPainter
         _ => (new(230, 232, 240), new(120, 126, 146)),
     };
 
+    // The colour the screens give the attribute's name, so the mark and the name beside it agree.
     private static (SKColor, SKColor) AttributeColours(int n)
     {
-        var hue = n * 40f;
-        var light = Palette.Hsl(hue, 0.85f, 0.78f);
-        var deep = Palette.Hsl(hue, 0.75f, 0.42f);
-        return (new SKColor((byte)light, (byte)(light >> 8), (byte)(light >> 16)), new SKColor((byte)deep, (byte)(deep >> 8), (byte)(deep >> 16)));
+        var c = Sorvane.Game.Progression.Zokusei.Color(n);
+        static byte Mix(byte v, int to, float t) => (byte)(v + ((to - v) * t));
+        return (new SKColor(Mix(c.R, 255, 0.35f), Mix(c.G, 255, 0.35f), Mix(c.B, 255, 0.35f)), new SKColor(Mix(c.R, 0, 0.45f), Mix(c.G, 0, 0.45f), Mix(c.B, 0, 0.45f)));
     }
 
     private static SKPath Shape(UiIcon icon)
