@@ -30,7 +30,7 @@ internal sealed class BadServerGame : IDisposable
     public BadServerGame(BadServer server, double? timeoutSeconds = null)
     {
         var limit = timeoutSeconds ?? (server.EndsOnlyByTimeOut ? SHORT_TIMEOUT : LONG_TIMEOUT);
-        var settings = new Settings([$"--{HttpGameServer.TIMEOUT_SETTING}", limit.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        var settings = new Settings([$"--{ServerTimeout.TIMEOUT_SETTING}", limit.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
         Fixture = new GameFixture(settings: settings);
         client = HttpGameServer.Create(server.BaseAddress, BadServer.Pin, Fixture.runtime);
         Server = new TrackedGameServer(client);
