@@ -71,8 +71,6 @@ public sealed class Runtime : IDisposable
     /// <summary>Whether a runtime is current.</summary>
     public static bool HasCurrent => CurrentRuntime.Value is not null;
 
-    internal static Runtime? CurrentOrNull => CurrentRuntime.Value;
-
     /// <summary>The frame clock.</summary>
     public IClock Clock { get; }
 

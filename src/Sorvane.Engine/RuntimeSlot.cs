@@ -22,7 +22,7 @@ public sealed class RuntimeSlot<T>
     {
         get
         {
-            var runtime = Runtime.CurrentOrNull;
+            var runtime = Runtime.CurrentOrNone;
             if (runtime is null)
             {
                 return withoutRuntime;
@@ -31,7 +31,7 @@ public sealed class RuntimeSlot<T>
         }
         set
         {
-            var runtime = Runtime.CurrentOrNull;
+            var runtime = Runtime.CurrentOrNone;
             if (runtime is null)
             {
                 withoutRuntime = value;

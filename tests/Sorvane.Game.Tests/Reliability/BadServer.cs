@@ -60,7 +60,9 @@ internal sealed class BadServer : IAsyncDisposable
     public long HugeBytesSent => Interlocked.Read(ref hugeBytesSent);
 
     /// <summary>Whether a request meets no end but the client's time-out (a hang, an endless trickle).</summary>
-    public bool EndsOnlyByTimeOut => fault is ServerFault.Hang or ServerFault.Trickle;
+    public bool EndsOnlyByTimeOut => OnlyTimeOutEnds(fault);
+
+    public static bool OnlyTimeOutEnds(ServerFault fault) => fault is ServerFault.Hang or ServerFault.Trickle;
 
     public static BadServer Start(ServerFault fault) => new(fault);
 
