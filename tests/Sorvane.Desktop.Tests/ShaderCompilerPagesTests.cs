@@ -35,6 +35,23 @@ public sealed class ShaderCompilerPagesTests
         Assert.Equal([(0x7f1c0a000000L, 0x2000L), (0x7f1c0b000000L, 0x1000L)], ranges);
     }
 
+    [Theory]
+    [InlineData("0", true)]
+    [InlineData("8", false)] // relocated code: its pages exist only in memory
+    public void A_code_mapping_with_written_pages_is_left_alone(string dirtyKb, bool dropped)
+    {
+        var ranges = ShaderCompilerPages.CodeRanges([
+            "7f1c0a000000-7f1c0a002000 r-xp 00c00000 08:01 1234 /usr/lib/libLLVM-15.so.1",
+            "Size:                  8 kB",
+            "Rss:                   8 kB",
+            $"Private_Dirty:         {dirtyKb} kB",
+            "VmFlags: rd ex mr mw me sd",
+            "7f1c0b000000-7f1c0b001000 rw-p 00000000 00:00 0",
+            "Private_Dirty:         4 kB",
+        ]);
+        Assert.Equal(dropped, ranges.Count == 1);
+    }
+
     [Fact]
     public void Releasing_in_a_process_without_the_compiler_changes_nothing()
     {

@@ -16,25 +16,44 @@ public static class ShaderCompilerPages
     private static bool missing = !OperatingSystem.IsLinux();
 
     /// <summary>
-    /// Only the library's executable mappings: they are never written, whereas its read-only data holds pages the
-    /// loader relocated, which dropping would lose.
+    /// The library's executable mappings, from <c>/proc/self/smaps</c>: they are never written, whereas its
+    /// read-only data holds pages the loader relocated, which dropping would lose. A code mapping with written
+    /// pages (a library built with text relocations) is left alone for the same reason.
     /// </summary>
-    public static IReadOnlyList<(long Start, long Length)> CodeRanges(IEnumerable<string> maps)
+    public static IReadOnlyList<(long Start, long Length)> CodeRanges(IEnumerable<string> smaps)
     {
         var found = new List<(long, long)>();
-        foreach (var line in maps)
+        (long Start, long Length)? current = null;
+        foreach (var line in smaps)
         {
             var fields = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
-            if (fields.Length < 6 || fields[1] != "r-xp" || !Path.GetFileName(fields[5].Trim()).StartsWith("libLLVM", StringComparison.Ordinal))
+            if (fields.Length > 0 && fields[0].Contains('-') && !fields[0].EndsWith(':'))
             {
-                continue;
+                Keep(found, current);
+                current = null;
+                if (fields.Length == 6 && fields[1] == "r-xp" && Path.GetFileName(fields[5].Trim()).StartsWith("libLLVM", StringComparison.Ordinal))
+                {
+                    var bounds = fields[0].Split('-');
+                    var start = long.Parse(bounds[0], NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+                    var end = long.Parse(bounds[1], NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+                    current = (start, end - start);
+                }
             }
-            var bounds = fields[0].Split('-');
-            var start = long.Parse(bounds[0], NumberStyles.HexNumber, CultureInfo.InvariantCulture);
-            var end = long.Parse(bounds[1], NumberStyles.HexNumber, CultureInfo.InvariantCulture);
-            found.Add((start, end - start));
+            else if (current is not null && fields.Length >= 2 && fields[0] == "Private_Dirty:" && fields[1] != "0")
+            {
+                current = null;
+            }
         }
+        Keep(found, current);
         return found;
+    }
+
+    private static void Keep(List<(long, long)> found, (long Start, long Length)? range)
+    {
+        if (range is { } r)
+        {
+            found.Add(r);
+        }
     }
 
     /// <summary>Called now and then on the drawing thread, after a present.</summary>
@@ -47,7 +66,7 @@ public static class ShaderCompilerPages
         try
         {
             // The rasterizer is loaded with the window's context and stays mapped where it was.
-            ranges ??= [.. CodeRanges(File.ReadLines("/proc/self/maps"))];
+            ranges ??= [.. CodeRanges(File.ReadLines("/proc/self/smaps"))];
             foreach (var (start, length) in ranges)
             {
                 _ = MAdvise((nint)start, (nuint)length, DontNeed);
