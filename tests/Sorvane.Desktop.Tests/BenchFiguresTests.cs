@@ -1,6 +1,7 @@
 using Sorvane.Desktop.Bench;
 using Sorvane.Desktop.Drawing;
 using Sorvane.Engine;
+using Sorvane.Engine.Platform;
 using Sorvane.Game.Data;
 
 namespace Sorvane.Desktop.Tests;
@@ -27,6 +28,18 @@ public sealed class BenchFiguresTests
     [InlineData(101)]
     public void Percentiles_outside_0_to_100_are_refused(double percent)
         => Assert.Throws<ArgumentOutOfRangeException>(() => FrameStats.Percentile([1.0], percent));
+
+    [Theory]
+    [InlineData(null, 3)] // all three parties unless asked
+    [InlineData("1", 1)]
+    [InlineData("2", 2)]
+    [InlineData("0", 1)] // a battle needs a party
+    [InlineData("9", 3)] // the save holds three
+    public void The_parties_sent_to_battle_stay_within_the_saves_three(string? asked, int expected)
+    {
+        var settings = asked is null ? Settings.Empty : Settings.Empty.With("bench-parties", asked);
+        Assert.Equal(expected, BenchPlan.From(settings).Parties);
+    }
 
     [Fact]
     public void A_screen_summary_sorts_its_frames_and_a_screen_without_frames_is_all_zero()

@@ -93,7 +93,7 @@ public sealed partial class BenchDriver
         var select = map.stageMapSelect;
         yield return TapWhenUsable(() => select.rows.Count > plan.Stage ? select.rows[plan.Stage].GameObject.GetComponent<Button>() : null,
             $"stage {plan.Stage} of area {plan.Area}");
-        for (var party = 0; party < BenchSave.PARTY_COUNT; party++)
+        for (var party = 0; party < plan.Parties; party++)
         {
             var p = party;
             yield return TapWhenUsable(() => select.worldMapPartySelect.rows.Count > p ? select.worldMapPartySelect.rows[p].partyButton : null,
@@ -107,7 +107,7 @@ public sealed partial class BenchDriver
     {
         var master = BattleMapMaster.s_BattleMapMaster!;
         var panel = master.battlePanel;
-        var samples = StartScreen($"battle (area {plan.Area} stage {plan.Stage}, x{(plan.DoubleSpeed ? 2 : 1)} speed, skills queued)");
+        var samples = StartScreen($"battle (area {plan.Area} stage {plan.Stage}, x{(plan.DoubleSpeed ? 2 : 1)} speed, skills queued{(plan.Parties == BenchSave.PARTY_COUNT ? "" : $", {plan.Parties} {(plan.Parties == 1 ? "party" : "parties")}")})");
         var shot = false;
         while (samples.Count < plan.Frames)
         {

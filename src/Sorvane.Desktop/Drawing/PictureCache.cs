@@ -34,6 +34,7 @@ public sealed class PictureCache(GraphicsDevice device, long maxBytes = PictureC
     private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Task<(int Size, uint[] Pixels)>> painting = new(StringComparer.Ordinal);
     private readonly PictureBudget budget = new(maxBytes, KEEP_FRAMES, IDLE_FRAMES);
+    private readonly PicturePainters painters = new(MaxPainting);
     private bool released;
     private long givenBack;
 
@@ -62,7 +63,7 @@ public sealed class PictureCache(GraphicsDevice device, long maxBytes = PictureC
         budget.Touch(path);
         if (painting.Count < MaxPainting && !textures.ContainsKey(path) && !painting.ContainsKey(path))
         {
-            painting[path] = Task.Run(() => Paint(path));
+            painting[path] = painters.Paint(() => Paint(path));
         }
     }
 
@@ -96,6 +97,7 @@ public sealed class PictureCache(GraphicsDevice device, long maxBytes = PictureC
     {
         Task.WaitAll([.. painting.Values]);
         painting.Clear();
+        painters.Dispose();
         foreach (var texture in textures.Values)
         {
             texture.Dispose();

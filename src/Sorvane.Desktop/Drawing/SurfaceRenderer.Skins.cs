@@ -124,9 +124,31 @@ public sealed partial class SurfaceRenderer
                 {
                     continue;
                 }
+                if (row == 1 && column == 1)
+                {
+                    SkinMiddle(new RectF(xs[1], ys[1], w, h), source, tint);
+                    continue;
+                }
                 batch.Draw(white, new Vector2(xs[column], ys[row]), source, tint, 0, Vector2.Zero,
                     new Vector2(w / source.Width, h / source.Height), Microsoft.Xna.Framework.Graphics.SpriteEffects.None, 0);
             }
+        }
+    }
+
+    /// <summary>
+    /// The stretched middle of a skin, cut to the parts later opaque boxes leave showing: a list's well lies under
+    /// its rows, and drawn whole it was a quarter of the list's shaded pixels. Across, a skin's middle is one colour;
+    /// down, it is the skin's gradient, so each piece takes the rows of it that it covers.
+    /// </summary>
+    private void SkinMiddle(RectF middle, Rectangle source, Color tint)
+    {
+        foreach (var piece in VisiblePieces(middle))
+        {
+            var top = source.Y + (int)MathF.Floor((piece.Y - middle.Y) / middle.Height * source.Height);
+            var bottom = source.Y + (int)MathF.Ceiling((piece.Bottom - middle.Y) / middle.Height * source.Height);
+            var part = new Rectangle(source.X, top, source.Width, Math.Max(1, bottom - top));
+            batch.Draw(white, new Vector2(piece.X, piece.Y), part, tint, 0, Vector2.Zero,
+                new Vector2(piece.Width / part.Width, piece.Height / part.Height), Microsoft.Xna.Framework.Graphics.SpriteEffects.None, 0);
         }
     }
 

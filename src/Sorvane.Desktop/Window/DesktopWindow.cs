@@ -4,6 +4,7 @@ using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Sorvane.Desktop.Bench;
 using Sorvane.Desktop.Drawing;
+using Sorvane.Desktop.Platform;
 using Sorvane.Desktop.Smoke;
 using Sorvane.Engine;
 using Sorvane.Engine.UI;
@@ -38,6 +39,9 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
     private PictureCache pictures = null!;
     private int frames;
     private int frameRate;
+    private long presents;
+    // A third of a second: the shader compiler's pages come back only while a new drawing state is compiled.
+    private const int ShaderPagesEvery = 12;
 
     public DesktopWindow(Runtime runtime, HostOptions options, FontFaces fontData, BenchDriver? bench = null)
     {
@@ -160,6 +164,10 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         // Read before the present, which starts the next frame's counts.
         var metrics = GraphicsDevice.Metrics;
         base.EndDraw();
+        if (++presents % ShaderPagesEvery == 0)
+        {
+            ShaderCompilerPages.Release();
+        }
         if (frameStarted >= 0)
         {
             var presented = Stopwatch.GetTimestamp();
