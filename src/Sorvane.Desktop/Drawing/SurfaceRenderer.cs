@@ -230,7 +230,7 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
             }
             else if (!button.IsInteractive)
             {
-                color = color.WithAlpha((byte)(color.A / 2));
+                color = Theme.DisabledInk(color, button.TargetGraphic?.Color ?? Rgba.White, button.DisabledTint);
             }
         }
         text.Draw(batch, label.Value, rect, size, color, label.HorizontalAlign, label.VerticalAlign,

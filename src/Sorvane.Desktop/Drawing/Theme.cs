@@ -115,6 +115,19 @@ public static partial class Theme
     /// </summary>
     public static bool IsChosen(Rgba c) => c == Game.UI.ScreenFrame.Chosen || c == Rgba.Red;
 
+    /// <summary>
+    /// The text of a button that cannot be pressed: its ink half gone, or a pale grey where the dimmed face is dark
+    /// (an accent button), as dark ink on it would not read at all.
+    /// </summary>
+    public static Rgba DisabledInk(Rgba ink, Rgba face, Rgba tint)
+    {
+        var (r, g, b) = (face.R * tint.R / 255f, face.G * tint.G / 255f, face.B * tint.B / 255f);
+        return (0.3f * r) + (0.59f * g) + (0.11f * b) < DarkFace ? DisabledOnDark : ink.WithAlpha((byte)(ink.A / 2));
+    }
+
+    private const float DarkFace = 110;
+    public static readonly Rgba DisabledOnDark = new(196, 188, 184);
+
     /// <summary>The colour a box is drawn in: the screens' pure red becomes the palette's ember.</summary>
     public static Rgba Face(Rgba c) => Hue(c == Rgba.Red ? Ember : c);
 }

@@ -15,6 +15,11 @@ public sealed partial class StageMapSelect : Behaviour
 {
     public const string BATTLE_SCENE = "BattleMap";
 
+    /// <summary>What the stage's numbers read before one is chosen.</summary>
+    public const string NO_VALUE_TEXT = "—";
+
+    public const string CHOOSE_STAGE_TEXT = "ステージを選んでください。";
+
     /// <summary>Opens the co-op waiting room for the prepared start; the co-op screens register it.</summary>
     public static Action<StageMapSelect>? OpenCoopWaitPanel { get; set; }
 
@@ -54,6 +59,7 @@ public sealed partial class StageMapSelect : Behaviour
         stageSelectBackButton.Interactable = true;
         // Until a stage is chosen the screen is titled by its area.
         selectStageNameText.Value = worldMapPanel.AreaName(mapNum);
+        ShowNoStage();
         ScreenRows.Clear(rows);
         worldMapPartySelect.Hide();
         var stages = worldMapPanel.GetStageList(mapNum);
@@ -80,6 +86,22 @@ public sealed partial class StageMapSelect : Behaviour
         GameObject.SetActive(true);
         SetSelectStage(stageNum);
         worldMapPartySelect.PanelInit();
+    }
+
+    /// <summary>The numbers and party places of no stage: dashes and a prompt, never a stage of another visit.</summary>
+    public void ShowNoStage()
+    {
+        stageMaster = null;
+        needSPText.Value = NO_VALUE_TEXT;
+        getBPText.Value = NO_VALUE_TEXT;
+        getExpText.Value = "";
+        foreach (var place in showMemberContentList)
+        {
+            place.GameObject.SetActive(true);
+            place.ShowNoStage();
+        }
+        startButton.Interactable = false;
+        startNoteText.Value = StartNote();
     }
 
     public void SetSelectStage(int stageNum)
@@ -131,7 +153,7 @@ public sealed partial class StageMapSelect : Behaviour
     {
         if (stageMaster is null)
         {
-            return "";
+            return CHOOSE_STAGE_TEXT;
         }
         if (!battlePartyIndexList.Any(p => p != -1))
         {
