@@ -9,6 +9,8 @@ public sealed class MasekiSlotStatus : Behaviour
 {
     public const float SLOT_SIZE = 110;
 
+    public const string NO_SLOT_TEXT = "開いているスロットはまだありません";
+
     public CharacterStatusPanel characterStatusPanel = null!;
     public MasekiStatusPanel? masekiStatusPanel;
     public GameObject bukiParent = null!;
@@ -63,6 +65,8 @@ public sealed class MasekiSlotStatus : Behaviour
         var buki = ScreenFrame.List(strip, "BukiSlots", 0, 40, 800, 134, SLOT_SIZE, SLOT_SIZE, 1, vertical: false);
         Widgets.Label(strip, "BouguLabel", 0, 150 - 4, 400, 40, "防具魔石スロット", 28, color: Rgba.White);
         var bougu = ScreenFrame.List(strip, "BouguSlots", 0, 186, 800, 134, SLOT_SIZE, SLOT_SIZE, 1, vertical: false);
+        EmptyListNote.Attach(buki, NO_SLOT_TEXT);
+        EmptyListNote.Attach(bougu, NO_SLOT_TEXT);
         var slots = strip.AddComponent<MasekiSlotStatus>();
         slots.bukiNextText = Widgets.Label(strip, "BukiNextText", 400, 0, 400, 40, "", 26, HorizontalAlignment.Right, Rgba.Gray);
         slots.bouguNextText = Widgets.Label(strip, "BouguNextText", 400, 146, 400, 40, "", 26, HorizontalAlignment.Right, Rgba.Gray);
