@@ -14,6 +14,10 @@ public static partial class Theme
     public static readonly Rgba Gold = new(246, 206, 110);
     public static readonly Rgba HeaderLine = new(200, 164, 92);
 
+    /// <summary>A check box's rim and its inside (the settings' switches sit on light buttons).</summary>
+    public static readonly Rgba CheckRim = new(150, 104, 34);
+    public static readonly Rgba CheckWell = new(255, 250, 236);
+
     /// <summary>Texts this large (or larger) are titles and take the title face when there is one.</summary>
     public const float TitleFaceFrom = 56;
 
