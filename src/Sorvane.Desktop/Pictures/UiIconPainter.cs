@@ -319,30 +319,16 @@ public static class UiIconPainter
         }
     }
 
+    // A regular polygon is a star whose inner corners lie on its edges' middles.
     private static void Polygon(SKPathBuilder b, float cx, float cy, float r, int corners, float first)
-    {
-        for (var i = 0; i < corners; i++)
-        {
-            var a = first + (i * 2 * MathF.PI / corners);
-            var (x, y) = (cx + (MathF.Cos(a) * r), cy + (MathF.Sin(a) * r));
-            if (i == 0)
-            {
-                b.MoveTo(x, y);
-            }
-            else
-            {
-                b.LineTo(x, y);
-            }
-        }
-        b.Close();
-    }
+        => Star(b, cx, cy, r, r * MathF.Cos(MathF.PI / corners), corners, first);
 
-    private static void Star(SKPathBuilder b, float cx, float cy, float outer, float inner, int points)
+    private static void Star(SKPathBuilder b, float cx, float cy, float outer, float inner, int points, float first = -MathF.PI / 2)
     {
         for (var i = 0; i < points * 2; i++)
         {
             var r = i % 2 == 0 ? outer : inner;
-            var a = (i * MathF.PI / points) - (MathF.PI / 2);
+            var a = (i * MathF.PI / points) + first;
             var (x, y) = (cx + (MathF.Cos(a) * r), cy + (MathF.Sin(a) * r));
             if (i == 0)
             {
