@@ -2,6 +2,7 @@ using Sorvane.Desktop.Drawing;
 using Sorvane.Desktop.Pictures;
 using Sorvane.Engine;
 using Sorvane.Engine.UI;
+using Sorvane.Game.Progression;
 using Sorvane.Game.UI;
 
 namespace Sorvane.Desktop.Tests;
@@ -102,6 +103,38 @@ public sealed class ThemeTests
     [InlineData(null, "BackHomeButton", null)]
     public void The_co_op_buttons_get_their_icons_only_on_their_own_screens(string? parent, string name, UiIcon? icon)
         => Assert.Equal(icon, Theme.CoopIconOf(parent, name));
+
+    [Theory]
+    [InlineData(176, 64, 48, true)] // the accent (a start button): dark once dimmed
+    [InlineData(44, 52, 70, true)]
+    [InlineData(255, 255, 255, false)]
+    [InlineData(236, 228, 208, false)]
+    public void A_disabled_button_text_stays_readable_on_its_dimmed_face(byte r, byte g, byte b, bool pale)
+    {
+        var ink = Widgets.Ink;
+        var shown = Theme.DisabledInk(ink, new Rgba(r, g, b), Rgba.DisabledGray);
+        Assert.Equal(pale ? Theme.DisabledOnDark : ink.WithAlpha((byte)(ink.A / 2)), shown);
+    }
+
+    [Fact]
+    public void Each_attribute_is_painted_in_the_shape_of_its_own_mark_and_no_two_alike()
+    {
+        var shapes = Enumerable.Range(0, Zokusei.COUNT).Select(n => UiIconPainter.MarkShape(Zokusei.Mark(n))).ToList();
+        Assert.All(shapes, shape => Assert.NotNull(shape));
+        Assert.Equal(Zokusei.COUNT, shapes.Distinct().Count());
+
+        // A hollow mark (○) is empty in its middle; its filled twin (●) is not.
+        var sheet = UiIconPainter.PaintSheet(IconAtlas.SIZE);
+        var rowBytes = IconAtlas.SIZE * UiIconPainter.COLUMNS * 4;
+        byte Middle(int attribute)
+        {
+            var place = IconAtlas.Place(UiIcon.Attribute0 + attribute);
+            return sheet[((place.Y + (place.Height / 2)) * rowBytes) + ((place.X + (place.Width / 2)) * 4) + 3];
+        }
+        Assert.Equal(("○", "●"), (Zokusei.Mark(0), Zokusei.Mark(2)));
+        Assert.Equal(0, Middle(0));
+        Assert.True(Middle(2) > 200);
+    }
 
     [Fact]
     public void The_icon_sheet_holds_every_icon_and_is_painted_the_same_each_time()

@@ -46,6 +46,11 @@ public sealed partial class SurfaceRenderer
         var dy = -(look.Rise * t) - hop;
         var fade = t < 1 - Theme.NumberFade ? 1 : (1 - t) / Theme.NumberFade;
         var at = rect with { Y = rect.Y + (dy * scale) };
+        // A dark halo under it, so the number reads over a bright burst as well as over the sky.
+        var drop = MathF.Max(2, look.Size * scale / 16);
+        var shade = Faded(Theme.NumberShadow, fade);
+        text.Draw(batch, label.Value, at with { X = at.X + drop, Y = at.Y + drop }, look.Size * scale, shade, label.HorizontalAlign,
+            VerticalAlignment.Middle, false, shade, clip.Top, clip.Bottom);
         text.Draw(batch, label.Value, at, look.Size * scale, Faded(look.Face, fade), label.HorizontalAlign, VerticalAlignment.Middle,
             false, Faded(look.Rim, fade), clip.Top, clip.Bottom);
         return true;

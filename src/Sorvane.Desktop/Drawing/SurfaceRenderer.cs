@@ -230,7 +230,7 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
             }
             else if (!button.IsInteractive)
             {
-                color = color.WithAlpha((byte)(color.A / 2));
+                color = Theme.DisabledInk(color, button.TargetGraphic?.Color ?? Rgba.White, button.DisabledTint);
             }
         }
         text.Draw(batch, label.Value, rect, size, color, label.HorizontalAlign, label.VerticalAlign,
@@ -297,6 +297,9 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
         {
             var side = MathF.Min(rect.Height, 60);
             var box = new RectF(rect.X, rect.Y + ((rect.Height - side) / 2), side, side);
+            // A check box on a light button: a pale well in a deep rim, or the pale gold would not show.
+            frame = toggle.IsInteractive ? Theme.CheckRim : Rgba.DisabledGray;
+            Box(box, Theme.CheckWell);
             Frame(box, frame, 4);
             if (toggle.IsOn)
             {

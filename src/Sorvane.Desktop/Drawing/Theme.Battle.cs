@@ -17,8 +17,8 @@ public static partial class Theme
         _ => new(new Rgba(255, 238, 150), new Rgba(120, 16, 16), 68, 30, 46),
     };
 
-    /// <summary>The last share of a number's time in which it fades out.</summary>
-    public const float NumberFade = 0.35f;
+    /// <summary>The last share of a number's time in which it fades out; short, as a fading number loses its contrast.</summary>
+    public const float NumberFade = 0.2f;
 
     /// <summary>Gauges with this name glow once full: the fighter acts next.</summary>
     public static bool GlowsWhenFull(string barName) => barName == "ActiveBar";

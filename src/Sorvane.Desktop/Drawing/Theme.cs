@@ -14,6 +14,10 @@ public static partial class Theme
     public static readonly Rgba Gold = new(246, 206, 110);
     public static readonly Rgba HeaderLine = new(200, 164, 92);
 
+    /// <summary>A check box's rim and its inside (the settings' switches sit on light buttons).</summary>
+    public static readonly Rgba CheckRim = new(150, 104, 34);
+    public static readonly Rgba CheckWell = new(255, 250, 236);
+
     /// <summary>Texts this large (or larger) are titles and take the title face when there is one.</summary>
     public const float TitleFaceFrom = 56;
 
@@ -114,6 +118,19 @@ public static partial class Theme
     /// colour; both are drawn in the theme's ember with a gold rim.
     /// </summary>
     public static bool IsChosen(Rgba c) => c == Game.UI.ScreenFrame.Chosen || c == Rgba.Red;
+
+    /// <summary>
+    /// The text of a button that cannot be pressed: its ink half gone, or a pale grey where the dimmed face is dark
+    /// (an accent button), as dark ink on it would not read at all.
+    /// </summary>
+    public static Rgba DisabledInk(Rgba ink, Rgba face, Rgba tint)
+    {
+        var (r, g, b) = (face.R * tint.R / 255f, face.G * tint.G / 255f, face.B * tint.B / 255f);
+        return (0.3f * r) + (0.59f * g) + (0.11f * b) < DarkFace ? DisabledOnDark : ink.WithAlpha((byte)(ink.A / 2));
+    }
+
+    private const float DarkFace = 110;
+    public static readonly Rgba DisabledOnDark = new(196, 188, 184);
 
     /// <summary>The colour a box is drawn in: the screens' pure red becomes the palette's ember.</summary>
     public static Rgba Face(Rgba c) => Hue(c == Rgba.Red ? Ember : c);

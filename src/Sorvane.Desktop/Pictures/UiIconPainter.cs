@@ -93,17 +93,17 @@ public static class UiIconPainter
         var b = new SKPathBuilder();
         if (icon >= UiIcon.Attribute0)
         {
-            // A gem with 3 to 11 corners; the last one a round one.
-            var n = icon - UiIcon.Attribute0;
-            if (n == 8)
+            // The attribute's own mark from its table, so the picture and every text that shows the mark agree;
+            // a hollow mark is its filled shape with the middle cut out.
+            var (filled, hollow) = MarkShape(Sorvane.Game.Progression.Zokusei.Mark(icon - UiIcon.Attribute0)) ?? ('●', false);
+            AddMark(b, filled, 40);
+            if (hollow)
             {
-                b.AddCircle(50, 50, 36);
+                AddMark(b, filled, 20);
             }
-            else
-            {
-                Star(b, 50, 52, 40, n % 2 == 0 ? 40 * MathF.Cos(MathF.PI / (n + 3)) : 22, n + 3);
-            }
-            return b.Detach();
+            var mark = b.Detach();
+            mark.FillType = SKPathFillType.EvenOdd;
+            return mark;
         }
         switch (icon)
         {
@@ -279,12 +279,56 @@ public static class UiIconPainter
         return b.Detach();
     }
 
-    private static void Star(SKPathBuilder b, float cx, float cy, float outer, float inner, int points)
+    /// <summary>
+    /// The painted shape of a text mark: its filled form (●▲▼◆■★) and whether it is drawn hollow (○◇□☆);
+    /// none for a mark there is no shape for.
+    /// </summary>
+    public static (char Filled, bool Hollow)? MarkShape(string mark) => mark switch
+    {
+        "●" or "▲" or "▼" or "◆" or "■" or "★" => (mark[0], false),
+        "○" => ('●', true),
+        "◇" => ('◆', true),
+        "□" => ('■', true),
+        "☆" => ('★', true),
+        _ => null,
+    };
+
+    /// <summary>A filled mark of radius <paramref name="r"/> about the icon's middle.</summary>
+    private static void AddMark(SKPathBuilder b, char filled, float r)
+    {
+        switch (filled)
+        {
+            case '▲':
+                Polygon(b, 50, 56, r * 1.15f, 3, -MathF.PI / 2);
+                break;
+            case '▼':
+                Polygon(b, 50, 44, r * 1.15f, 3, MathF.PI / 2);
+                break;
+            case '◆':
+                Polygon(b, 50, 50, r * 1.1f, 4, -MathF.PI / 2);
+                break;
+            case '■':
+                b.AddRect(new SKRect(50 - (r * 0.8f), 50 - (r * 0.8f), 50 + (r * 0.8f), 50 + (r * 0.8f)));
+                break;
+            case '★':
+                Star(b, 50, 53, r * 1.15f, r * 0.48f, 5);
+                break;
+            default:
+                b.AddCircle(50, 50, r * 0.9f);
+                break;
+        }
+    }
+
+    // A regular polygon is a star whose inner corners lie on its edges' middles.
+    private static void Polygon(SKPathBuilder b, float cx, float cy, float r, int corners, float first)
+        => Star(b, cx, cy, r, r * MathF.Cos(MathF.PI / corners), corners, first);
+
+    private static void Star(SKPathBuilder b, float cx, float cy, float outer, float inner, int points, float first = -MathF.PI / 2)
     {
         for (var i = 0; i < points * 2; i++)
         {
             var r = i % 2 == 0 ? outer : inner;
-            var a = (i * MathF.PI / points) - (MathF.PI / 2);
+            var a = (i * MathF.PI / points) + first;
             var (x, y) = (cx + (MathF.Cos(a) * r), cy + (MathF.Sin(a) * r));
             if (i == 0)
             {

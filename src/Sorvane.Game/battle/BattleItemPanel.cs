@@ -10,6 +10,7 @@ public sealed partial class BattleItemPanel : Behaviour
     public BattleItemContent[] battleItemContentList = [];
     public Button upButton = null!;
     public Button downButton = null!;
+    public EmptyListNote emptyNote = null!;
     public int nowSelectItemNumber = -1;
     public int showGroupNumber;
     public int maxGroupAmount;
@@ -58,6 +59,7 @@ public sealed partial class BattleItemPanel : Behaviour
                 slot.ContentInit(i + PageSize * showGroupNumber);
             }
         }
+        emptyNote.Refresh();
     }
 
     private static BattleMapMaster Map => BattleMapMaster.s_BattleMapMaster!;

@@ -48,7 +48,7 @@ public sealed partial class ResultPanel
         entry.expBar = BattleCharacter.MakeBar(box, "ExpBar", 10, 270, StateColours.Exp, 430, 30);
         // An empty place is a shaded slot, not one more white card.
         entry.EmptyObject = Widgets.Panel(box, "EmptyObject", 0, 0, 450, 340, new Rgba(150, 140, 128, 140)).GameObject;
-        Widgets.Label(entry.EmptyObject, "Label", 0, 0, 450, 340, "空き", 44, HorizontalAlignment.Center, new Rgba(250, 246, 238));
+        Widgets.Label(entry.EmptyObject, "Label", 0, 0, 450, 340, "空き", 44, HorizontalAlignment.Center, new Rgba(92, 84, 76));
         return entry;
     }
 }

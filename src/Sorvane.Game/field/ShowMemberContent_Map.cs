@@ -12,8 +12,13 @@ public sealed class ShowMemberContent_Map : Behaviour
     public const float WIDTH = 330;
     public const float HEIGHT = 120;
 
+    public const string NO_PARTY_TEXT = "パーティ未選択";
+
     public Image[] characterImages = [];
     public bool isReady;
+
+    /// <summary>What an empty place says: a dash before a stage is chosen, then that no party is taken yet.</summary>
+    public Text hintText = null!;
 
     public void ImageInit()
     {
@@ -23,6 +28,15 @@ public sealed class ShowMemberContent_Map : Behaviour
             image.GameObject.SetActive(false);
         }
         isReady = false;
+        hintText.Value = NO_PARTY_TEXT;
+        hintText.Enabled = true;
+    }
+
+    /// <summary>No stage chosen yet: nothing to take a party for.</summary>
+    public void ShowNoStage()
+    {
+        ImageInit();
+        hintText.Value = StageMapSelect.NO_VALUE_TEXT;
     }
 
     public void SetImage(int partyNum)
@@ -42,6 +56,7 @@ public sealed class ShowMemberContent_Map : Behaviour
                 characterImages[k].GameObject.SetActive(true);
             }
         }
+        hintText.Enabled = false;
         isReady = true;
     }
 
@@ -53,7 +68,12 @@ public sealed class ShowMemberContent_Map : Behaviour
         {
             images[k] = Widgets.Panel(go, "CharacterImage" + k, 10 + k * 106, 10, 100, 100, Rgba.White);
         }
-        var show = go.AddComponent<ShowMemberContent_Map>(s => s.characterImages = images);
+        var hint = Widgets.Label(go, "Hint", 0, 0, WIDTH, HEIGHT, StageMapSelect.NO_VALUE_TEXT, 30, HorizontalAlignment.Center, Rgba.Gray);
+        var show = go.AddComponent<ShowMemberContent_Map>(s =>
+        {
+            s.characterImages = images;
+            s.hintText = hint;
+        });
         show.ImageInit();
         return show;
     }

@@ -17,6 +17,11 @@ public sealed partial class StageMapSelect : Behaviour
 
     private static readonly RuntimeSlot<Action<StageMapSelect>?> s_openCoopWaitPanel = new(null);
 
+    /// <summary>What the stage's numbers read before one is chosen.</summary>
+    public const string NO_VALUE_TEXT = "—";
+
+    public const string CHOOSE_STAGE_TEXT = "ステージを選んでください。";
+
     /// <summary>Opens the co-op waiting room for the prepared start; the co-op screens register it.</summary>
     public static Action<StageMapSelect>? OpenCoopWaitPanel
     {
@@ -60,6 +65,7 @@ public sealed partial class StageMapSelect : Behaviour
         stageSelectBackButton.Interactable = true;
         // Until a stage is chosen the screen is titled by its area.
         selectStageNameText.Value = worldMapPanel.AreaName(mapNum);
+        ShowNoStage();
         ScreenRows.Clear(rows);
         worldMapPartySelect.Hide();
         var stages = worldMapPanel.GetStageList(mapNum);
@@ -86,6 +92,22 @@ public sealed partial class StageMapSelect : Behaviour
         GameObject.SetActive(true);
         SetSelectStage(stageNum);
         worldMapPartySelect.PanelInit();
+    }
+
+    /// <summary>The numbers and party places of no stage: dashes and a prompt, never a stage of another visit.</summary>
+    public void ShowNoStage()
+    {
+        stageMaster = null;
+        needSPText.Value = NO_VALUE_TEXT;
+        getBPText.Value = NO_VALUE_TEXT;
+        getExpText.Value = "";
+        foreach (var place in showMemberContentList)
+        {
+            place.GameObject.SetActive(true);
+            place.ShowNoStage();
+        }
+        startButton.Interactable = false;
+        startNoteText.Value = StartNote();
     }
 
     public void SetSelectStage(int stageNum)
@@ -137,7 +159,7 @@ public sealed partial class StageMapSelect : Behaviour
     {
         if (stageMaster is null)
         {
-            return "";
+            return CHOOSE_STAGE_TEXT;
         }
         if (!battlePartyIndexList.Any(p => p != -1))
         {

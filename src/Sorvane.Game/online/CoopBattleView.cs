@@ -62,8 +62,10 @@ public sealed class CoopBattleView
         }
         Message = Widgets.Label(root, "Message", 60, 1058, 1150, 64, "", 38, color: Rgba.White);
         Message.Outline = true;
-        Result = Widgets.Label(root, "Result", 60, 1126, 1150, 80, "", 46, color: Chosen);
+        // Two lines before the result button: what was won, then where it is paid.
+        Result = Widgets.Label(root, "Result", 60, 1112, 1150, 120, "", 42, color: Chosen);
         Result.Outline = true;
+        Result.Wrap = true;
     }
 
     /// <summary>The room's stage and members across the top.</summary>

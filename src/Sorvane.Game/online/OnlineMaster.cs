@@ -194,7 +194,7 @@ public sealed class OnlineMaster : Behaviour
         }
         if (view is not null)
         {
-            view.Result.Value = CoopResultBooking.Summary(result) + "  （ホームで受け取れます）";
+            view.Result.Value = CoopResultBooking.Summary(result) + "\n（ホームで受け取れます）";
         }
         // The server forgets the result only once the save that holds it is on disk.
         save.Save(onDisk =>

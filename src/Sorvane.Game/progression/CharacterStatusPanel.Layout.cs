@@ -79,8 +79,8 @@ public sealed partial class CharacterStatusPanel
             Widgets.Button(root, "AtkBonusButton" + i, 1700, y + 4, 80, 48, "+", () => panel.PressAtkBonusUseButton(index), size: 34);
             panel.aDefTextList[i] = Widgets.Label(root, "DefText" + i, 1820, y, 270, 54, "", 32, color: Rgba.White);
             Widgets.Button(root, "DefBonusButton" + i, 2090, y + 4, 80, 48, "+", () => panel.PressDefBonusUseButton(index), size: 34);
-            // The theme puts the attribute's picture mark left of this text: room for both before the value.
-            Widgets.Label(root, "AtkName" + i, 1370, y, 110, 54, Zokusei.Label(i), 30, HorizontalAlignment.Right, Zokusei.Color(i));
+            // The name alone: the theme paints the attribute's mark left of it, one mark per attribute.
+            Widgets.Label(root, "AtkName" + i, 1370, y, 110, 54, Zokusei.Name(i), 30, HorizontalAlignment.Right, Zokusei.Color(i));
         }
     }
 }

@@ -9,6 +9,8 @@ public sealed class MasekiSlotStatus : Behaviour
 {
     public const float SLOT_SIZE = 110;
 
+    public const string NO_SLOT_TEXT = "開いているスロットはまだありません";
+
     public CharacterStatusPanel characterStatusPanel = null!;
     public MasekiStatusPanel? masekiStatusPanel;
     public GameObject bukiParent = null!;
@@ -58,14 +60,17 @@ public sealed class MasekiSlotStatus : Behaviour
 
     public static MasekiSlotStatus Create(GameObject parent, CharacterStatusPanel status)
     {
-        var strip = Widgets.Node(parent, "MasekiSlotStatus", 1380, 720, 800, 290);
+        var strip = Widgets.Node(parent, "MasekiSlotStatus", 1380, 720, 800, 354);
         Widgets.Label(strip, "BukiLabel", 0, 0, 400, 40, "武器魔石スロット", 28, color: Rgba.White);
         var buki = ScreenFrame.List(strip, "BukiSlots", 0, 40, 800, 134, SLOT_SIZE, SLOT_SIZE, 1, vertical: false);
-        Widgets.Label(strip, "BouguLabel", 0, 150 - 4, 400, 40, "防具魔石スロット", 28, color: Rgba.White);
-        var bougu = ScreenFrame.List(strip, "BouguSlots", 0, 186, 800, 134, SLOT_SIZE, SLOT_SIZE, 1, vertical: false);
+        // Each label below the strip above it: a slot strip is a slot and its padding high.
+        Widgets.Label(strip, "BouguLabel", 0, 180, 400, 40, "防具魔石スロット", 28, color: Rgba.White);
+        var bougu = ScreenFrame.List(strip, "BouguSlots", 0, 220, 800, 134, SLOT_SIZE, SLOT_SIZE, 1, vertical: false);
+        EmptyListNote.Attach(buki, NO_SLOT_TEXT);
+        EmptyListNote.Attach(bougu, NO_SLOT_TEXT);
         var slots = strip.AddComponent<MasekiSlotStatus>();
         slots.bukiNextText = Widgets.Label(strip, "BukiNextText", 400, 0, 400, 40, "", 26, HorizontalAlignment.Right, Rgba.Gray);
-        slots.bouguNextText = Widgets.Label(strip, "BouguNextText", 400, 146, 400, 40, "", 26, HorizontalAlignment.Right, Rgba.Gray);
+        slots.bouguNextText = Widgets.Label(strip, "BouguNextText", 400, 180, 400, 40, "", 26, HorizontalAlignment.Right, Rgba.Gray);
         slots.characterStatusPanel = status;
         slots.bukiParent = buki;
         slots.bouguParent = bougu;

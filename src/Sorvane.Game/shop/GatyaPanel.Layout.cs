@@ -16,9 +16,10 @@ public sealed partial class GatyaPanel
         panel = root.AddComponent<GatyaPanel>();
         panel.freeGatyaButtun = Widgets.Button(root, "FreeGatyaButton", 1380, 20, 500, 100, "無料召喚(1日1回)", panel.PressFreeGatyaButton, Widgets.Accent);
         panel.gatyaSyuruiPanelList = new GatyaSyuruiPanel[GatyaKind.All.Length];
+        panel.syuruiButtons = new Button[GatyaKind.All.Length];
         foreach (var kind in GatyaKind.All)
         {
-            Widgets.Button(root, "SyuruiButton" + kind.Index, 40, 160 + kind.Index * 180, 400, 150, kind.Label + "召喚", () => panel.PressSyuruiButton(kind.Index));
+            panel.syuruiButtons[kind.Index] = Widgets.Button(root, "SyuruiButton" + kind.Index, 40, 160 + kind.Index * 180, 400, 150, kind.Label + "召喚", () => panel.PressSyuruiButton(kind.Index));
             panel.gatyaSyuruiPanelList[kind.Index] = CreateSyurui(root, panel, kind);
         }
         panel.gatyaCharaSkillPanel = CreateCharaSkill(root);

@@ -17,6 +17,9 @@ public sealed partial class GatyaPanel : Behaviour
     public GatyaSyuruiPanel[] gatyaSyuruiPanelList = [];
     public Button freeGatyaButtun = null!;
 
+    /// <summary>The kinds' tabs down the left; the open kind's reads as chosen.</summary>
+    public Button[] syuruiButtons = [];
+
     public List<CharacterMaster>? normalCharacterMasterList;
     public List<CharacterMaster>? keiyakuCharacterMasterList;
     public List<CharacterMaster>? hisameCharacterMasterList;
@@ -68,6 +71,16 @@ public sealed partial class GatyaPanel : Behaviour
             panel.SelfClose();
         }
         gatyaSyuruiPanelList[gatyaIndex].PanelInit();
+    }
+
+    /// <summary>Marks the open kind's tab as chosen, as the screens' other tabs are.</summary>
+    public void MarkKind(int gatyaIndex)
+    {
+        for (var i = 0; i < syuruiButtons.Length; i++)
+        {
+            syuruiButtons[i].Interactable = i != gatyaIndex;
+            syuruiButtons[i].TargetGraphic!.Color = i == gatyaIndex ? ScreenFrame.Chosen : Rgba.White;
+        }
     }
 
     /// <summary>The single summon button: the summon is paid only once the player confirms the price.</summary>

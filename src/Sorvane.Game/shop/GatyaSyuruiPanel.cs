@@ -25,6 +25,7 @@ public sealed class GatyaSyuruiPanel : Behaviour
         GatyaButtonEnableCheck();
         GameObject.SetActive(true);
         s_NowOpenGatyaPanel = this;
+        gatyaPanel.MarkKind(gatyaIndex);
     }
 
     public void GatyaButtonEnableCheck()

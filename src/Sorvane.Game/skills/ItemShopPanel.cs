@@ -12,6 +12,8 @@ public sealed partial class ItemShopPanel : Behaviour
     public Button cpButton = null!;
     public Button buyButton = null!;
     public Image shopBGImage = null!;
+    public const string CHOOSE_ITEM_TEXT = "買うアイテムを選んでください。";
+
     public Text discText = null!;
     public ItemShopKakuninPanel itemShopKakuninPanel = null!;
     public int shopIndexNumber;
@@ -47,7 +49,8 @@ public sealed partial class ItemShopPanel : Behaviour
                 ItemShopContent.Create(contentParent, this).ContentInit(i);
             }
         }
-        discText.Value = nowSelectItemNumber >= 0 ? table[nowSelectItemNumber].Disc : "";
+        // Until a row is chosen the side says what to do rather than standing blank.
+        discText.Value = nowSelectItemNumber >= 0 ? table[nowSelectItemNumber].Disc : CHOOSE_ITEM_TEXT;
         ScreenFrame.Show(GameObject);
         ContentParentSize.StartHeightChanger(this, contentParent);
     }

@@ -6,6 +6,8 @@ namespace Sorvane.Game.UI;
 /// <summary>A line over a scrolling list that says why it is empty, shown exactly while the list has no rows.</summary>
 public sealed class EmptyListNote : Behaviour
 {
+    private const float ShortList = 240;
+
     public GameObject content = null!;
     public Text text = null!;
 
@@ -13,7 +15,10 @@ public sealed class EmptyListNote : Behaviour
     public static EmptyListNote Attach(GameObject content, string message)
     {
         var view = content.Parent ?? throw new ArgumentException("a list content has a view", nameof(content));
-        var label = Widgets.Label(view, "EmptyListNote", 40, 40, view.Rect.Width - 80, 120, message, 40, HorizontalAlignment.Center, Rgba.White);
+        // A short list (a strip of slots) holds the note in its middle, in a smaller size.
+        var shortView = view.Rect.Height < ShortList;
+        var top = shortView ? Math.Max(0, (view.Rect.Height - 120) / 2) : 40;
+        var label = Widgets.Label(view, "EmptyListNote", 40, top, view.Rect.Width - 80, 120, message, shortView ? 30 : 40, HorizontalAlignment.Center, Rgba.White);
         label.Wrap = true;
         var note = label.GameObject.AddComponent<EmptyListNote>(n =>
         {

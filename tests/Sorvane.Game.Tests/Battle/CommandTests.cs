@@ -56,6 +56,7 @@ public sealed class CommandTests
     }
 
     [Theory]
+    [InlineData(0, 0, 0, false, false)]
     [InlineData(4, 0, 4, false, false)]
     [InlineData(5, 1, 1, true, false)]
     public void Item_pages_hold_four_and_the_page_buttons_follow_the_page(int kinds, int lastPage, int onLast, bool next, bool previous)
@@ -65,6 +66,8 @@ public sealed class CommandTests
         Assert.Equal((lastPage, onLast), (items.maxGroupAmount, items.amari));
         Assert.Equal((next, previous), (items.upButton.Interactable, items.downButton.Interactable));
         Assert.Equal(Math.Min(4, kinds), items.battleItemContentList.Count(s => s.GameObject.ActiveSelf));
+        // No items: the panel says so instead of standing empty.
+        Assert.Equal((kinds == 0, BattleItemPanel.NO_ITEM_TEXT), (items.emptyNote.text.Enabled, items.emptyNote.text.Value));
         if (next)
         {
             items.upButton.Press();

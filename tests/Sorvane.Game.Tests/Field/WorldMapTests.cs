@@ -178,6 +178,28 @@ public sealed class WorldMapTests
     }
 
     [Fact]
+    public void Until_a_stage_is_chosen_its_numbers_and_party_places_say_so_and_a_new_visit_forgets_the_last_stage()
+    {
+        var (s, map) = Build();
+        FillParties(s);
+        var select = ChooseStage(map, 0, 0);
+        Take(select, 3);
+        string[] Hints() => [.. select.showMemberContentList.Select(m => m.hintText.Enabled ? m.hintText.Value : "")];
+        Assert.Equal(["", ShowMemberContent_Map.NO_PARTY_TEXT, ShowMemberContent_Map.NO_PARTY_TEXT], Hints());
+
+        select.SelfClose();
+        select.PanelInit(0);
+
+        var dash = StageMapSelect.NO_VALUE_TEXT;
+        Assert.Equal((dash, dash, ""), (select.needSPText.Value, select.getBPText.Value, select.getExpText.Value));
+        Assert.Null(select.stageMaster);
+        Assert.Equal(StageMapSelect.CHOOSE_STAGE_TEXT, select.startNoteText.Value);
+        Assert.False(select.startButton.Interactable);
+        Assert.Equal([dash, dash, dash], Hints());
+        Assert.All(select.showMemberContentList, m => Assert.True(m.GameObject.ActiveSelf));
+    }
+
+    [Fact]
     public void Solo_choices_fill_free_entries_free_a_chosen_party_and_replace_the_last()
     {
         var (s, map) = Build();

@@ -58,6 +58,7 @@ public sealed class ItemScreenTests
         s.shop.PanelInit();
         Assert.Equal([1, 2, 4], s.shop.contentParent.Children.Select(c => c.GetComponent<ItemShopContent>()!.itemNumber));
         Assert.Equal((false, true, false), (s.shop.bpButton.Interactable, s.shop.cpButton.Interactable, s.shop.buyButton.Interactable));
+        Assert.Equal(ItemShopPanel.CHOOSE_ITEM_TEXT, s.shop.discText.Value);
         s.shop.cpButton.Press();
         Assert.Equal([0], s.shop.contentParent.Children.Select(c => c.GetComponent<ItemShopContent>()!.itemNumber));
         Assert.Equal(new Rgba(242, 174, 255, 255), s.shop.shopBGImage.Color);

@@ -1,6 +1,7 @@
 using Sorvane.Engine.UI;
 using Sorvane.Game.Data;
 using Sorvane.Game.Progression;
+using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Tests.Progression;
 
@@ -33,6 +34,11 @@ public sealed class EquipmentScreenTests
         Assert.Equal(Enumerable.Range(0, slots), strip.bukiSlots.Select(x => x.slotNumber));
         Assert.Equal([0, 1], strip.bouguSlots.Select(x => x.slotNumber));
         Assert.All(strip.bouguSlots, x => Assert.Equal(1, x.soubiIndex));
+        // A strip with no open slot says so instead of standing empty.
+        var notes = strip.GameObject.GetComponentsInChildren<EmptyListNote>().ToList();
+        notes.ForEach(n => n.Refresh());
+        Assert.Equal([slots == 0, false], notes.Select(n => n.text.Enabled));
+        Assert.All(notes, n => Assert.Equal(MasekiSlotStatus.NO_SLOT_TEXT, n.text.Value));
     }
 
     private const string StrTable = "IndexNumber,NeedItemNumber,ItemName,NeedAmount,NeedBP,NeedSTR\n0,21,鉄くず,2,100,41";

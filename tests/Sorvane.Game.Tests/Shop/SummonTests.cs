@@ -160,6 +160,9 @@ public sealed class SummonTests
         s.panel.PressSyuruiButton(1);
         var kind1 = s.panel.gatyaSyuruiPanelList[1];
         Assert.Same(kind1, GatyaSyuruiPanel.s_NowOpenGatyaPanel);
+        // The open kind's tab reads as chosen and is the one not to press.
+        Assert.Equal([true, false, true, true], s.panel.syuruiButtons.Select(b => b.Interactable));
+        Assert.Equal(ScreenFrame.Chosen, s.panel.syuruiButtons[1].TargetGraphic!.Color);
         Assert.Equal([true, false, false], kind1.gatyaButtonContents.Select(c => c.gatyaButton.Interactable));
 
         Assert.True(kind1.gatyaButtonContents[0].gatyaButton.Press());
