@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework;
 using Sorvane.Desktop.Pictures;
 using Sorvane.Engine;
 using Sorvane.Engine.UI;
+using Sorvane.Game.UI;
 
 namespace Sorvane.Desktop.Drawing;
 
@@ -36,6 +37,10 @@ public sealed partial class SurfaceRenderer
             Icon(attribute, new RectF(rect.Right - side, rect.Y + ((rect.Height - side) / 2), side, side));
             return rect;
         }
+        if (label.Value.Length > 0 && Theme.KindIconOf(node.GetComponent<KindMark>(), node.Name) is { } kind)
+        {
+            return Beside(label, rect, size, kind);
+        }
         if (node.GetComponentInParent<Button>() is not { } button || button.Label != label || Theme.IconOf(button.GameObject.Name) is not { } icon)
         {
             return rect;
@@ -47,19 +52,23 @@ public sealed partial class SurfaceRenderer
             Icon(icon, new RectF(rect.X + ((rect.Width - side) / 2), rect.Y + (rect.Height * 0.12f), side, side));
             return rect with { Y = rect.Y + (rect.Height * 0.24f) };
         }
+        return Beside(label, rect, size, icon);
+    }
+
+    /// <summary>An icon just before a one-line text: at its start, or centred with it when the text is.</summary>
+    private RectF Beside(Text label, RectF rect, float size, UiIcon icon)
+    {
+        var side = MathF.Min(rect.Height * 0.62f, size * 1.3f);
+        var width = text.Measure(label.Value, size);
+        var gap = Theme.Unit;
+        var left = label.HorizontalAlign == HorizontalAlignment.Center ? rect.X + ((rect.Width - width - side - gap) / 2) : rect.X;
+        if (left < rect.X)
         {
-            var side = MathF.Min(rect.Height * 0.62f, size * 1.3f);
-            var width = text.Measure(label.Value, size);
-            var gap = Theme.Unit;
-            var left = label.HorizontalAlign == HorizontalAlignment.Center ? rect.X + ((rect.Width - width - side - gap) / 2) : rect.X;
-            if (left < rect.X)
-            {
-                return rect; // no room beside the text
-            }
-            Icon(icon, new RectF(left, rect.Y + ((rect.Height - side) / 2), side, side));
-            var shift = label.HorizontalAlign == HorizontalAlignment.Center ? (side + gap) / 2 : side + gap;
-            return rect with { X = rect.X + shift, Width = rect.Width - (label.HorizontalAlign == HorizontalAlignment.Center ? 0 : shift) };
+            return rect; // no room beside the text
         }
+        Icon(icon, new RectF(left, rect.Y + ((rect.Height - side) / 2), side, side));
+        var shift = label.HorizontalAlign == HorizontalAlignment.Center ? (side + gap) / 2 : side + gap;
+        return rect with { X = rect.X + shift, Width = rect.Width - (label.HorizontalAlign == HorizontalAlignment.Center ? 0 : shift) };
     }
 
     private void Icon(UiIcon icon, RectF at)

@@ -37,6 +37,11 @@ public static class UiIconPainter
 
     private static void Paint(SKCanvas c, UiIcon icon)
     {
+        if (icon >= UiIcon.HpRecovery)
+        {
+            GameIconPainter.Paint(c, icon);
+            return;
+        }
         var (light, deep) = Colours(icon);
         using var shape = Shape(icon);
         using var shadow = new SKPaint { IsAntialias = true, Color = new SKColor(0, 0, 0, 90), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 2.5f) };
@@ -74,7 +79,7 @@ public static class UiIconPainter
         UiIcon.Stamina => (new(200, 255, 190), new(70, 190, 100)),
         UiIcon.BattlePoint => (new(200, 226, 255), new(80, 130, 220)),
         UiIcon.Close => (new(255, 210, 200), new(200, 80, 70)),
-        >= UiIcon.Attribute0 => AttributeColours(icon - UiIcon.Attribute0),
+        >= UiIcon.Attribute0 and <= UiIcon.Attribute8 => AttributeColours(icon - UiIcon.Attribute0),
         _ => (new(230, 232, 240), new(120, 126, 146)),
     };
 
@@ -89,7 +94,7 @@ public static class UiIconPainter
     private static SKPath Shape(UiIcon icon)
     {
         var b = new SKPathBuilder();
-        if (icon >= UiIcon.Attribute0)
+        if (icon is >= UiIcon.Attribute0 and <= UiIcon.Attribute8)
         {
             // A gem with 3 to 11 corners; the last one a round one.
             var n = icon - UiIcon.Attribute0;
