@@ -64,8 +64,6 @@ public static partial class Theme
         "BouguKyokaButton" => UiIcon.Bougu,
         "PassiveSkillButton" => UiIcon.PassiveStatus,
         "ActiveSkillButton" => UiIcon.Attack,
-        "BpButton" => UiIcon.BattlePoint,
-        "CpButton" => UiIcon.Crystal,
         _ => null,
     };
 }
