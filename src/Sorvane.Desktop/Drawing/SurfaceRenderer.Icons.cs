@@ -17,6 +17,10 @@ public sealed partial class SurfaceRenderer
     private RectF PlaceIcon(Text label, RectF rect, float size)
     {
         var node = label.GameObject;
+        if (label.Value.Length == 0)
+        {
+            return rect; // a button waiting for its text (a picture tile) takes no icon either
+        }
         if (node.Parent is { } parent && parent.Name == "HomeHeaderPanel" && Theme.MarkOf(node.Name) is { } mark)
         {
             var width = text.Measure(label.Value, size);
@@ -37,7 +41,7 @@ public sealed partial class SurfaceRenderer
             Icon(attribute, new RectF(rect.Right - side, rect.Y + ((rect.Height - side) / 2), side, side));
             return rect;
         }
-        if (label.Value.Length > 0 && Theme.KindIconOf(node.GetComponent<KindMark>(), node.Name) is { } kind)
+        if (Theme.KindIconOf(node.GetComponent<KindMark>(), node.Name) is { } kind)
         {
             return Beside(label, rect, size, kind);
         }

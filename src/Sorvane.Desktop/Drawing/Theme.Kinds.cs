@@ -57,13 +57,28 @@ public static partial class Theme
         },
     };
 
-    /// <summary>Buttons of the item, skill and equipment screens, after the hub's (<see cref="IconOf(string)"/>).</summary>
+    /// <summary>The screens' own buttons, after the hub's (<see cref="IconOf(string)"/>); too narrow a button keeps its text alone.</summary>
     private static UiIcon? ScreenButtonIconOf(string buttonName) => buttonName switch
     {
         "BukiKyokaButton" => UiIcon.Buki,
         "BouguKyokaButton" => UiIcon.Bougu,
         "PassiveSkillButton" => UiIcon.PassiveStatus,
         "ActiveSkillButton" => UiIcon.Attack,
+        "UseButton" => UiIcon.Use,
+        "SellButton" => UiIcon.Sell,
+        "BuyButton" => UiIcon.Buy,
+        "KyokaButton" => UiIcon.Forge,
+        "SkillGetButton" => UiIcon.Learn,
+        "MahoujinButton" => UiIcon.Portal,
+        "TettaiButton" => UiIcon.Retreat,
+        "SpeedButton" => UiIcon.Speed,
+        "OkButton" => UiIcon.Maseki,
+        "RemoveButton" => UiIcon.Close,
+        "HelperButton" => UiIcon.Friend,
+        "GiftGetButton" => UiIcon.Gift,
+        "SoloButton" => UiIcon.Character,
+        "CoopButton" => UiIcon.Cooperation,
+        "LoseButton" => UiIcon.WorldMap,
         _ => null,
     };
 }

@@ -58,6 +58,13 @@ internal static class GameIconPainter
         UiIcon.Guard or UiIcon.Ward => (new(206, 236, 255), new(50, 130, 190)),
         UiIcon.Buff or UiIcon.PassiveStatus => (new(255, 226, 170), new(226, 120, 40)),
         UiIcon.PassiveCharm => (new(210, 250, 200), new(70, 150, 80)),
+        UiIcon.Use => (new(210, 240, 255), new(70, 140, 220)),
+        UiIcon.Sell or UiIcon.Buy => (new(255, 236, 160), new(206, 140, 40)),
+        UiIcon.Forge => (new(236, 226, 214), new(150, 110, 90)),
+        UiIcon.Learn => (new(255, 236, 200), new(190, 120, 60)),
+        UiIcon.Portal => (new(236, 214, 255), new(130, 80, 210)),
+        UiIcon.Retreat => (new(255, 214, 200), new(200, 90, 70)),
+        UiIcon.Speed => (new(220, 240, 255), new(80, 130, 200)),
         _ => (new(230, 232, 240), new(120, 126, 146)),
     };
 }

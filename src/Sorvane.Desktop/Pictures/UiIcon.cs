@@ -61,4 +61,12 @@ public enum UiIcon
     PassiveMpCut,
     PassiveRegen,
     PassiveCharm,
+    Use,
+    Sell,
+    Buy,
+    Forge,
+    Learn,
+    Portal,
+    Retreat,
+    Speed,
 }
