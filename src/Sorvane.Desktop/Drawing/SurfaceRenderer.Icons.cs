@@ -11,6 +11,9 @@ public sealed partial class SurfaceRenderer
 {
     private const float TallButton = 180;
 
+    // Premultiplied half: the icon of a button that cannot be pressed, as faint as its text.
+    private static readonly Color DimmedIcon = new(128, 128, 128, 128);
+
     private readonly IconAtlas icons = new(device);
 
     /// <summary>Draws the icon that goes with a text, if any, and returns where the text itself goes.</summary>
@@ -53,7 +56,7 @@ public sealed partial class SurfaceRenderer
         {
             // A hub tile: the icon large above its name.
             var side = MathF.Min(rect.Height * 0.46f, 132);
-            Icon(icon, new RectF(rect.X + ((rect.Width - side) / 2), rect.Y + (rect.Height * 0.12f), side, side));
+            Icon(icon, new RectF(rect.X + ((rect.Width - side) / 2), rect.Y + (rect.Height * 0.12f), side, side), Dimmed(label) ? DimmedIcon : Color.White);
             return rect with { Y = rect.Y + (rect.Height * 0.24f) };
         }
         return Beside(label, rect, size, icon);
@@ -70,12 +73,22 @@ public sealed partial class SurfaceRenderer
         {
             return rect; // no room beside the text
         }
-        Icon(icon, new RectF(left, rect.Y + ((rect.Height - side) / 2), side, side));
+        Icon(icon, new RectF(left, rect.Y + ((rect.Height - side) / 2), side, side), Dimmed(label) ? DimmedIcon : Color.White);
         var shift = label.HorizontalAlign == HorizontalAlignment.Center ? (side + gap) / 2 : side + gap;
         return rect with { X = rect.X + shift, Width = rect.Width - (label.HorizontalAlign == HorizontalAlignment.Center ? 0 : shift) };
     }
 
-    private void Icon(UiIcon icon, RectF at)
+    /// <summary>
+    /// Whether the text is the label of a button that cannot be pressed now: its icon fades with its text. A chosen
+    /// tab cannot be pressed either but reads as chosen, not greyed out.
+    /// </summary>
+    private static bool Dimmed(Text label)
+        => label.GameObject.GetComponentInParent<Button>() is { IsInteractive: false } button && button.Label == label
+            && !(button.TargetGraphic is { } face && Theme.IsChosen(face.Color));
+
+    private void Icon(UiIcon icon, RectF at) => Icon(icon, at, Color.White);
+
+    private void Icon(UiIcon icon, RectF at, Color tint)
     {
         // Hidden under a screen's sheet (the hub's tiles under every hub screen), an icon would only cost two
         // texture switches of the sprite batch each.
@@ -83,6 +96,6 @@ public sealed partial class SurfaceRenderer
         {
             return;
         }
-        batch.Draw(icons.Texture, ToRectangle(at), IconAtlas.Place(icon), Color.White);
+        batch.Draw(icons.Texture, ToRectangle(at), IconAtlas.Place(icon), tint);
     }
 }
