@@ -79,6 +79,10 @@ public static partial class Theme
         "SoloButton" => UiIcon.Character,
         "CoopButton" => UiIcon.Cooperation,
         "LoseButton" => UiIcon.WorldMap,
+        "FreeGatyaButton" => UiIcon.Summon,
+        "SingleButton" or "ElevenButton" or "SameButton" => UiIcon.Crystal,
+        "IchiranButton" => UiIcon.Party,
+        _ when buttonName.StartsWith("SyuruiButton", StringComparison.Ordinal) => UiIcon.Summon,
         _ => null,
     };
 }
