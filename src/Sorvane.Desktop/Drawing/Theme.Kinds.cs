@@ -75,7 +75,7 @@ public static partial class Theme
         "OkButton" => UiIcon.Maseki,
         "RemoveButton" => UiIcon.Close,
         "HelperButton" => UiIcon.Friend,
-        "GiftGetButton" => UiIcon.Gift,
+        "GiftGetButton" or "AllGetButton" => UiIcon.Gift,
         "SoloButton" => UiIcon.Character,
         "CoopButton" => UiIcon.Cooperation,
         "LoseButton" => UiIcon.WorldMap,
