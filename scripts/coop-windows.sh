@@ -11,6 +11,7 @@
 # (default 3) so the run stays short. COOP_INSTANCES=2 runs two server instances sharing rooms through a
 # throwaway Redis (scripts/redis.sh), window A on the first and window B on the second: one visit, played on A's. Screenshots go to SHOTS_DIR, else
 # $SORVANE_SHOTS, else a folder under $TMPDIR that is printed at the end. Exit 0 only when both made it.
+# COOP_WINDOW_SIZE=1920x1080 opens both windows at that size and shoots them as they show (the gallery's use).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 . scripts/deps.sh
@@ -22,6 +23,7 @@ export ALSOFT_DRIVERS=null # two windows, no audio device needed
 frames="${COOP_FRAMES:-9000}"
 instances="${COOP_INSTANCES:-1}"
 coop_speed="${COOP_SPEED:-3}"
+window_size="${COOP_WINDOW_SIZE:-}"
 shots="$(realpath -m "${1:-${SORVANE_SHOTS:-${TMPDIR:-/tmp}/sorvane-coop-shots}}")"
 scripts_dir="$PWD/tests/Sorvane.Desktop.Tests/Coop"
 server_dll="$PWD/src/Sorvane.ServerHost/bin/Debug/net10.0/Sorvane.ServerHost.dll"
@@ -102,7 +104,7 @@ cat >"$work/window.sh" <<'WINDOW'
 name="$1" script="$2" server="$3"
 set +e
 dotnet "$DESKTOP_DLL" --data-dir "$WORK/$name" --content "$CONTENT" --server "$server" --server-pin "$PIN" \
-    --frames "$FRAMES" --script "$script" --shot "$SHOTS/$name-end.png" >"$WORK/$name.out" 2>"$WORK/$name.err"
+    --frames "$FRAMES" --script "$script" --shot "$SHOTS/$name-end.png" ${WINDOW_SIZE:+--window-size "$WINDOW_SIZE"} >"$WORK/$name.out" 2>"$WORK/$name.err"
 echo $? >"$WORK/$name.rc"
 WINDOW
 cat >"$work/both.sh" <<'BOTH'
@@ -118,9 +120,9 @@ chmod +x "$work/window.sh" "$work/both.sh"
 say "two windows playing (at most $frames frames each); screenshots in $shots"
 # Both windows share one X server; the wall-clock bound catches a window that stops drawing frames at all.
 WORK="$work" DESKTOP_DLL="$desktop_dll" CONTENT="$content" SERVER_A="${servers[0]}" SERVER_B="${servers[-1]}" PIN="$pin" FRAMES="$frames" \
-    SHOTS="$shots" SCRIPTS="$scripts_dir" \
+    SHOTS="$shots" SCRIPTS="$scripts_dir" WINDOW_SIZE="$window_size" \
     timeout --kill-after=10 $(( frames / 36 * 2 + 120 )) \
-    xvfb-run -a -s '-screen 0 1280x720x24' "$work/both.sh" || true
+    xvfb-run -a -s "-screen 0 ${window_size:-1280x720}x24" "$work/both.sh" || true
 stop_servers
 
 verdict=0

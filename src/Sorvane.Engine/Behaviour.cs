@@ -178,7 +178,7 @@ public abstract class Behaviour
         if (!IsAwake && active)
         {
             IsAwake = true;
-            Runtime.Guard(this, nameof(Awake), static b => b.Awake(), this);
+            Runtime.Faults.Guard(this, nameof(Awake), static b => b.Awake(), this);
             active = gameObject.ActiveInHierarchy && !gameObject.IsDestroyed;
         }
 
@@ -186,7 +186,7 @@ public abstract class Behaviour
         if (shouldLive && !IsLive)
         {
             IsLive = true;
-            Runtime.Guard(this, nameof(OnEnable), static b => b.OnEnable(), this);
+            Runtime.Faults.Guard(this, nameof(OnEnable), static b => b.OnEnable(), this);
             if (!IsStarted)
             {
                 Runtime.QueueStart(this);
@@ -195,7 +195,7 @@ public abstract class Behaviour
         else if (!shouldLive && IsLive)
         {
             IsLive = false;
-            Runtime.Guard(this, nameof(OnDisable), static b => b.OnDisable(), this);
+            Runtime.Faults.Guard(this, nameof(OnDisable), static b => b.OnDisable(), this);
         }
     }
 
@@ -208,7 +208,7 @@ public abstract class Behaviour
         if (IsLive)
         {
             IsLive = false;
-            Runtime.Guard(this, nameof(OnDisable), static b => b.OnDisable(), this);
+            Runtime.Faults.Guard(this, nameof(OnDisable), static b => b.OnDisable(), this);
         }
     }
 
@@ -216,7 +216,7 @@ public abstract class Behaviour
     {
         if (IsAwake)
         {
-            Runtime.Guard(this, nameof(OnDestroy), static b => b.OnDestroy(), this);
+            Runtime.Faults.Guard(this, nameof(OnDestroy), static b => b.OnDestroy(), this);
         }
     }
 

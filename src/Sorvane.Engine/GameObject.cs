@@ -4,7 +4,7 @@ namespace Sorvane.Engine;
 /// A node of the scene tree: a name, an active flag, a parent and ordered children, a layout
 /// rectangle and behaviours. An object created without a parent is a root of the current scene.
 /// </summary>
-public sealed partial class GameObject
+public sealed class GameObject
 {
     private readonly List<GameObject> children = [];
     private readonly List<Behaviour> components = [];
@@ -76,6 +76,21 @@ public sealed partial class GameObject
     /// <summary>The names from the root down, joined by '/' (for messages).</summary>
     public string Path => Parent is null ? Name : Parent.Path + "/" + Name;
 
+    /// <summary>Position among the siblings (or among the scene roots); setting it moves the object.</summary>
+    public int SiblingIndex
+    {
+        get => Siblings.IndexOf(this);
+        set
+        {
+            RequireUsable("reorder");
+            var siblings = Siblings;
+            siblings.Remove(this);
+            siblings.Insert(Math.Clamp(value, 0, siblings.Count), this);
+        }
+    }
+
+    private List<GameObject> Siblings => Parent?.children ?? Runtime.Scenes.RootList;
+
     /// <summary>Shows or hides the object; OnEnable/OnDisable run for the behaviours whose state changes.</summary>
     public void SetActive(bool value)
     {
@@ -86,6 +101,174 @@ public sealed partial class GameObject
 
         activeSelf = value;
         PropagateActivation();
+    }
+
+    /// <summary>Adds a behaviour; on an active object its Awake and OnEnable run before this returns.</summary>
+    public T AddComponent<T>()
+        where T : Behaviour, new() => AddComponent<T>(null);
+
+    /// <summary>
+    /// Adds a behaviour and runs <paramref name="configure"/> on it before its Awake, the way a
+    /// template's values are in place before a behaviour wakes.
+    /// </summary>
+    public T AddComponent<T>(Action<T>? configure)
+        where T : Behaviour, new()
+    {
+        RequireUsable("add a component to");
+        var component = new T();
+        component.Attach(this);
+        components.Add(component);
+        configure?.Invoke(component);
+        component.RefreshLifecycle();
+        return component;
+    }
+
+    /// <summary>The first behaviour of type <typeparamref name="T"/> on this object, or null.</summary>
+    public T? GetComponent<T>()
+        where T : class
+    {
+        foreach (var component in components)
+        {
+            if (component is T match)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every behaviour of type <typeparamref name="T"/> on this object.</summary>
+    public IEnumerable<T> GetComponents<T>()
+        where T : class => components.OfType<T>().ToArray();
+
+    /// <summary>
+    /// The first <typeparamref name="T"/> on this object or a descendant, depth first; only objects
+    /// active in the hierarchy unless <paramref name="includeInactive"/>.
+    /// </summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        var own = GetComponent<T>();
+        if (own is not null)
+        {
+            return own;
+        }
+
+        foreach (var child in children)
+        {
+            var found = child.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Every <typeparamref name="T"/> on this object and its descendants, depth first; only objects
+    /// active in the hierarchy unless <paramref name="includeInactive"/>.
+    /// </summary>
+    public IEnumerable<T> GetComponentsInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        var found = new List<T>();
+        CollectComponents(found, includeInactive);
+        return found;
+    }
+
+    /// <summary>The first <typeparamref name="T"/> on this object or an ancestor, nearest first.</summary>
+    public T? GetComponentInParent<T>()
+        where T : class
+    {
+        for (var node = this; node is not null; node = node.Parent)
+        {
+            var found = node.GetComponent<T>();
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Moves the object after its siblings, so it draws over them.</summary>
+    public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
+
+    /// <summary>Moves the object before its siblings, so it draws under them.</summary>
+    public void SetAsFirstSibling() => SiblingIndex = 0;
+
+    /// <summary>
+    /// Moves the object to the end of <paramref name="parent"/>'s children (null: the end of the scene
+    /// roots). Activation follows the new parent. Its local rectangle is kept as it is.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">Either object is destroyed, the parent is inside this
+    /// object, or the parent belongs to another runtime.</exception>
+    public void SetParent(GameObject? parent)
+    {
+        RequireUsable("move");
+        if (parent == Parent)
+        {
+            return;
+        }
+
+        if (parent is not null)
+        {
+            parent.RequireUsable("move an object under");
+            if (parent.Runtime != Runtime)
+            {
+                throw new InvalidOperationException($"'{parent.Path}' belongs to another runtime than '{Path}'.");
+            }
+
+            for (var node = parent; node is not null; node = node.Parent)
+            {
+                if (node == this)
+                {
+                    throw new InvalidOperationException($"Cannot move '{Path}' under its own child '{parent.Path}'.");
+                }
+            }
+        }
+
+        Detach();
+        if (parent is null)
+        {
+            Runtime.Scenes.AddRoot(this);
+        }
+        else
+        {
+            Parent = parent;
+            parent.children.Add(this);
+        }
+
+        PropagateActivation();
+    }
+
+    /// <summary>
+    /// The descendant at <paramref name="childPath"/> ("A/B": child A, then its child B), inactive ones
+    /// included; null when there is none.
+    /// </summary>
+    public GameObject? Find(string childPath)
+    {
+        ArgumentNullException.ThrowIfNull(childPath);
+        var node = this;
+        foreach (var part in childPath.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            node = node.children.Find(c => c.Name == part);
+            if (node is null)
+            {
+                return null;
+            }
+        }
+
+        return node;
     }
 
     /// <summary>
@@ -189,6 +372,21 @@ public sealed partial class GameObject
             node.IsDestroyed = true;
             node.IsDestroying = false;
             node.ActiveInHierarchy = false;
+        }
+    }
+
+    private void CollectComponents<T>(List<T> into, bool includeInactive)
+        where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return;
+        }
+
+        into.AddRange(components.OfType<T>());
+        foreach (var child in children)
+        {
+            child.CollectComponents(into, includeInactive);
         }
     }
 

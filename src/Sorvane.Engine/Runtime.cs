@@ -10,7 +10,7 @@ namespace Sorvane.Engine;
 /// Update every live behaviour in tree order; resume routines and fire timers and tweens that are due;
 /// then destroy what was destroyed during the frame, switch scene if one was requested, and lay out grids.
 /// </summary>
-public sealed partial class Runtime : IDisposable
+public sealed class Runtime : IDisposable
 {
     /// <summary>The game's frame rate.</summary>
     public const int DefaultFrameRate = 36;
@@ -18,13 +18,14 @@ public sealed partial class Runtime : IDisposable
     /// <summary>The frame time at <see cref="DefaultFrameRate"/>.</summary>
     public const float DefaultFrameTime = 1f / DefaultFrameRate;
 
+    /// <summary>Faults in one scene after which it counts as no longer working.</summary>
+    public const int SceneFaultLimit = 3;
+
     private static readonly AsyncLocal<Runtime?> CurrentRuntime = new();
 
     private readonly ConcurrentQueue<Action> posted = new();
-    private readonly List<Behaviour> pendingStart = [];
-    private readonly List<Behaviour> updateList = [];
-    private readonly List<GameObject> pendingDestroy = [];
-    private int deferDepth;
+    private readonly BehaviourStepper behaviours;
+    private readonly DeferredSections deferred;
     private int randomCount;
     private bool inTick;
     private bool disposed;
@@ -48,6 +49,9 @@ public sealed partial class Runtime : IDisposable
         Resources = resources ?? new DictionaryResourceLoader();
         Log = log ?? new MemoryLog();
         Settings = settings ?? Settings.Empty;
+        Faults = new FaultBarrier(this);
+        behaviours = new BehaviourStepper(this);
+        deferred = new DeferredSections(this);
         Scheduler = new Scheduler(this);
         Scenes = new SceneManager(this);
         Input = new InputRouter(this);
@@ -112,7 +116,7 @@ public sealed partial class Runtime : IDisposable
     public string AppVersion { get; set; } = "0.0.0";
 
     /// <summary>True while a frame or an input dispatch runs: destroys and scene loads wait for its end.</summary>
-    public bool IsDeferring => deferDepth > 0;
+    public bool IsDeferring => deferred.IsDeferring;
 
     internal Scheduler Scheduler { get; }
 
@@ -223,6 +227,142 @@ public sealed partial class Runtime : IDisposable
             if (CurrentRuntime.Value == this)
             {
                 CurrentRuntime.Value = null;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Raised once per scene load when the scene can no longer work: a behaviour on one of its root objects
+    /// (its controller) faulted, its build failed, or it faulted <see cref="SceneFaultLimit"/> times.
+    /// The game takes the player somewhere safe; the handler runs inside the barrier.
+    /// </summary>
+    public event Action<Fault>? SceneBroken
+    {
+        add => Faults.SceneBroken += value;
+        remove => Faults.SceneBroken -= value;
+    }
+
+    /// <summary>
+    /// When true, a caught fault is logged and then thrown on to the caller, as it was before the barrier:
+    /// for tests that must see every fault of the code they run.
+    /// </summary>
+    public bool RethrowFaults
+    {
+        get => Faults.RethrowFaults;
+        set => Faults.RethrowFaults = value;
+    }
+
+    /// <summary>Faults caught so far in this run.</summary>
+    public int FaultCount => Faults.FaultCount;
+
+    /// <summary>The last faults caught, oldest first (a few dozen are kept).</summary>
+    public IReadOnlyCollection<Fault> RecentFaults => Faults.RecentFaults;
+
+    /// <summary>The barrier every step, routine, timer, reply and input dispatch runs inside.</summary>
+    internal FaultBarrier Faults { get; }
+
+    /// <summary>The runtime current here, or null; deferred sections make theirs current while they run.</summary>
+    internal static Runtime? CurrentOrNone
+    {
+        get => CurrentRuntime.Value;
+        set => CurrentRuntime.Value = value;
+    }
+
+    /// <summary>
+    /// The topmost shown button whose label (its <see cref="Button.Label"/> or any shown text inside it)
+    /// reads <paramref name="labelOrName"/>, or whose object has that name; null when there is none.
+    /// Meant for tests and scripted runs: <c>runtime.FindButton("閉じる")</c>.
+    /// </summary>
+    public Button? FindButton(string labelOrName) => ButtonLookup.FindButton(this, labelOrName);
+
+    /// <summary>Finds the button as <see cref="FindButton"/> does and presses it.</summary>
+    /// <returns>Whether the press took effect (false when the button is not interactable).</returns>
+    /// <exception cref="InvalidOperationException">No shown button has that label or name.</exception>
+    public bool PressButton(string labelOrName) => ButtonLookup.PressButton(this, labelOrName);
+
+    /// <summary>
+    /// Ties <paramref name="callback"/> to its owner: the behaviour it is a method of; for a lambda, the behaviour
+    /// whose code runs now; for a static method or a method of a plain object, nobody. Call the returned delegate on the frame loop when the answer comes: it runs the callback
+    /// inside the fault barrier, or drops it (logged at debug) once the owner is destroyed, or was shown when
+    /// bound and is hidden now. A callback with no owner always runs. Services bind every callback a screen
+    /// hands them; what the service itself must record (a grant, a registration) it does outside the callback.
+    /// </summary>
+    public Action<T> Bind<T>(Action<T> callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        return Faults.Bind(callback);
+    }
+
+    /// <inheritdoc cref="Bind{T}(Action{T})"/>
+    public Action Bind(Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        return Faults.Bind(callback);
+    }
+
+    internal void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(disposed, this);
+
+    internal void QueueStart(Behaviour behaviour) => behaviours.QueueStart(behaviour);
+
+    internal void RequestDestroy(GameObject target) => deferred.RequestDestroy(target);
+
+    /// <summary>
+    /// Runs <paramref name="action"/> as a deferred section: destroys and scene loads it asks for happen when
+    /// the outermost section ends, followed by a layout pass. The runtime is current meanwhile.
+    /// </summary>
+    internal void RunDeferred(Action action) => deferred.Run(action, inTick ? "frame" : "input");
+
+    internal T RunDeferred<T>(Func<T> action)
+    {
+        T result = default!;
+        // Typed as Action: the bare lambda would bind to this very overload again.
+        Action run = () => result = action();
+        RunDeferred(run);
+        return result;
+    }
+
+    private void RunFrame(float deltaTime)
+    {
+        Clock.Tick(deltaTime);
+        FrameCount++;
+        DeltaTime = deltaTime * TimeScale;
+        Time += DeltaTime;
+        Input.BeginFrame();
+        RunPosted();
+        behaviours.StartPending();
+        behaviours.UpdateAll();
+        Scheduler.Step();
+    }
+
+    private void RunPosted()
+    {
+        // Only what was queued before the frame: an action that posts again runs next frame.
+        for (var count = posted.Count; count > 0 && posted.TryDequeue(out var action); count--)
+        {
+            Faults.Guard(null, "posted action", action);
+        }
+    }
+
+    private static void LayoutPass(GameObject node)
+    {
+        if (!node.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        // Children first, so a list sees the size of the content laid out inside it.
+        // Indexing instead of a copy: this runs after every frame over the whole tree.
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            LayoutPass(children[i]);
+        }
+
+        foreach (var component in node.Components)
+        {
+            if (component is ILayoutPass layout && component.Enabled)
+            {
+                layout.RunLayout();
             }
         }
     }

@@ -82,7 +82,7 @@ internal sealed class Scheduler(Runtime runtime)
             var routine = routines[i];
             if (routine.IsReady(time, frame))
             {
-                runtime.Guard(routine.Owner, "routine", static s => s.routine.Step(s.time, s.frame), (routine, time, frame));
+                runtime.Faults.Guard(routine.Owner, "routine", static s => s.routine.Step(s.time, s.frame), (routine, time, frame));
             }
         }
 
@@ -92,7 +92,7 @@ internal sealed class Scheduler(Runtime runtime)
         for (var i = 0; i < count; i++)
         {
             var timer = timers[i];
-            runtime.Guard(timer.Owner, "timer", static s => FireIfDue(s.timer, s.time, s.frame), (timer, time, frame));
+            runtime.Faults.Guard(timer.Owner, "timer", static s => FireIfDue(s.timer, s.time, s.frame), (timer, time, frame));
         }
 
         timers.RemoveAll(t => t.Cancelled);
@@ -101,7 +101,7 @@ internal sealed class Scheduler(Runtime runtime)
         for (var i = 0; i < count; i++)
         {
             var tween = tweens[i];
-            runtime.Guard(null, "tween", static s => StepTween(s.tween, s.time), (tween, time));
+            runtime.Faults.Guard(null, "tween", static s => StepTween(s.tween, s.time), (tween, time));
         }
 
         tweens.RemoveAll(t => !t.IsRunning);

@@ -91,6 +91,18 @@ public sealed class ThemeTests
     public void The_attribute_numbers_get_their_marks_and_nothing_else_does(string name, UiIcon? mark)
         => Assert.Equal(mark, Theme.AttributeOf(name));
 
+    [Theory]
+    [InlineData("CoopWaitPanel", "StartButton", UiIcon.Cooperation)]
+    [InlineData("Title", "StartButton", null)] // the title's start is another button of the same name
+    [InlineData("RoomListEntry", "JoinButton", UiIcon.Party)]
+    [InlineData("Online", "BackHomeButton", UiIcon.Home)]
+    [InlineData("Online", "ResultButton", UiIcon.Quest)]
+    [InlineData("Online", "Item2", UiIcon.Item)]
+    [InlineData("Online", "Skill0", null)]
+    [InlineData(null, "BackHomeButton", null)]
+    public void The_co_op_buttons_get_their_icons_only_on_their_own_screens(string? parent, string name, UiIcon? icon)
+        => Assert.Equal(icon, Theme.CoopIconOf(parent, name));
+
     [Fact]
     public void The_icon_sheet_holds_every_icon_and_is_painted_the_same_each_time()
     {

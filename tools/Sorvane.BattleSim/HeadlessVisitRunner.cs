@@ -24,6 +24,7 @@ public sealed class HeadlessVisitRunner : IVisitRunner
     private readonly int[] rows;
     private readonly StageMaster stage;
     private readonly BattleField field;
+    private readonly IdleFrameSkipper idle;
 
     /// <exception cref="SimInputException">The options name a stage, party or character the tables or the save do not have.</exception>
     public HeadlessVisitRunner(SimOptions options, string? saveText)
@@ -33,6 +34,7 @@ public sealed class HeadlessVisitRunner : IVisitRunner
         var setup = PartySetup.Prepare(runtime, options, saveText);
         (home, save, rows, stage, Note) = (setup.Home, setup.Save, setup.Rows, setup.Stage, setup.Note);
         field = new BattleField(new BattleServices(new SeededRandom(0), runtime.Log, home.characterTable, home.monsterTable, save));
+        idle = new IdleFrameSkipper(field);
     }
 
     /// <summary>Steps every frame instead of skipping idle ones (the same results, slower; for comparison).</summary>
@@ -75,7 +77,7 @@ public sealed class HeadlessVisitRunner : IVisitRunner
             var count = 0;
             while (field.fighting && !field.lost && field.battleSceneTimer - start < options.BattleLimit)
             {
-                count += field.Advance(DT, start, options.BattleLimit, skipIdle: !EveryFrame);
+                count += idle.Advance(DT, start, options.BattleLimit, skipIdle: !EveryFrame);
             }
             times.Add(field.battleSceneTimer - start);
             frames.Add(count);

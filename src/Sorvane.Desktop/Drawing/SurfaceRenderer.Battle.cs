@@ -142,6 +142,11 @@ public sealed partial class SurfaceRenderer
             if (squeezed.Width > 2 * inset)
             {
                 NineSlice(new RectF(squeezed.X + inset, squeezed.Y + inset, squeezed.Width - (2 * inset), squeezed.Height - (2 * inset)), Skin.Ring, Theme.Gold.WithAlpha(150));
+                // The summon's star on the back, narrowing with the card as it turns.
+                var side = rect.Width * 0.5f;
+                var mark = new RectF(squeezed.X + ((squeezed.Width - (side * squeezed.Width / rect.Width)) / 2), rect.Y + ((rect.Height - side) / 2),
+                    side * squeezed.Width / rect.Width, side);
+                Icon(Pictures.UiIcon.Summon, mark);
             }
             return true;
         }

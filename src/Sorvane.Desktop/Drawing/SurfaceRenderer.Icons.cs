@@ -24,7 +24,8 @@ public sealed partial class SurfaceRenderer
         {
             return rect; // a button waiting for its text (a picture tile) takes no icon either
         }
-        if (node.Parent is { } parent && parent.Name == "HomeHeaderPanel" && Theme.MarkOf(node.Name) is { } mark)
+        var mark = node.Parent is not { } parent ? null : parent.Name == "HomeHeaderPanel" ? Theme.MarkOf(node.Name) : Theme.CoopMarkOf(parent.Name, node.Name);
+        if (mark is not null)
         {
             var width = text.Measure(label.Value, size);
             var start = label.HorizontalAlign switch
@@ -34,21 +35,23 @@ public sealed partial class SurfaceRenderer
                 _ => rect.X,
             };
             var side = size * 1.2f;
-            Icon(mark, new RectF(start - side - (Theme.Unit / 2), rect.Y + ((rect.Height - side) / 2), side, side));
+            Icon(mark.Value, new RectF(start - side - (Theme.Unit / 2), rect.Y + ((rect.Height - side) / 2), side, side));
             return rect;
         }
         if (Theme.AttributeOf(node.Name) is { } attribute)
         {
-            // The number stays at the left of its place, the mark takes the rest up to the value.
-            var side = MathF.Min(rect.Width - (size * 0.6f), rect.Height * 0.7f);
-            Icon(attribute, new RectF(rect.Right - side, rect.Y + ((rect.Height - side) / 2), side, side));
+            // The picture mark just before the text, never over it: right-aligned text ends at the value.
+            var side = rect.Height * 0.7f;
+            var width = text.Measure(label.Value, size);
+            var start = label.HorizontalAlign == HorizontalAlignment.Right ? rect.Right - width : rect.X;
+            Icon(attribute, new RectF(start - side - (Theme.Unit / 2), rect.Y + ((rect.Height - side) / 2), side, side));
             return rect;
         }
         if (Theme.KindIconOf(node.GetComponent<KindMark>(), node.Name) is { } kind)
         {
             return Beside(label, rect, size, kind);
         }
-        if (node.GetComponentInParent<Button>() is not { } button || button.Label != label || Theme.IconOf(button.GameObject.Name) is not { } icon)
+        if (node.GetComponentInParent<Button>() is not { } button || button.Label != label || (Theme.IconOf(button.GameObject.Name) ?? Theme.CoopIconOf(button.GameObject.Parent?.Name, button.GameObject.Name)) is not { } icon)
         {
             return rect;
         }

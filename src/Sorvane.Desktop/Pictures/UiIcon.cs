@@ -20,6 +20,9 @@ public enum UiIcon
     Crystal,
     BattlePoint,
     Close,
+    // The co-op screens: the room's leader, the way home.
+    Leader,
+    Home,
     // The nine attributes' marks, by attribute number: a colour and a shape each, no element claimed.
     Attribute0,
     Attribute1,

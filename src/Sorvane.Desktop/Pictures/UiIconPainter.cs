@@ -79,16 +79,18 @@ public static class UiIconPainter
         UiIcon.Stamina => (new(200, 255, 190), new(70, 190, 100)),
         UiIcon.BattlePoint => (new(200, 226, 255), new(80, 130, 220)),
         UiIcon.Close => (new(255, 210, 200), new(200, 80, 70)),
+        UiIcon.Leader => (new(255, 244, 170), new(214, 150, 30)),
+        UiIcon.Home => (new(255, 226, 190), new(200, 112, 76)),
         >= UiIcon.Attribute0 and <= UiIcon.Attribute8 => AttributeColours(icon - UiIcon.Attribute0),
         _ => (new(230, 232, 240), new(120, 126, 146)),
     };
 
+    // The colour the screens give the attribute's name, so the mark and the name beside it agree.
     private static (SKColor, SKColor) AttributeColours(int n)
     {
-        var hue = n * 40f;
-        var light = Palette.Hsl(hue, 0.85f, 0.78f);
-        var deep = Palette.Hsl(hue, 0.75f, 0.42f);
-        return (new SKColor((byte)light, (byte)(light >> 8), (byte)(light >> 16)), new SKColor((byte)deep, (byte)(deep >> 8), (byte)(deep >> 16)));
+        var c = Sorvane.Game.Progression.Zokusei.Color(n);
+        static byte Mix(byte v, int to, float t) => (byte)(v + ((to - v) * t));
+        return (new SKColor(Mix(c.R, 255, 0.35f), Mix(c.G, 255, 0.35f), Mix(c.B, 255, 0.35f)), new SKColor(Mix(c.R, 0, 0.45f), Mix(c.G, 0, 0.45f), Mix(c.B, 0, 0.45f)));
     }
 
     private static SKPath Shape(UiIcon icon)
@@ -213,6 +215,27 @@ public static class UiIconPainter
                 b.CubicTo(28, 82, 14, 60, 14, 20);
                 b.Close();
                 break;
+            case UiIcon.Leader:
+                b.MoveTo(12, 78);
+                b.LineTo(12, 30);
+                b.LineTo(32, 52);
+                b.LineTo(50, 18);
+                b.LineTo(68, 52);
+                b.LineTo(88, 30);
+                b.LineTo(88, 78);
+                b.Close();
+                b.AddRoundRect(new SKRoundRect(new SKRect(12, 80, 88, 92), 4, 4));
+                break;
+            case UiIcon.Home:
+                b.MoveTo(50, 8);
+                b.LineTo(94, 48);
+                b.LineTo(80, 48);
+                b.LineTo(80, 92);
+                b.LineTo(20, 92);
+                b.LineTo(20, 48);
+                b.LineTo(6, 48);
+                b.Close();
+                break;
             default: // close: a round mark with a cross drawn over it
                 b.AddCircle(50, 50, 40);
                 break;
@@ -251,6 +274,9 @@ public static class UiIconPainter
                 break;
             case UiIcon.Item:
                 b.MoveTo(30, 60); b.LineTo(70, 60);
+                break;
+            case UiIcon.Home:
+                b.MoveTo(40, 92); b.LineTo(40, 64); b.LineTo(60, 64); b.LineTo(60, 92);
                 break;
             default:
                 return null;

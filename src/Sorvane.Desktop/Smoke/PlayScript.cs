@@ -7,7 +7,7 @@ namespace Sorvane.Desktop.Smoke;
 /// A scripted play through the real scenes, one command per line:
 /// <c>scene NAME</c> waits for a scene; <c>tap LABEL</c> taps the shown button with that label or name;
 /// <c>tap-until-scene LABEL NAME</c> keeps tapping until the scene is there; <c>type TEXT</c> types into the
-/// focused field; <c>wait-hidden NAME</c> waits until an object is hidden; <c>expect-text NAME TEXT</c> checks
+/// focused field; <c>wait-hidden NAME</c> waits until an object is hidden, <c>wait-shown NAME</c> until it shows; <c>expect-text NAME TEXT</c> checks
 /// a text widget; <c>shot FILE</c> saves a screenshot; <c>frames N</c> waits. Lines starting with # are notes.
 /// Where a label repeats (one per list row), <c>tap-first LABEL</c> taps the first usable one in tree order;
 /// <c>wait-enabled LABEL</c> waits until the button with that label can be pressed, without pressing it.
@@ -84,6 +84,7 @@ public sealed class PlayScript
             "wait-enabled" => runtime.FindButton(argument) is { IsInteractive: true },
             "type" => Type(runtime, argument),
             "wait-hidden" => runtime.Scenes.Find(argument) is null,
+            "wait-shown" => runtime.Scenes.Find(argument) is not null,
             "expect-text" => ExpectText(runtime, step),
             "shot" => Shot(argument),
             "frames" => Frames(argument),

@@ -24,7 +24,7 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager graphics;
     private readonly SteadyWindowRatio aspect = new();
     private readonly WindowInput input = new();
-    private readonly WindowSizes sizes = new(1280, 720);
+    private readonly WindowSizes sizes;
     // Set while a borderless window covers the screen in place of fullscreen (no window manager to do it).
     private Point? coveredFrom;
     private readonly PlayScript? script;
@@ -45,10 +45,12 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         this.runtime = runtime;
         this.options = options;
         this.fontData = fontData;
+        var (width, height) = options.WindowSize ?? (HostOptions.DEFAULT_WIDTH, HostOptions.DEFAULT_HEIGHT);
+        sizes = new WindowSizes(width, height);
         graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = 1280,
-            PreferredBackBufferHeight = 720,
+            PreferredBackBufferWidth = width,
+            PreferredBackBufferHeight = height,
             SynchronizeWithVerticalRetrace = false,
             HardwareModeSwitch = false,
             // Sprites are drawn in order without a depth test: a depth buffer would only be cleared and carried
@@ -226,10 +228,31 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
 
     private RenderTarget2D DrawSurface()
     {
+        if (options.WindowSize is not null)
+        {
+            return DrawWindowPicture();
+        }
         surface ??= new RenderTarget2D(GraphicsDevice, (int)RectTransform.SurfaceWidth, (int)RectTransform.SurfaceHeight);
         GraphicsDevice.SetRenderTarget(surface);
         GraphicsDevice.Clear(Color.Black);
         renderer.Draw(runtime);
+        GraphicsDevice.SetRenderTarget(null);
+        return surface;
+    }
+
+    // What the window shows, in its own pixels: text and pictures at the size the player reads them.
+    private RenderTarget2D DrawWindowPicture()
+    {
+        var buffer = GraphicsDevice.PresentationParameters;
+        if (surface is null || surface.Width != buffer.BackBufferWidth || surface.Height != buffer.BackBufferHeight)
+        {
+            surface?.Dispose();
+            surface = new RenderTarget2D(GraphicsDevice, buffer.BackBufferWidth, buffer.BackBufferHeight);
+        }
+        GraphicsDevice.SetRenderTarget(surface);
+        var placement = Placement();
+        GraphicsDevice.Clear(placement.FillsWindow ? BackdropColour() : Color.Black);
+        renderer.Draw(runtime, placement.Scale, new Vector2((int)placement.OffsetX, (int)placement.OffsetY));
         GraphicsDevice.SetRenderTarget(null);
         return surface;
     }

@@ -16,13 +16,29 @@ namespace Sorvane.Engine.UI;
 /// the release. A press made in a frame in which a layer (or a tap-blocking sheet) was shown or hidden, or a
 /// scene changed, does nothing. A button that acted ignores further presses for <see cref="RearmSeconds"/>.
 /// </para>
+/// <para>
+/// The router keeps what the ways of input share (the taps counted, the presses held while layers change, the
+/// field being edited, the one way a widget is made to act) and hands the rest to its parts: the
+/// <see cref="HitTester"/>, the <see cref="FocusNavigator"/> of the keyboard's focus, the <see cref="KeyRouter"/>
+/// and the <see cref="PointerRouter"/>.
+/// </para>
 /// </summary>
-public sealed partial class InputRouter
+public sealed class InputRouter
 {
     /// <summary>How long (in unscaled frame time) a button that acted ignores presses: a double click acts once.</summary>
     public const double RearmSeconds = 0.1;
 
+    /// <summary>Movement beyond this many design units turns a press into a drag instead of a tap.</summary>
+    public const float DragThreshold = 24;
+
+    /// <summary>A slider without whole numbers moves by this share of its range per key.</summary>
+    public const float SliderKeyStep = 0.1f;
+
     private readonly Runtime runtime;
+    private readonly HitTester hits;
+    private readonly FocusNavigator focus;
+    private readonly KeyRouter keys;
+    private readonly PointerRouter pointer;
     private bool tapPending;
     private int layerSerial;
     private int heldFrame = -1;
@@ -30,7 +46,14 @@ public sealed partial class InputRouter
     // come within milliseconds of each other), nor the battle's doubled speed.
     private double frameSeconds;
 
-    internal InputRouter(Runtime runtime) => this.runtime = runtime;
+    internal InputRouter(Runtime runtime)
+    {
+        this.runtime = runtime;
+        hits = new HitTester(runtime);
+        focus = new FocusNavigator(runtime, hits);
+        keys = new KeyRouter(this, runtime, hits, focus);
+        pointer = new PointerRouter(this, runtime, hits, focus);
+    }
 
     /// <summary>The field that typed characters go to, if any.</summary>
     public InputField? Focused { get; private set; }
@@ -51,16 +74,34 @@ public sealed partial class InputRouter
     public bool HoldsTaps => IsHeld;
 
     /// <summary>Whether a press is under way (the button is down).</summary>
-    public bool IsPressing => press is not null;
+    public bool IsPressing => pointer.IsPressing;
 
     /// <summary>Whether the player's last input was a key (or a pad's button) rather than the pointer.</summary>
-    public bool KeysInUse { get; private set; }
+    public bool KeysInUse { get; internal set; }
 
     /// <summary>
     /// What a key press on an input field opens besides its edit: the game's on-screen keyboard, for a player
     /// with a pad and no keyboard. A tap on the field and typed text only edit it.
     /// </summary>
     public Action<InputField>? OnScreenKeyboard { get; set; }
+
+    /// <summary>The key bindings of the game (number keys in battle, the pad's Start); tried in order.</summary>
+    public List<KeyShortcut> Shortcuts => keys.Shortcuts;
+
+    /// <summary>The widget the keys act on, if any (shown as the focus ring while <see cref="ShowsFocus"/>).</summary>
+    public Selectable? FocusedWidget => focus.Widget;
+
+    /// <summary>Whether the focus ring is shown: after a key, until the pointer is used again.</summary>
+    public bool ShowsFocus => focus.ShowsRing;
+
+    /// <summary>Where the host draws the focus ring (design units), or null when it is hidden.</summary>
+    public RectF? FocusRing => focus.Ring;
+
+    /// <summary>Whether the layers changed in this frame: presses before the next frame do nothing.</summary>
+    internal bool IsHeld => heldFrame == runtime.FrameCount;
+
+    /// <summary>Counts the layer changes a press must not span.</summary>
+    internal int LayerSerial => layerSerial;
 
     /// <summary>Runs <paramref name="events"/> in order, each as the player made it.</summary>
     public void Deliver(IEnumerable<InputEvent> events)
@@ -83,7 +124,75 @@ public sealed partial class InputRouter
         _ => false,
     };
 
-    private bool MoveCaret(int step) => runtime.RunDeferred(() =>
+    /// <summary>The topmost object under (x, y) that takes or blocks a tap, or null.</summary>
+    public GameObject? HitTest(float x, float y) => hits.HitTest(x, y, includeScrollLists: false);
+
+    /// <summary>
+    /// The button went down at (x, y). A slider under the point takes the value of the point at once and
+    /// follows every move of this press; anything else waits for the release.
+    /// </summary>
+    /// <returns>Whether a widget reacted.</returns>
+    public bool Press(float x, float y) => pointer.Press(x, y);
+
+    /// <summary>The pointer moved to (x, y): drags the pressed slider, or the list under the press once past <see cref="DragThreshold"/>.</summary>
+    /// <returns>Whether something moved.</returns>
+    public bool Move(float x, float y) => pointer.Move(x, y);
+
+    /// <summary>
+    /// The button came up at (x, y): a tap when the press hit the same object, did not become a drag, and no
+    /// layer was shown or hidden meanwhile. The tap presses the button, flips the toggle, sets the slider or
+    /// focuses the input field; a tap elsewhere ends the focused field's edit.
+    /// </summary>
+    /// <returns>Whether a widget reacted.</returns>
+    public bool Release(float x, float y) => pointer.Release(x, y);
+
+    /// <summary>A press and release at (x, y), as a short click makes.</summary>
+    /// <returns>Whether a widget reacted.</returns>
+    public bool Tap(float x, float y)
+    {
+        var pressed = Press(x, y);
+        return Release(x, y) || pressed;
+    }
+
+    /// <summary>A wheel turn over (x, y): scrolls the list under the point by <paramref name="delta"/> (positive: towards the end).</summary>
+    /// <returns>Whether a list was under the point.</returns>
+    public bool Scroll(float x, float y, float delta) => pointer.Scroll(x, y, delta);
+
+    /// <summary>
+    /// A drag step from (x, y) by (dx, dy) outside any press: moves the slider under (x, y) to the new point, or
+    /// scrolls the list under it so the content follows the pointer.
+    /// </summary>
+    /// <returns>Whether something moved.</returns>
+    public bool Drag(float x, float y, float dx, float dy) => pointer.Drag(x, y, dx, dy);
+
+    /// <summary>
+    /// A key went down. While a field is being edited only Esc, Enter (ends the edit), Tab and the caret keys
+    /// act, unless a popup that does not hold the field covers it; typed characters go to the field. Enter or
+    /// Space on a field starts its edit and opens <see cref="OnScreenKeyboard"/>. Otherwise the arrows and Tab move the focus, Enter and Space
+    /// press the focused widget as a tap would (nothing while the layers change, a button's re-arm holds),
+    /// Esc presses the back button, PageUp/PageDown/Home/End scroll the focused list, Left and Right step a
+    /// focused slider, and the game's <see cref="Shortcuts"/> press their buttons. The first key after the
+    /// pointer was used only shows where the focus is. Enter and Space press the story's advance button
+    /// (<see cref="PressAdvance"/>) when there is one, unless the ring shows on another widget.
+    /// </summary>
+    /// <returns>Whether something reacted.</returns>
+    public bool KeyDown(InputKey key) => keys.KeyDown(key);
+
+    /// <summary>
+    /// The widgets the keys can reach now, in reading order (top to bottom, then left to right): interactable,
+    /// shown buttons, toggles, sliders and fields of the topmost shown layer (the whole tree when none is
+    /// shown) that a tap at their place would reach. Rows of a list count while the list itself is reachable.
+    /// </summary>
+    public IReadOnlyList<Selectable> FocusOrder() => focus.Order();
+
+    /// <summary>Puts the focus on <paramref name="widget"/> and shows the ring (scrolling its list to it).</summary>
+    public void FocusOn(Selectable widget)
+    {
+        ArgumentNullException.ThrowIfNull(widget);
+        focus.FocusOn(widget);
+    }
+
+    internal bool MoveCaret(int step) => runtime.RunDeferred(() =>
     {
         if (Focused is null)
         {
@@ -136,7 +245,7 @@ public sealed partial class InputRouter
     /// </summary>
     public void LayersChanged()
     {
-        NoteLayerChange();
+        focus.NoteLayerChange();
         if (!runtime.IsDeferring)
         {
             return;
@@ -160,7 +269,7 @@ public sealed partial class InputRouter
             return false;
         }
 
-        var button = TopLayerObjects()
+        var button = hits.TopLayerObjects()
             .SelectMany(o => o.GetComponents<Button>())
             .LastOrDefault(b => marked(b) && b.IsInteractive);
         return button is not null && Act(button);
@@ -201,22 +310,28 @@ public sealed partial class InputRouter
     internal void EndFrame()
     {
         TappedThisFrame = false;
-        if (pendingFocusInto is not null)
+        if (keys.FocusIntoPending)
         {
             // Inside the fault barrier, as every other call into the widgets.
-            runtime.RunDeferred(ResolvePendingFocus);
+            runtime.RunDeferred(keys.ResolvePendingFocus);
         }
     }
 
-    private bool IsHeld => heldFrame == runtime.FrameCount;
+    /// <summary>A tap counted (by the pointer, or a key pressing the focused widget; at no place for a tap anywhere).</summary>
+    internal void CountTap((float X, float Y)? at)
+    {
+        tapPending = true;
+        LastTapPosition = at;
+        TapCount++;
+    }
 
     // A popup opened over the field being edited (its on-screen keyboard, a question) takes the keys and taps;
     // the field keeps its edit and the typed text.
-    private bool IsCoveredByModal(InputField field) =>
-        FindScope() is { } scope && scope.GetComponent<Layer>() is { IsModal: true } && !IsWithin(field.GameObject, scope);
+    internal bool IsCoveredByModal(InputField field) =>
+        hits.TopLayer() is { } scope && scope.GetComponent<Layer>() is { IsModal: true } && !HitTester.IsWithin(field.GameObject, scope);
 
     // The one way a routed press makes a widget act; a button that acted just now waits out its re-arm.
-    private bool Act(Selectable target)
+    internal bool Act(Selectable target)
     {
         switch (target)
         {

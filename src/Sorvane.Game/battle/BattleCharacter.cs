@@ -2,12 +2,17 @@ using System.Globalization;
 using Sorvane.Engine;
 using Sorvane.Engine.UI;
 using Sorvane.Game.Battle.Core;
+using Sorvane.Game.Skills;
+using Sorvane.Game.Skills.Effects;
+using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Battle;
 
 /// <summary>The actor of one character slot, shared by the map and the battle screen: it draws its fighter.</summary>
 public sealed partial class BattleCharacter : Behaviour
 {
+    public const int PASSIVE_HEEL_EFFECT = 9;
+
     public Image characterImage = null!;
     public Bar hpBar = null!;
     public Bar mpBar = null!;
@@ -96,6 +101,90 @@ public sealed partial class BattleCharacter : Behaviour
 
     /// <summary>The bar's fill, max(0, now) / max; a zero maximum shows an empty bar.</summary>
     public static float BarRate(int nowAmount, int maxAmount) => maxAmount == 0 ? 0 : (float)Math.Max(0, nowAmount) / maxAmount;
+
+    public void ShowCommandButton()
+    {
+        var row = battleCharacterData.battlePartyIndexNum;
+        if (row != BattleCharacterData.HELPER_ROW)
+        {
+            Panel.CharacterButtonInit(row);
+        }
+    }
+
+    /// <summary>A tap on the actor: its row's buttons, then item use and target choice.</summary>
+    public void OnTap()
+    {
+        ShowCommandButton();
+        UseTargetButton();
+    }
+
+    public void UseTargetButton()
+    {
+        if (Status is not { nowHp: > 0 })
+        {
+            return;
+        }
+        UseItemCheck();
+        Panel.battleCommandPanel.UseSkill((int)SkillTarget.my, SkillCallBack);
+    }
+
+    public void UseItemCheck()
+    {
+        var items = Panel.battleItemPanel;
+        if (items.nowSelectItemNumber == -1)
+        {
+            return;
+        }
+        var item = Map.battleItemList[items.nowSelectItemNumber];
+        if (!core.UseItem(item, battleCharacterData))
+        {
+            return;
+        }
+        GameSound.Of(Runtime).PlaySystem(SystemSound.USE_ITEM);
+        if (BattleItemKouka.RestoresMp(item.Kouka) && Panel.battleCommandPanel.GameObject.ActiveInHierarchy)
+        {
+            Panel.battleCommandPanel.PanelUpDate();
+        }
+        Panel.AllCharacterStatusUpdate();
+        items.ContentUpdate();
+    }
+
+    public void SkillCallBack(bool skillUseBool)
+    {
+        if (skillUseBool && Panel.battleCommandPanel.battleCharacter is { } user)
+        {
+            user.Fighter.skillTargetCharacter = Fighter;
+        }
+    }
+
+    public void CreateSkillEffect(SkillDataSet sds)
+    {
+        var fighter = Fighter;
+        var positions = new List<GameObject>();
+        switch ((SkillTarget)sds.skillMaster.Target)
+        {
+            case SkillTarget.my when fighter.skillTargetCharacter is { } ally:
+                positions.Add(Panel.ActorOf(ally).GameObject);
+                break;
+            case SkillTarget.enemy when fighter.skillTargetEnemy is { } enemy:
+                positions.Add(Panel.ActorOf(enemy).GameObject);
+                break;
+            case SkillTarget.sokuAllMy:
+                positions.AddRange(Panel.GetAliveCharacters().Select(c => c.GameObject));
+                break;
+            case SkillTarget.sokuAllEnemy:
+                positions.AddRange(Panel.GetAliveEnemies().Select(e => e.GameObject));
+                break;
+            case SkillTarget.sokuMy:
+                positions.Add(GameObject);
+                break;
+        }
+        Map.battleEffect.ShowSkillEffect(positions, sds.skillMaster);
+    }
+
+    public void ShowPassiveHeel() => Map.battleEffect.ShowOneSkillEffect(GameObject, PASSIVE_HEEL_EFFECT);
+
+    private static BattleMapMaster Map => BattleMapMaster.s_BattleMapMaster!;
 
     private static BattlePanel Panel => BattleMapMaster.s_BattleMapMaster!.battlePanel;
 }

@@ -1,6 +1,7 @@
 using Sorvane.Engine;
 using Sorvane.Engine.UI;
 using Sorvane.Game.Battle.Core;
+using Sorvane.Game.Skills;
 
 namespace Sorvane.Game.Battle;
 
@@ -66,6 +67,24 @@ public partial class BattleEnemy : Behaviour
     }
 
     public void SetMotionTrigger(string triggerName) => anim.SetTrigger(triggerName);
+
+    // Items are never used on enemies: a tap only makes it the chosen skill's target.
+    public void UseTargetButton()
+    {
+        if (Status is not { nowHp: > 0 })
+        {
+            return;
+        }
+        Panel.battleCommandPanel.UseSkill((int)SkillTarget.enemy, SkillCallBack);
+    }
+
+    public void SkillCallBack(bool skillUseBool)
+    {
+        if (skillUseBool && Panel.battleCommandPanel.battleCharacter is { } user)
+        {
+            user.Fighter.skillTargetEnemy = Fighter;
+        }
+    }
 
     protected static BattlePanel Panel => BattleMapMaster.s_BattleMapMaster!.battlePanel;
 }

@@ -46,7 +46,9 @@ public sealed partial class ResultPanel
         entry.PlusLevelText = Widgets.Label(box, "PlusLevel", 200, 130, 240, 60, "", 40, color: Widgets.Accent);
         entry.expText = Widgets.Label(box, "Exp", 10, 200, 430, 60, "", 34);
         entry.expBar = BattleCharacter.MakeBar(box, "ExpBar", 10, 270, StateColours.Exp, 430, 30);
-        entry.EmptyObject = Widgets.Label(box, "EmptyObject", 0, 0, 450, 340, "空き", 48, HorizontalAlignment.Center).GameObject;
+        // An empty place is a shaded slot, not one more white card.
+        entry.EmptyObject = Widgets.Panel(box, "EmptyObject", 0, 0, 450, 340, new Rgba(150, 140, 128, 140)).GameObject;
+        Widgets.Label(entry.EmptyObject, "Label", 0, 0, 450, 340, "空き", 44, HorizontalAlignment.Center, new Rgba(250, 246, 238));
         return entry;
     }
 }

@@ -8,6 +8,9 @@ namespace Sorvane.Game.Field;
 /// <summary>The thirteen parties with their members; a row opens the party's edit screen.</summary>
 public sealed partial class PartyPanel : Behaviour
 {
+    public static readonly string[] PARTYNUMBER_STRINGS =
+        ["Ⅰ", "Ⅱ", "Ⅲ", "Ⅳ", "Ⅴ", "Ⅵ", "Ⅶ", "Ⅷ", "Ⅸ", "Ⅹ", "Ⅺ", "Ⅻ", "ⅩⅢ"];
+
     public PartySelect partySelectPanel = null!;
     public ObjectTemplate partyContent = null!;
     public GameObject contentParent = null!;
@@ -42,4 +45,8 @@ public sealed partial class PartyPanel : Behaviour
         GameObject.SetActive(false);
         ScreenRows.Clear(rows);
     }
+
+    /// <summary>"未所属" for −1, otherwise "パーティ" and the party's numeral.</summary>
+    public static string GetPartyName(int partyNum)
+        => partyNum >= 0 && partyNum < PARTYNUMBER_STRINGS.Length ? "パーティ" + PARTYNUMBER_STRINGS[partyNum] : "未所属";
 }

@@ -15,6 +15,9 @@ public sealed class StageContent : Behaviour
     public Text stageNameText = null!;
     public Text clearText = null!;
 
+    /// <summary>What the stage costs and how strong its monsters are, on the row itself.</summary>
+    public Text infoText = null!;
+
     public const string CLEARED_TEXT = "クリア済み";
     public const string BOSS_TEXT = "ボス";
     public const string BOSS_CLEARED_TEXT = "ボス撃破済み";
@@ -26,6 +29,15 @@ public sealed class StageContent : Behaviour
         var stage = stageMapSelect.GetStage(num);
         stageNameText.Value = stage.StageName ?? "";
         clearText.Value = ClearTextOf(stage, SaveData.Instance.worldMapDatas[stageMapSelect.nowMapNumber].nowMaxStage);
+        infoText.Value = InfoOf(stage);
+    }
+
+    /// <summary>"消費SP 2　Lv.3〜5": the SP paid and the monsters' levels (drawn below MaxLevel; a boss has its own).</summary>
+    public static string InfoOf(StageMaster stage)
+    {
+        var top = Math.Max(stage.MinLevel, stage.MaxLevel - 1);
+        var levels = top == stage.MinLevel ? "Lv." + stage.MinLevel : "Lv." + stage.MinLevel + "〜" + top;
+        return "消費SP " + stage.NeedSP + "　" + (stage.Boss != -1 ? "ボスLv." + stage.BossLevel : levels);
     }
 
     /// <summary>A stage is cleared once a victory there has opened the next one (for a boss stage, once the boss fell).</summary>
@@ -51,7 +63,8 @@ public sealed class StageContent : Behaviour
         var row = go.AddComponent<StageContent>(r =>
         {
             r.stageMapSelect = select;
-            r.stageNameText = Widgets.Label(go, "StageName", 30, 0, 1600, HEIGHT, "", 44);
+            r.stageNameText = Widgets.Label(go, "StageName", 30, 0, 900, HEIGHT, "", 44);
+            r.infoText = Widgets.Label(go, "StageInfo", 960, 0, 660, HEIGHT, "", 36, color: new Rgba(96, 84, 70));
             r.clearText = Widgets.Label(go, "ClearText", 1640, 0, 400, HEIGHT, "", 38, HorizontalAlignment.Right, Widgets.Accent);
         });
         button.AddListener(row.OpenPartySelect);

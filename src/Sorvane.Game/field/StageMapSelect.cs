@@ -52,6 +52,8 @@ public sealed partial class StageMapSelect : Behaviour
         nowMapNumber = mapNum;
         ChangeCoopModeButton(false);
         stageSelectBackButton.Interactable = true;
+        // Until a stage is chosen the screen is titled by its area.
+        selectStageNameText.Value = worldMapPanel.AreaName(mapNum);
         ScreenRows.Clear(rows);
         worldMapPartySelect.Hide();
         var stages = worldMapPanel.GetStageList(mapNum);

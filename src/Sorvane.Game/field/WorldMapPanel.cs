@@ -17,6 +17,11 @@ public sealed partial class WorldMapPanel : Behaviour
     public Text dropUpItemText = null!;
     public Text bossClearText = null!;
 
+    /// <summary>The areas' names shown on their places and over their stage lists.</summary>
+    public WorldMapConfig areaNames = new();
+
+    public string AreaName(int mapNum) => areaNames.NameOf(mapNum);
+
     /// <summary>Per area: the mark of a place not yet reached, and the mark on an area whose boss is beaten.</summary>
     public GameObject[] lockedMarkList = [];
     public GameObject[] clearMarkList = [];

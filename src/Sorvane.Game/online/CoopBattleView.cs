@@ -1,64 +1,73 @@
 using System.Globalization;
 using Sorvane.Engine;
 using Sorvane.Engine.UI;
-using Sorvane.Game.Battle;
+using Sorvane.Game.Scenes;
 using Sorvane.Game.UI;
 using Sorvane.Protocol;
 
 namespace Sorvane.Game.Online;
 
 /// <summary>
-/// The co-op battle as the member sees it, drawn from the last state the server sent: the enemies across the top,
-/// every member's characters in its row with the owner's name, HP, MP and gauge, and the command column for the
-/// character chosen. The state's events float over the cards as the battle shows them (damage and heal numbers,
-/// a mark on the fighter that acted). It only shows; <see cref="OnlineMaster"/> decides what a tap does.
+/// The co-op battle as the member sees it, drawn from the last state the server sent: the room's stage and members
+/// across the top, the enemies below them, every member's characters in its row with their figures, the owner's
+/// name, HP, MP and gauge, and the command column for the character chosen. The state's events float over the
+/// cards as the battle shows them (damage and heal numbers, a mark on the fighter that acted). It only shows;
+/// <see cref="OnlineMaster"/> decides what a tap does.
 /// </summary>
 public sealed class CoopBattleView
 {
     public const int SKILL_BUTTONS = 4;
     public const int ITEM_BUTTONS = 3;
-    private const float GAUGE_WIDTH = 460;
 
-    private static readonly Rgba Chosen = new(250, 214, 120);
-    private static readonly Rgba Own = new(236, 244, 252);
-    private static readonly Rgba Other = new(200, 206, 220);
-    private static readonly Rgba Down = new(110, 110, 120);
-    private static readonly Rgba Hurt = new(255, 245, 200);
+    public static readonly Rgba Chosen = new(250, 214, 120);
+    public static readonly Rgba Hurt = new(255, 245, 200);
+    // The battle's own dark cards: this player's a little lighter than the others', the fallen darker.
+    private static readonly Rgba Own = new(60, 64, 90);
+    private static readonly Rgba Other = new(36, 40, 58, 230);
+    private static readonly Rgba Down = new(20, 20, 26, 200);
     private static readonly Rgba Mended = new(150, 240, 160);
 
-    private readonly Card[] enemies = new Card[3];
-    private readonly Card[] characters = new Card[9];
+    private readonly CoopFighterCard[] enemies = new CoopFighterCard[3];
+    private readonly CoopFighterCard[] characters = new CoopFighterCard[9];
 
     public CoopBattleView(GameObject root, Action<int> tapEnemy, Action<int> tapCharacter, Action<int> tapSkill, Action<int> tapItem)
     {
-        Status = Widgets.Label(root, "Status", 60, 90, 1600, 70, "パーティを送っています…", 44, color: Rgba.White);
+        Room = new CoopRoomBar(root);
+        Status = Widgets.Label(root, "Status", 60, 166, 1600, 64, "パーティを送っています…", 42, color: Rgba.White);
+        Status.Outline = true;
         for (var i = 0; i < enemies.Length; i++)
         {
             var position = i;
-            enemies[i] = Card.Make(root, "Enemy" + i, 60 + 540 * i, 170, () => tapEnemy(position));
+            enemies[i] = CoopFighterCard.Make(root, "Enemy" + i, new RectF(60 + 540 * i, 236, 500, 250), 230, 32, enemy: true, () => tapEnemy(position));
         }
         for (var slot = 0; slot < characters.Length; slot++)
         {
             var s = slot;
-            characters[slot] = Card.Make(root, "Character" + slot, 60 + 540 * (slot % 3), 430 + 200 * (slot / 3), () => tapCharacter(s));
+            characters[slot] = CoopFighterCard.Make(root, "Character" + slot, new RectF(60 + 540 * (slot % 3), 506 + 185 * (slot / 3), 500, 170), 150, 32,
+                enemy: false, () => tapCharacter(s));
         }
         Skills = new Button[SKILL_BUTTONS];
         for (var i = 0; i < Skills.Length; i++)
         {
             var n = i;
-            Skills[i] = Widgets.Button(root, "Skill" + i, 1720, 170 + 130 * i, 440, 110, "", () => tapSkill(n), size: 34);
+            Skills[i] = Widgets.Button(root, "Skill" + i, 1720, 180 + 125 * i, 440, 110, "", () => tapSkill(n), size: 34);
             Skills[i].GameObject.SetActive(false);
         }
         Items = new Button[ITEM_BUTTONS];
         for (var i = 0; i < Items.Length; i++)
         {
             var n = i;
-            Items[i] = Widgets.Button(root, "Item" + i, 1720, 720 + 110 * i, 440, 95, "", () => tapItem(n), size: 32);
+            Items[i] = Widgets.Button(root, "Item" + i, 1720, 700 + 112 * i, 440, 95, "", () => tapItem(n), size: 32);
             Items[i].GameObject.SetActive(false);
         }
-        Message = Widgets.Label(root, "Message", 60, 1050, 1600, 70, "", 40, color: Rgba.White);
-        Result = Widgets.Label(root, "Result", 60, 1120, 1600, 80, "", 48, color: Chosen);
+        Message = Widgets.Label(root, "Message", 60, 1058, 1150, 64, "", 38, color: Rgba.White);
+        Message.Outline = true;
+        Result = Widgets.Label(root, "Result", 60, 1126, 1150, 80, "", 46, color: Chosen);
+        Result.Outline = true;
     }
+
+    /// <summary>The room's stage and members across the top.</summary>
+    public CoopRoomBar Room { get; }
 
     public Text Status { get; }
 
@@ -70,7 +79,8 @@ public sealed class CoopBattleView
 
     public Button[] Items { get; }
 
-    public void Show(CoopVisitState state, int myRow, int chosenSlot, int chosenEnemy)
+    /// <param name="leader">The name of the member who made the room ("PlayerName"), empty when not known.</param>
+    public void Show(CoopVisitState state, int myRow, int chosenSlot, int chosenEnemy, string leader = "")
     {
         Status.Value = state.Phase switch
         {
@@ -81,18 +91,26 @@ public sealed class CoopBattleView
             CoopProtocol.Lost => "全滅…",
             _ => "終了",
         };
+        Room.ShowMembers(state.Members, state.MemberIds, leader, myRow >= 0 && myRow < state.MemberIds.Length ? state.MemberIds[myRow] : "");
+        var tables = HomeMaster.s_HomeMaster;
         for (var i = 0; i < enemies.Length; i++)
         {
             var e = state.Enemies.FirstOrDefault(x => x.Position == i && x.Shown);
+            var picture = e is not null && tables is not null && (uint)e.MonsterNumber < (uint)tables.monsterTable.All.Count
+                ? Picture(tables.monsterTable.All[e.MonsterNumber].ImagePass) : null;
             enemies[i].Show(e is null ? null : e.Name, e is null ? "" : "HP " + Number(e.Hp) + " / " + Number(e.MaxHp),
-                e?.Gauge ?? 0, e is null ? Down : i == chosenEnemy ? Chosen : e.Hp > 0 ? Other : Down);
+                e is null ? 0 : Share(e.Hp, e.MaxHp), e?.Gauge ?? 0, e is null ? Down : i == chosenEnemy ? Chosen : e.Hp > 0 ? Other : Down, picture, e is { Hp: <= 0 });
         }
         for (var slot = 0; slot < characters.Length; slot++)
         {
             var c = state.Characters.FirstOrDefault(x => x.Slot == slot);
             var color = c is null ? Down : slot == chosenSlot ? Chosen : c.Hp <= 0 ? Down : slot / 3 == myRow ? Own : Other;
+            var picture = c is not null && tables is not null && (uint)c.CharacterNumber < (uint)tables.characterTable.All.Count
+                ? Picture(tables.characterTable.All[c.CharacterNumber].ImagePass) : null;
             characters[slot].Show(c is null ? null : c.Name + (c.Owner.Length > 0 ? "（" + c.Owner + "）" : "") + (c.Waiting ? " ★" : ""),
-                c is null ? "" : "HP " + Number(c.Hp) + "/" + Number(c.MaxHp) + "  MP " + Number(c.Mp) + "/" + Number(c.MaxMp), c?.Gauge ?? 0, color);
+                c is null ? "" : "HP " + Number(c.Hp) + "/" + Number(c.MaxHp) + "  MP " + Number(c.Mp) + "/" + Number(c.MaxMp),
+                c is null ? 0 : Share(c.Hp, c.MaxHp), c?.Gauge ?? 0, color,
+                picture, c is { Hp: <= 0 });
         }
     }
 
@@ -128,70 +146,9 @@ public sealed class CoopBattleView
         }
     }
 
+    private static string? Picture(string? imagePass) => string.IsNullOrEmpty(imagePass) ? null : "CharacterImage/" + imagePass;
+
+    private static float Share(int value, int most) => most > 0 ? (float)value / most : 0;
+
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
-
-    // One fighter: a tappable card with its name line, its numbers line and its gauge.
-    private sealed class Card
-    {
-        private Image background = null!;
-        private Text name = null!;
-        private Text numbers = null!;
-        private Image gauge = null!;
-        private DamageTextObject number = null!;
-        private DamageTextObject mark = null!;
-
-        public static Card Make(GameObject root, string id, float x, float y, Action tap)
-        {
-            var card = new Card();
-            var button = Widgets.Button(root, id, x, y, 500, 180, "", tap, size: 30);
-            card.background = button.TargetGraphic!;
-            var node = button.GameObject;
-            card.name = Widgets.Label(node, "Name", 20, 10, 470, 60, "", 34);
-            card.numbers = Widgets.Label(node, "Numbers", 20, 70, 470, 50, "", 30);
-            Widgets.Panel(node, "GaugeBack", 20, 135, GAUGE_WIDTH, 26, new Rgba(60, 60, 70));
-            card.gauge = Widgets.Panel(node, "Gauge", 20, 135, 0, 26, Widgets.Accent);
-            card.number = Floating(node, "Pop", 290, 0, 64);
-            card.mark = Floating(node, "Acted", 290, 90, 36);
-            node.SetActive(false);
-            return card;
-        }
-
-        // The battle's own floating number: shown, then hidden by itself a moment later.
-        private static DamageTextObject Floating(GameObject parent, string id, float x, float y, int size)
-        {
-            var text = Widgets.Label(parent, id, x, y, 200, 90, "", size, HorizontalAlignment.Center, Hurt);
-            text.Outline = true;
-            var floating = text.GameObject.AddComponent<DamageTextObject>(d => d.damageText = text);
-            text.GameObject.SetActive(false);
-            return floating;
-        }
-
-        public void Pop(string text, Rgba color) => Float(number, text, color);
-
-        public void Act(string text) => Float(mark, text, Chosen);
-
-        private void Float(DamageTextObject floating, string text, Rgba color)
-        {
-            if (!background.GameObject.ActiveSelf)
-            {
-                return;
-            }
-            floating.damageText.Color = color;
-            floating.GameObject.SetActive(true);
-            floating.SetText(text);
-        }
-
-        public void Show(string? title, string line, float gaugeValue, Rgba color)
-        {
-            background.GameObject.SetActive(title is not null);
-            if (title is null)
-            {
-                return;
-            }
-            background.Color = color;
-            name.Value = title;
-            numbers.Value = line;
-            gauge.GameObject.Rect.Width = GAUGE_WIDTH * Math.Clamp(gaugeValue / 100f, 0f, 1f);
-        }
-    }
 }

@@ -1,9 +1,11 @@
 using System.Globalization;
-using Sorvane.Engine;
+using Sorvane.Engine.Platform;
 using Sorvane.Engine.UI;
+using Sorvane.Engine;
 using Sorvane.Game.Data;
-using Sorvane.Protocol;
+using Sorvane.Game.Scenes;
 using Sorvane.Game.UI;
+using Sorvane.Protocol;
 
 namespace Sorvane.Game.Online;
 
@@ -15,7 +17,6 @@ public sealed partial class CoopWaitPanel : Behaviour
 {
     public const float LIMIT_SECONDS = 600;
     public const int MEMBER_FIGURES = 3;
-
 
     /// <summary>Closes the world map (the world map screen sets it).</summary>
     public static Action? CloseWorldMap { get; set; }
@@ -38,7 +39,9 @@ public sealed partial class CoopWaitPanel : Behaviour
         isMaster = false;
         limitTimeText.Value = ((int)LIMIT_SECONDS).ToString(CultureInfo.InvariantCulture);
         startButton.Interactable = false;
-        stageNameText.Value = SaveData.Instance.battleData.stageMaster.StageName ?? "";
+        var stage = SaveData.Instance.battleData.stageMaster;
+        stageNameText.Value = stage.StageName ?? "";
+        AreaPicture.Show(Runtime.Resources, GameObject, stage.ParentMapNumber);
         SetPlayerObjectAnim(0);
         GameObject.SetActive(true);
         makeRoomManager.ConnectRoomService();
@@ -71,10 +74,12 @@ public sealed partial class CoopWaitPanel : Behaviour
 
     public void SetPlayerObjectAnim(int count)
     {
+        placesTaken = count;
         for (var i = 0; i < coopMemberObjects.Length; i++)
         {
             coopMemberObjects[i].SetPlayerIn(i < count);
         }
+        ShowMembers();
     }
 
     public void EnableStartButton()
@@ -89,5 +94,81 @@ public sealed partial class CoopWaitPanel : Behaviour
     {
         RoomService.s_RoomService?.SetRoomProperties(new Dictionary<string, object> { [RoomProtocol.Start] = 1 });
         Runtime.Log.Info("ルームのプロパティを変更");
+    }
+
+    // Who stands in each place: followed from the room's own events while the screen is open, only to name them.
+    private readonly CoopRoomMembers members = new();
+    private int placesTaken;
+
+    protected override void OnEnable()
+    {
+        if (RoomService.s_RoomService is not { } rooms)
+        {
+            return;
+        }
+        rooms.JoinedRoom += MembersOnEntry;
+        rooms.PlayerEnteredRoom += MemberCame;
+        rooms.PlayerLeftRoom += MemberWent;
+    }
+
+    protected override void OnDisable()
+    {
+        members.Clear();
+        if (RoomService.s_RoomService is not { } rooms)
+        {
+            return;
+        }
+        rooms.JoinedRoom -= MembersOnEntry;
+        rooms.PlayerEnteredRoom -= MemberCame;
+        rooms.PlayerLeftRoom -= MemberWent;
+    }
+
+    private void MembersOnEntry()
+    {
+        var player = SaveData.Instance.playerData;
+        members.Entered(RoomService.s_RoomService?.CurrentRoom, new RoomPlayer(player.userId, player.userName), isMaster);
+        ShowMembers();
+    }
+
+    private void MemberCame(RoomPlayer player)
+    {
+        members.Came(player);
+        ShowMembers();
+    }
+
+    private void MemberWent(RoomPlayer player)
+    {
+        members.Went(player);
+        ShowMembers();
+    }
+
+    private void ShowMembers()
+    {
+        var creator = RoomService.s_RoomService?.CurrentRoom is { } room ? RoomValues.GetText(room.CustomProperties, RoomProtocol.PlayerName) : "";
+        var self = SaveData.Instance.playerData.userId;
+        for (var i = 0; i < coopMemberObjects.Length && i < placesTaken; i++)
+        {
+            coopMemberObjects[i].ShowMember(members.NameAt(i), members.IsLeader(i, creator), members.IsSelf(i, self) ? OwnFigure() : null);
+        }
+    }
+
+    // This player's place shows the first character of the party it brings; the others' characters are not told.
+    private static Sprite? OwnFigure()
+    {
+        var save = SaveData.Instance;
+        var party = save.battleData.battlePartyList.Length > 0 ? save.battleData.battlePartyList[0] : -1;
+        var table = HomeMaster.s_HomeMaster?.characterTable.All;
+        if (table is null || party < 0 || party >= save.partyDataList.Length)
+        {
+            return null;
+        }
+        foreach (var number in save.partyDataList[party].menberList)
+        {
+            if (number >= 0 && number < table.Count)
+            {
+                return table[number].GetCharacterSprite();
+            }
+        }
+        return null;
     }
 }

@@ -12,8 +12,8 @@ public sealed partial class GiftPanel
         var screen = HubArea.Screen(parent, "GiftPanel", "ギフト", () => panel!.SelfClose());
         panel = screen.AddComponent<GiftPanel>();
         var content = ScreenFrame.List(screen, "GiftList", 40, 140, 2128, 820, 2040, 170);
+        // The screen's own empty text says it; a list note as well would say it twice.
         panel.contentParent = content;
-        // The screen's own empty text says it; a list note as well showed the line twice.
         panel.emptyText = Widgets.Label(screen, "EmptyText", 0, 500, RectTransform.SurfaceWidth, 100, "受け取れるギフトはありません。", 44, HorizontalAlignment.Center);
         Widgets.Button(screen, "AllGetButton", 1660, 975, 500, 100, "一括受け取り", panel.PressAllGetButton);
         panel.resultText = Widgets.MessageBox(screen, "ResultObject");

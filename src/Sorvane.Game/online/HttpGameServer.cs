@@ -11,24 +11,21 @@ namespace Sorvane.Game.Online;
 /// Callbacks are bound to the screen that asked (<see cref="Runtime.Bind{T}"/>): a closed screen hears nothing,
 /// while what the server recorded (a registration) is kept here, outside the callback.
 /// </summary>
-public sealed partial class HttpGameServer : IGameServer, IDisposable
+public sealed class HttpGameServer : IGameServer, IDisposable
 {
     public const int MAX_REPLY_BYTES = 4 << 20;
 
-    private readonly HttpClient http;
+    private readonly ServerTransport transport;
     private readonly Runtime runtime;
+    private readonly BackupTransferClient backups;
+    private readonly CoopResultClient coopResults;
 
-    public HttpGameServer(Uri baseAddress, HttpMessageHandler handler, Runtime runtime)
+    internal HttpGameServer(ServerTransport transport, Runtime runtime)
     {
-        // A reply larger than any real one is treated as a broken transfer, not read into memory; a server
-        // that never answers is given up on, so the caller hears of the failure.
-        http = new HttpClient(handler)
-        {
-            BaseAddress = baseAddress,
-            MaxResponseContentBufferSize = MAX_REPLY_BYTES,
-            Timeout = RequestTimeout(runtime.Settings, runtime.Log),
-        };
+        this.transport = transport;
         this.runtime = runtime;
+        backups = new BackupTransferClient(transport, runtime);
+        coopResults = new CoopResultClient(transport, runtime);
     }
 
     /// <summary>A client that trusts exactly the server certificate with the given public-key pin.</summary>
@@ -37,17 +34,25 @@ public sealed partial class HttpGameServer : IGameServer, IDisposable
         var handler = PinnedCertificate.CreateHandler(certificatePin);
         // The protocol has no redirects; following a bad server's would repeat every request up to 50 times.
         handler.AllowAutoRedirect = false;
-        return new(baseAddress, handler, runtime);
+        // A reply larger than any real one is treated as a broken transfer, not read into memory; a server
+        // that never answers is given up on, so the caller hears of the failure.
+        var http = new HttpClient(handler)
+        {
+            BaseAddress = baseAddress,
+            MaxResponseContentBufferSize = MAX_REPLY_BYTES,
+            Timeout = ServerTimeout.From(runtime.Settings, runtime.Log),
+        };
+        return new(new ServerTransport(http, runtime, "通信失敗"), runtime);
     }
 
-    public void Dispose() => http.Dispose();
+    public void Dispose() => transport.Dispose();
 
     public void GetTimeData(Action<int> callback)
     {
         var answer = runtime.Bind(callback);
-        Get(ServerPaths.time_getURL, reply =>
+        transport.Get(ServerPaths.time_getURL, reply =>
         {
-            var time = Replies.ParseTime(reply);
+            var time = GameServerReplies.ParseTime(reply);
             if (time != 0)
             {
                 runtime.Log.Info("取得した時間は" + time);
@@ -60,9 +65,9 @@ public sealed partial class HttpGameServer : IGameServer, IDisposable
     {
         var save = SaveData.Instance;
         var registering = !save.firstDataSendBool;
-        var form = Requests.PlayerForm(save.playerData, CharacterDataConverter.GetHelperCharaDataString(), registering);
+        var form = GameServerForms.PlayerForm(save.playerData, CharacterDataConverter.GetHelperCharaDataString(), registering);
         var answer = runtime.Bind(callback);
-        Post(registering ? ServerPaths.newmydata_postURL : ServerPaths.mydata_postURL, form, reply =>
+        transport.Post(registering ? ServerPaths.newmydata_postURL : ServerPaths.mydata_postURL, form, reply =>
         {
             if (reply is null)
             {
@@ -76,23 +81,23 @@ public sealed partial class HttpGameServer : IGameServer, IDisposable
     public void GetFriendData(Action<List<ServerFriendData>?> callback)
     {
         var answer = runtime.Bind(callback);
-        Get(ServerPaths.getFriendDataURL + SaveData.Instance.friendData.MakeServerSendFrinedIdString() + Requests.VersionQuery,
-            reply => answer(Replies.ParsePlayers(reply, runtime.Log, "フレンドデータない")));
+        transport.Get(ServerPaths.getFriendDataURL + SaveData.Instance.friendData.MakeServerSendFrinedIdString() + GameServerForms.VersionQuery,
+            reply => answer(GameServerReplies.ParsePlayers(reply, runtime.Log, "フレンドデータない")));
     }
 
     public void GetOsusumeFriendData(Action<List<ServerFriendData>?> callback)
     {
         var answer = runtime.Bind(callback);
-        Get(ServerPaths.getOsusumeFriendDataURL + "?myid=" + QueryText.Encode(SaveData.Instance.playerData.userId) + Requests.VersionQuery,
-            reply => answer(Replies.ParsePlayers(reply, runtime.Log, "おすすめフレンドデータない")));
+        transport.Get(ServerPaths.getOsusumeFriendDataURL + "?myid=" + QueryText.Encode(SaveData.Instance.playerData.userId) + GameServerForms.VersionQuery,
+            reply => answer(GameServerReplies.ParsePlayers(reply, runtime.Log, "おすすめフレンドデータない")));
     }
 
     public void GetIdSearchData(Action<ServerFriendData?> callback, string searchId)
     {
         var answer = runtime.Bind(callback);
-        Get(ServerPaths.getFriendSearchURL + "?searchid=" + QueryText.Encode(searchId) + Requests.VersionQuery, reply =>
+        transport.Get(ServerPaths.getFriendSearchURL + "?searchid=" + QueryText.Encode(searchId) + GameServerForms.VersionQuery, reply =>
         {
-            var found = Replies.ParsePlayers(reply, runtime.Log, "検索フレンドデータない");
+            var found = GameServerReplies.ParsePlayers(reply, runtime.Log, "検索フレンドデータない");
             answer(found is { Count: > 0 } ? found[0] : null);
         });
     }
@@ -101,8 +106,8 @@ public sealed partial class HttpGameServer : IGameServer, IDisposable
     public void GetGiftData(Action<List<ServerGiftData>?> callback)
     {
         var answer = runtime.Bind(callback);
-        Get(ServerPaths.getGiftURL + "?giftindex=0" + Requests.VersionQuery,
-            reply => answer(Replies.ParseGifts(reply, runtime.Log)));
+        transport.Get(ServerPaths.getGiftURL + "?giftindex=0" + GameServerForms.VersionQuery,
+            reply => answer(GameServerReplies.ParseGifts(reply, runtime.Log)));
     }
 
     public void SendGatyaData(string gName, int add0, int add1)
@@ -112,7 +117,7 @@ public sealed partial class HttpGameServer : IGameServer, IDisposable
         {
             return;
         }
-        Post(ServerPaths.gatyaData_postURL, Requests.GatyaForm(gName, add0, add1),
+        transport.Post(ServerPaths.gatyaData_postURL, GameServerForms.GatyaForm(gName, add0, add1),
             reply => runtime.Log.Info(reply is null ? "ガチャデータ送信失敗" : "ガチャデータ送信成功"));
     }
 
@@ -120,14 +125,14 @@ public sealed partial class HttpGameServer : IGameServer, IDisposable
     // leave this client believing it is registered: it takes a fresh ID for the next attempt instead.
     // Holding a secret already means this client registered the ID itself and only came back here after a
     // "not registered" answer (which a broken proxy can give too): the ID is kept, friends know it.
-    private int Registered(PlayerData player, Reply reply)
+    private int Registered(PlayerData player, ServerReply reply)
     {
         if (reply.Status == HttpStatusCode.Conflict && !string.IsNullOrEmpty(player.serverSecret))
         {
             runtime.Log.Warn("登録済みのIDなので秘密鍵を持つ登録者として続ける");
             return 2;
         }
-        if (Replies.ParseSecret(reply) is { } secret)
+        if (GameServerReplies.ParseSecret(reply) is { } secret)
         {
             player.serverSecret = secret;
             return 2;
@@ -146,7 +151,7 @@ public sealed partial class HttpGameServer : IGameServer, IDisposable
     }
 
     // A later upload that the server does not know (its records were lost) registers again at the next start.
-    private int Uploaded(SaveData save, Reply reply)
+    private int Uploaded(SaveData save, ServerReply reply)
     {
         if (reply.Status == HttpStatusCode.NotFound)
         {
@@ -159,4 +164,15 @@ public sealed partial class HttpGameServer : IGameServer, IDisposable
         }
         return 2;
     }
+
+    public void SendBackup(byte[] document, int version, Action<BackupSendResult> callback) => backups.SendBackup(document, version, callback);
+
+    public void IssueTransferCode(Action<TransferCodeIssue> callback) => backups.IssueTransferCode(callback);
+
+    public void RedeemTransferCode(string uid, string code, string newSecret, Action<TransferRedeem> callback)
+        => backups.RedeemTransferCode(uid, code, newSecret, callback);
+
+    public void TakeCoopResults(Action<CoopResult[]?> callback) => coopResults.TakeCoopResults(callback);
+
+    public void ConfirmCoopResult(string visitId, Action<bool> callback) => coopResults.ConfirmCoopResult(visitId, callback);
 }

@@ -18,6 +18,9 @@ public sealed class OnlineMaster : Behaviour
     public CoopBattleView? view;
     public Button? resultButton;
 
+    /// <summary>The name of the member who made the room, to mark it among the members.</summary>
+    public string leader = "";
+
     private ICoopVisitService? coop;
     private CoopVisitState? last;
     private readonly Dictionary<int, int> stock = [];
@@ -229,7 +232,7 @@ public sealed class OnlineMaster : Behaviour
         {
             return;
         }
-        view.Show(last, myRow, chosenSlot, chosenEnemy);
+        view.Show(last, myRow, chosenSlot, chosenEnemy, leader);
         var own = Chosen() is { } c && c.Slot / 3 == myRow ? c : null;
         for (var i = 0; i < view.Skills.Length; i++)
         {

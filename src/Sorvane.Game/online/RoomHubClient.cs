@@ -1,4 +1,3 @@
-using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR.Client;
 using Sorvane.Engine;
 using Sorvane.Game.Data;
@@ -7,85 +6,65 @@ using Sorvane.Protocol;
 namespace Sorvane.Game.Online;
 
 /// <summary>
-/// The room service over SignalR (WebSockets, pinned HTTPS). Network work runs off the main thread; every result
-/// and event is handed to the main thread between frames, where the state here is read and changed.
+/// The room service and the co-op visits over one SignalR connection to the game server. Network work runs off the
+/// main thread; every result and event is handed to the main thread between frames, where the state here is read
+/// and changed.
 /// </summary>
-public sealed partial class RoomHubClient : IRoomService, IAsyncDisposable
+public sealed class RoomHubClient : IRoomService, ICoopVisitService, IAsyncDisposable
 {
     private readonly Runtime runtime;
-    private readonly Func<HubConnection> build;
-    private readonly Func<(string UserId, string Secret)?> credentials;
-    private readonly Queue<Action> held = new();
-    private readonly List<Action> beforeRoom = [];
-    private HubConnection? connection;
-    private bool connecting;
-    private bool dispatching = true;
-    private bool awaitingRoom;
+    private readonly RoomEventDelivery delivery;
+    private readonly RoomHubConnection connection;
 
     /// <param name="credentials">The player to sign in as; by default the saved player's ID and upload secret.</param>
     public RoomHubClient(Uri serverAddress, string certificatePin, Runtime runtime, Func<(string UserId, string Secret)?>? credentials = null)
     {
         this.runtime = runtime;
-        this.credentials = credentials ?? SavedPlayer;
-        var hub = new Uri(serverAddress, RoomProtocol.HubPath);
-        build = () => new HubConnectionBuilder()
-            .WithUrl(hub, options =>
-            {
-                options.Transports = HttpTransportType.WebSockets;
-                options.SkipNegotiation = true;
-                options.HttpMessageHandlerFactory = _ => PinnedCertificate.CreateHandler(certificatePin);
-                options.WebSocketConfiguration = ws => ws.RemoteCertificateValidationCallback = PinnedCertificate.CreateValidationCallback(certificatePin);
-            })
-            .Build();
+        delivery = new RoomEventDelivery(runtime);
+        connection = new RoomHubConnection(serverAddress, certificatePin, runtime, credentials ?? SavedPlayer, delivery, Listen,
+            signedIn: () => delivery.Deliver(() => ConnectedToMaster?.Invoke()),
+            dropped: () => CurrentRoom = null);
     }
 
-    public bool IsConnected { get; private set; }
+    public event Action? ConnectedToMaster;
+
+    public event Action? JoinedLobby;
+
+    public event Action<List<RoomInfo>>? RoomListUpdated;
+
+    public event Action? CreatedRoom;
+
+    public event Action<short, string>? CreateRoomFailed;
+
+    public event Action? JoinedRoom;
+
+    public event Action<short, string>? JoinRoomFailed;
+
+    public event Action<RoomPlayer>? PlayerEnteredRoom;
+
+    public event Action<RoomPlayer>? PlayerLeftRoom;
+
+    public event Action<IReadOnlyDictionary<string, object>>? RoomPropertiesUpdated;
+
+    public event Action<int>? VisitEntered;
+
+    public event Action<CoopCommand, int>? CommandAnswered;
+
+    public event Action<CoopVisitState>? VisitStateReceived;
+
+    public event Action<CoopResult>? VisitEnded;
+
+    public bool IsConnected => connection.IsConnected;
 
     public Room? CurrentRoom { get; private set; }
 
     public bool IsMessageQueueRunning
     {
-        get => dispatching;
-        set
-        {
-            dispatching = value;
-            while (dispatching && held.TryDequeue(out var action))
-            {
-                action();
-            }
-        }
+        get => delivery.Running;
+        set => delivery.Running = value;
     }
 
-    public void Connect()
-    {
-        if (IsConnected || connecting)
-        {
-            return;
-        }
-        if (credentials() is not { } player || string.IsNullOrEmpty(player.Secret))
-        {
-            runtime.Log.Warn("サーバー登録が済んでいないためルームサービスに接続できません");
-            return;
-        }
-        connecting = true;
-        var hub = build();
-        Listen(hub);
-        _ = Task.Run(async () =>
-        {
-            int code;
-            try
-            {
-                await hub.StartAsync().ConfigureAwait(false);
-                code = await hub.InvokeAsync<int>(RoomProtocol.SignIn, player.UserId, player.Secret).ConfigureAwait(false);
-            }
-            catch (Exception e) when (IsTransportFault(e))
-            {
-                runtime.Post(() => runtime.Log.Warn("ルームサービスに接続できません: " + e.Message));
-                code = -1;
-            }
-            runtime.Post(() => SignedIn(hub, code));
-        });
-    }
+    public void Connect() => connection.Connect();
 
     public void JoinLobby()
         => Call<RoomListItem[]?>(RoomProtocol.JoinLobby, [], items =>
@@ -101,7 +80,7 @@ public sealed partial class RoomHubClient : IRoomService, IAsyncDisposable
     {
         var request = new RoomCreateRequest(options.MaxPlayers,
             new Dictionary<string, object>(options.CustomRoomProperties, StringComparer.Ordinal), [.. options.CustomRoomPropertiesForLobby]);
-        awaitingRoom = true;
+        delivery.AwaitRoom();
         Call<RoomReply>(RoomProtocol.CreateRoom, [request], reply =>
         {
             if (reply.Code == RoomCodes.Ok)
@@ -114,13 +93,13 @@ public sealed partial class RoomHubClient : IRoomService, IAsyncDisposable
             {
                 CreateRoomFailed?.Invoke((short)reply.Code, reply.Message);
             }
-            ReleaseRoomEvents();
+            delivery.ReleaseRoomEvents();
         }, () => CreateRoomFailed?.Invoke(-1, "no connection"));
     }
 
     public void JoinRoom(string roomName)
     {
-        awaitingRoom = true;
+        delivery.AwaitRoom();
         Call<RoomReply>(RoomProtocol.JoinRoom, [roomName], reply =>
         {
             if (reply.Code == RoomCodes.Ok)
@@ -132,7 +111,7 @@ public sealed partial class RoomHubClient : IRoomService, IAsyncDisposable
             {
                 JoinRoomFailed?.Invoke((short)reply.Code, reply.Message);
             }
-            ReleaseRoomEvents();
+            delivery.ReleaseRoomEvents();
         }, () => JoinRoomFailed?.Invoke(-1, "no connection"));
     }
 
@@ -155,13 +134,27 @@ public sealed partial class RoomHubClient : IRoomService, IAsyncDisposable
             }
         });
 
-    public async ValueTask DisposeAsync()
-    {
-        if (connection is not null)
+    public void EnterVisit(CoopEntry entry)
+        => Call<int>(CoopProtocol.Enter, [entry], code => VisitEntered?.Invoke(code), () => VisitEntered?.Invoke(-1));
+
+    public void RejoinVisit()
+        => Call<int>(CoopProtocol.Rejoin, [], code => VisitEntered?.Invoke(code), () => VisitEntered?.Invoke(-1));
+
+    public void SendCommand(CoopCommand command)
+        => Call<int>(CoopProtocol.Command, [command], code => CommandAnswered?.Invoke(command, code), () => CommandAnswered?.Invoke(command, -1));
+
+    public void TakeResults()
+        => Call<CoopResult[]?>(CoopProtocol.TakeResult, [], results =>
         {
-            await connection.DisposeAsync().ConfigureAwait(false);
-        }
-    }
+            foreach (var result in results ?? [])
+            {
+                VisitEnded?.Invoke(result);
+            }
+        });
+
+    public void ConfirmResult(string visitId) => Call<int>(CoopProtocol.AckResult, [visitId], _ => { });
+
+    public ValueTask DisposeAsync() => connection.DisposeAsync();
 
     private static (string UserId, string Secret)? SavedPlayer()
     {
@@ -169,7 +162,55 @@ public sealed partial class RoomHubClient : IRoomService, IAsyncDisposable
         return player.serverSecret is { Length: > 0 } secret ? (player.userId, secret) : null;
     }
 
-    private static bool IsTransportFault(Exception e)
-        => e is HttpRequestException or IOException or InvalidOperationException or OperationCanceledException
-            or System.Net.WebSockets.WebSocketException or Microsoft.AspNetCore.SignalR.HubException;
+    private void Listen(HubConnection hub)
+    {
+        hub.On<RoomListItem[]>(RoomProtocol.RoomListUpdate, items => delivery.Deliver(() => RoomListUpdated?.Invoke(items.Select(ToInfo).ToList())));
+        hub.On<RoomMemberEvent>(RoomProtocol.PlayerEntered, e => DeliverInRoom(room =>
+        {
+            room.PlayerCount = e.PlayerCount;
+            PlayerEnteredRoom?.Invoke(new RoomPlayer(e.Player.UserId, e.Player.Name));
+        }));
+        hub.On<RoomMemberEvent>(RoomProtocol.PlayerLeft, e => DeliverInRoom(room =>
+        {
+            room.PlayerCount = e.PlayerCount;
+            PlayerLeftRoom?.Invoke(new RoomPlayer(e.Player.UserId, e.Player.Name));
+        }));
+        hub.On<Dictionary<string, object>>(RoomProtocol.RoomPropertiesChanged, raw => DeliverInRoom(room =>
+        {
+            var changes = RoomValues.NormalizeAll(raw) ?? [];
+            foreach (var (key, value) in changes)
+            {
+                room.CustomProperties[key] = value;
+            }
+            RoomPropertiesUpdated?.Invoke(changes);
+        }));
+        hub.On<CoopVisitState>(CoopProtocol.State, state => delivery.Deliver(() => VisitStateReceived?.Invoke(state)));
+        hub.On<CoopResult>(CoopProtocol.Result, result => delivery.Deliver(() => VisitEnded?.Invoke(result)));
+    }
+
+    // Events of a room already left are dropped.
+    private void DeliverInRoom(Action<Room> action)
+        => delivery.DeliverRoomEvent(() =>
+        {
+            if (CurrentRoom is { } room)
+            {
+                action(room);
+            }
+        });
+
+    // A call that never reached the server also ends the wait for a room answer.
+    private void Call<T>(string method, object?[] args, Action<T> onReply, Action? onFailure = null)
+        => connection.Call(method, args, onReply, onFailure is null ? null : () =>
+        {
+            onFailure();
+            delivery.ReleaseRoomEvents();
+        });
+
+    private void Entered(RoomSnapshot snapshot)
+        => CurrentRoom = new Room(snapshot.Name, snapshot.MaxPlayers, snapshot.Players.Length,
+            RoomValues.NormalizeAll(snapshot.Properties) ?? new Dictionary<string, object>(StringComparer.Ordinal),
+            [.. snapshot.Players.Select(p => new RoomPlayer(p.UserId, p.Name))]);
+
+    private static RoomInfo ToInfo(RoomListItem item)
+        => new(item.Name, item.Removed, RoomValues.NormalizeAll(item.Properties) ?? [], item.PlayerCount, item.MaxPlayers);
 }

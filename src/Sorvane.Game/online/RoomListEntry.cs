@@ -18,6 +18,7 @@ public sealed class RoomListEntry : Behaviour
     public Text playerNameLabel = null!;
     public Text playerCounter = null!;
     public Button joinButton = null!;
+    public Image stageLand = null!;
     public string roomName = "";
     public int stageNumber;
 
@@ -26,8 +27,10 @@ public sealed class RoomListEntry : Behaviour
         var row = Widgets.Panel(parent, "RoomListEntry", 0, 0, WIDTH, HEIGHT, new Rgba(255, 250, 238)).GameObject;
         var entry = row.AddComponent<RoomListEntry>();
         entry.cooperationPanel = panel;
-        entry.stageNameLabel = Widgets.Label(row, "StageName", 40, 10, 1000, 80, "", 46);
-        entry.playerNameLabel = Widgets.Label(row, "PlayerName", 40, 90, 1000, 70, "", 38);
+        // The stage's land in small, so a room reads by where it goes before its name is read.
+        entry.stageLand = Widgets.Panel(row, "StageLand", 14, 14, 250, HEIGHT - 28, Rgba.Clear);
+        entry.stageNameLabel = Widgets.Label(row, "StageName", 300, 10, 880, 80, "", 46);
+        entry.playerNameLabel = Widgets.Label(row, "PlayerName", 300, 90, 880, 70, "", 38);
         entry.playerCounter = Widgets.Label(row, "PlayerCounter", 1200, 45, 300, 80, "", 46, HorizontalAlignment.Center);
         entry.joinButton = Widgets.Button(row, "JoinButton", 1700, 35, 300, 100, "参加", entry.PressJoinButton, size: 40);
         return entry;
@@ -40,6 +43,8 @@ public sealed class RoomListEntry : Behaviour
         // Another client chose the number: a stage this game does not have cannot be joined.
         var stage = Stage();
         stageNameLabel.Value = stage?.StageName ?? "";
+        stageLand.Sprite = stage is null ? null : Runtime.Resources.LoadSprite(AreaPicture.PathOf(stage.ParentMapNumber));
+        stageLand.Color = stageLand.Sprite is null ? Rgba.Clear : Rgba.White;
         playerNameLabel.Value = RoomValues.GetText(info.CustomProperties, RoomProtocol.PlayerName);
         playerCounter.Value = info.PlayerCount + "/" + info.MaxPlayers;
         joinButton.Interactable = info.PlayerCount < info.MaxPlayers && stage is not null;

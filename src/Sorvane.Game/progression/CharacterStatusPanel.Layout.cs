@@ -60,8 +60,8 @@ public sealed partial class CharacterStatusPanel
             var index = j;
             var y = 110 + j * 74;
             Widgets.Label(root, "StatusName" + j, 920, y, 120, 64, s_statusNames[j], 36, color: Rgba.White);
-            panel.statusTextList[j] = Widgets.Label(root, "StatusText" + j, 1040, y, 250, 64, "", 36, color: Rgba.White);
-            Widgets.Button(root, "StatusBonusButton" + j, 1290, y + 4, 90, 56, "+", () => panel.PressNormalBonusUseButton(index));
+            panel.statusTextList[j] = Widgets.Label(root, "StatusText" + j, 1040, y, 210, 64, "", 36, color: Rgba.White);
+            Widgets.Button(root, "StatusBonusButton" + j, 1250, y + 4, 90, 56, "+", () => panel.PressNormalBonusUseButton(index));
         }
     }
 
@@ -75,11 +75,12 @@ public sealed partial class CharacterStatusPanel
         {
             var index = i;
             var y = 166 + i * 60;
-            panel.aAtkTextList[i] = Widgets.Label(root, "AtkText" + i, 1430, y, 270, 54, "", 32, color: Rgba.White);
+            panel.aAtkTextList[i] = Widgets.Label(root, "AtkText" + i, 1490, y, 210, 54, "", 32, color: Rgba.White);
             Widgets.Button(root, "AtkBonusButton" + i, 1700, y + 4, 80, 48, "+", () => panel.PressAtkBonusUseButton(index), size: 34);
             panel.aDefTextList[i] = Widgets.Label(root, "DefText" + i, 1820, y, 270, 54, "", 32, color: Rgba.White);
             Widgets.Button(root, "DefBonusButton" + i, 2090, y + 4, 80, 48, "+", () => panel.PressDefBonusUseButton(index), size: 34);
-            Widgets.Label(root, "AtkName" + i, 1330, y, 96, 54, Zokusei.Label(i), 30, HorizontalAlignment.Right, Zokusei.Color(i));
+            // The theme puts the attribute's picture mark left of this text: room for both before the value.
+            Widgets.Label(root, "AtkName" + i, 1370, y, 110, 54, Zokusei.Label(i), 30, HorizontalAlignment.Right, Zokusei.Color(i));
         }
     }
 }

@@ -1,4 +1,5 @@
 using Sorvane.Engine;
+using Sorvane.Game.Online;
 using Sorvane.Protocol;
 using Sorvane.Protocol.Store;
 
@@ -9,9 +10,9 @@ namespace Sorvane.Game.Shop;
 /// the save names (user ID and the server's secret). Only receipts that verify with the configured publisher key
 /// and name this player reach the listener; any other grants nothing.
 /// </summary>
-public sealed partial class PurchaseSandboxService : IPurchaseService, IStoreController, IStoreExtensions, IAppleExtensions, ISamsungExtensions, IDisposable
+public sealed class PurchaseSandboxService : IPurchaseService, IStoreController, IStoreExtensions, IAppleExtensions, ISamsungExtensions, IDisposable
 {
-    private readonly HttpClient http;
+    private readonly ServerTransport transport;
     private readonly Runtime runtime;
     private PurchaseConfiguration? configuration;
     private IPurchaseListener? listener;
@@ -22,7 +23,7 @@ public sealed partial class PurchaseSandboxService : IPurchaseService, IStoreCon
 
     public PurchaseSandboxService(Uri baseAddress, HttpMessageHandler handler, Runtime runtime)
     {
-        http = new HttpClient(handler) { BaseAddress = baseAddress, MaxResponseContentBufferSize = 1 << 20 };
+        transport = new ServerTransport(new HttpClient(handler) { BaseAddress = baseAddress, MaxResponseContentBufferSize = 1 << 20 }, runtime, "ストア通信失敗");
         this.runtime = runtime;
     }
 
@@ -130,7 +131,24 @@ public sealed partial class PurchaseSandboxService : IPurchaseService, IStoreCon
     // The restored purchases go to the listener whatever happened to the screen that asked; only its answer is bound to it.
     public void RestoreTransactions(Action<bool> callback) => Restore(runtime.Bind(callback));
 
-    public void Dispose() => http.Dispose();
+    public void Dispose() => transport.Dispose();
+
+    /// <summary>Requests sent whose answers have not been handled yet.</summary>
+    public int PendingRequests => transport.PendingRequests;
+
+    private void Get(string path, Action<ServerReply?> handle) => transport.Get(path, reply => Handle(path, reply, handle));
+
+    private void Post(string path, List<KeyValuePair<string, string>> form, Action<ServerReply?> handle)
+        => transport.Post(path, form, reply => Handle(path, reply, handle));
+
+    private void Handle(string path, ServerReply? reply, Action<ServerReply?> handle)
+    {
+        if (reply is { Ok: false })
+        {
+            runtime.Log.Warn($"ストアに断られた ({(int)reply.Status}) {path}");
+        }
+        handle(reply);
+    }
 
     private void Restore(Action<bool>? callback)
     {

@@ -8,4 +8,5 @@ namespace Sorvane.Game.UI;
 [JsonSerializable(typeof(TrainingMenu[]))]
 [JsonSerializable(typeof(QuestConfig))]
 [JsonSerializable(typeof(NoticeConfig))]
+[JsonSerializable(typeof(WorldMapConfig))]
 internal sealed partial class ScreenConfigJsonContext : JsonSerializerContext;

@@ -30,6 +30,8 @@ public static class ScreenFrame
         return sheet;
     }
 
+    private const float Padding = 12;
+
     /// <summary>A scrolling list whose content places its rows in a grid; returns the content.</summary>
     public static GameObject List(GameObject parent, string name, float x, float y, float width, float height,
         float cellWidth, float cellHeight, int columns = 1, bool vertical = true)
@@ -39,14 +41,16 @@ public static class ScreenFrame
         scroll.Vertical = vertical;
         var content = scroll.Content;
         var grid = content.AddComponent<GridLayout>();
-        grid.CellWidth = cellWidth;
+        // A row wider than the view leaves would run under its right edge (and the scroll bar) and be cut off.
+        var room = (width - (2 * Padding) - (Padding * (columns - 1))) / Math.Max(1, columns);
+        grid.CellWidth = vertical ? Math.Min(cellWidth, room) : cellWidth;
         grid.CellHeight = cellHeight;
-        grid.SpacingX = 12;
-        grid.SpacingY = 12;
-        grid.PaddingLeft = 12;
-        grid.PaddingTop = 12;
-        grid.PaddingRight = 12;
-        grid.PaddingBottom = 12;
+        grid.SpacingX = Padding;
+        grid.SpacingY = Padding;
+        grid.PaddingLeft = Padding;
+        grid.PaddingTop = Padding;
+        grid.PaddingRight = Padding;
+        grid.PaddingBottom = Padding;
         grid.Constraint = vertical ? GridConstraint.FixedColumnCount : GridConstraint.FixedRowCount;
         grid.ConstraintCount = columns;
         return content;

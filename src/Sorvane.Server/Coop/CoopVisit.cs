@@ -13,7 +13,7 @@ namespace Sorvane.Server.Coop;
 /// room, the groups fought one after another. Only its loop steps it and the hub's checked commands change it,
 /// each under the visit's lock, so the rules run on one thread at a time as they do in the game.
 /// </summary>
-internal sealed partial class CoopVisit
+internal sealed class CoopVisit
 {
     private const float DT = Runtime.DefaultFrameTime;
     private const int MAX_EVENTS_PER_STATE = 256;
@@ -84,6 +84,54 @@ internal sealed partial class CoopVisit
         member.Characters = characters;
         member.Stock = stock;
         return RoomCodes.Ok;
+    }
+
+    /// <summary>A member's command, checked by <see cref="CoopCommands"/>; only a fight that is on takes one.</summary>
+    public int Command(CoopMember member, CoopCommand? command)
+    {
+        if (command is null)
+        {
+            return RoomCodes.BadRequest;
+        }
+        if (Phase != CoopProtocol.Fighting || field is not { fighting: true, lost: false } battle)
+        {
+            return CoopCodes.CannotUseNow;
+        }
+        return command.Kind switch
+        {
+            CoopProtocol.QueueSkill => CoopCommands.QueueSkill(battle, member, command),
+            CoopProtocol.UseItem => CoopCommands.UseItem(battle, member, command, tables),
+            _ => RoomCodes.BadRequest,
+        };
+    }
+
+    /// <summary>The state now, with the events recorded since the last call (which it clears).</summary>
+    public CoopVisitState TakeState()
+    {
+        var characters = field is null ? [] : CoopFieldState.Characters(field, Members);
+        var enemies = field is null ? [] : CoopFieldState.Enemies(field, tables);
+        var taken = events.ToArray();
+        events.Clear();
+        return new CoopVisitState(Id, Phase, Frame, battles, field?.IsBossStage == true ? 1 : BattleField.GROUP_COUNT,
+            characters, enemies, taken, [.. Members.Select(m => m.Name)], [.. Members.Select(m => m.UserId)]);
+    }
+
+    /// <summary>What the member's save gets: the visit's experience, the all-clear reward, the drops, the defeated monsters, its used items.</summary>
+    public CoopResult ResultOf(CoopMember member)
+    {
+        var booked = room.battleData;
+        var kills = room.monsterData.monsterKillAmountList;
+        var defeated = new List<int>();
+        for (var number = 0; number < kills.Length; number++)
+        {
+            for (var k = 0; k < kills[number]; k++)
+            {
+                defeated.Add(number);
+            }
+        }
+        return new CoopResult(Id, Phase, Stage.StageNumber, [.. (member.Characters ?? []).Select(c => c.saveNumber)],
+            booked.getTotalExp, booked.allClearExp, booked.allClearBp, [.. booked.getItemList], [.. defeated],
+            [.. member.Used.Select(u => new CoopItemStock(u.Key, u.Value))]);
     }
 
     /// <summary>

@@ -32,6 +32,8 @@ internal sealed partial class RoomHub(IRoomState rooms, IGameStore store, CoopVi
         }
     }
 
+    private RoomNews News => new(Clients);
+
     internal static string RoomGroup(string name) => "room:" + name;
 
     public async Task<int> SignIn(string userId, string secret)
@@ -94,7 +96,7 @@ internal sealed partial class RoomHub(IRoomState rooms, IGameStore store, CoopVi
 
         await EnterAsync(room.Name).ConfigureAwait(false);
         LogCreated(room.Name, Player!.UserId);
-        await Clients.Group(LobbyGroup).SendAsync(RoomProtocol.RoomListUpdate, new[] { room.ToListItem() }).ConfigureAwait(false);
+        await News.ListedAsync(room).ConfigureAwait(false);
         return new RoomReply(RoomCodes.Ok, "created", room.ToSnapshot());
     }
 
@@ -119,7 +121,7 @@ internal sealed partial class RoomHub(IRoomState rooms, IGameStore store, CoopVi
         await EnterAsync(name).ConfigureAwait(false);
         await Clients.OthersInGroup(RoomGroup(name))
             .SendAsync(RoomProtocol.PlayerEntered, new RoomMemberEvent(seat.ToMember(), room.Seats.Count)).ConfigureAwait(false);
-        await Clients.Group(LobbyGroup).SendAsync(RoomProtocol.RoomListUpdate, new[] { room.ToListItem() }).ConfigureAwait(false);
+        await News.ListedAsync(room).ConfigureAwait(false);
         return new RoomReply(RoomCodes.Ok, "joined", room.ToSnapshot());
     }
 
@@ -165,7 +167,7 @@ internal sealed partial class RoomHub(IRoomState rooms, IGameStore store, CoopVi
             OpenVisit(room, roomChanges);
         await Clients.Group(RoomGroup(name)).SendAsync(RoomProtocol.RoomPropertiesChanged, roomChanges).ConfigureAwait(false);
         if (roomChanges.Keys.Any(room.LobbyProperties.Contains))
-            await Clients.Group(LobbyGroup).SendAsync(RoomProtocol.RoomListUpdate, new[] { room.ToListItem() }).ConfigureAwait(false);
+            await News.ListedAsync(room).ConfigureAwait(false);
         return RoomCodes.Ok;
     }
 
@@ -177,4 +179,103 @@ internal sealed partial class RoomHub(IRoomState rooms, IGameStore store, CoopVi
             await LeaveCurrentRoomAsync().ConfigureAwait(false);
         await base.OnDisconnectedAsync(exception).ConfigureAwait(false);
     }
+
+    // The co-op visit's calls: a member acts only for itself, in the visit it is a member of, through the connection
+    // it entered or came back with; the visit may run on another instance.
+    /// <summary>Brings the member's party into its room's visit; then the member gets the visit's states.</summary>
+    public Task<int> CoopEnter(CoopEntry entry) => CoopCallAsync(CoopCall.Enter, entry: entry);
+
+    /// <summary>Comes back to the visit the member dropped out of (its characters fought on meanwhile).</summary>
+    public Task<int> CoopRejoin() => CoopCallAsync(CoopCall.Rejoin);
+
+    public Task<int> CoopCommand(CoopCommand command) => CoopCallAsync(CoopCall.Order, command: command);
+
+    /// <summary>The member's results of ended visits that its save does not hold yet.</summary>
+    public async Task<CoopResult[]?> CoopTakeResult()
+        => Player is { } player ? await visits.Results.OfAsync(player.UserId).ConfigureAwait(false) : null;
+
+    /// <summary>The member's save holds the result of <paramref name="visitId"/>: it is not sent again.</summary>
+    public async Task<int> CoopAckResult(string visitId)
+    {
+        if (Player is not { } player)
+            return RoomCodes.NotSignedIn;
+        return visitId is { Length: <= RoomRules.MAX_NAME_LENGTH } && await visits.Results.ConfirmAsync(player.UserId, visitId).ConfigureAwait(false)
+            ? RoomCodes.Ok
+            : CoopCodes.NoVisit;
+    }
+
+    private async Task<int> CoopCallAsync(string kind, CoopEntry? entry = null, CoopCommand? command = null)
+    {
+        if (Player is not { } player)
+            return RoomCodes.NotSignedIn;
+        return await visits.CallAsync(new CoopCall(kind, player.UserId, Context.ConnectionId, entry, command)).ConfigureAwait(false);
+    }
+
+    // The master's start opens the room's visit for the members seated now, on this instance.
+    private void OpenVisit(RoomRecord room, IReadOnlyDictionary<string, object> changes)
+    {
+        if (RoomValues.GetInt(changes, RoomProtocol.Start) != 1)
+            return;
+        var stage = RoomValues.GetInt(room.Properties, RoomProtocol.StageNumber, -1);
+        visits.Open(room.Name, stage, [.. room.Seats.Select(s => (s.UserId, s.Name))]);
+    }
+
+    private async Task LeaveVisitAsync()
+    {
+        if (Player is { } player)
+            await visits.CallAsync(new CoopCall(CoopCall.Away, player.UserId, Context.ConnectionId)).ConfigureAwait(false);
+    }
+
+    private RoomSeat Seat()
+    {
+        var player = Player!;
+        return new RoomSeat { ConnectionId = Context.ConnectionId, UserId = player.UserId, Name = player.Name, Instance = rooms.InstanceId };
+    }
+
+    private RoomReply? Refusal()
+    {
+        if (Player is null)
+            return Refuse(RoomCodes.NotSignedIn, "sign in first");
+        return CurrentRoom is null ? null : Refuse(RoomCodes.AlreadyInRoom, "already in a room");
+    }
+
+    private static RoomReply Refuse(int code, string message) => new(code, message, null);
+
+    private async Task EnterAsync(string name)
+    {
+        await Groups.AddToGroupAsync(Context.ConnectionId, RoomGroup(name)).ConfigureAwait(false);
+        CurrentRoom = name;
+    }
+
+    private async Task<int> LeaveCurrentRoomAsync()
+    {
+        if (CurrentRoom is not { } name)
+            return RoomCodes.NotInRoom;
+        CurrentRoom = null;
+        var connectionId = Context.ConnectionId;
+        var leaving = Player!.ToMember();
+        await Groups.RemoveFromGroupAsync(connectionId, RoomGroup(name)).ConfigureAwait(false);
+        var change = await rooms.UpdateAsync(name, room => RoomRules.Leave(room, connectionId)).ConfigureAwait(false);
+        if (change.Code != RoomCodes.Ok)
+            return change.Code;
+
+        if (change.Removed)
+        {
+            LogRemoved(name);
+            await News.RemovedAsync(name, change.Room!.MaxPlayers).ConfigureAwait(false);
+            return RoomCodes.Ok;
+        }
+        await News.LeftAsync(name, leaving, change.Room!.Seats.Count).ConfigureAwait(false);
+        await News.ListedAsync(change.Room).ConfigureAwait(false);
+        return RoomCodes.Ok;
+    }
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "room {Room} created by {UserId}")]
+    private partial void LogCreated(string room, string userId);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "room {Room} removed: its last member left")]
+    private partial void LogRemoved(string room);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "room sign-in refused for {UserId}")]
+    private partial void LogRefusedSignIn(string userId);
 }

@@ -10,11 +10,13 @@ namespace Sorvane.Server.Rooms;
 /// Keeps this instance marked alive in Redis and lets the members of instances that stopped beating (a crash,
 /// a kill) leave their rooms, telling the rooms and the lobby as if they had left themselves.
 /// </summary>
-internal sealed partial class RoomSweeper(RedisRoomState rooms, IHubContext<RoomHub> hub, ILogger<RoomSweeper> logger) : BackgroundService
+internal sealed partial class RoomSweeper(RedisRoomState rooms, IHubContext<RoomHub> hub, TimeProvider time, ILogger<RoomSweeper> logger) : BackgroundService
 {
+    private readonly RoomNews news = new(hub.Clients);
+
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
-        using var timer = new PeriodicTimer(rooms.Heartbeat);
+        using var timer = new PeriodicTimer(rooms.Heartbeat, time);
         do
         {
             try
@@ -44,18 +46,16 @@ internal sealed partial class RoomSweeper(RedisRoomState rooms, IHubContext<Room
             LogSwept(room.Name);
             if (change.Removed)
             {
-                var removed = new RoomListItem(room.Name, true, [], 0, change.Room!.MaxPlayers);
-                await hub.Clients.Group(RoomHub.LobbyGroup).SendAsync(RoomProtocol.RoomListUpdate, new[] { removed }).ConfigureAwait(false);
+                await news.RemovedAsync(room.Name, change.Room!.MaxPlayers).ConfigureAwait(false);
                 continue;
             }
             var left = room.Seats.Where(s => gone.Contains(s.Instance)).ToList();
             for (var i = 0; i < left.Count; i++)
             {
                 var count = change.Room!.Seats.Count + left.Count - 1 - i;
-                await hub.Clients.Group(RoomHub.RoomGroup(room.Name))
-                    .SendAsync(RoomProtocol.PlayerLeft, new RoomMemberEvent(left[i].ToMember(), count)).ConfigureAwait(false);
+                await news.LeftAsync(room.Name, left[i].ToMember(), count).ConfigureAwait(false);
             }
-            await hub.Clients.Group(RoomHub.LobbyGroup).SendAsync(RoomProtocol.RoomListUpdate, new[] { change.Room!.ToListItem() }).ConfigureAwait(false);
+            await news.ListedAsync(change.Room!).ConfigureAwait(false);
         }
     }
 

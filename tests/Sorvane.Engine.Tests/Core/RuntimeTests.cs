@@ -128,7 +128,7 @@ public sealed class RuntimeTests
     public void Time_is_the_sum_of_scaled_frame_times_and_the_clock_moves_with_the_frames()
     {
         var clock = new ManualClock();
-        using var runtime = new Runtime.Builder().WithClock(clock).Build();
+        using var runtime = new RuntimeBuilder().WithClock(clock).Build();
 
         runtime.Tick(0.5f);
         runtime.TimeScale = 2;

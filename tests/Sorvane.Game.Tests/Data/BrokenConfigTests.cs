@@ -8,6 +8,7 @@ public sealed class BrokenConfigTests
 {
     private const string Quests = "Screens/quests.json";
     private const string Training = "Screens/training_menus.json";
+    private const string WorldMap = "Screens/world_map.json";
 
     // (file, path to the value ("/"-separated names and indexes), new JSON value, expected column, words of the rule)
     [Theory]
@@ -22,6 +23,8 @@ public sealed class BrokenConfigTests
     [InlineData(Quests, "monsterQuests/0/rewardItemNumber", "-1", "monsterQuests[0].rewardItemNumber", "item -1")]
     [InlineData(Quests, "storyQuests/0/rewardAmount", "\"three\"", null, "could not be converted")]
     [InlineData(Training, "0/needTime", "0", "menu 0", "positive time")]
+    [InlineData(WorldMap, "areaNames/2", "\" \"", "areaNames[2]", "area 2 has stages but no name")]
+    [InlineData(WorldMap, "areaNames/7", "null", "areaNames[7]", "area 7 has stages but no name")]
     public void One_broken_value_is_one_fault(string file, string path, string json, string? column, string rule)
     {
         using var copy = new ContentCopy();
@@ -49,6 +52,7 @@ public sealed class BrokenConfigTests
     [Theory]
     [InlineData(Quests)]
     [InlineData(Training)]
+    [InlineData(WorldMap)]
     [InlineData("Screens/hub.json")]
     public void A_file_that_is_not_json_is_one_fault(string file)
     {

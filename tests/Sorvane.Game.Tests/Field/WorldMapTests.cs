@@ -100,6 +100,34 @@ public sealed class WorldMapTests
         Assert.Equal([0, 1], map.stageMapSelect.rows.Select(r => r.stageNumber));
     }
 
+    [Fact]
+    public void Places_and_stage_lists_carry_the_shipped_area_names()
+    {
+        var (_, map) = Build();
+        map.PanelInit();
+
+        var first = map.mapContentList[0].GetComponentsInChildren<Text>().Select(t => t.Value).ToList();
+        Assert.Contains("はじまりの草原", first);
+        Assert.Contains("エリア1", first);
+        Assert.Contains("霧の森", map.lockedMarkList[1].GetComponentsInChildren<Text>(includeInactive: true).Select(t => t.Value));
+        map.stageMapSelect.PanelInit(0);
+        Assert.Equal("はじまりの草原", map.stageMapSelect.selectStageNameText.Value);
+        // An area the file does not name is called by its number, not left blank.
+        Assert.Equal("エリア10", map.AreaName(9));
+        Assert.Equal("エリア3", new WorldMapConfig { areaNames = ["a", "b", " "] }.NameOf(2));
+    }
+
+    [Theory]
+    [InlineData(1, 1, -1, 0, 1, "消費SP 1　Lv.1")]
+    [InlineData(2, 5, -1, 0, 2, "消費SP 2　Lv.2〜4")] // monsters are drawn below MaxLevel
+    [InlineData(10, 14, 7, 20, 3, "消費SP 3　ボスLv.20")]
+    public void A_stage_row_says_its_sp_cost_and_monster_levels(int min, int max, int boss, int bossLevel, int sp, string info)
+    {
+        var stage = new StageMaster { MinLevel = min, MaxLevel = max, Boss = boss, BossLevel = bossLevel, NeedSP = sp };
+
+        Assert.Equal(info, StageContent.InfoOf(stage));
+    }
+
     [Theory]
     [InlineData(3, "効果「ドロップ薬」残り3回")]
     [InlineData(0, "なし")]

@@ -44,6 +44,33 @@ public sealed class CoopBattleViewTests
         Assert.False(Floating(f, "Character3/Acted").Shown);
     }
 
+    [Fact]
+    public void The_room_bar_marks_the_leader_once_and_this_player_and_the_cards_show_their_fighters_figures()
+    {
+        var f = new GameFixture();
+        f.NewGame();
+        var root = new GameObject("ViewRoot");
+        var view = new CoopBattleView(root, _ => { }, _ => { }, _ => { }, _ => { });
+        // Two members share a name: only the first is the one who made the room.
+        var state = new CoopVisitState("visit-a", CoopProtocol.Fighting, 40, 1, 10, [Character(3)],
+            [new CoopEnemyState(0, 0, "スライム", 10, 50, 20, true)], [], ["ミナ", "アキラ", "ミナ"], ["m1", "a1", "m2"]);
+
+        view.Show(state, 1, 3, 0, leader: "ミナ");
+
+        var roles = Enumerable.Range(0, 3).Select(i => Text(f, "Member" + i + "/Role")).ToArray();
+        Assert.Equal([CoopRoomBar.LEADER, CoopRoomBar.MEMBER + CoopRoomBar.YOU, CoopRoomBar.MEMBER], roles);
+        var tables = Sorvane.Game.Scenes.HomeMaster.s_HomeMaster!;
+        Assert.Equal("CharacterImage/" + tables.characterTable.All[0].ImagePass, Figure(f, "Character3/Figure"));
+        Assert.Equal("CharacterImage/" + tables.monsterTable.All[0].ImagePass, Figure(f, "Enemy0/Figure"));
+    }
+
+    private static GameObject Node(GameFixture f, string path)
+        => f.runtime.Scenes.AllObjects(includeInactive: true).Single(o => o.Path.EndsWith(path, StringComparison.Ordinal));
+
+    private static string Text(GameFixture f, string path) => Node(f, path).GetComponent<Text>()!.Value;
+
+    private static string? Figure(GameFixture f, string path) => Node(f, path).GetComponent<Image>()!.Sprite?.Path;
+
     private static (bool Shown, string Text) Floating(GameFixture f, string path)
     {
         var node = f.runtime.Scenes.AllObjects(includeInactive: true).Single(o => o.Path.EndsWith(path, StringComparison.Ordinal));

@@ -84,12 +84,31 @@ internal sealed class CoopFakeRoomService : IRoomService
         JoinedRoom?.Invoke();
     }
 
+    /// <summary>Joined a room as the real service describes it, with its members and properties.</summary>
+    public void RaiseJoined(Room room)
+    {
+        CurrentRoom = room;
+        JoinedRoom?.Invoke();
+    }
+
     public void RaiseJoinFailed() => JoinRoomFailed?.Invoke(6, "full");
 
     public void RaiseEntered(int players)
     {
         CurrentRoom!.PlayerCount = players;
         PlayerEnteredRoom?.Invoke(new RoomPlayer("otherplayer1", "ミナ"));
+    }
+
+    public void RaiseEntered(RoomPlayer who)
+    {
+        CurrentRoom!.PlayerCount++;
+        PlayerEnteredRoom?.Invoke(who);
+    }
+
+    public void RaiseLeft(RoomPlayer who)
+    {
+        CurrentRoom!.PlayerCount--;
+        PlayerLeftRoom?.Invoke(who);
     }
 
     public void RaiseLeft(int players)

@@ -62,6 +62,10 @@ public sealed class CoopRoadTests : IAsyncLifetime
         await f.game.PumpUntil(() => f.Figures.SequenceEqual([true, true, false]) && enteredAtMaster == 1);
         Assert.False(f.coopWaitPanel.startButton.Interactable);
         Assert.Equal(2, master.CurrentRoom.PlayerCount);
+        // The room named who was in it: the creator stands first with the leader's tag.
+        var places = f.coopWaitPanel.coopMemberObjects;
+        Assert.Equal(("ミナ", true, false), (places[0].memberName.Value, places[0].leaderMark.ActiveSelf, places[1].leaderMark.ActiveSelf));
+        Assert.NotEqual("", places[1].memberName.Value);
 
         master.SetRoomProperties(new Dictionary<string, object> { [RoomProtocol.Start] = 1 });
         await f.game.PumpUntil(() => f.Runtime.Scenes.ActiveScene == OnlineScene.NAME);
@@ -90,6 +94,7 @@ public sealed class CoopRoadTests : IAsyncLifetime
         await f.game.PumpUntil(() => f.coopWaitPanel.startButton.Interactable);
         third.JoinRoom(me.CurrentRoom.Name);
         await f.game.PumpUntil(() => f.Figures.All(shown => shown));
+        Assert.Equal(["二番", "三番"], f.coopWaitPanel.coopMemberObjects[1..].Select(m => m.memberName.Value));
         short? refused = null;
         fourth.JoinRoomFailed += (code, _) => refused = code;
         fourth.JoinRoom(me.CurrentRoom.Name);

@@ -23,7 +23,7 @@ internal sealed class BadServerGame : IDisposable
     /// <param name="timeoutSeconds">The client's request limit, through its setting.</param>
     public BadServerGame(BadServer server, double timeoutSeconds = SHORT_TIMEOUT)
     {
-        var settings = new Settings([$"--{HttpGameServer.TIMEOUT_SETTING}", timeoutSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        var settings = new Settings([$"--{ServerTimeout.TIMEOUT_SETTING}", timeoutSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
         Fixture = new GameFixture(settings: settings);
         client = HttpGameServer.Create(server.BaseAddress, BadServer.Pin, Fixture.runtime);
         Server = new TrackedGameServer(client);

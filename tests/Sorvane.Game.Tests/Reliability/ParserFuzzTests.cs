@@ -49,10 +49,10 @@ public sealed class ParserFuzzTests
         for (var i = 0; i < CASES; i++)
         {
             var text = Mutate(random, s_seeds[i % s_seeds.Length]);
-            var reply = new HttpGameServer.Reply((HttpStatusCode)random.Next(200, 600), text);
-            HttpGameServer.Replies.ParseTime(reply);
-            HttpGameServer.Replies.ParsePlayers(reply, fixture.log, "none");
-            HttpGameServer.Replies.ParseGifts(reply, fixture.log);
+            var reply = new ServerReply((HttpStatusCode)random.Next(200, 600), text);
+            GameServerReplies.ParseTime(reply);
+            GameServerReplies.ParsePlayers(reply, fixture.log, "none");
+            GameServerReplies.ParseGifts(reply, fixture.log);
             if (i % 1000 == 0)
             {
                 fixture.log.Clear();

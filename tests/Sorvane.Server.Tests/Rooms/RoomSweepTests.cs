@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Sorvane.Protocol;
 using Sorvane.Server.Rooms;
 using Sorvane.Server.Tests.Support;
@@ -20,7 +21,8 @@ public sealed class RoomSweepTests
         await db.SetAddAsync(prefix + ":rooms", "ghostroom");
 
         var folder = TestServer.NewDataFolder();
-        await using var server = await StartFastBeatingAsync(folder, prefix);
+        var time = new FakeTimeProvider(DateTimeOffset.UtcNow);
+        await using var server = await StartBeatingOnAsync(time, folder, prefix);
         try
         {
             await using var host = await RoomClient.PlayerAsync(server, await RoomClient.RegisterAsync(server));
@@ -31,6 +33,7 @@ public sealed class RoomSweepTests
             live.Seats.Add(new RoomSeat { ConnectionId = "gone2", UserId = "ghostplayer2", Name = "亡霊", Instance = "deadinstance" });
             await db.StringSetAsync(key, live.ToJson());
 
+            time.Advance(Heartbeat);
             var left = await host.LeftAsync();
             Assert.Equal(("ghostplayer2", 1), (left.Player.UserId, left.PlayerCount));
             var listed = await host.JoinLobbyAsync() ?? [];
@@ -51,7 +54,8 @@ public sealed class RoomSweepTests
         await using var redis = await ConnectionMultiplexer.ConnectAsync(RedisFactAttribute.Address!);
         var db = redis.GetDatabase();
         var folder = TestServer.NewDataFolder();
-        await using var server = await StartFastBeatingAsync(folder, prefix);
+        var time = new FakeTimeProvider(DateTimeOffset.UtcNow);
+        await using var server = await StartBeatingOnAsync(time, folder, prefix);
         try
         {
             await using var host = await RoomClient.PlayerAsync(server, await RoomClient.RegisterAsync(server));
@@ -63,6 +67,7 @@ public sealed class RoomSweepTests
             await db.StringSetAsync(key, live.ToJson());
             await db.StringSetAsync(prefix + ":place:ghostplayer3", name);
 
+            time.Advance(Heartbeat);
             await host.LeftAsync();
             Assert.False(await db.KeyExistsAsync(prefix + ":place:ghostplayer3"));
 
@@ -85,14 +90,18 @@ public sealed class RoomSweepTests
         }
     }
 
-    // Beats every 200 ms, so a dead instance's seats are swept within a second.
-    private static Task<RunningServer> StartFastBeatingAsync(string folder, string prefix)
+    // Long enough that this instance's own mark in Redis (kept for three beats of real time) outlives the test.
+    private static readonly TimeSpan Heartbeat = TimeSpan.FromMinutes(1);
+
+    // The sweeper beats once at the start and then whenever the test moves the server's clock by a heartbeat.
+    private static Task<RunningServer> StartBeatingOnAsync(FakeTimeProvider time, string folder, string prefix)
         => GameServer.StartAsync(new ServerOptions
         {
             DataFolder = folder,
+            TimeProvider = time,
             Rooms = new RoomServiceOptions
             {
-                RedisConnectionString = RedisFactAttribute.Address, RedisPrefix = prefix, InstanceHeartbeat = TimeSpan.FromMilliseconds(200),
+                RedisConnectionString = RedisFactAttribute.Address, RedisPrefix = prefix, InstanceHeartbeat = Heartbeat,
             },
         });
 }

@@ -1,5 +1,6 @@
 using Sorvane.Engine.Platform;
 using Sorvane.Game.Data;
+using Sorvane.Game.Field;
 using Sorvane.Game.Skills;
 using Sorvane.Game.Skills.Effects;
 
@@ -8,18 +9,16 @@ namespace Sorvane.Game.Battle.Core;
 /// <summary>
 /// The rules of one stage visit: the twelve character slots, the encounter groups, the fight against one group
 /// (its fighters in slot order, the battle clock, follow-up hits), victory with its one-second close, defeat and
-/// the helper row. The battle screen draws it and forwards the player's commands; the simulator runs it alone.
+/// the helper row. The battle screen draws it and forwards the player's commands; the simulator runs it alone
+/// (through an <see cref="IdleFrameSkipper"/>).
 /// </summary>
-public sealed partial class BattleField
+public sealed class BattleField
 {
     public const int SLOT_COUNT = BattleCharacterData.SLOT_COUNT;
     public const int HELPER_SLOT = 9;
     public const int GROUP_COUNT = 10;
     public const int GROUP_SIZE = 3;
     public const float WIN_CLOSE_SECONDS = 1f;
-
-    // A wait counts as done this close to its length, as the engine's routines count it.
-    private const double WAIT_TOLERANCE = 1e-6;
 
     public readonly BattleActiveSkillKouka skills;
     public readonly BattlePassivSkillKouka passives;
@@ -35,12 +34,7 @@ public sealed partial class BattleField
     public bool helperButtonShown;
     public bool helperRowShown;
 
-    // The frame clock of the battle screen (a double sum of the frame times), which the victory close waits on.
-    private double time;
-    private int frame;
-    private bool winClosing;
-    private double winStartTime;
-    private int winStartFrame;
+    private readonly WinningsMark winnings = new();
     private CharacterFighter? held;
 
     public BattleField(BattleServices services)
@@ -51,6 +45,7 @@ public sealed partial class BattleField
         passives = new BattlePassivSkillKouka(this);
         items = new BattleItemKouka(this);
         reward = new BattleReward(this);
+        Targets = new BattleTargets(this);
         skills.Build();
         passives.Build();
         items.Build();
@@ -58,6 +53,9 @@ public sealed partial class BattleField
     }
 
     public BattleServices Services { get; }
+
+    /// <summary>Who still stands, and the uniform picks among them.</summary>
+    public BattleTargets Targets { get; }
 
     /// <summary>The random source of the visit; every draw of the rules comes from it.</summary>
     public IRandomSource Random { get; set; }
@@ -70,6 +68,16 @@ public sealed partial class BattleField
     public Action<BattleEvent>? Listener { get; set; }
 
     public bool IsFighting => fighting;
+
+    public StageMaster Stage => Save.battleData.stageMaster;
+
+    public bool IsBossStage => Stage.Boss != -1;
+
+    /// <summary>The stage's all-clear reward, as <see cref="BookAllClear"/> books it.</summary>
+    public AllClearReward AllClear => new(Stage.GetExp, Stage.GetBP);
+
+    /// <summary>The victory close, on the frame clock of the battle screen.</summary>
+    internal VictoryClose Close { get; } = new();
 
     /// <summary>A fresh map: new fighters, no groups, the clocks at zero, the helper button shown.</summary>
     public void NewVisit()
@@ -88,18 +96,147 @@ public sealed partial class BattleField
         lost = false;
         helperButtonShown = true;
         helperRowShown = false;
-        winClosing = false;
         held = null;
         skills.routines.Clear();
-        time = 0;
-        frame = 0;
+        Close.Reset();
+    }
+
+    /// <summary>Fills the slots, draws the groups and runs every passive skill once, as the map does when it opens.</summary>
+    public void SetUpMap()
+    {
+        SetAllCharacterData();
+        SetStageMonsters();
+        SetPassiveSkill();
+    }
+
+    public void SetAllCharacterData()
+    {
+        var parties = Save.battleData.battlePartyList;
+        for (var i = 0; i < HELPER_SLOT; i++)
+        {
+            var bcd = new BattleCharacterData();
+            bcd.StatusInit(i / 3, parties[i / 3], i % 3, Save, Services.Characters);
+            characters[i].data = bcd;
+        }
+        for (var i = HELPER_SLOT; i < SLOT_COUNT; i++)
+        {
+            characters[i].data = new BattleCharacterData
+            {
+                battlePartyIndexNum = BattleCharacterData.HELPER_ROW,
+                partyNum = -1,
+                indexNum = i - HELPER_SLOT,
+                battleCharacterNumber = i,
+            };
+        }
+        if (Save.friendData.helperFrinedData.characterData is { } helper)
+        {
+            characters[HELPER_SLOT].data.HelperInit(helper, 0, Services.Characters);
+        }
+    }
+
+    public void SetStageMonsters()
+    {
+        var stage = Stage;
+        if (IsBossStage)
+        {
+            MakeBossStageMonster();
+            return;
+        }
+        for (var k = 0; k < GROUP_COUNT; k++)
+        {
+            var group = new BattleMonster[GROUP_SIZE];
+            var count = Random.Range(1, stage.MonsterAmount + 1);
+            for (var j = 0; j < group.Length; j++)
+            {
+                group[j] = j < count ? MakeBattleMonster(stage) : new BattleMonster();
+            }
+            groups[k] = group;
+        }
+    }
+
+    /// <summary>A boss stage has one group: the boss, then two ordinary monsters of the stage.</summary>
+    public void MakeBossStageMonster()
+    {
+        var stage = Stage;
+        var boss = new BattleMonster { monsterNumber = stage.Boss, level = stage.BossLevel };
+        Services.Monsters.All[boss.monsterNumber].MakeBattleMonsterStatus(boss);
+        groups[0] = [boss, MakeBattleMonster(stage), MakeBattleMonster(stage)];
+    }
+
+    private BattleMonster MakeBattleMonster(StageMaster stage)
+    {
+        var appear = stage.appearMonsterList!;
+        var bm = new BattleMonster { monsterNumber = appear[Random.Range(0, appear.Length)] };
+        bm.level = Random.Range(stage.MinLevel, stage.MaxLevel);
+        Services.Monsters.All[bm.monsterNumber].MakeBattleMonsterStatus(bm);
+        return bm;
+    }
+
+    public void SetPassiveSkill()
+    {
+        foreach (var character in characters)
+        {
+            var bcd = character.data;
+            if (bcd.saveNum == -1)
+            {
+                continue;
+            }
+            foreach (var sds in bcd.passiveSkillDataSetList)
+            {
+                passives.Dispatch(sds.skillMaster.Kouka, bcd, sds);
+            }
+        }
+    }
+
+    /// <summary>The slot data of the twelve places, in order.</summary>
+    public IEnumerable<BattleCharacterData> Slots()
+    {
+        foreach (var character in characters)
+        {
+            yield return character.data;
+        }
+    }
+
+    public bool GroupAlive(int k) => (uint)k < (uint)groups.Length && groups[k] is { } group && Array.Exists(group, m => m.bcs is { nowHp: > 0 });
+
+    /// <summary>Every group beaten (on a boss stage: the boss's group).</summary>
+    public bool MapCleared()
+    {
+        if (IsBossStage)
+        {
+            return !GroupAlive(0);
+        }
+        for (var k = 0; k < GROUP_COUNT; k++)
+        {
+            if (GroupAlive(k))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Books the stage's all-clear reward into the battle record; a beaten boss opens the next area.</summary>
+    public void BookAllClear()
+    {
+        var record = Save.battleData;
+        var stage = Stage;
+        var reward = AllClear;
+        record.allClearBp = reward.Bp;
+        record.allClearExp = reward.Exp;
+        var next = stage.ParentMapNumber + 1;
+        // The last area's boss ends the story; an area without stages would open empty.
+        if (IsBossStage && next < SaveData.WORLD_MAP_AREAS && (Services.Stages is not { } stages || WorldEnd.AreaHasStages(stages.All, next)))
+        {
+            Save.worldMapDatas[next].isOpened = true;
+        }
     }
 
     /// <summary>Opens the battle against group <paramref name="group"/>; lost at once when nobody could ever fight.</summary>
     public void Start(int group)
     {
         HelperButtonCheck();
-        MarkWinnings();
+        winnings.Mark(Save.battleData);
         held = null;
         foreach (var character in characters)
         {
@@ -142,8 +279,7 @@ public sealed partial class BattleField
     /// </summary>
     public void Frame(float dt, int steps = 1)
     {
-        time += dt;
-        frame++;
+        Close.Tick(dt);
         for (var s = 0; s < steps && fighting; s++)
         {
             StepFrame(dt);
@@ -172,11 +308,11 @@ public sealed partial class BattleField
         skills.routines.Step(dt);
     }
 
-    private void CloseWhenDue()
+    internal void CloseWhenDue()
     {
-        if (winClosing && frame > winStartFrame && time - winStartTime >= WIN_CLOSE_SECONDS - WAIT_TOLERANCE)
+        if (Close.Due)
         {
-            winClosing = false;
+            Close.Cancel();
             skills.routines.Clear();
             fighting = false;
             Emit(BattleEventKind.Closed);
@@ -190,12 +326,7 @@ public sealed partial class BattleField
             return;
         }
         reward.ProgressStage();
-        if (!winClosing)
-        {
-            winClosing = true;
-            winStartTime = time;
-            winStartFrame = frame;
-        }
+        Close.Begin();
         Emit(BattleEventKind.Won);
     }
 
@@ -209,7 +340,7 @@ public sealed partial class BattleField
     public void Defeated(BattleMonster bm)
     {
         reward.Book(bm);
-        if (CountAliveEnemies() == 0)
+        if (Targets.CountAliveEnemies() == 0)
         {
             BattleWin();
         }
@@ -220,7 +351,7 @@ public sealed partial class BattleField
     {
         skills.routines.Clear();
         fighting = false;
-        winClosing = false;
+        Close.Cancel();
         held = null;
     }
 
@@ -286,6 +417,15 @@ public sealed partial class BattleField
         Emit(BattleEventKind.HelpersJoined);
         Log.Info("召喚！！！");
     }
+
+    /// <summary>The shown characters with HP above 0, in slot order, as the screen lists them.</summary>
+    public List<CharacterFighter> AliveCharacters() => Targets.AliveCharacters();
+
+    /// <summary>The shown enemies with HP above 0, in order, as the screen lists them.</summary>
+    public List<EnemyFighter> AliveEnemies() => Targets.AliveEnemies();
+
+    /// <summary>The experience and drops booked since the last <see cref="Start"/>, and the all-clear reward.</summary>
+    public BattleWinnings Winnings() => winnings.Since(Save.battleData, MapCleared(), AllClear);
 
     internal void Emit(BattleEventKind kind, Fighter? fighter = null, int amount = 0, SkillDataSet? skill = null)
     {

@@ -112,7 +112,7 @@ public sealed class CharacterFighter(BattleField battle, int slot) : Fighter(bat
         var bcs = Status!;
         if (bcs.isPenaruty)
         {
-            if (battle.PickAliveCharacter() is { } target)
+            if (battle.Targets.PickAliveCharacter() is { } target)
             {
                 target.NormalDamage(Math.Max(1, bcs.GetNowAtkPower() - target.Status!.GetNowDefPower() / 3), null);
             }
@@ -127,7 +127,7 @@ public sealed class CharacterFighter(BattleField battle, int slot) : Fighter(bat
         {
             return;
         }
-        if (battle.PickAliveEnemy() is not { } enemy)
+        if (battle.Targets.PickAliveEnemy() is not { } enemy)
         {
             return;
         }
@@ -157,12 +157,12 @@ public sealed class CharacterFighter(BattleField battle, int slot) : Fighter(bat
         {
             return;
         }
-        if (battle.PickAliveCharacter() is not { } ally)
+        if (battle.Targets.PickAliveCharacter() is not { } ally)
         {
             return;
         }
         skillTargetCharacter = ally;
-        if (battle.PickAliveEnemy() is not { } enemy)
+        if (battle.Targets.PickAliveEnemy() is not { } enemy)
         {
             return;
         }

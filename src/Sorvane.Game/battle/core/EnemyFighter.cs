@@ -63,7 +63,7 @@ public sealed class EnemyFighter(BattleField battle, int index) : Fighter(battle
 
     public void NormalAtk()
     {
-        if (battle.PickAliveCharacter() is not { } target)
+        if (battle.Targets.PickAliveCharacter() is not { } target)
         {
             return;
         }

@@ -20,6 +20,10 @@ internal sealed class ConfigRules(string contentRoot, CheckedTables t, FaultLog 
         var resources = new ContentResourceLoader(contentRoot);
         Load(TrainingMenu.FilePath, () => TrainingMenu.Load(resources));
         Load(NoticeConfig.FilePath, () => ScreenConfig.Load<NoticeConfig>(resources, NoticeConfig.FilePath));
+        if (Load(WorldMapConfig.FilePath, () => ScreenConfig.Load<WorldMapConfig>(resources, WorldMapConfig.FilePath)) is { } map)
+        {
+            CheckAreaNames(map);
+        }
         if (Load(QuestConfig.FilePath, () => ScreenConfig.Load<QuestConfig>(resources, QuestConfig.FilePath)) is { } quests)
         {
             CheckQuests(quests);
@@ -73,6 +77,17 @@ internal sealed class ConfigRules(string contentRoot, CheckedTables t, FaultLog 
             Expect(file, at + ".questMonsterNumber", q.questMonsterNumber, q.questMonsterNumber is >= 0 and < QUEST_COUNTERS, $"questMonsterNumber must be a kill counter 0..{QUEST_COUNTERS - 1}");
             Expect(file, at + ".needAmount", q.needAmount, q.needAmount >= 1, "needAmount must be 1 or more");
             RewardExists(file, at, q.rewardItemNumber, q.rewardAmount);
+        }
+    }
+
+    // Every area that has stages is a place on the map and needs its name.
+    private void CheckAreaNames(WorldMapConfig map)
+    {
+        var file = FileOf(WorldMapConfig.FilePath);
+        foreach (var area in t.Stages.Rows.Select(r => r.Record.ParentMapNumber).Where(a => a is >= 0 and < WorldMapPanel.AREA_COUNT).Distinct().Order())
+        {
+            var named = area < map.areaNames.Length && !string.IsNullOrWhiteSpace(map.areaNames[area]);
+            Expect(file, $"areaNames[{area}]", area, named, $"area {area} has stages but no name");
         }
     }
 

@@ -1,70 +1,17 @@
 namespace Sorvane.Game.Data.Checks;
 
-/// <summary>
-/// The row rules of the master tables (docs/content.md). A rule reads only usable cells, and a cell it
-/// rejects is marked, so a fault is reported once and the rules after it skip that cell.
-/// </summary>
-internal sealed partial class TableRules(CheckedTables t, FaultLog log)
+/// <summary>The row rules of the master tables (docs/content.md), one rules class per table.</summary>
+internal sealed class TableRules(CheckedTables tables, FaultLog log)
 {
-    private const int NAME_LENGTH = 32;
-
     public void Run()
     {
         // Referenced tables first: a rule that follows a reference reads the target's already checked cells.
-        CheckStones();
-        CheckSkills();
-        CheckItems();
-        CheckSoubi();
-        CheckMonsters();
-        CheckStages();
-        CheckCharacters();
+        new StoneRules(tables, log).Check();
+        new SkillRules(tables, log).Check();
+        new ItemRules(tables, log).Check();
+        new SoubiRules(tables, log).Check();
+        new MonsterRules(tables, log).Check();
+        new StageRules(tables, log).Check();
+        new CharacterRules(tables, log).Check();
     }
-
-    private void Break<T>(CheckedTable<T> table, CheckedRow<T> row, string column, string problem)
-        where T : MasterBase, new()
-    {
-        log.Add(table.File, row.Line, column, row.Cell(column), problem);
-        row.MarkBroken(column);
-    }
-
-    /// <summary>Checks one cell, when it and every cell the rule also reads are usable.</summary>
-    private void Rule<T>(CheckedTable<T> table, CheckedRow<T> row, string column, Func<T, bool> ok, string problem, params string[] alsoReads)
-        where T : MasterBase, new()
-    {
-        if (row.Usable(column) && row.Usable(alsoReads) && !ok(row.Record))
-        {
-            Break(table, row, column, problem);
-        }
-    }
-
-    private void InRange<T>(CheckedTable<T> table, CheckedRow<T> row, string column, Func<T, int> value, int min, int max, string meaning)
-        where T : MasterBase, new()
-        => Rule(table, row, column, r => value(r) >= min && value(r) <= max, $"{column} must be {min}..{max} ({meaning})");
-
-    private void AtLeast<T>(CheckedTable<T> table, CheckedRow<T> row, string column, Func<T, int> value, int min, string meaning)
-        where T : MasterBase, new()
-        => Rule(table, row, column, r => value(r) >= min, $"{column} must be {min} or more ({meaning})");
-
-    private void TableFault(string file, string? column, string problem) => log.Add(file, 0, column, null, problem);
-
-    private void RequireText<T>(CheckedTable<T> table, CheckedRow<T> row, string column, Func<T, string?> text)
-        where T : MasterBase, new()
-        => Rule(table, row, column, r => !string.IsNullOrEmpty(text(r)), $"{column} must not be empty");
-
-    /// <summary>Picture names become resource paths, so they stay short plain names.</summary>
-    private void RequirePictureName<T>(CheckedTable<T> table, CheckedRow<T> row, Func<T, string> text, bool noneAllowed = false)
-        where T : MasterBase, new()
-        => Rule(table, row, "ImagePass", r => IsPictureName(text(r), noneAllowed),
-            $"ImagePass must be a short name of lower-case ASCII letters, digits and \"_\" (at most {NAME_LENGTH}){(noneAllowed ? " or \"none\"" : "")}");
-
-    private static bool IsPictureName(string name, bool noneAllowed)
-    {
-        if (name == "none")
-        {
-            return noneAllowed;
-        }
-        return name.Length is > 0 and <= NAME_LENGTH && name.All(ch => ch is (>= 'a' and <= 'z') or (>= '0' and <= '9') or '_');
-    }
-
-    private static string Numbers(IEnumerable<int> numbers) => string.Join(", ", numbers);
 }

@@ -20,7 +20,7 @@ public sealed class ActiveEffectContext(BattleActiveSkillKouka table, CharacterF
 
     public void Motion() => myData.Motion();
 
-    public List<EnemyFighter> AliveEnemies() => table.Field.AliveEnemies();
+    public List<EnemyFighter> AliveEnemies() => table.Field.Targets.AliveEnemies();
 
-    public List<CharacterFighter> AliveCharacters() => table.Field.AliveCharacters();
+    public List<CharacterFighter> AliveCharacters() => table.Field.Targets.AliveCharacters();
 }

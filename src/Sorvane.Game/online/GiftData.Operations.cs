@@ -1,8 +1,0 @@
-
-namespace Sorvane.Game.Data;
-
-public sealed partial class GiftData
-{
-    /// <summary>True while no received gift carries this number.</summary>
-    public bool GotGiftCheck(int indexNum) => !serverGiftDataList.Exists(g => g.int_index == indexNum);
-}
