@@ -65,8 +65,10 @@ port_in_use() {
 
 pick_port() {
     local port
+    # Below the kernel's range for outgoing connections (32768 and up), so that no client of another program
+    # takes the port while a restart has it free.
     for _ in $(seq 1 200); do
-        port=$(( 20000 + RANDOM % 40000 ))
+        port=$(( 20000 + RANDOM % 12768 ))
         if ! port_in_use "$port"; then
             echo "$port"
             return 0

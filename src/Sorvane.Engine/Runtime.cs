@@ -22,6 +22,10 @@ public sealed class Runtime : IDisposable
     public const int SceneFaultLimit = 3;
 
     private static readonly AsyncLocal<Runtime?> CurrentRuntime = new();
+    private static int s_slotCount;
+
+    private readonly Lock slotLock = new();
+    private volatile object?[] slotValues = [];
 
     private readonly ConcurrentQueue<Action> posted = new();
     private readonly BehaviourStepper behaviours;
@@ -138,6 +142,29 @@ public sealed class Runtime : IDisposable
         var bits = BitConverter.DoubleToInt64Bits(Clock.RealtimeSinceStartup);
         var seed = HashCode.Combine(bits, ++randomCount);
         return new SeededRandom(seed);
+    }
+
+    internal static int NewSlotIndex() => Interlocked.Increment(ref s_slotCount) - 1;
+
+    // Reads take no lock: a slot's value is replaced whole, and the array only ever grows under the lock.
+    internal object? ReadSlot(int index)
+    {
+        var values = slotValues;
+        return index < values.Length ? values[index] : null;
+    }
+
+    internal void WriteSlot(int index, object? value)
+    {
+        lock (slotLock)
+        {
+            if (index >= slotValues.Length)
+            {
+                var grown = new object?[Math.Max(index + 1, s_slotCount)];
+                slotValues.CopyTo(grown, 0);
+                slotValues = grown;
+            }
+            slotValues[index] = value;
+        }
     }
 
     /// <summary>Queues <paramref name="action"/> to run on the frame loop at the start of the next frame; thread-safe.</summary>

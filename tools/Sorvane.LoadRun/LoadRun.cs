@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
+using System.Security.Cryptography;
 using System.Text;
 
 namespace Sorvane.LoadRun;
@@ -162,10 +163,22 @@ internal sealed class LoadRun(LoadOptions options, TextWriter output)
         return process.ExitCode;
     }
 
+    // Below the kernel's range for outgoing connections (32768 and up): while the server is down for a restart,
+    // a connection of some other process on the machine cannot take its port.
     private static int FreePort()
     {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
+        for (var attempt = 0; ; attempt++)
+        {
+            var port = RandomNumberGenerator.GetInt32(20000, 32768);
+            try
+            {
+                using var listener = new TcpListener(IPAddress.Loopback, port);
+                listener.Start();
+                return port;
+            }
+            catch (SocketException) when (attempt < 100)
+            {
+            }
+        }
     }
 }

@@ -80,7 +80,7 @@ internal sealed class GameProcess : IDisposable
         {
             grants.Add(line[PurchaseLines.Granted.Length..]);
         }
-        else if (Loaded is null && line.StartsWith("loaded ", StringComparison.Ordinal))
+        else if (Loaded is null && PurchaseLines.IsWholeLoaded(line))
         {
             Loaded = line;
         }

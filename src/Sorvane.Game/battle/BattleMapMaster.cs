@@ -13,7 +13,13 @@ public sealed class BattleMapMaster : Behaviour
     public const float MAX_SPEED = 5.0f;
     public const string HOME_SCENE = "Home";
 
-    public static BattleMapMaster? s_BattleMapMaster;
+    private static readonly RuntimeSlot<BattleMapMaster?> s_battleMapMaster = new(null);
+
+    public static BattleMapMaster? s_BattleMapMaster
+    {
+        get => s_battleMapMaster.Value;
+        set => s_battleMapMaster.Value = value;
+    }
 
     public BattleMapPanel battleMapPanel = null!;
     public BattlePanel battlePanel = null!;

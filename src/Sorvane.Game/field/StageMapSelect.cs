@@ -15,8 +15,14 @@ public sealed partial class StageMapSelect : Behaviour
 {
     public const string BATTLE_SCENE = "BattleMap";
 
+    private static readonly RuntimeSlot<Action<StageMapSelect>?> s_openCoopWaitPanel = new(null);
+
     /// <summary>Opens the co-op waiting room for the prepared start; the co-op screens register it.</summary>
-    public static Action<StageMapSelect>? OpenCoopWaitPanel { get; set; }
+    public static Action<StageMapSelect>? OpenCoopWaitPanel
+    {
+        get => s_openCoopWaitPanel.Value;
+        set => s_openCoopWaitPanel.Value = value;
+    }
 
     public int nowMapNumber;
     public int nowStageNumber;

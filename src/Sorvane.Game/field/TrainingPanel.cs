@@ -9,8 +9,14 @@ namespace Sorvane.Game.Field;
 /// <summary>The training screen: the menus, the party rows and the start of a training.</summary>
 public sealed partial class TrainingPanel : Behaviour
 {
+    private static readonly RuntimeSlot<Action> s_openResultPanel = new(() => HomeMaster.OpenResultPanel?.Invoke());
+
     /// <summary>Opens the result screen for the training written into the battle record.</summary>
-    public static Action OpenResultPanel { get; set; } = () => HomeMaster.OpenResultPanel?.Invoke();
+    public static Action OpenResultPanel
+    {
+        get => s_openResultPanel.Value;
+        set => s_openResultPanel.Value = value;
+    }
 
     public CannotTrainingPanel cannotTrainingPanel = null!;
     public GameObject contentParent = null!;

@@ -1,3 +1,4 @@
+using Sorvane.Engine;
 using Sorvane.Game.Data;
 using Sorvane.Protocol;
 
@@ -13,11 +14,17 @@ namespace Sorvane.Game.Online;
 /// <param name="openResult">Opens the result screen that pays the booked record.</param>
 public sealed class CoopResultPickup(IGameServer server, IReadOnlyList<MonsterMaster> monsters, Func<bool> homeShown, Action openResult)
 {
+    private static readonly RuntimeSlot<bool> s_due = new(true);
+
     /// <summary>
     /// Whether the server may hold a result for this player: at the first start of the process, and after each
     /// visit; cleared once the server said it holds none.
     /// </summary>
-    public static bool Due { get; set; } = true;
+    public static bool Due
+    {
+        get => s_due.Value;
+        set => s_due.Value = value;
+    }
 
     private Action done = () => { };
     private CoopResult? booking;

@@ -18,11 +18,23 @@ public sealed partial class CoopWaitPanel : Behaviour
     public const float LIMIT_SECONDS = 600;
     public const int MEMBER_FIGURES = 3;
 
+    private static readonly RuntimeSlot<Action?> s_closeWorldMap = new(null);
+
     /// <summary>Closes the world map (the world map screen sets it).</summary>
-    public static Action? CloseWorldMap { get; set; }
+    public static Action? CloseWorldMap
+    {
+        get => s_closeWorldMap.Value;
+        set => s_closeWorldMap.Value = value;
+    }
+
+    private static readonly RuntimeSlot<Action?> s_closeStageSelect = new(null);
 
     /// <summary>Closes the stage screen (the stage screen sets it).</summary>
-    public static Action? CloseStageSelect { get; set; }
+    public static Action? CloseStageSelect
+    {
+        get => s_closeStageSelect.Value;
+        set => s_closeStageSelect.Value = value;
+    }
 
     public Text stageNameText = null!;
     public Text limitTimeText = null!;

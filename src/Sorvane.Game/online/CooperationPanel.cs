@@ -6,19 +6,49 @@ namespace Sorvane.Game.Online;
 /// <summary>The room list: open co-op rooms as rows, kept in step with the service; hidden rows are reused.</summary>
 public sealed partial class CooperationPanel : Behaviour
 {
+    private static readonly RuntimeSlot<string> s_nowSelectRoomName = new("");
+
     /// <summary>The room the player chose to join; the room manager joins it once a party is chosen.</summary>
-    public static string nowSelectRoomName = "";
+    public static string nowSelectRoomName
+    {
+        get => s_nowSelectRoomName.Value;
+        set => s_nowSelectRoomName.Value = value;
+    }
+
+    private static readonly RuntimeSlot<Action?> s_openWorldMap = new(null);
 
     /// <summary>Opens the world map under the room list (the world map screen sets it).</summary>
-    public static Action? OpenWorldMap { get; set; }
+    public static Action? OpenWorldMap
+    {
+        get => s_openWorldMap.Value;
+        set => s_openWorldMap.Value = value;
+    }
+
+    private static readonly RuntimeSlot<Func<bool>?> s_worldMapShown = new(null);
 
     /// <summary>Whether the world map is shown, and how to close it (the world map screen sets both).</summary>
-    public static Func<bool>? WorldMapShown { get; set; }
+    public static Func<bool>? WorldMapShown
+    {
+        get => s_worldMapShown.Value;
+        set => s_worldMapShown.Value = value;
+    }
 
-    public static Action? CloseWorldMap { get; set; }
+    private static readonly RuntimeSlot<Action?> s_closeWorldMap = new(null);
+
+    public static Action? CloseWorldMap
+    {
+        get => s_closeWorldMap.Value;
+        set => s_closeWorldMap.Value = value;
+    }
+
+    private static readonly RuntimeSlot<Action<int, int>?> s_openCoopStage = new(null);
 
     /// <summary>Opens the stage screen in co-op mode on area, stage position (the stage screen sets it).</summary>
-    public static Action<int, int>? OpenCoopStage { get; set; }
+    public static Action<int, int>? OpenCoopStage
+    {
+        get => s_openCoopStage.Value;
+        set => s_openCoopStage.Value = value;
+    }
 
     public ScrollList scrollList = null!;
     public GameObject contentParent = null!;

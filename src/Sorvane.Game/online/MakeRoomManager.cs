@@ -13,7 +13,14 @@ public sealed class MakeRoomManager : Behaviour
     /// The stage chosen on the stage screen (the stage screen sets it to its GetNowStageMaster); by default the
     /// stage the battle record holds, which the stage screen writes before opening the waiting screen.
     /// </summary>
-    public static Func<StageMaster> GetNowStageMaster { get; set; } = () => SaveData.Instance.battleData.stageMaster;
+    public static Func<StageMaster> GetNowStageMaster
+    {
+        get => s_getNowStageMaster.Value;
+        set => s_getNowStageMaster.Value = value;
+    }
+
+    // Each runtime (the game, or one test) has its own.
+    private static readonly RuntimeSlot<Func<StageMaster>> s_getNowStageMaster = new(() => SaveData.Instance.battleData.stageMaster);
 
     public CoopWaitPanel coopWaitPanel = null!;
 

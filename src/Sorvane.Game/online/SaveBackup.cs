@@ -18,7 +18,7 @@ public sealed class SaveBackup
     public const string MOVED_NOTICE =
         "このデータは引き継ぎコードで別の端末に移されました。この端末のデータはサーバーに保存されなくなりました。";
 
-    private static SaveBackup? s_current;
+    private static readonly RuntimeSlot<SaveBackup?> s_current = new(null);
 
     private readonly Runtime runtime;
     private double nextDue = double.NegativeInfinity;
@@ -31,16 +31,22 @@ public sealed class SaveBackup
         get
         {
             var runtime = Runtime.Current;
-            if (s_current is null || s_current.runtime != runtime)
+            if (s_current.Value is not { } current || current.runtime != runtime)
             {
-                s_current = new SaveBackup(runtime);
+                s_current.Value = current = new SaveBackup(runtime);
             }
-            return s_current;
+            return current;
         }
     }
 
+    private static readonly RuntimeSlot<Action<string>> s_showNotice = new(_ => { });
+
     /// <summary>Shows the player a notice; the hub sets it to its message window.</summary>
-    public static Action<string> ShowNotice { get; set; } = _ => { };
+    public static Action<string> ShowNotice
+    {
+        get => s_showNotice.Value;
+        set => s_showNotice.Value = value;
+    }
 
     /// <summary>True once the server said this machine's secret was moved; no backup is sent after it.</summary>
     public bool Moved { get; private set; }

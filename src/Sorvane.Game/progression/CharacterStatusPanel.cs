@@ -15,8 +15,14 @@ namespace Sorvane.Game.Progression;
 /// </summary>
 public sealed partial class CharacterStatusPanel : Behaviour
 {
+    private static readonly RuntimeSlot<bool> s_isChangeHelpcharacter = new(false);
+
     /// <summary>True from a helper registration until the reply to its upload.</summary>
-    public static bool IS_CHANGE_HELPCHARACTER = false;
+    public static bool IS_CHANGE_HELPCHARACTER
+    {
+        get => s_isChangeHelpcharacter.Value;
+        set => s_isChangeHelpcharacter.Value = value;
+    }
 
     public int saveNumber;
     public CharacterMaster cm = null!;

@@ -7,8 +7,14 @@ public sealed partial class HomeMaster
 {
     public const long MAX_HAVEDATA = 9999999999999;
 
+    private static readonly RuntimeSlot<int> s_gameStartTime = new(0);
+
     /// <summary>Game-clock second of process start; 0 until a server time arrived in this process.</summary>
-    public static int GAME_START_TIME = 0;
+    public static int GAME_START_TIME
+    {
+        get => s_gameStartTime.Value;
+        set => s_gameStartTime.Value = value;
+    }
 
     public static int GetNowTime() => GAME_START_TIME + SecondsSinceStart();
 

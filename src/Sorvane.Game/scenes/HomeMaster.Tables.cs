@@ -1,3 +1,4 @@
+using Sorvane.Engine;
 using Sorvane.Game.Data;
 
 namespace Sorvane.Game.Scenes;
@@ -5,7 +6,14 @@ namespace Sorvane.Game.Scenes;
 // The table set every screen reads, and the first-run fill of the save.
 public sealed partial class HomeMaster
 {
-    public static HomeMaster? s_HomeMaster;
+    private static readonly RuntimeSlot<HomeMaster?> s_homeMaster = new(null);
+
+    /// <summary>The running game's table set (each runtime holds its own); null before Home first started.</summary>
+    public static HomeMaster? s_HomeMaster
+    {
+        get => s_homeMaster.Value;
+        set => s_homeMaster.Value = value;
+    }
 
     public CharacterTable characterTable = new();
     public StageTable stageTable = new();

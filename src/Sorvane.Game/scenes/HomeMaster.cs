@@ -11,11 +11,22 @@ public sealed partial class HomeMaster : Behaviour
     public HomeHeaderPanel? homeHeaderPanel;
     public HomeUIController? homeUIController;
 
+    private static readonly RuntimeSlot<ContentFaultException?> s_startupFault = new(null);
+    private static readonly RuntimeSlot<Action?> s_openResultPanel = new(null);
+
     /// <summary>The content fault that stopped this start, shown instead of the hub; null when none.</summary>
-    public static ContentFaultException? StartupFault { get; private set; }
+    public static ContentFaultException? StartupFault
+    {
+        get => s_startupFault.Value;
+        private set => s_startupFault.Value = value;
+    }
 
     /// <summary>Opens the battle result screen; the battle screens register it.</summary>
-    public static Action? OpenResultPanel { get; set; }
+    public static Action? OpenResultPanel
+    {
+        get => s_openResultPanel.Value;
+        set => s_openResultPanel.Value = value;
+    }
 
     private bool owner;
     private bool live;

@@ -15,8 +15,14 @@ public sealed class HomeUIController : Behaviour
     public ObjectTemplate? questTutorialTemplate;
     public GameObject? questTutorialParent;
 
+    private static readonly RuntimeSlot<Func<bool>> s_monsterRewardCheck = new(() => false);
+
     /// <summary>Whether a monster quest reward can be taken; the quest screen registers it.</summary>
-    public static Func<bool> MonsterRewardCheck { get; set; } = () => false;
+    public static Func<bool> MonsterRewardCheck
+    {
+        get => s_monsterRewardCheck.Value;
+        set => s_monsterRewardCheck.Value = value;
+    }
 
     private Routine? preload;
 

@@ -7,8 +7,14 @@ namespace Sorvane.Game.Scenes;
 /// <summary>The notices screen, and the bulletin-board link beside it.</summary>
 public sealed class NoticePanel : Behaviour
 {
+    private static readonly RuntimeSlot<IUrlOpener?> s_urlOpener = new(null);
+
     /// <summary>The host's browser opener; without one, links are only logged.</summary>
-    public static IUrlOpener? UrlOpener { get; set; }
+    public static IUrlOpener? UrlOpener
+    {
+        get => s_urlOpener.Value;
+        set => s_urlOpener.Value = value;
+    }
 
     public string[] noticeMsgList = [];
     public GameObject msgPanelObject = null!;

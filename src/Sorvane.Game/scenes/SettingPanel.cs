@@ -14,10 +14,22 @@ public sealed class SettingPanel : Behaviour
     public const string LARGE_TEXT = "文字を大きく";
     public const string COLOUR_SUPPORT = "色覚サポート";
 
-    /// <summary>Reads and sets the battle speed option; the battle screens register it.</summary>
-    public static Func<bool> GetFastBattle { get; set; } = () => false;
+    private static readonly RuntimeSlot<Func<bool>> s_getFastBattle = new(() => false);
 
-    public static Action<bool> SetFastBattle { get; set; } = _ => { };
+    /// <summary>Reads and sets the battle speed option; the battle screens register it.</summary>
+    public static Func<bool> GetFastBattle
+    {
+        get => s_getFastBattle.Value;
+        set => s_getFastBattle.Value = value;
+    }
+
+    private static readonly RuntimeSlot<Action<bool>> s_setFastBattle = new(_ => { });
+
+    public static Action<bool> SetFastBattle
+    {
+        get => s_setFastBattle.Value;
+        set => s_setFastBattle.Value = value;
+    }
 
     public GameObject creditPanel = null!;
     public GameObject otherGamePanel = null!;

@@ -13,8 +13,14 @@ public sealed partial class TitleMaster : Behaviour
     public Text versionText = null!;
     public GameObject debugResetButton = null!;
 
+    private static readonly RuntimeSlot<Func<bool>> s_serverReady = new(() => true);
+
     /// <summary>Whether the game can reach its server yet; the host sets it while its embedded server starts.</summary>
-    public static Func<bool> ServerReady { get; set; } = () => true;
+    public static Func<bool> ServerReady
+    {
+        get => s_serverReady.Value;
+        set => s_serverReady.Value = value;
+    }
 
     private bool goingOn;
 

@@ -9,7 +9,13 @@ namespace Sorvane.Game.Shop;
 /// <summary>The rate list of a kind: every character of its pool at the same rate.</summary>
 public sealed class GatyaIchiranPanel : Behaviour
 {
-    public static float GATYA_RATE;
+    private static readonly RuntimeSlot<float> s_gatyaRate = new(0);
+
+    public static float GATYA_RATE
+    {
+        get => s_gatyaRate.Value;
+        set => s_gatyaRate.Value = value;
+    }
 
     public GatyaPanel gatyaPanel = null!;
     public GatyaCharaSkillPanel gatyaCharaSkillPanel = null!;

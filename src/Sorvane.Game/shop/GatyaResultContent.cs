@@ -8,8 +8,14 @@ namespace Sorvane.Game.Shop;
 /// <summary>One summoned character; a tap opens its status screen.</summary>
 public sealed partial class GatyaResultContent : Behaviour
 {
+    private static readonly RuntimeSlot<Action<int>?> s_openCharacterStatus = new(null);
+
     /// <summary>Opens the character status screen for a save number; the character screens register it.</summary>
-    public static Action<int>? OpenCharacterStatus { get; set; }
+    public static Action<int>? OpenCharacterStatus
+    {
+        get => s_openCharacterStatus.Value;
+        set => s_openCharacterStatus.Value = value;
+    }
 
     public CharacterMaster? characterMaster;
     public Image characterImage = null!;

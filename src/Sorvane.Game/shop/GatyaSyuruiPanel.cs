@@ -7,7 +7,13 @@ namespace Sorvane.Game.Shop;
 /// <summary>One kind's summon buttons, each enabled while CP reaches its threshold.</summary>
 public sealed class GatyaSyuruiPanel : Behaviour
 {
-    public static GatyaSyuruiPanel? s_NowOpenGatyaPanel;
+    private static readonly RuntimeSlot<GatyaSyuruiPanel?> s_nowOpenGatyaPanel = new(null);
+
+    public static GatyaSyuruiPanel? s_NowOpenGatyaPanel
+    {
+        get => s_nowOpenGatyaPanel.Value;
+        set => s_nowOpenGatyaPanel.Value = value;
+    }
 
     public GatyaPanel gatyaPanel = null!;
     public int gatyaIndex;

@@ -16,11 +16,23 @@ public sealed partial class KakinShopPanel : Behaviour
     public int[] packAmounts = [];
     public KakinPurchaseSheet purchaseSheet = null!;
 
+    private static readonly RuntimeSlot<Func<bool>> s_gatyaPanelShown = new(() => false);
+
     /// <summary>Whether the summon screen is open under this one; the summon screen registers it.</summary>
-    public static Func<bool> GatyaPanelShown { get; set; } = () => false;
+    public static Func<bool> GatyaPanelShown
+    {
+        get => s_gatyaPanelShown.Value;
+        set => s_gatyaPanelShown.Value = value;
+    }
+
+    private static readonly RuntimeSlot<Action?> s_gatyaPanelInit = new(null);
 
     /// <summary>Opens the summon screen again (it plays its own sound and refreshes its free button); the summon screen registers it.</summary>
-    public static Action? GatyaPanelInit { get; set; }
+    public static Action? GatyaPanelInit
+    {
+        get => s_gatyaPanelInit.Value;
+        set => s_gatyaPanelInit.Value = value;
+    }
 
     public void PanelInit()
     {

@@ -16,7 +16,13 @@ public sealed class Pool : Behaviour
     public int prepareCount = 0;
     public readonly List<GameObject> pooledObjectList = [];
 
-    public static GameObject? poolAttachedObject;
+    private static readonly RuntimeSlot<GameObject?> s_poolAttachedObject = new(null);
+
+    public static GameObject? poolAttachedObject
+    {
+        get => s_poolAttachedObject.Value;
+        set => s_poolAttachedObject.Value = value;
+    }
 
     private int interval = 1;
     private Routine? trimming;

@@ -12,7 +12,8 @@ public sealed partial class SoundManager : Behaviour
     public const string TAG = "SoundManager";
     public const int GROUP_SIZE = 5;
 
-    private static SoundManager? instance;
+    // Each runtime (the game, or one test) has its own.
+    private static readonly RuntimeSlot<SoundManager?> s_instance = new(null);
 
     public SoundVolume volume = new();
     public ISoundPlayer BGMsource = null!;
@@ -31,9 +32,10 @@ public sealed partial class SoundManager : Behaviour
         get
         {
             // A manager of another runtime (an earlier test's) is not this one's.
+            var instance = s_instance.Value;
             if (instance is null || instance.GameObject.IsDestroyed || instance.Runtime != Runtime.Current)
             {
-                instance = Runtime.Current.Scenes.FindComponents<SoundManager>()
+                s_instance.Value = instance = Runtime.Current.Scenes.FindComponents<SoundManager>()
                     .FirstOrDefault(m => !m.GameObject.IsDestroyed && !m.removed);
             }
             if (instance is null)
@@ -65,9 +67,9 @@ public sealed partial class SoundManager : Behaviour
         {
             GameObject.DontDestroyOnLoad = true;
         }
-        if (instance is null || instance.GameObject.IsDestroyed || instance.Runtime != Runtime)
+        if (s_instance.Get(Runtime) is not { GameObject.IsDestroyed: false })
         {
-            instance = this;
+            s_instance.Set(Runtime, this);
         }
         var output = GameSound.OutputOf(Runtime);
         BGMsource = output.CreatePlayer();
@@ -98,9 +100,9 @@ public sealed partial class SoundManager : Behaviour
         {
             player.Stop();
         }
-        if (instance == this)
+        if (s_instance.Get(Runtime) == this)
         {
-            instance = null;
+            s_instance.Set(Runtime, null);
         }
     }
 

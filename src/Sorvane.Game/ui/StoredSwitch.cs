@@ -12,8 +12,14 @@ public sealed class StoredSwitch(string storeKey, string settingKey)
 
     public string SettingKey { get; } = settingKey;
 
+    private readonly RuntimeSlot<Action<bool>> apply = new(_ => { });
+
     /// <summary>What the host does with the choice (the window, the drawing); headless runs only keep it.</summary>
-    public Action<bool> Apply { get; set; } = _ => { };
+    public Action<bool> Apply
+    {
+        get => apply.Value;
+        set => apply.Value = value;
+    }
 
     public bool IsOn(Runtime runtime) => runtime.Store.Read(StoreKey) switch
     {

@@ -7,8 +7,9 @@ public sealed class WindowControl
 {
     public const string CANVAS_NAME = "Canvas";
 
-    private static WindowControl? instance;
-    private static GameObject? canvas;
+    // Each runtime (the game, or one test) has its own.
+    private static readonly RuntimeSlot<WindowControl?> s_instance = new(null);
+    private static readonly RuntimeSlot<GameObject?> s_canvas = new(null);
 
     public readonly ObjectTemplate windowTemplate = TextController.WindowTemplate;
     private TextController? window;
@@ -17,11 +18,11 @@ public sealed class WindowControl
     {
         get
         {
-            instance ??= new WindowControl();
+            var instance = s_instance.Value ??= new WindowControl();
             var runtime = Runtime.Current;
-            if (canvas is null || canvas.IsDestroyed || canvas.Runtime != runtime)
+            if (s_canvas.Value is not { IsDestroyed: false } canvas || canvas.Runtime != runtime)
             {
-                canvas = FindCanvas(runtime);
+                s_canvas.Value = FindCanvas(runtime);
             }
             return instance;
         }
@@ -64,7 +65,7 @@ public sealed class WindowControl
 
     private TextController Open()
     {
-        var created = windowTemplate.Instantiate(canvas);
+        var created = windowTemplate.Instantiate(s_canvas.Value);
         window = created.GetComponent<TextController>()!;
         return window;
     }

@@ -138,7 +138,6 @@ public sealed class DamagedSaveTests
         }
         finally
         {
-            SaveData.ForgetInstance();
             Directory.Delete(folder, recursive: true);
         }
     }

@@ -12,14 +12,14 @@ namespace Sorvane.Game.Tests.Online;
 public sealed class CoopBattleRoadTests : IAsyncLifetime
 {
     private RealServer server = null!;
-    private CoopFixture f = null!;
+    // Made with the class, so that its runtime is current in the test (what the start-up awaits is not).
+    private readonly CoopFixture f = new(new CoopFakeRoomService());
     private RoomHubClient me = null!;
     private RoomHubClient master = null!;
 
     public async Task InitializeAsync()
     {
         server = await RealServer.StartAsync(coop: 20);
-        f = new CoopFixture(new CoopFakeRoomService());
         using var http = server.Connect(f.game);
         var sent = 0;
         SaveData.Instance.playerData.userId = Guid.NewGuid().ToString("N")[..UserIdFormat.Length];

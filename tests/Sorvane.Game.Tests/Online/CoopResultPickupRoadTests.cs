@@ -19,7 +19,8 @@ public sealed class CoopResultPickupRoadTests : IAsyncLifetime
     private readonly List<IDisposable> clients = [];
     private RealServer server = null!;
 
-    public async Task InitializeAsync() => server = await RealServer.StartAsync(coop: 20);
+    // The member does nothing in the battle but wait for its end, so the visit may run as fast as the server can.
+    public async Task InitializeAsync() => server = await RealServer.StartAsync(coop: 200);
 
     public async Task DisposeAsync()
     {
@@ -129,8 +130,9 @@ public sealed class CoopResultPickupRoadTests : IAsyncLifetime
         return (f.store, memberResult);
     }
 
-    // A new process on the same disk (the fixture's store): title skipped, straight to Home and its start.
-    private async Task<GameFixture> StartHomeAsync(IKeyValueStore disk, Func<IGameServer, IGameServer>? wrap = null)
+    // A new process on the same disk (the fixture's store): title skipped, straight to Home and its start. Its
+    // runtime is made outside the awaited part, so that it stays current in the test that awaits the start.
+    private Task<GameFixture> StartHomeAsync(IKeyValueStore disk, Func<IGameServer, IGameServer>? wrap = null)
     {
         var f = new GameFixture(storeOver: _ => disk);
         var client = server.Connect(f);
@@ -140,9 +142,13 @@ public sealed class CoopResultPickupRoadTests : IAsyncLifetime
             BackendMaster.s_BackEndMaster = wrap(client);
         }
         f.Enter(HomeScene.NAME, frames: 1);
+        return HomeStartedAsync(f);
+    }
+
+    private static async Task<GameFixture> HomeStartedAsync(GameFixture f)
+    {
         var overlay = f.Find<LoadingPanel>("LoadingPanel");
         await f.PumpUntil(() => !overlay.GameObject.ActiveSelf && !SaveBackup.Current.IsSending);
-        f.runtime.MakeCurrent();
         return f;
     }
 

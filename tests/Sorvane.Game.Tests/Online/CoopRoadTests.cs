@@ -12,14 +12,14 @@ namespace Sorvane.Game.Tests.Online;
 public sealed class CoopRoadTests : IAsyncLifetime
 {
     private RealServer server = null!;
-    private CoopFixture f = null!;
+    // Made with the class, so that its runtime is current in the test (what the start-up awaits is not).
+    private readonly CoopFixture f = new(new CoopFakeRoomService());
     private RoomHubClient me = null!;
     private readonly List<RoomHubClient> others = [];
 
     public async Task InitializeAsync()
     {
         server = await RealServer.StartAsync();
-        f = new CoopFixture(new CoopFakeRoomService());
         using var http = server.Connect(f.game);
         var sent = 0;
         SaveData.Instance.playerData.userId = NewUserId();

@@ -59,6 +59,11 @@ internal sealed class BadServer : IAsyncDisposable
     /// <summary>Body bytes of the huge replies that the client took before it hung up.</summary>
     public long HugeBytesSent => Interlocked.Read(ref hugeBytesSent);
 
+    /// <summary>Whether a request meets no end but the client's time-out (a hang, an endless trickle).</summary>
+    public bool EndsOnlyByTimeOut => OnlyTimeOutEnds(fault);
+
+    public static bool OnlyTimeOutEnds(ServerFault fault) => fault is ServerFault.Hang or ServerFault.Trickle;
+
     public static BadServer Start(ServerFault fault) => new(fault);
 
     /// <summary>Lets the replies held back by <see cref="ServerFault.Late"/> go.</summary>

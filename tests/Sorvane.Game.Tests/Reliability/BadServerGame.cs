@@ -14,16 +14,23 @@ internal sealed class BadServerGame : IDisposable
 
     private readonly HttpGameServer client;
 
-    /// <summary>Short enough to keep a hanging case quick, long enough for a loaded machine's handshakes.</summary>
-    public const double SHORT_TIMEOUT = 1.5;
+    /// <summary>
+    /// For the faults that only the client's time-out ends: short enough to keep such a case quick, long enough for
+    /// the handshake and the request on a machine loaded by tests running side by side.
+    /// </summary>
+    public const double SHORT_TIMEOUT = 5;
 
-    /// <summary>For the requests that must succeed.</summary>
+    /// <summary>For the requests that must succeed, and for the faults that end a request by themselves.</summary>
     public const double LONG_TIMEOUT = 15;
 
-    /// <param name="timeoutSeconds">The client's request limit, through its setting.</param>
-    public BadServerGame(BadServer server, double timeoutSeconds = SHORT_TIMEOUT)
+    /// <param name="timeoutSeconds">
+    /// The client's request limit, through its setting. By default <see cref="SHORT_TIMEOUT"/> where only the time-out
+    /// ends a request and <see cref="LONG_TIMEOUT"/> otherwise, so that the fault, not a busy machine's clock, ends it.
+    /// </param>
+    public BadServerGame(BadServer server, double? timeoutSeconds = null)
     {
-        var settings = new Settings([$"--{ServerTimeout.TIMEOUT_SETTING}", timeoutSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        var limit = timeoutSeconds ?? (server.EndsOnlyByTimeOut ? SHORT_TIMEOUT : LONG_TIMEOUT);
+        var settings = new Settings([$"--{ServerTimeout.TIMEOUT_SETTING}", limit.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
         Fixture = new GameFixture(settings: settings);
         client = HttpGameServer.Create(server.BaseAddress, BadServer.Pin, Fixture.runtime);
         Server = new TrackedGameServer(client);

@@ -8,10 +8,11 @@ namespace Sorvane.Game.Tests.Reliability;
 /// <summary>The Home start's server exchange with the real client against servers that misbehave.</summary>
 public sealed class HomeStartBadServerTests
 {
+    // The faults that only the client's time-out ends are HomeStartHangingServerTests', which wait beside these.
     public static TheoryData<ServerFault, bool> Faults()
     {
         var data = new TheoryData<ServerFault, bool>();
-        foreach (var fault in Enum.GetValues<ServerFault>().Except([ServerFault.None, ServerFault.Late, ServerFault.NegativeTime]))
+        foreach (var fault in Enum.GetValues<ServerFault>().Except([ServerFault.None, ServerFault.Late, ServerFault.NegativeTime]).Where(f => !BadServer.OnlyTimeOutEnds(f)))
         {
             data.Add(fault, false); // the first upload is what meets the fault
             data.Add(fault, true); // registered earlier: the time request meets it
@@ -22,7 +23,11 @@ public sealed class HomeStartBadServerTests
 
     [Theory]
     [MemberData(nameof(Faults))]
-    public async Task A_bad_server_leaves_the_overlay_to_return_to_the_title_and_the_save_untouched(ServerFault fault, bool registered)
+    public Task A_bad_server_leaves_the_overlay_to_return_to_the_title_and_the_save_untouched(ServerFault fault, bool registered)
+        => LeavesTheOverlayAndTheSave(fault, registered);
+
+    /// <summary>The start meets the fault: the overlay goes back to the title, and the save is as it was.</summary>
+    internal static async Task LeavesTheOverlayAndTheSave(ServerFault fault, bool registered)
     {
         await using var server = BadServer.Start(fault);
         using var game = new BadServerGame(server);

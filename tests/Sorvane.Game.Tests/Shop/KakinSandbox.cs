@@ -33,13 +33,11 @@ internal sealed class KakinSandbox : IAsyncDisposable
         """;
 
     public readonly GameFixture fixture;
-    public readonly KakinWire wire;
     public readonly List<int> sounds = [];
+    public KakinWire wire = null!;
 
-    private KakinSandbox(RunningServer running, bool slowDisk)
+    private KakinSandbox(bool slowDisk)
     {
-        Running = running;
-        wire = new KakinWire(running.CertificatePin);
         fixture = slowDisk
             ? new GameFixture(storeOver: disk => Background = new BackgroundStore(Disk = new HeldBackDisk(disk), new MemoryLog()))
             : new GameFixture();
@@ -50,7 +48,7 @@ internal sealed class KakinSandbox : IAsyncDisposable
 
     public BackgroundStore? Background { get; private set; }
 
-    public RunningServer Running { get; }
+    public RunningServer Running { get; private set; } = null!;
 
     public SandboxStore Sandbox => SandboxStore.Of(Running);
 
@@ -72,20 +70,27 @@ internal sealed class KakinSandbox : IAsyncDisposable
     /// <param name="catalog">What the server sells; <see cref="ServerCatalog"/> by default.</param>
     /// <param name="setUpWire">Runs before the game first talks to the store.</param>
     /// <param name="slowDisk">Saves go through the game's background writer to a <see cref="HeldBackDisk"/>.</param>
-    public static async Task<KakinSandbox> StartAsync(
+    public static Task<KakinSandbox> StartAsync(
         string? publisherKey = null, CpPackCatalog? catalog = null, Action<KakinWire>? setUpWire = null, bool slowDisk = false)
     {
-        var running = await GameServer.StartAsync(new ServerOptions
+        // Made before the first await, so that its runtime stays current in the test that awaits the start.
+        var sandbox = new KakinSandbox(slowDisk);
+        return sandbox.StartServerAsync(publisherKey, catalog, setUpWire);
+    }
+
+    private async Task<KakinSandbox> StartServerAsync(string? publisherKey, CpPackCatalog? catalog, Action<KakinWire>? setUpWire)
+    {
+        Running = await GameServer.StartAsync(new ServerOptions
         {
             DataFolder = Path.Combine(Path.GetTempPath(), "sorvane-game-tests", Guid.NewGuid().ToString("N")),
             Store = new StoreOptions { Catalog = catalog ?? ServerCatalog },
         });
-        var sandbox = new KakinSandbox(running, slowDisk);
-        setUpWire?.Invoke(sandbox.wire);
-        await sandbox.EnterHomeAsync(publisherKey ?? sandbox.Sandbox.PublisherKey);
-        await sandbox.SettleAsync();
-        sandbox.Background?.Drain();
-        return sandbox;
+        wire = new KakinWire(Running.CertificatePin);
+        setUpWire?.Invoke(wire);
+        await EnterHomeAsync(publisherKey ?? Sandbox.PublisherKey);
+        await SettleAsync();
+        Background?.Drain();
+        return this;
     }
 
     /// <summary>Buys directly from the store as this player, the way an earlier game version would have.</summary>

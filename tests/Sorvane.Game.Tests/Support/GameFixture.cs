@@ -1,12 +1,11 @@
 using Sorvane.Engine;
 using Sorvane.Engine.Platform;
-using Sorvane.Game.Data;
 using Sorvane.Game.Online;
 using Sorvane.Game.Scenes;
 
 namespace Sorvane.Game.Tests.Support;
 
-/// <summary>A fresh runtime over the fixture tables, with the game's single instances reset.</summary>
+/// <summary>A fresh runtime over the fixture tables; the game's single instances are its own.</summary>
 internal sealed class GameFixture
 {
     public static readonly string FixtureRoot = Path.Combine(AppContext.BaseDirectory, "Fixtures");
@@ -25,10 +24,6 @@ internal sealed class GameFixture
         resources = new FolderResources(contentRoot ?? FixtureRoot);
         // A test sees every fault of the code it runs; the barrier's own tests switch this off.
         runtime = new Runtime(clock, new SeededRandom(1), storeOver?.Invoke(store) ?? store, resources, log, settings) { RethrowFaults = true };
-        SaveData.ForgetInstance();
-        HomeMaster.s_HomeMaster = null;
-        HomeMaster.GAME_START_TIME = 0;
-        CoopResultPickup.Due = true;
         server = new FakeGameServer(runtime);
         BackendMaster.s_BackEndMaster = server;
         GameScenes.Register(runtime);
@@ -52,6 +47,24 @@ internal sealed class GameFixture
             await Task.Delay(2);
         }
         Assert.True(done(), "the awaited replies did not arrive");
+    }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> with this fixture's runtime current, for what the game keeps per runtime,
+    /// then makes current again whichever runtime was (a test of two games has two).
+    /// </summary>
+    public void AsCurrent(Action action)
+    {
+        var before = Runtime.HasCurrent ? Runtime.Current : null;
+        runtime.MakeCurrent();
+        try
+        {
+            action();
+        }
+        finally
+        {
+            before?.MakeCurrent();
+        }
     }
 
     public T Find<T>(string name)

@@ -49,7 +49,7 @@ internal sealed class RealServer : IAsyncDisposable
     public HttpGameServer Connect(GameFixture fixture, string? pin = null)
     {
         var client = HttpGameServer.Create(Running.BaseAddress, pin ?? Running.CertificatePin, fixture.runtime);
-        BackendMaster.s_BackEndMaster = client;
+        fixture.AsCurrent(() => BackendMaster.s_BackEndMaster = client);
         return client;
     }
 

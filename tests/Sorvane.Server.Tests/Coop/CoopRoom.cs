@@ -26,13 +26,13 @@ internal sealed class CoopRoom : IAsyncDisposable
 
     public List<(string UserId, string Secret)> Players { get; } = [];
 
-    public static async Task<CoopRoom> StartAsync(int members, TimeSpan? gather = null)
+    public static async Task<CoopRoom> StartAsync(int members, TimeSpan? gather = null, int speed = 20)
     {
         var folder = TestServer.NewDataFolder();
         var server = await GameServer.StartAsync(new ServerOptions
         {
             DataFolder = folder,
-            Coop = new CoopOptions { Speed = 20, GatherTime = gather ?? TimeSpan.FromSeconds(30) },
+            Coop = new CoopOptions { Speed = speed, GatherTime = gather ?? TimeSpan.FromSeconds(30) },
         });
         var room = new CoopRoom(folder, server, []);
         for (var i = 0; i < members; i++)

@@ -58,7 +58,8 @@ public sealed class CoopVisitTests
     [Fact]
     public async Task Commands_for_what_a_member_does_not_own_or_cannot_reach_are_refused()
     {
-        await using var room = await CoopRoom.StartAsync(2);
+        // A slower visit, so that a loaded machine's round trips cannot outlast the battle before the last command.
+        await using var room = await CoopRoom.StartAsync(2, speed: 4);
         var (master, member) = (room.Members[0], room.Members[1]);
         Assert.Equal(RoomCodes.Ok, await master.EnterAsync(CoopParty.Entry(CoopParty.Strong(0, "戦士"))));
         Assert.Equal(RoomCodes.Ok, await member.EnterAsync(CoopParty.Entry(CoopParty.Strong(1, "魔導"))));

@@ -80,11 +80,13 @@ internal sealed class ConfigRules(string contentRoot, CheckedTables t, FaultLog 
         }
     }
 
-    // Every area that has stages is a place on the map and needs its name.
+    // Every area that has stages is a place on the map and needs its name. Past a gap in the areas (a fault of the
+    // stage table already) the numbers are not the places they should be, so they are not asked for names.
     private void CheckAreaNames(WorldMapConfig map)
     {
         var file = FileOf(WorldMapConfig.FilePath);
-        foreach (var area in t.Stages.Rows.Select(r => r.Record.ParentMapNumber).Where(a => a is >= 0 and < WorldMapPanel.AREA_COUNT).Distinct().Order())
+        var areas = t.Stages.Rows.Select(r => r.Record.ParentMapNumber).Where(a => a is >= 0 and < WorldMapPanel.AREA_COUNT).Distinct().Order();
+        foreach (var area in areas.TakeWhile((area, i) => area == i))
         {
             var named = area < map.areaNames.Length && !string.IsNullOrWhiteSpace(map.areaNames[area]);
             Expect(file, $"areaNames[{area}]", area, named, $"area {area} has stages but no name");

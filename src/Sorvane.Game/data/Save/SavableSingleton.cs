@@ -3,21 +3,32 @@ using Sorvane.Engine;
 namespace Sorvane.Game.Data;
 
 /// <summary>
-/// One process-wide record tree kept as one JSON text in the key-value store under the type's name.
+/// One record tree per running game, kept as one JSON text in the key-value store under the type's name.
+/// It is held by the current <see cref="Runtime"/>, so that tests that each build their own runtime share none.
 /// </summary>
 public abstract class SavableSingleton<T>
     where T : SavableSingleton<T>, new()
 {
-    private static T? s_instance;
+    private static readonly RuntimeSlot<T?> s_instance = new(null);
+    private static readonly RuntimeSlot<SaveLoadProblem?> s_loadProblem = new(null);
+    private static readonly RuntimeSlot<string?> s_loadProblemFolder = new(null);
 
     /// <summary>The current tree; the first access loads it (or makes a default one).</summary>
-    public static T Instance => s_instance ??= Load();
+    public static T Instance => s_instance.Value ??= Load();
 
     /// <summary>What went wrong with the stored document at the last load, for the title screen; null when nothing.</summary>
-    public static SaveLoadProblem? LoadProblem { get; private set; }
+    public static SaveLoadProblem? LoadProblem
+    {
+        get => s_loadProblem.Value;
+        private set => s_loadProblem.Value = value;
+    }
 
     /// <summary>The folder where the last load put damaged files aside; null when it put none there.</summary>
-    public static string? LoadProblemFolder { get; private set; }
+    public static string? LoadProblemFolder
+    {
+        get => s_loadProblemFolder.Value;
+        private set => s_loadProblemFolder.Value = value;
+    }
 
     public static string GetSaveKey() => typeof(T).Name;
 
@@ -57,13 +68,13 @@ public abstract class SavableSingleton<T>
         {
             store.SetAsideEarlier(key, earlier.Name);
         }
-        s_instance = null;
+        s_instance.Value = null;
     }
 
     /// <summary>Drops the in-memory instance only, so that the next access reads the store again.</summary>
     internal static void ForgetInstance()
     {
-        s_instance = null;
+        s_instance.Value = null;
         LoadProblem = null;
         LoadProblemFolder = null;
     }
