@@ -9,7 +9,8 @@ public sealed class IconAtlas(GraphicsDevice device) : IDisposable
 {
     public const int SIZE = 96;
 
-    private readonly Task<byte[]> painting = Task.Run(() => UiIconPainter.PaintSheet(SIZE));
+    // Let go once uploaded: the sheet's pixels are some MB the texture already holds.
+    private Task<byte[]>? painting = Task.Run(() => UiIconPainter.PaintSheet(SIZE));
     private Texture2D? texture;
 
     public Texture2D Texture
@@ -18,9 +19,10 @@ public sealed class IconAtlas(GraphicsDevice device) : IDisposable
         {
             if (texture is null)
             {
-                var pixels = painting.GetAwaiter().GetResult();
+                var pixels = painting!.GetAwaiter().GetResult();
                 texture = new Texture2D(device, SIZE * UiIconPainter.COLUMNS, SIZE * UiIconPainter.Rows);
                 texture.SetData(pixels);
+                painting = null;
             }
             return texture;
         }
@@ -30,7 +32,7 @@ public sealed class IconAtlas(GraphicsDevice device) : IDisposable
 
     public void Dispose()
     {
-        painting.Wait();
+        painting?.Wait();
         texture?.Dispose();
     }
 }

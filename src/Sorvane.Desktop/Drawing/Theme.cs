@@ -81,7 +81,7 @@ public static partial class Theme
         "NoticeButton" => UiIcon.Notice,
         "SettingButton" => UiIcon.Setting,
         "CloseButton" => UiIcon.Close,
-        _ => null,
+        _ => ScreenButtonIconOf(buttonName),
     };
 
     /// <summary>

@@ -37,6 +37,11 @@ public static class UiIconPainter
 
     private static void Paint(SKCanvas c, UiIcon icon)
     {
+        if (icon >= UiIcon.HpRecovery)
+        {
+            GameIconPainter.Paint(c, icon);
+            return;
+        }
         var (light, deep) = Colours(icon);
         using var shape = Shape(icon);
         using var shadow = new SKPaint { IsAntialias = true, Color = new SKColor(0, 0, 0, 90), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 2.5f) };
@@ -76,7 +81,7 @@ public static class UiIconPainter
         UiIcon.Close => (new(255, 210, 200), new(200, 80, 70)),
         UiIcon.Leader => (new(255, 244, 170), new(214, 150, 30)),
         UiIcon.Home => (new(255, 226, 190), new(200, 112, 76)),
-        >= UiIcon.Attribute0 => AttributeColours(icon - UiIcon.Attribute0),
+        >= UiIcon.Attribute0 and <= UiIcon.Attribute8 => AttributeColours(icon - UiIcon.Attribute0),
         _ => (new(230, 232, 240), new(120, 126, 146)),
     };
 
@@ -91,7 +96,7 @@ public static class UiIconPainter
     private static SKPath Shape(UiIcon icon)
     {
         var b = new SKPathBuilder();
-        if (icon >= UiIcon.Attribute0)
+        if (icon is >= UiIcon.Attribute0 and <= UiIcon.Attribute8)
         {
             // The attribute's own mark from its table, so the picture and every text that shows the mark agree;
             // a hollow mark is its filled shape with the middle cut out.

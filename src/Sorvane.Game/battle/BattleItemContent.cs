@@ -25,6 +25,7 @@ public sealed partial class BattleItemContent : Behaviour
         var count = SaveData.Instance.itemDataList[saveNumber].amount;
         itemButton.Interactable = count > 0;
         itemNameText.Value = item.ItemName;
+        KindMark.Show(itemNameText, item);
         haveAmountText.Value = Math.Min(count, 999).ToString(CultureInfo.InvariantCulture);
     }
 

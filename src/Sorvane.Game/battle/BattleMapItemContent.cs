@@ -2,6 +2,7 @@ using System.Globalization;
 using Sorvane.Engine;
 using Sorvane.Engine.UI;
 using Sorvane.Game.Data;
+using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Battle;
 
@@ -21,6 +22,7 @@ public sealed class BattleMapItemContent : Behaviour
         var item = map.battleItemList[num];
         saveNumber = item.IndexNumber;
         itemNameText.Value = item.ItemName;
+        KindMark.Show(itemNameText, item);
         haveAmountText.Value = Math.Min(SaveData.Instance.itemDataList[saveNumber].amount, 999).ToString(CultureInfo.InvariantCulture);
         contentImage.Color = num == map.battleMapPanel.battleMapItemPanel.nowSelectItemNumber ? CommandContent.SELECTED : Rgba.White;
     }

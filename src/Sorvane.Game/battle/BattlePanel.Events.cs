@@ -32,7 +32,7 @@ public sealed partial class BattlePanel
                 if (e.Skill is { } sds)
                 {
                     ActorOf(user).CreateSkillEffect(sds);
-                    skillNamePlate.Show(user.data.characterMaster?.CharacterName ?? "", sds.skillMaster.SkillName);
+                    skillNamePlate.Show(user.data.characterMaster?.CharacterName ?? "", sds.skillMaster);
                 }
                 CharacterButtonUpdate(user.data.battlePartyIndexNum);
                 break;

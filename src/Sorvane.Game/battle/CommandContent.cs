@@ -23,6 +23,7 @@ public sealed partial class CommandContent : Behaviour
     {
         skillDataSet = sds;
         skillNameText.Value = sds.skillMaster.SkillName;
+        KindMark.Show(skillNameText, sds.skillMaster);
         needMpText.Value = sds.GetNeedMpAmount().ToString(CultureInfo.InvariantCulture);
         discText.Value = sds.skillMaster.Disc;
         numbersText.Value = KoukaNumbers.Skill(sds);

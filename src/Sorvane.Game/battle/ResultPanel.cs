@@ -1,4 +1,5 @@
 using Sorvane.Engine;
+using Sorvane.Engine.UI;
 using Sorvane.Game.Data;
 using Sorvane.Game.Field;
 using Sorvane.Game.Online;
@@ -68,7 +69,8 @@ public sealed partial class ResultPanel : Behaviour
         foreach (var number in drops)
         {
             save.itemDataList[number].amount++;
-            AddLine(home.GetSelectIndexItem(number)?.ItemName ?? "");
+            var item = home.GetSelectIndexItem(number);
+            KindMark.Show(AddLine(item?.ItemName ?? ""), item);
         }
         var closesStory = battleData.allClearExp + battleData.allClearBp > 0 && WorldEnd.IsLastBoss(home.stageTable.All, battleData.stageMaster);
         save.playerData.dropRateUpCount = Math.Max(0, save.playerData.dropRateUpCount - 1);
@@ -97,6 +99,10 @@ public sealed partial class ResultPanel : Behaviour
     {
     }
 
-    private void AddLine(string text)
-        => GameObject.Instantiate(resultGetContent, contentParent).GetComponent<ResultGetContent>()!.ContentInit(text);
+    private Text AddLine(string text)
+    {
+        var line = GameObject.Instantiate(resultGetContent, contentParent).GetComponent<ResultGetContent>()!;
+        line.ContentInit(text);
+        return line.contentNameText;
+    }
 }

@@ -1,5 +1,6 @@
 using Sorvane.Engine;
 using Sorvane.Engine.UI;
+using Sorvane.Game.Data;
 using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Battle;
@@ -15,6 +16,13 @@ public sealed class SkillNamePlate : Behaviour
 
     /// <summary>The frame time it was shown at, for its slide in.</summary>
     public double shownAt;
+
+    /// <summary>Shows the skill's name with its family's icon.</summary>
+    public void Show(string user, SkillMaster skill)
+    {
+        Show(user, skill.SkillName);
+        KindMark.Show(skillText, skill);
+    }
 
     public void Show(string user, string skill)
     {

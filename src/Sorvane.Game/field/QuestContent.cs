@@ -2,6 +2,7 @@ using Sorvane.Engine;
 using Sorvane.Engine.UI;
 using Sorvane.Game.Data;
 using Sorvane.Game.Scenes;
+using Sorvane.Game.UI;
 
 namespace Sorvane.Game.Field;
 
@@ -17,7 +18,11 @@ public abstract class QuestContent : Behaviour
     public Button rewardButton = null!;
     public GameObject clearImage = null!;
 
-    public virtual void ContentInit() => GameObject.SetActive(true);
+    public virtual void ContentInit()
+    {
+        KindMark.Show(rewardButton.Label!, HomeMaster.s_HomeMaster?.GetSelectIndexItem(rewardItemNumber));
+        GameObject.SetActive(true);
+    }
 
     public virtual void PressQuestButton() => Runtime.Log.Info("クエストボタン押下");
 
@@ -29,6 +34,7 @@ public abstract class QuestContent : Behaviour
         var item = HomeMaster.s_HomeMaster!.GetSelectIndexItem(rewardItemNumber)!;
         SaveData.Instance.itemDataList[item.IndexNumber].amount += rewardAmount;
         questPanel.questRewardGetPanel.PanelInit(item.ItemName + " x " + rewardAmount + " を獲得しました。");
+        KindMark.Show(questPanel.questRewardGetPanel.rewardDiscText, item);
         questPanel.PanelInit();
         Runtime.Log.Info("報酬ボタン押下");
     }

@@ -35,6 +35,14 @@ public sealed class GiftContent : Behaviour
         {
             gitfNameText.Value = name;
         }
+        if (sgd.int_syurui == 0)
+        {
+            KindMark.ShowCurrency(gitfNameText, sgd.int_number == 0 ? "BP" : "CP");
+        }
+        else
+        {
+            KindMark.Show(gitfNameText, sgd.int_syurui == 1 ? HomeMaster.s_HomeMaster?.GetSelectIndexItem(sgd.int_number) : null);
+        }
         giftAmountText.Value = "x " + sgd.int_amount;
         discText.Value = sgd.disc ?? "";
     }

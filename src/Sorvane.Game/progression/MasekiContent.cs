@@ -24,6 +24,7 @@ public sealed class MasekiContent : Behaviour
         itemNumber = num;
         im = HomeMaster.s_HomeMaster!.itemTable.All[num];
         nameText.Value = im.ItemName;
+        KindMark.Show(nameText, im);
         amountText.Value = SaveData.Instance.itemDataList[im.IndexNumber].amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
         background.Color = num == picker.nowSelectMasekiNumber ? Rgba.Red : Rgba.White;
     }

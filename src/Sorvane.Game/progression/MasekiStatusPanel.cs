@@ -72,6 +72,7 @@ public sealed partial class MasekiStatusPanel : Behaviour
     public void TextUpdate(ItemMaster im)
     {
         nameText.Value = im.ItemName;
+        KindMark.Show(nameText, im);
         discText.Value = im.Disc;
     }
 

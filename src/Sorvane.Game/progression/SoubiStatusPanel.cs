@@ -49,6 +49,7 @@ public sealed partial class SoubiStatusPanel : Behaviour
             needStrText.Value = sm.NeedSTR.ToString(CultureInfo.InvariantCulture);
             needBpText.Value = sm.NeedBP.ToString(CultureInfo.InvariantCulture);
             materialText.Value = sm.ItemName + " x " + sm.NeedAmount;
+            KindMark.Show(materialText, HomeMaster.s_HomeMaster.GetSelectIndexItem(sm.NeedItemNumber));
             var held = save.itemDataList[sm.NeedItemNumber].amount;
             materialHaveText.Value = held.ToString(CultureInfo.InvariantCulture);
             kyokaButton.Interactable = true;

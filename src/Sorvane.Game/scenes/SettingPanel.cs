@@ -118,7 +118,7 @@ public sealed class SettingPanel : Behaviour
         var transfer = TransferCodePanel.Create(root);
         Widgets.Button(root, "TransferButton", 884, 850, 600, 110, "データ引き継ぎ", transfer.PanelInit);
         var credit = HubArea.Dialog(root, "CreditPanel", "クレジット", () => panel.CloseCreditButton());
-        ScrollText.Create(credit, "Text", 40, 140, 1320, 600, 38).Value = config.credits;
+        ScrollText.Create(credit, "Text", 40, 140, 1320, 600, 38).Value = CreditsText.Of(parent.Runtime.Resources, config.credits);
         var other = HubArea.Dialog(root, "OtherGamePanel", "その他", () => panel.CloseOtherGamePanel());
         for (var i = 0; i < config.otherGames.Length; i++)
         {

@@ -23,6 +23,7 @@ public sealed class GatyaCharaSkillPanel : Behaviour
         {
             var skill = i < cm.defaultSkillList.Length ? HomeMaster.s_HomeMaster!.GetSelectIndexSkill(cm.defaultSkillList[i]) : null;
             skillList[i].name.Value = skill?.SkillName ?? "";
+            KindMark.Show(skillList[i].name, skill);
             skillList[i].disc.Value = skill?.Disc ?? "";
         }
         contentParent.Rect.X = 0;

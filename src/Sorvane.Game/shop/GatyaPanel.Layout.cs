@@ -136,12 +136,16 @@ public sealed partial class GatyaPanel
         GatyaCharaSkillPanel skills = null!;
         var box = HubArea.Dialog(root, "GatyaCharaSkillPanel", "", () => skills.SelfClose(), 1600, 900);
         var picture = Widgets.Panel(box, "CharacterImage", 40, 160, 360, 360, Rgba.White);
-        var rows = Widgets.Node(box, "ContentParent", 440, 140, 1120, 720);
+        // Opening puts the rows' parent back at (0, 0): of the place kept for them beside the picture, not of the
+        // dialog, where they lay over the title.
+        var place = Widgets.Node(box, "SkillRows", 440, 140, 1120, 720);
+        var rows = Widgets.Node(place, "ContentParent", 0, 0, 1120, 720);
         var list = new (Text, Text)[SKILL_ROWS];
         for (var i = 0; i < SKILL_ROWS; i++)
         {
             var name = Widgets.Label(rows, "SkillName" + i, 0, i * 120, 360, 110, "", 36);
-            var disc = Widgets.Label(rows, "SkillDisc" + i, 380, i * 120, 740, 110, "", 32);
+            var disc = Widgets.Label(rows, "SkillDisc" + i, 380, i * 120, 740, 110, "", 30);
+            disc.Wrap = true; // the longer descriptions ran past the dialog's edge
             list[i] = (name, disc);
         }
         skills = box.AddComponent<GatyaCharaSkillPanel>(s =>

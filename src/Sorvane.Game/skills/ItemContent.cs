@@ -22,6 +22,7 @@ public sealed class ItemContent : Behaviour
         saveNumber = item.IndexNumber;
         contentImage.Color = num == panel.nowSelectItemNumber ? ScreenFrame.Chosen : Rgba.White;
         itemNameText.Value = item.ItemName;
+        KindMark.Show(itemNameText, item);
         haveAmountText.Value = SaveData.Instance.itemDataList[saveNumber].amount.ToString();
     }
 

@@ -18,6 +18,7 @@ public sealed partial class ItemPanel
         {
             var group = i;
             tabs[i] = Widgets.Button(root, "GroupButton" + i, 40 + i * 264, 140, 250, 90, GroupCaptions[i], () => panel.PressGroupChangeButton(group), size: 34);
+            KindMark.Show(tabs[i].Label!, ItemKinds.OfGroup(i));
         }
         var list = ScreenFrame.List(root, "ItemList", 40, 250, 1320, 830, 1300, 110);
         EmptyListNote.Attach(list, ItemPanel.EMPTY_TAB_TEXT);

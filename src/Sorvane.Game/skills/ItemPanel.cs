@@ -72,6 +72,7 @@ public sealed partial class ItemPanel : Behaviour
             return;
         }
         itemNameText.Value = item.ItemName;
+        KindMark.Show(itemNameText, item);
         discText.Value = item.Disc;
         numbersText.Value = KoukaNumbers.Item(item);
         sellValueText.Value = item.SellValue + " BP";

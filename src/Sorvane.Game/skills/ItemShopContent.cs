@@ -20,6 +20,7 @@ public sealed class ItemShopContent : Behaviour
         var item = ItemScreens.Table[num];
         contentImage.Color = num == panel.nowSelectItemNumber ? ScreenFrame.Chosen : Rgba.White;
         itemNameText.Value = item.ItemName;
+        KindMark.Show(itemNameText, item);
         haveAmountText.Value = ItemScreens.Held(item).amount.ToString();
         valueText.Value = item.BuyValue + panel.taniStringList[panel.shopIndexNumber];
     }

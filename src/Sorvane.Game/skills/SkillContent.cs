@@ -31,6 +31,7 @@ public sealed class SkillContent : Behaviour
         isAmariBool = isAmari;
         skillMaster = HomeMaster.s_HomeMaster!.GetSelectIndexSkill(sd.skillIndexNumber)!;
         skillNameText.Value = skillMaster.SkillName;
+        KindMark.Show(skillNameText, skillMaster);
         amountText.Value = sd.GetPlusAmountText();
         contentBG.Color = panel.NowSkillContentBoolCheck(sd) ? Rgba.Red : isAmari ? AMARICOLOR : DARKCOLOR;
     }

@@ -78,6 +78,7 @@ public sealed partial class SkillStatusPanel : Behaviour
         else
         {
             skillNameText.Value = chosen.skillMaster.SkillName;
+            KindMark.Show(skillNameText, chosen.skillMaster);
             plusAmountText.Value = chosen.skillData.GetPlusAmountText();
             discText.Value = chosen.skillMaster.Disc;
             numbersText.Value = KoukaNumbers.Skill(chosen.skillMaster, chosen.skillData.plusAmount);

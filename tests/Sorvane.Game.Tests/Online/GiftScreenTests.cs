@@ -38,6 +38,10 @@ public sealed class GiftScreenTests
         var rows = Rows(panel);
         Assert.Equal(["CP", "スタミナドリンク", "BP", "ギフト"], rows.Select(r => r.gitfNameText.Value));
         Assert.Equal("x 100", rows[0].giftAmountText.Value);
+        // Each name carries what it gives, for its icon; a gift of no known kind carries nothing.
+        var marks = rows.Select(r => r.gitfNameText.GameObject.GetComponent<Sorvane.Game.UI.KindMark>()).ToList();
+        Assert.Equal(["CP", null, "BP", null], marks.Select(m => m?.Currency));
+        Assert.Equal([null, Sorvane.Game.Skills.ItemKind.StaminaDrink, null, null], marks.Select(m => m?.Item));
 
         rows[0].PressGiftGetButton();
         f.runtime.RunFrames(1);
@@ -67,6 +71,8 @@ public sealed class GiftScreenTests
         panel.PressAllGetButton();
         f.runtime.RunFrames(1);
         Assert.Empty(Rows(panel));
+        // The empty screen says so once.
+        Assert.Single(panel.GameObject.GetComponentsInChildren<Text>(), t => t.Value == "受け取れるギフトはありません。" && t.GameObject.ActiveInHierarchy);
         Assert.Equal(20, SaveData.Instance.playerData.bp);
         Assert.Equal(3, SaveData.Instance.itemDataList[21].amount);
         Assert.Equal("一括で全てのギフトを受け取りました。", panel.resultText.Value);

@@ -286,5 +286,15 @@ public sealed class SummonTests
         Assert.Equal(["ファイア", "見切り", "ヒール", "", "", ""], skills.skillList.Select(r => r.name.Value));
         Assert.Equal("炎で攻撃", skills.skillList[0].disc.Value);
         Assert.Equal("", skills.skillList[3].disc.Value);
+        // The rows' parent goes back to (0, 0) on opening: the rows stay under the title and beside the picture.
+        var title = skills.titleText.Rect.WorldRect();
+        var picture = skills.characterImage.Rect.WorldRect();
+        var box = skills.GameObject.Rect.WorldRect();
+        Assert.All(skills.skillList, r =>
+        {
+            var name = r.name.Rect.WorldRect();
+            Assert.True(name.Y >= title.Bottom && name.X >= picture.Right, $"{r.name.GameObject.Name} at {name}");
+            Assert.True(r.disc.Rect.WorldRect().Right <= box.Right && r.disc.Wrap, r.disc.GameObject.Name);
+        });
     }
 }
