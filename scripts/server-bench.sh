@@ -253,7 +253,7 @@ for run in "${RUNS[@]}"; do
             warm_up upload.lua
             say "open-loop upload: $OPEN_RATE a second over $OPEN_CONNECTIONS connections for $DURATION"
             dotnet run -c Release "$ROOT/scripts/load/open-loop.cs" -- "$BASE" "$PLAYERS_FILE" "$OPEN_RATE" "${DURATION%s}" \
-                "$OPEN_CONNECTIONS" postgres-upload-open-loop | tee "$WORK/open-loop.txt"
+                "$OPEN_CONNECTIONS" postgres-upload-open-loop | tee "$WORK/open-loop.txt" || say "open-loop: some uploads failed (its errors= says how many)"
             grep '^RESULT ' "$WORK/open-loop.txt" | sed "s/\$/ load=$(cut -d' ' -f1 /proc/loadavg)/" >>"$WORK/summary.txt" || true
             stop_server
             ;;

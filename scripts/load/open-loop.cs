@@ -70,7 +70,9 @@ async Task<bool> SendAsync(int n)
     var player = players[n % players.Length];
     var body = $"uid={player[0]}&name=bench{n % 1000}&buyCp={n}&useCp=0&version=3&helpCharacter={Helper}" +
         $"&hisame500=1&hisame5000=0&sazanami500=0&sazanami5000=0&secret={player[1]}";
-    using var content = new StringContent(body, System.Text.Encoding.ASCII, "application/x-www-form-urlencoded");
+    using var content = new StringContent(body, System.Text.Encoding.ASCII);
+    // As the game sends it: no charset parameter.
+    content.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue("application/x-www-form-urlencoded");
     try
     {
         using var response = await client.PostAsync(baseUri, content);
