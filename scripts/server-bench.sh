@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Bounded load runs of the game server on loopback HTTPS, with wrk.
 #
-#   scripts/server-bench.sh [sqlite] [postgres] [postgres-nondurable] [rooms] [coop]     (default: sqlite postgres rooms coop)
+#   scripts/server-bench.sh [sqlite] [postgres] [postgres-nondurable] [open-loop] [rooms] [coop]     (default: sqlite postgres rooms coop)
 #
 # For each storage it starts the Release ServerHost on 127.0.0.1 with a temporary data folder (and a throwaway
 # PostgreSQL for the postgres runs), registers players, and runs wrk (-t4 -c50 -d10s --latency) on:
@@ -13,11 +13,17 @@
 # "postgres" is durable as an operator runs it (fsync, synchronous_commit and full_page_writes on; the summary
 # shows what the instance reported); "postgres-nondurable" is the same on an instance with all three off, and its
 # figures say so in their names.
+# "open-loop" uploads to PostgreSQL durable at a fixed rate, OPEN_RATE (10000) a second over OPEN_CONNECTIONS (1000)
+# connections, with scripts/load/open-loop.cs: each upload is due at its time whether or not earlier ones were
+# answered, and its latency counts from then (wrk's closed loop waits for each answer, so at 1,000 connections its
+# latency is connections / throughput by construction).
 # "rooms" runs tools/Sorvane.RoomBench against a server with SQLite: 1,000 players in co-op rooms, each room
 # changing a property every ROOM_PAUSE_MS after the last change arrived.
 # "coop" runs it with --coop 1: COOP_PLAYERS (300) players in rooms of three, each room a co-op visit of stage 0
 # at the game's pace; every state timed from the server's stamp to its arrival, and the server's CPU time per visit.
-# Everything started here is stopped on exit. Settings: BENCH_DURATION (10s), BENCH_PLAYERS (2000), BENCH_REGISTERED (2000 of them over HTTPS),
+# Each server first runs every load it is measured on for BENCH_WARMUP (5s) unrecorded, so that the figures are the
+# steady state (methods compiled at their last tier, caches filled, pools grown), not the first seconds after start.
+# Everything started here is stopped on exit. Settings: BENCH_DURATION (10s), BENCH_WARMUP (5s), BENCH_PLAYERS (2000), BENCH_REGISTERED (2000 of them over HTTPS),
 # BENCH_CONNECTIONS (50), BENCH_THREADS (4), BENCH_ROUNDS (1: how often the whole list runs, so that figures and
 # their baselines alternate on a machine whose load moves), ROOM_SECONDS (30), ROOM_PLAYERS (1000), ROOM_PAUSE_MS (1000),
 # COOP_PLAYERS (300).
@@ -26,6 +32,7 @@ set -euo pipefail
 ROOT="$(cd "$(dirname "$0")/.." && pwd)"
 LOAD_DIR="$ROOT/scripts/load"
 DURATION="${BENCH_DURATION:-10s}"
+WARMUP="${BENCH_WARMUP:-5s}"
 PLAYERS="${BENCH_PLAYERS:-2000}"
 REGISTERED="${BENCH_REGISTERED:-2000}"
 CONNECTIONS="${BENCH_CONNECTIONS:-50}"
@@ -34,6 +41,8 @@ ROOM_SECONDS="${ROOM_SECONDS:-30}"
 ROOM_PLAYERS="${ROOM_PLAYERS:-1000}"
 ROOM_PAUSE_MS="${ROOM_PAUSE_MS:-1000}"
 COOP_PLAYERS="${COOP_PLAYERS:-300}"
+OPEN_RATE="${OPEN_RATE:-10000}"
+OPEN_CONNECTIONS="${OPEN_CONNECTIONS:-1000}"
 ROUNDS="${BENCH_ROUNDS:-1}"
 RUNS=("$@")
 [ ${#RUNS[@]} -eq 0 ] && RUNS=(sqlite postgres rooms coop)
@@ -191,6 +200,16 @@ run_wrk() {
     grep '^RESULT ' "$WORK/wrk-$name.txt" | sed "s/\$/ load=$(cut -d' ' -f1 /proc/loadavg)/" >>"$WORK/summary.txt"
 }
 
+# warm_up SCRIPT...: each load for WARMUP, its figures thrown away.
+warm_up() {
+    local script
+    for script in "$@"; do
+        say "warm-up $script ($WARMUP)"
+        SORVANE_LOAD_PLAYERS="$PLAYERS_FILE" wrk -t"$THREADS" -c"$CONNECTIONS" -d"$WARMUP" -s "$LOAD_DIR/$script" "$BASE" >/dev/null 2>&1 \
+            || { say "warm-up $script failed"; return 1; }
+    done
+}
+
 # bench_store LABEL [KEY=VALUE...]: upload grouped and one-by-one, friends and time on one storage.
 bench_store() {
     local label="$1"; shift
@@ -200,6 +219,7 @@ bench_store() {
     done
     start_server "$label-grouped" "$@"
     register_players "$label-grouped" "$pg"
+    warm_up time.lua friends.lua upload.lua
     run_wrk "$label-time" time.lua
     run_wrk "$label-friends" friends.lua
     run_wrk "$label-upload-grouped" upload.lua
@@ -207,6 +227,7 @@ bench_store() {
 
     start_server "$label-single" SORVANE_Server__GroupCommits=false SORVANE_Server__CachePlayerReads=false "$@"
     register_players "$label-single" "$pg"
+    warm_up upload.lua friends.lua
     run_wrk "$label-upload-one-commit-each-uncached" upload.lua
     run_wrk "$label-friends-uncached" friends.lua
     stop_server
@@ -224,6 +245,17 @@ for run in "${RUNS[@]}"; do
         postgres-nondurable)
             start_postgres postgres-nondurable 0
             bench_store postgres-nondurable SORVANE_Server__PostgresConnectionString="$PG_URL"
+            ;;
+        open-loop)
+            start_postgres open-loop 1
+            start_server open-loop SORVANE_Server__PostgresConnectionString="$PG_URL"
+            register_players open-loop "$PG_URL"
+            warm_up upload.lua
+            say "open-loop upload: $OPEN_RATE a second over $OPEN_CONNECTIONS connections for $DURATION"
+            dotnet run -c Release "$ROOT/scripts/load/open-loop.cs" -- "$BASE" "$PLAYERS_FILE" "$OPEN_RATE" "${DURATION%s}" \
+                "$OPEN_CONNECTIONS" postgres-upload-open-loop | tee "$WORK/open-loop.txt" || say "open-loop: some uploads failed (its errors= says how many)"
+            grep '^RESULT ' "$WORK/open-loop.txt" | sed "s/\$/ load=$(cut -d' ' -f1 /proc/loadavg)/" >>"$WORK/summary.txt" || true
+            stop_server
             ;;
         rooms)
             start_server rooms
@@ -245,13 +277,13 @@ for run in "${RUNS[@]}"; do
             grep '^RESULT ' "$WORK/coop/bench.txt" >>"$WORK/summary.txt" || true
             stop_server
             ;;
-        *) say "unknown run '$run' (sqlite, postgres, postgres-nondurable, rooms, coop)"; exit 2 ;;
+        *) say "unknown run '$run' (sqlite, postgres, postgres-nondurable, open-loop, rooms, coop)"; exit 2 ;;
     esac
 done
 done
 
 echo
 echo "machine: $(nproc) cores, $(awk -F': ' '/model name/ {print $2; exit}' /proc/cpuinfo), dotnet $(dotnet --version)"
-echo "wrk -t$THREADS -c$CONNECTIONS -d$DURATION --latency, $PLAYERS players; rooms: pause $ROOM_PAUSE_MS ms"
+echo "wrk -t$THREADS -c$CONNECTIONS -d$DURATION --latency after a $WARMUP warm-up of each load, $PLAYERS players; rooms: pause $ROOM_PAUSE_MS ms"
 echo "load average before the summary: $(cut -d' ' -f1-3 /proc/loadavg)"
 cat "$WORK/summary.txt"

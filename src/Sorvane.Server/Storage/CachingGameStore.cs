@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-
 namespace Sorvane.Server.Storage;
 
 /// <summary>
@@ -8,24 +6,30 @@ namespace Sorvane.Server.Storage;
 /// and the player records friend lists fetch. Every write of this instance drops the records it
 /// touches; records cached from a read that overlapped a write are not kept, so a reader never puts back an older
 /// record than the one just written. <paramref name="maxAge"/> bounds how long a record may miss a write made by
-/// another server instance on a shared database. The player records take at most <paramref name="maxPlayerBytes"/>
-/// (an estimate of their size in memory); beyond it the least recently used go first.
+/// another server instance on a shared database, unless a listener (<see cref="ISharedWriteObserver"/>) hears of
+/// each of them: while it listens, records stay until a write drops them. The player records take at most
+/// <paramref name="maxPlayerBytes"/> (an estimate of their size in memory); beyond it the least recently used go first.
 /// </summary>
-internal sealed partial class CachingGameStore(IGameStore inner, TimeProvider time, TimeSpan maxAge, long maxPlayerBytes = ServerOptions.DefaultPlayerCacheBytes) : IGameStore
+internal sealed class CachingGameStore(IGameStore inner, TimeProvider time, TimeSpan maxAge, long maxPlayerBytes = ServerOptions.DefaultPlayerCacheBytes)
+    : IGameStore, ISharedWriteObserver
 {
-    // A secret hash entry has a fixed size, so a count bounds it; above it the cache starts over: simple, and always correct.
-    public const int MaxSecretHashes = 200_000;
-
-    private readonly ConcurrentDictionary<string, (byte[] Hash, long LoadedAt)> secretHashes = new(StringComparer.Ordinal);
-    private readonly CachedPlayers players = new(maxPlayerBytes);
+    private readonly SecretHashCache secretHashes = new();
+    private readonly PlayerRecordCache players = new(maxPlayerBytes);
     private long writes;
-    private long secretHashesAdded;
     private long secretChanges;
+    private volatile bool othersAnnounceWrites;
+    private IAsyncDisposable? listener;
 
     public IGameStore Inner => inner;
 
     /// <summary>The estimated bytes the cached player records take now.</summary>
     public long CachedPlayerBytes => players.Bytes;
+
+    /// <summary>True while every write of other instances is heard of, so cached records need no age bound.</summary>
+    public bool HearsOtherWrites => othersAnnounceWrites;
+
+    /// <summary>Disposes <paramref name="writeListener"/> (which tells this cache of other writes) with this store.</summary>
+    public void DisposeWith(IAsyncDisposable writeListener) => listener = writeListener;
 
     public Task InitializeAsync(CancellationToken cancellationToken = default) => inner.InitializeAsync(cancellationToken);
 
@@ -39,21 +43,13 @@ internal sealed partial class CachingGameStore(IGameStore inner, TimeProvider ti
     public async Task<byte[]?> GetSecretHashAsync(string uid, CancellationToken cancellationToken = default)
     {
         var now = time.GetTimestamp();
-        if (secretHashes.TryGetValue(uid, out var known) && time.GetElapsedTime(known.LoadedAt, now) < maxAge)
-            return known.Hash;
+        if (secretHashes.TryGet(uid, out var known, out var loadedAt) && Fresh(loadedAt, now))
+            return known;
         var changesBefore = Interlocked.Read(ref secretChanges);
         var hash = await inner.GetSecretHashAsync(uid, cancellationToken).ConfigureAwait(false);
         // An unknown ID is not remembered: it may be registered a moment later.
         if (hash is not null && Interlocked.Read(ref secretChanges) == changesBefore)
-        {
-            // Count on a ConcurrentDictionary takes every lock; an estimate is enough for a bound.
-            if (Interlocked.Increment(ref secretHashesAdded) > MaxSecretHashes)
-            {
-                Interlocked.Exchange(ref secretHashesAdded, 0);
-                secretHashes.Clear();
-            }
-            secretHashes[uid] = (hash, now);
-        }
+            secretHashes.Keep(uid, hash, now);
         return hash;
     }
 
@@ -81,7 +77,7 @@ internal sealed partial class CachingGameStore(IGameStore inner, TimeProvider ti
         List<string>? missing = null;
         foreach (var uid in uids.Distinct(StringComparer.Ordinal))
         {
-            if (players.TryGet(uid, use, out var cached) && time.GetElapsedTime(cached.LoadedAt, now) < maxAge)
+            if (players.TryGet(uid, use, out var cached) && Fresh(cached.LoadedAt, now))
                 found.Add(cached.Record);
             else
                 (missing ??= []).Add(uid);
@@ -125,14 +121,46 @@ internal sealed partial class CachingGameStore(IGameStore inner, TimeProvider ti
     public Task<bool> RemoveGiftAsync(int giftIndex, CancellationToken cancellationToken = default) =>
         inner.RemoveGiftAsync(giftIndex, cancellationToken);
 
-    public ValueTask DisposeAsync() => inner.DisposeAsync();
+    public async ValueTask DisposeAsync()
+    {
+        if (listener is not null)
+            await listener.DisposeAsync().ConfigureAwait(false);
+        await inner.DisposeAsync().ConfigureAwait(false);
+    }
 
     /// <summary>Drops a player's secret hash after it changed in the database.</summary>
     public void ForgetSecretHash(string uid)
     {
         // Counted first, so a read that began before the change cannot put the old hash back.
         Interlocked.Increment(ref secretChanges);
-        secretHashes.TryRemove(uid, out _);
+        secretHashes.Remove(uid);
+    }
+
+    void ISharedWriteObserver.Listening()
+    {
+        // What was cached before may have missed a write made while nobody listened.
+        ForgetAll();
+        othersAnnounceWrites = true;
+    }
+
+    void ISharedWriteObserver.NotListening()
+    {
+        othersAnnounceWrites = false;
+        ForgetAll();
+    }
+
+    void ISharedWriteObserver.PlayerWritten(string uid) => Forget(uid);
+
+    void ISharedWriteObserver.SecretMoved(string uid) => ForgetSecretHash(uid);
+
+    private bool Fresh(long loadedAt, long now) => othersAnnounceWrites || time.GetElapsedTime(loadedAt, now) < maxAge;
+
+    private void ForgetAll()
+    {
+        Interlocked.Increment(ref writes);
+        Interlocked.Increment(ref secretChanges);
+        players.Clear();
+        secretHashes.Clear();
     }
 
     // The count goes up before the record is dropped, so a read that began before the write cannot put it back.

@@ -7,8 +7,14 @@ public static class GameStores
     // flushes them together; more only split the queue into smaller groups.
     private const int PostgresGroupWriters = 4;
 
-    /// <summary>How long a cached player record may miss an upload made through another instance.</summary>
+    /// <summary>
+    /// How long a cached player record may miss an upload made through another instance while this instance does
+    /// not hear the database's announcements of writes (its listening connection is down).
+    /// </summary>
     public static readonly TimeSpan SharedDatabaseCacheMaxAge = TimeSpan.FromSeconds(1);
+
+    // How long a lost listening connection waits before it is opened again.
+    private static readonly TimeSpan ListenRetryPause = TimeSpan.FromSeconds(1);
 
     /// <summary>Opens the store and creates its schema when missing.</summary>
     public static async Task<IGameStore> OpenAsync(ServerOptions options, CancellationToken cancellationToken = default)
@@ -35,8 +41,11 @@ public static class GameStores
             if (!options.CachePlayerReads)
                 return store;
             // One SQLite file has no other writer of player records; a shared PostgreSQL has the other instances.
-            var maxAge = options.UsesPostgres ? SharedDatabaseCacheMaxAge : TimeSpan.MaxValue;
-            return new CachingGameStore(store, options.TimeProvider, maxAge, options.PlayerCacheBytes);
+            if (!options.UsesPostgres)
+                return new CachingGameStore(store, options.TimeProvider, TimeSpan.MaxValue, options.PlayerCacheBytes);
+            var caching = new CachingGameStore(store, options.TimeProvider, SharedDatabaseCacheMaxAge, options.PlayerCacheBytes);
+            caching.DisposeWith(new PostgresWriteListener(options.PostgresConnectionString!, caching, ListenRetryPause, options.TimeProvider));
+            return caching;
         }
         catch
         {

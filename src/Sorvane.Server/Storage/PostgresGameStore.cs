@@ -24,6 +24,22 @@ internal sealed class PostgresGameStore : SqlGameStore
         "CREATE TABLE IF NOT EXISTS gatya_records (" +
         "id BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY, gatya_name TEXT NOT NULL, cp500 INTEGER NOT NULL, " +
         "cp5000 INTEGER NOT NULL, uid TEXT NULL, created_at BIGINT NOT NULL)",
+        // Every change of a player is announced to the other instances' caches, whoever made it (an upload, a
+        // summon's counters, a transfer's new secret, an operator's own SQL). pg_notify in the writing
+        // transaction is delivered only if it commits; one trigger call per statement, not per row.
+        "CREATE OR REPLACE FUNCTION announce_player_updates() RETURNS trigger LANGUAGE plpgsql AS $$ BEGIN " +
+        $"PERFORM pg_notify('{PostgresWriteListener.PlayerChannel}', o.uid) FROM old_players AS o; " +
+        $"PERFORM pg_notify('{PostgresWriteListener.SecretChannel}', o.uid) FROM old_players AS o JOIN new_players AS n ON n.uid = o.uid " +
+        "WHERE n.secret_hash IS DISTINCT FROM o.secret_hash; " +
+        "RETURN NULL; END $$",
+        "CREATE OR REPLACE FUNCTION announce_player_deletes() RETURNS trigger LANGUAGE plpgsql AS $$ BEGIN " +
+        $"PERFORM pg_notify('{PostgresWriteListener.PlayerChannel}', o.uid) FROM old_players AS o; " +
+        $"PERFORM pg_notify('{PostgresWriteListener.SecretChannel}', o.uid) FROM old_players AS o; " +
+        "RETURN NULL; END $$",
+        "CREATE OR REPLACE TRIGGER players_announce_updates AFTER UPDATE ON players " +
+        "REFERENCING OLD TABLE AS old_players NEW TABLE AS new_players FOR EACH STATEMENT EXECUTE FUNCTION announce_player_updates()",
+        "CREATE OR REPLACE TRIGGER players_announce_deletes AFTER DELETE ON players " +
+        "REFERENCING OLD TABLE AS old_players FOR EACH STATEMENT EXECUTE FUNCTION announce_player_deletes()",
     ];
 
     private const int AutoPreparedStatements = 64;

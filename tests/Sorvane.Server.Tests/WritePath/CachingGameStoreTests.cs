@@ -78,7 +78,7 @@ public sealed class CachingGameStoreTests
         var uids = Enumerable.Range(0, 40).Select(n => n.ToString("d12", System.Globalization.CultureInfo.InvariantCulture)).ToList();
         foreach (var uid in uids)
             inner.Players[uid] = new PlayerRecord { Uid = uid, Name = "名無し", HelpCharacter = new string('助', 8192) };
-        var bound = 10 * CachingGameStore.SizeOf(inner.Players[uids[0]]);
+        var bound = 10 * PlayerRecordCache.SizeOf(inner.Players[uids[0]]);
         await using var cache = new CachingGameStore(inner, new SteppedTime(), TimeSpan.MaxValue, bound);
 
         var highest = 0L;
@@ -106,7 +106,7 @@ public sealed class CachingGameStoreTests
         inner.Players["bbbbbbbbbbbb"] = new PlayerRecord { Uid = "bbbbbbbbbbbb", Name = "b", HelpCharacter = new string('x', 5000) };
         var time = new SteppedTime();
         await using var cache = new CachingGameStore(inner, time, TimeSpan.FromSeconds(1));
-        long Size(string uid) => CachingGameStore.SizeOf(inner.Players[uid]);
+        long Size(string uid) => PlayerRecordCache.SizeOf(inner.Players[uid]);
 
         await cache.GetPlayersAsync(["aaaaaaaaaaaa", "bbbbbbbbbbbb"]);
         Assert.Equal(Size("aaaaaaaaaaaa") + Size("bbbbbbbbbbbb"), cache.CachedPlayerBytes);
