@@ -25,8 +25,9 @@ public sealed class ServerOptions
 
     /// <summary>
     /// Secret hashes and the player records of friend lists are kept in memory; this instance's writes drop what
-    /// they change. With PostgreSQL a record is read again after <see cref="Storage.GameStores.SharedDatabaseCacheMaxAge"/>,
-    /// because other instances write too. Off: every read goes to the database (kept to measure against).
+    /// they change. With PostgreSQL the other instances' writes are heard through the database's notifications and drop
+    /// theirs too; only while that listening connection is down is a record read again after
+    /// <see cref="Storage.GameStores.SharedDatabaseCacheMaxAge"/>. Off: every read goes to the database (kept to measure against).
     /// </summary>
     public bool CachePlayerReads { get; init; } = true;
 
