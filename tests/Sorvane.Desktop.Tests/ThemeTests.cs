@@ -105,6 +105,18 @@ public sealed class ThemeTests
         => Assert.Equal(icon, Theme.CoopIconOf(parent, name));
 
     [Theory]
+    [InlineData("StageMapSelect", "StartButton", UiIcon.Attack)]
+    [InlineData("TitlePanel", "StartButton", null)]
+    [InlineData("CoopWaitPanel", "StartButton", UiIcon.Cooperation)]
+    [InlineData("ItemShopKakuninPanel", "ActButton", UiIcon.Buy)]
+    [InlineData("ItemSellKakuninPanel", "ActButton", UiIcon.Sell)]
+    [InlineData(null, "ActButton", null)]
+    [InlineData("BattleMapPanel", "MahoujinButton", UiIcon.Portal)]
+    [InlineData("BattleMapPanel", "TettaiButton", UiIcon.Retreat)]
+    public void A_shared_button_name_gets_its_icon_from_the_screen_it_is_on(string? parent, string name, UiIcon? icon)
+        => Assert.Equal(icon, Theme.ButtonIconOf(parent, name));
+
+    [Theory]
     [InlineData(176, 64, 48, true)] // the accent (a start button): dark once dimmed
     [InlineData(44, 52, 70, true)]
     [InlineData(255, 255, 255, false)]
