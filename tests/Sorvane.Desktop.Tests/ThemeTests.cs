@@ -105,6 +105,14 @@ public sealed class ThemeTests
         => Assert.Equal(icon, Theme.CoopIconOf(parent, name));
 
     [Theory]
+    [InlineData(250, 244, 228, 220, 255)] // the stage map's group card over the land
+    [InlineData(250, 244, 228, 255, 255)]
+    [InlineData(0, 0, 0, 40, 40)] // a nearly clear tap area stays clear
+    [InlineData(0, 0, 0, 0, 0)]
+    public void A_button_face_is_solid_unless_meant_to_be_clear(byte r, byte g, byte b, byte a, byte shown)
+        => Assert.Equal(shown, Theme.ButtonFace(new Rgba(r, g, b, a)).A);
+
+    [Theory]
     [InlineData("StageMapSelect", "StartButton", UiIcon.Attack)]
     [InlineData("TitlePanel", "StartButton", null)]
     [InlineData("CoopWaitPanel", "StartButton", UiIcon.Cooperation)]
