@@ -121,6 +121,7 @@ public sealed class ThemeTests
     [InlineData(null, "ActButton", null)]
     [InlineData("BattleMapPanel", "MahoujinButton", UiIcon.Portal)]
     [InlineData("BattleMapPanel", "TettaiButton", UiIcon.Retreat)]
+    [InlineData("NoticePanel", "KeijibanButton", UiIcon.Notice)]
     public void A_shared_button_name_gets_its_icon_from_the_screen_it_is_on(string? parent, string name, UiIcon? icon)
         => Assert.Equal(icon, Theme.ButtonIconOf(parent, name));
 
