@@ -39,6 +39,17 @@ public sealed class TextFitTests
         }
     }
 
+    [Theory]
+    [InlineData("毒を受けた仲間は少しずつ体力を失う。", 40, 720, 400, 40)] // its lines fit: as the screen gave it
+    [InlineData("毒を受けた仲間は少しずつ体力を失う。", 40, 600, 80, 35)] // the largest size whose two lines fit
+    [InlineData("毒を受けた仲間は少しずつ体力を失う。", 40, 200, 92, 30)] // never below three quarters: then it stops there
+    [InlineData("一行だけ", 40, 720, 30, 40)] // one line taller than its box is left to the screen
+    public void Wrapped_lines_that_would_leave_their_box_are_drawn_smaller(string text, float size, float width, float height, float expected)
+    {
+        var layouts = new TextLayoutCache(Measure);
+        Assert.Equal(expected, TextFit.Shrunk(size, width, height, s => layouts.Get(text, s, width, true)));
+    }
+
     [Fact]
     public void The_standard_size_draws_every_text_as_the_screen_gave_it()
     {

@@ -22,6 +22,12 @@ public sealed class TextWrapTests
     [InlineData("(abc) def", 5, new[] { "(abc)", "def" })]
     [InlineData("再使用：6秒", 5, new[] { "再使", "用：6秒" })] // a number keeps its unit, the colon its label and value
     [InlineData("消費MP：5　再使用：6秒", 9, new[] { "消費MP：5", "再使用：6秒" })] // a space near the end is the break
+    [InlineData("ありがとうございます。出かけましょう。", 9, new[] { "ありがとうございま", "す。出かけま", "しょう。" })] // "う。" alone would be a stray
+    [InlineData("あいうえおかきく。", 8, new[] { "あいうえお", "かきく。" })]
+    [InlineData("あいうえおかきくけ」", 8, new[] { "あいうえおか", "きくけ」" })] // the bracket moves with its characters
+    [InlineData("あいう。", 3, new[] { "あい", "う。" })] // nothing to balance with: the line before would be shorter
+    [InlineData("あいうえかだ。」", 4, new[] { "あいうえ", "かだ。」" })] // the carried line would not fit
+    [InlineData("一行目です。\nう。", 20, new[] { "一行目です。", "う。" })]
     public void Lines_fit_the_width_and_keep_the_rules(string text, float width, string[] expected)
         => Assert.Equal(expected, TextWrap.Lines(text, width, Width));
 

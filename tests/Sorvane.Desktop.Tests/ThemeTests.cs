@@ -105,6 +105,27 @@ public sealed class ThemeTests
         => Assert.Equal(icon, Theme.CoopIconOf(parent, name));
 
     [Theory]
+    [InlineData(250, 244, 228, 220, 255)] // the stage map's group card over the land
+    [InlineData(250, 244, 228, 255, 255)]
+    [InlineData(0, 0, 0, 40, 40)] // a nearly clear tap area stays clear
+    [InlineData(0, 0, 0, 0, 0)]
+    public void A_button_face_is_solid_unless_meant_to_be_clear(byte r, byte g, byte b, byte a, byte shown)
+        => Assert.Equal(shown, Theme.ButtonFace(new Rgba(r, g, b, a)).A);
+
+    [Theory]
+    [InlineData("StageMapSelect", "StartButton", UiIcon.Attack)]
+    [InlineData("TitlePanel", "StartButton", null)]
+    [InlineData("CoopWaitPanel", "StartButton", UiIcon.Cooperation)]
+    [InlineData("ItemShopKakuninPanel", "ActButton", UiIcon.Buy)]
+    [InlineData("ItemSellKakuninPanel", "ActButton", UiIcon.Sell)]
+    [InlineData(null, "ActButton", null)]
+    [InlineData("BattleMapPanel", "MahoujinButton", UiIcon.Portal)]
+    [InlineData("BattleMapPanel", "TettaiButton", UiIcon.Retreat)]
+    [InlineData("NoticePanel", "KeijibanButton", UiIcon.Notice)]
+    public void A_shared_button_name_gets_its_icon_from_the_screen_it_is_on(string? parent, string name, UiIcon? icon)
+        => Assert.Equal(icon, Theme.ButtonIconOf(parent, name));
+
+    [Theory]
     [InlineData(176, 64, 48, true)] // the accent (a start button): dark once dimmed
     [InlineData(44, 52, 70, true)]
     [InlineData(255, 255, 255, false)]

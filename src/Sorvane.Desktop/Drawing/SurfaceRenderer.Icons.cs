@@ -51,7 +51,7 @@ public sealed partial class SurfaceRenderer
         {
             return Beside(label, rect, size, kind);
         }
-        if (node.GetComponentInParent<Button>() is not { } button || button.Label != label || (Theme.IconOf(button.GameObject.Name) ?? Theme.CoopIconOf(button.GameObject.Parent?.Name, button.GameObject.Name)) is not { } icon)
+        if (node.GetComponentInParent<Button>() is not { } button || button.Label != label || Theme.ButtonIconOf(button.GameObject.Parent?.Name, button.GameObject.Name) is not { } icon)
         {
             return rect;
         }

@@ -65,7 +65,7 @@ public sealed partial class SurfaceRenderer
     private void DrawPressable(Image image, RectF rect, Skin skin)
     {
         var button = image.GameObject.GetComponent<Button>()!;
-        var color = Theme.Face(image.Color);
+        var color = Theme.ButtonFace(image.Color);
         var chosen = Theme.IsChosen(image.Color);
         var live = button.IsInteractive;
         var under = live && pointer is { } p && p.X >= rect.X && p.X < rect.Right && p.Y >= rect.Y && p.Y < rect.Bottom;

@@ -217,6 +217,10 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
         else
         {
             rect = PlaceIcon(label, rect, size);
+            if (label.Wrap)
+            {
+                size = text.FitSize(label.Value, size, rect, wrap: true, factor: 1);
+            }
         }
         var color = Theme.Ink(label.Color);
         if (label.GameObject.GetComponentInParent<Button>() is { } button && button.Label == label)

@@ -79,10 +79,13 @@ public sealed class TextDrawer
 
     public float Measure(string text, float size) => text.Length == 0 ? 0 : Font(size).MeasureString(text).X;
 
-    /// <summary>The size <paramref name="value"/> is drawn at in <paramref name="room"/> with the text scaled by <paramref name="factor"/> (<see cref="TextFit"/>).</summary>
+    /// <summary>
+    /// The size <paramref name="value"/> is drawn at in <paramref name="room"/> with the text scaled by
+    /// <paramref name="factor"/>, a wrapped one made smaller where its lines would leave the room (<see cref="TextFit"/>).
+    /// </summary>
     public float FitSize(string value, float size, RectF room, bool wrap, float factor)
     {
-        if (factor <= 1)
+        if (factor <= 1 && !wrap)
         {
             return size;
         }
@@ -95,7 +98,10 @@ public sealed class TextDrawer
         {
             fitted.Clear();
         }
-        return fitted[key] = TextFit.Size(size, factor, room.Width, room.Height, s => layouts.Get(value, s, room.Width, wrap));
+        TextLayout At(float s) => layouts.Get(value, s, room.Width, wrap);
+        var grown = factor > 1 ? TextFit.Size(size, factor, room.Width, room.Height, At) : size;
+        // Wrapped lines that would run past their box are drawn a little smaller instead.
+        return fitted[key] = wrap ? TextFit.Shrunk(grown, room.Width, room.Height, At) : grown;
     }
 
     private readonly record struct FitKey(string Value, float Size, float Width, float Height, bool Wrap, float Factor);

@@ -43,6 +43,31 @@ public static class TextFit
         return low > size ? low : size;
     }
 
+    /// <summary>How small a wrapped text may be drawn to keep its lines in its box, as a share of its size.</summary>
+    public const float LeastShrink = 0.75f;
+
+    /// <summary>
+    /// The size a wrapped text of several lines is drawn at so its lines stay in its box: its own size where they
+    /// fit, else the largest whole size down to <see cref="LeastShrink"/> of it that fits, else that least size.
+    /// </summary>
+    public static float Shrunk(float size, float width, float height, Func<float, TextLayout> layout)
+    {
+        var at = layout(size);
+        if (at.Lines.Length < 2 || Fits(at, size, width, height))
+        {
+            return size;
+        }
+        var least = MathF.Ceiling(size * LeastShrink);
+        for (var smaller = MathF.Ceiling(size) - 1; smaller > least; smaller--)
+        {
+            if (Fits(layout(smaller), smaller, width, height))
+            {
+                return smaller;
+            }
+        }
+        return least;
+    }
+
     /// <summary>Whether every glyph of the lines lies in the box: the widest line within its width, the first line's top to the last's foot within its height.</summary>
     public static bool Fits(TextLayout layout, float size, float width, float height)
     {

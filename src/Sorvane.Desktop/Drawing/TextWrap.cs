@@ -5,6 +5,7 @@ namespace Sorvane.Desktop.Drawing;
 /// Japanese characters, but never starts with small kana, the long-vowel mark, closing brackets or punctuation,
 /// and never ends with an opening bracket. Characters are carried over to the next line to keep the rules;
 /// where that cannot be done a full stop or comma may hang past the width. Latin words stay whole where they fit.
+/// A last line of one or two characters and its closing marks takes a few more from the line before it.
 /// </summary>
 public static class TextWrap
 {
@@ -43,6 +44,7 @@ public static class TextWrap
 
     private static void WrapParagraph(string paragraph, float width, Func<string, float> measure, List<string> lines)
     {
+        var wrappedLines = new List<List<string>>();
         var units = Units(paragraph);
         var line = new List<string>();
         var wrapped = false;
@@ -80,15 +82,71 @@ public static class TextWrap
                 }
                 cut = line.Count;
             }
-            lines.Add(string.Concat(line.Take(cut)).TrimEnd());
+            wrappedLines.Add(line.Take(cut).ToList());
             line.RemoveRange(0, cut);
             wrapped = true;
         }
         if (line.Count > 0 || !wrapped)
         {
-            lines.Add(string.Concat(line).TrimEnd());
+            wrappedLines.Add(line);
+        }
+        BalanceTail(wrappedLines, width, measure);
+        lines.AddRange(wrappedLines.Select(l => string.Concat(l).TrimEnd()));
+    }
+
+    // A tail this short or shorter, before its closing marks, reads as a stray ("う。" alone on the last line).
+    private const int SHORT_TAIL = 2;
+
+    /// <summary>
+    /// Carries the fewest units down from the line before a stray short last line that make it a real line, where
+    /// the break between them still keeps the rules and the last line still fits.
+    /// </summary>
+    private static void BalanceTail(List<List<string>> lines, float width, Func<string, float> measure)
+    {
+        if (lines.Count < 2)
+        {
+            return;
+        }
+        var last = lines[^1];
+        var before = lines[^2];
+        if (!IsStrayTail(last))
+        {
+            return;
+        }
+        for (var carry = 1; carry <= MAX_CARRY && carry < before.Count; carry++)
+        {
+            var kept = before.Take(before.Count - carry).ToList();
+            var moved = before.Skip(before.Count - carry).Concat(last).ToList();
+            if (moved[0].Trim().Length == 0 || !CanBreak(kept[^1], moved[0]))
+            {
+                continue;
+            }
+            if (measure(string.Concat(moved).TrimEnd()) > width || Letters(kept) < Letters(moved))
+            {
+                return;
+            }
+            if (!IsStrayTail(moved))
+            {
+                lines[^2] = kept;
+                lines[^1] = moved;
+                return;
+            }
         }
     }
+
+    /// <summary>A line of one or two characters that ends in closing marks.</summary>
+    private static bool IsStrayTail(List<string> line)
+    {
+        var text = string.Concat(line).Trim();
+        var body = text;
+        while (body.Length > 0 && char.IsPunctuation(body[^1]))
+        {
+            body = body[..^1];
+        }
+        return body.Length < text.Length && body.Length is > 0 and <= SHORT_TAIL;
+    }
+
+    private static int Letters(List<string> line) => string.Concat(line).Trim().Length;
 
     /// <summary>Where to end the line so the rules hold when <paramref name="next"/> comes after it; -1 when nowhere near.</summary>
     private static int BreakPoint(List<string> line, string next)

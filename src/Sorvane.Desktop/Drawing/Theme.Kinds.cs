@@ -82,6 +82,9 @@ public static partial class Theme
         "FreeGatyaButton" => UiIcon.Summon,
         "SingleButton" or "ElevenButton" or "SameButton" => UiIcon.Crystal,
         "IchiranButton" => UiIcon.Party,
+        "KeijibanButton" => UiIcon.Notice,
+        "CreditButton" => UiIcon.Book,
+        "ControlsButton" => UiIcon.Setting,
         _ when buttonName.StartsWith("SyuruiButton", StringComparison.Ordinal) => UiIcon.Summon,
         _ => null,
     };

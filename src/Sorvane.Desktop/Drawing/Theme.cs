@@ -132,6 +132,14 @@ public static partial class Theme
     private const float DarkFace = 110;
     public static readonly Rgba DisabledOnDark = new(196, 188, 184);
 
+    /// <summary>
+    /// A button's face: the colour it is drawn in, solid unless it is meant to be nearly clear. A face the land's
+    /// trees show through reads as a faded card, not one to press.
+    /// </summary>
+    public static Rgba ButtonFace(Rgba c) => Face(c) is var face && face.A >= SolidFrom ? face.WithAlpha(255) : face;
+
+    private const byte SolidFrom = 128;
+
     /// <summary>The colour a box is drawn in: the screens' pure red becomes the palette's ember.</summary>
     public static Rgba Face(Rgba c) => Hue(c == Rgba.Red ? Ember : c);
 }

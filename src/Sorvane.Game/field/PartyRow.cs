@@ -12,6 +12,8 @@ public abstract class PartyRow<TMember> : Behaviour
 {
     public const float WIDTH = 2080;
     public const float HEIGHT = 200;
+    private const float MEMBERS_LEFT = 300;
+    private const float MEMBER_GAP = 20;
 
     public int partyNumber;
     public Text partyNumberText = null!;
@@ -49,12 +51,14 @@ public abstract class PartyRow<TMember> : Behaviour
         var training = Widgets.Panel(go, "TrainingNow", 20, 110, 240, 60, Widgets.Accent);
         Widgets.Label(training.GameObject, "Label", 0, 0, 240, 60, "トレーニング中", 28, HorizontalAlignment.Center, Rgba.White);
         row.TrainingNowObject = training.GameObject;
-        var template = CharacterContent.Template<TMember>(memberName, _ => onMember());
+        // The three places share the row's width past the name, so the row has no empty band on its right.
+        var width = (WIDTH - MEMBERS_LEFT - MEMBER_GAP - (2 * MEMBER_GAP)) / 3;
+        var template = CharacterContent.Template<TMember>(memberName, _ => onMember(), width: width);
         row.characterContentList = new TMember[3];
         for (var k = 0; k < 3; k++)
         {
             row.characterContentList[k] = GameObject.Instantiate(template, go).GetComponent<TMember>()!;
-            row.characterContentList[k].Rect.Set(300 + k * 520, 10, CharacterContent.WIDTH, CharacterContent.HEIGHT);
+            row.characterContentList[k].Rect.Set(MEMBERS_LEFT + (k * (width + MEMBER_GAP)), 10, width, CharacterContent.HEIGHT);
         }
     }
 }

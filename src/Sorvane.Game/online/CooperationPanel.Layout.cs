@@ -14,7 +14,7 @@ public sealed partial class CooperationPanel
         var content = ScreenFrame.List(screen, "RoomList", 40, 140, 2128, 940, RoomListEntry.WIDTH, RoomListEntry.HEIGHT);
         panel.scrollList = content.Parent!.GetComponent<ScrollList>()!;
         panel.contentParent = content;
-        panel.emptyText = Widgets.Label(screen, "EmptyText", 0, 500, RectTransform.SurfaceWidth, 100, "いま開いている部屋はありません。", 44, HorizontalAlignment.Center);
+        panel.emptyText = EmptyListNote.Attach(content, "いま開いている部屋はありません。").text;
         return panel;
     }
 }

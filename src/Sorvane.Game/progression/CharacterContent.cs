@@ -35,9 +35,10 @@ public partial class CharacterContent : Behaviour
         characterImage.GameObject.SetActive(true);
         nickNameText.Value = SaveData.Instance.characterDataList[num].nickName ?? "";
         EmptyObject.SetActive(false);
+        expBar.GameObject.SetActive(true);
     }
 
-    /// <summary>An empty position: no picture or texts, the empty mark shown.</summary>
+    /// <summary>An empty position: no picture, texts or bar, the empty mark shown.</summary>
     public void EmptyInit()
     {
         saveNumber = -1;
@@ -49,6 +50,8 @@ public partial class CharacterContent : Behaviour
         statusText.Value = "";
         partyText.Value = "";
         expBar.Value = 0;
+        // An empty place has no level to fill towards: a bare bar under 空き reads as a broken entry.
+        expBar.GameObject.SetActive(false);
         EmptyObject.SetActive(true);
     }
 

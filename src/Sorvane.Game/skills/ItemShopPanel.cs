@@ -34,6 +34,9 @@ public sealed partial class ItemShopPanel : Behaviour
         buyButton.Interactable = false;
         bpButton.Interactable = shopIndex != 0;
         cpButton.Interactable = shopIndex == 0;
+        // The open shop's tab reads as chosen, not as greyed out.
+        bpButton.TargetGraphic!.Color = shopIndex == 0 ? ScreenFrame.Chosen : Widgets.Paper;
+        cpButton.TargetGraphic!.Color = shopIndex == 1 ? ScreenFrame.Chosen : Widgets.Paper;
         shopBGImage.Color = shopBGColorList[shopIndex];
         PanelUpDate();
     }

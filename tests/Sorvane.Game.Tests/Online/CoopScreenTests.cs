@@ -60,6 +60,20 @@ public sealed class CoopScreenTests
         Assert.Equal(2, f.cooperationPanel.contentParent.Children.Count);
     }
 
+    [Fact]
+    public void An_empty_room_list_says_so_in_the_lists_note_and_a_room_hides_it()
+    {
+        f.cooperationPanel.PanelInit();
+        var note = f.cooperationPanel.emptyText!.GameObject.GetComponent<Sorvane.Game.UI.EmptyListNote>()!;
+        rooms.RaiseRoomList();
+        note.Refresh();
+        Assert.True(note.GameObject.ActiveSelf && note.text.Enabled);
+
+        rooms.RaiseRoomList(Info("room-a", 1));
+        note.Refresh();
+        Assert.False(note.GameObject.ActiveSelf && note.text.Enabled);
+    }
+
     [Theory]
     [InlineData(2)]
     [InlineData(-1)]

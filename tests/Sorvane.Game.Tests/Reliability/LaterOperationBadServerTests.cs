@@ -82,6 +82,7 @@ public sealed class LaterOperationBadServerTests
         Assert.StartsWith("GET " + ServerPaths.getGiftURL, Assert.Single(server.Requests));
         Assert.True(panel.GameObject.ActiveSelf);
         Assert.True(panel.emptyText!.GameObject.ActiveSelf);
+        Assert.NotNull(panel.emptyText.GameObject.GetComponent<Sorvane.Game.UI.EmptyListNote>());
         Assert.DoesNotContain(panel.contentParent.Children, c => !c.IsDestroyed);
         panel.PressAllGetButton();
         game.Fixture.runtime.RunFrames(2);
