@@ -54,17 +54,6 @@ public sealed class PictureCache(GraphicsDevice device, long maxBytes = PictureC
         return Store(path, pixels);
     }
 
-    /// <summary>Lets a picture's texture go now, when what was made of it stands in for it.</summary>
-    public void Release(string path)
-    {
-        if (textures.Remove(path, out var texture))
-        {
-            budget.Remove(path);
-            texture.Dispose();
-            released = true;
-        }
-    }
-
     /// <summary>Whether the picture is a texture already.</summary>
     public bool Has(string path) => textures.ContainsKey(path);
 

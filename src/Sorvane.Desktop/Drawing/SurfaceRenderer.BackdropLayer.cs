@@ -70,8 +70,6 @@ public sealed partial class SurfaceRenderer
         batch.End();
         device.SetRenderTarget(null);
         layers[slot] = new BackdropLayer(target, key) { UsedAt = time };
-        // The layer stands in for the full-size picture, which would stay another few seconds.
-        pictures.Release(key.Path);
     }
 
     private BackdropLayer? LayerFor(LayerKey key) => Array.Find(layers, l => l is not null && l.Key == key);
