@@ -16,7 +16,8 @@
 # "open-loop" uploads to PostgreSQL durable at a fixed rate, OPEN_RATE (10000) a second over OPEN_CONNECTIONS (1000)
 # connections, with scripts/load/open-loop.cs: each upload is due at its time whether or not earlier ones were
 # answered, and its latency counts from then (wrk's closed loop waits for each answer, so at 1,000 connections its
-# latency is connections / throughput by construction).
+# latency is connections / throughput by construction). It first runs the same rate for BENCH_WARMUP unrecorded: the
+# warm-up with wrk uses 50 connections, and neither the generator nor the server had seen the 1,000 before.
 # "rooms" runs tools/Sorvane.RoomBench against a server with SQLite: 1,000 players in co-op rooms, each room
 # changing a property every ROOM_PAUSE_MS after the last change arrived.
 # "coop" runs it with --coop 1: COOP_PLAYERS (300) players in rooms of three, each room a co-op visit of stage 0
@@ -253,7 +254,7 @@ for run in "${RUNS[@]}"; do
             warm_up upload.lua
             say "open-loop upload: $OPEN_RATE a second over $OPEN_CONNECTIONS connections for $DURATION"
             dotnet run -c Release "$ROOT/scripts/load/open-loop.cs" -- "$BASE" "$PLAYERS_FILE" "$OPEN_RATE" "${DURATION%s}" \
-                "$OPEN_CONNECTIONS" postgres-upload-open-loop | tee "$WORK/open-loop.txt" || say "open-loop: some uploads failed (its errors= says how many)"
+                "$OPEN_CONNECTIONS" postgres-upload-open-loop "${WARMUP%s}" | tee "$WORK/open-loop.txt" || say "open-loop: some uploads failed (its errors= says how many)"
             grep '^RESULT ' "$WORK/open-loop.txt" | sed "s/\$/ load=$(cut -d' ' -f1 /proc/loadavg)/" >>"$WORK/summary.txt" || true
             stop_server
             ;;

@@ -45,6 +45,7 @@ internal sealed class PostgresGameStore : SqlGameStore
     private const int AutoPreparedStatements = 64;
 
     private readonly NpgsqlDataSource dataSource;
+    private readonly NpgsqlDataSource? uploadSource;
     private readonly PostgresUploadBatcher? uploads;
 
     /// <param name="uploadWriters">How many grouped upload statements may be in flight at once; 0: each upload commits alone.</param>
@@ -58,7 +59,26 @@ internal sealed class PostgresGameStore : SqlGameStore
             builder.ConnectionStringBuilder.MaxAutoPrepare = AutoPreparedStatements;
         dataSource = builder.Build();
         if (uploadWriters > 0)
-            uploads = new PostgresUploadBatcher(dataSource, uploadWriters);
+        {
+            uploadSource = UploadDataSource(builder.ConnectionStringBuilder.ConnectionString);
+            uploads = new PostgresUploadBatcher(uploadSource, uploadWriters);
+        }
+    }
+
+    // The grouped upload's arrays change length with every group, so PostgreSQL's plan cache kept choosing a
+    // custom plan and planned the statement again at every call (about an eighth of the database's CPU per
+    // upload); its generic plan is the same join by primary key whatever the length. Only the writers'
+    // connections get it, so no other statement's plans change.
+    private static NpgsqlDataSource UploadDataSource(string connectionString)
+    {
+        var builder = new NpgsqlDataSourceBuilder(connectionString);
+        var options = builder.ConnectionStringBuilder.Options;
+        builder.ConnectionStringBuilder.Options =
+            (string.IsNullOrWhiteSpace(options) ? "" : options + " ") + "-c plan_cache_mode=force_generic_plan";
+        // These connections only ever run that one statement and set nothing in their sessions, so the reset a
+        // pooled connection is given before its next use (RESET ALL and more, parsed each time) is pure cost.
+        builder.ConnectionStringBuilder.NoResetOnClose = true;
+        return builder.Build();
     }
 
     public override Task<bool> UpdatePlayerAsync(PlayerRecord player, CancellationToken cancellationToken = default) =>
@@ -85,12 +105,18 @@ internal sealed class PostgresGameStore : SqlGameStore
     }
 
     /// <summary>Closes every idle connection, for example after the database restarted under them.</summary>
-    internal void ClearPool() => dataSource.Clear();
+    internal void ClearPool()
+    {
+        dataSource.Clear();
+        uploadSource?.Clear();
+    }
 
     public override async ValueTask DisposeAsync()
     {
         if (uploads is not null)
             await uploads.DisposeAsync().ConfigureAwait(false);
+        if (uploadSource is not null)
+            await uploadSource.DisposeAsync().ConfigureAwait(false);
         await dataSource.DisposeAsync().ConfigureAwait(false);
     }
 }

@@ -60,7 +60,10 @@ internal sealed class PostgresUploadBatcher : IAsyncDisposable
     {
         // Uploads held back because an earlier upload of their player is still being written, in arrival order.
         var held = new List<PendingUpload>();
-        while (held.Count > 0 || await queue.Reader.WaitToReadAsync().ConfigureAwait(false))
+        // One read wait at a time, kept until it completes: a single-reader channel cancels (throws into) the
+        // previous wait whenever a new one starts, which cost an exception per held-back round.
+        Task<bool>? readable = null;
+        while (held.Count > 0 || await NextReadable().ConfigureAwait(false))
         {
             await freeWriters.WaitAsync().ConfigureAwait(false);
             var (group, finished) = TakeGroup(held);
@@ -76,10 +79,17 @@ internal sealed class PostgresUploadBatcher : IAsyncDisposable
             if (queue.Reader.Completion.IsCompleted)
                 await finished.ConfigureAwait(false);
             else
-                await Task.WhenAny(finished, queue.Reader.WaitToReadAsync().AsTask()).ConfigureAwait(false);
+                await Task.WhenAny(finished, NextReadable()).ConfigureAwait(false);
         }
         for (var i = 0; i < writers; i++)
             await freeWriters.WaitAsync().ConfigureAwait(false);
+
+        Task<bool> NextReadable()
+        {
+            if (readable is null || readable.IsCompleted)
+                readable = queue.Reader.WaitToReadAsync().AsTask();
+            return readable;
+        }
     }
 
     /// <summary>

@@ -97,6 +97,31 @@ public sealed class PostgresUploadBatcherTests : IRunsOnPostgres
         });
     }
 
+    [StorageFact]
+    public async Task Session_options_given_in_the_connection_string_still_apply_to_the_grouped_uploads()
+    {
+        // The writers' connections add options of their own; an operator's (here the schema itself) must stay.
+        var (scoped, schema) = await PostgresDatabase.CreateSchemaAsync();
+        try
+        {
+            var viaOptions = new NpgsqlConnectionStringBuilder(scoped) { SearchPath = null, Options = $"-c search_path={schema}" }.ConnectionString;
+            await using var store = new PostgresGameStore(viaOptions, uploadWriters: 2);
+            await store.InitializeAsync();
+            Assert.True(await store.TryRegisterAsync(Player("optioned000a", "registered"), [1]));
+
+            Assert.All(await Task.WhenAll(Enumerable.Range(1, 10).Select(round => store.UpdatePlayerAsync(Player("optioned000a", $"round{round}")))), Assert.True);
+
+            await using var check = new NpgsqlConnection(scoped);
+            await check.OpenAsync();
+            await using var read = new NpgsqlCommand("SELECT name FROM players WHERE uid = 'optioned000a'", check);
+            Assert.Equal("round10", await read.ExecuteScalarAsync());
+        }
+        finally
+        {
+            await PostgresDatabase.DropSchemaAsync(schema);
+        }
+    }
+
     /// <summary>Runs <paramref name="test"/> on a grouping store in a schema of its own, with these players registered.</summary>
     private static async Task OnStoreAsync(int writers, IEnumerable<string> registered, Func<PostgresGameStore, string, Task> test)
     {
