@@ -116,6 +116,6 @@ beside window bash -c 'set -e
         --script tests/Sorvane.Desktop.Tests/Smoke/first-start.script --shot "$2/home.png"
     scripts/real-input.sh "$2"' _ "$smoke_dir" "$shots"
 
-ticking "unit and server tests" dotnet test Sorvane.sln --no-build -nologo -v quiet
+ticking "unit and server tests" dotnet test Sorvane.sln --no-build -nologo -v quiet --logger "console;verbosity=minimal"
 await_beside
 echo "test.sh: all passed in $SECONDS s"

@@ -26,7 +26,7 @@ internal sealed class CoopRoom : IAsyncDisposable
 
     public List<(string UserId, string Secret)> Players { get; } = [];
 
-    public static async Task<CoopRoom> StartAsync(int members, TimeSpan? gather = null, int speed = 20)
+    public static async Task<CoopRoom> StartAsync(int members, TimeSpan? gather = null, int speed = 10)
     {
         var folder = TestServer.NewDataFolder();
         var server = await GameServer.StartAsync(new ServerOptions

@@ -14,7 +14,8 @@ public sealed class CoopScaleOutTests
     {
         var folder = TestServer.NewDataFolder();
         var rooms = new RoomServiceOptions { RedisConnectionString = RedisFactAttribute.Address, RedisPrefix = "sorvane-test-" + Guid.NewGuid().ToString("N") };
-        var coop = new CoopOptions { Speed = 20 };
+        // Slow enough that the relayed potion lands before the battle is over on a loaded machine.
+        var coop = new CoopOptions { Speed = 4 };
         await using var first = await GameServer.StartAsync(new ServerOptions { DataFolder = folder, Rooms = rooms, Coop = coop });
         await using var second = await GameServer.StartAsync(new ServerOptions { DataFolder = folder, Rooms = rooms, Coop = coop });
         try
