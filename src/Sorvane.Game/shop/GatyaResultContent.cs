@@ -6,7 +6,7 @@ using Sorvane.Game.UI;
 namespace Sorvane.Game.Shop;
 
 /// <summary>One summoned character; a tap opens its status screen.</summary>
-public sealed partial class GatyaResultContent : Behaviour
+public sealed class GatyaResultContent : Behaviour
 {
     private static readonly RuntimeSlot<Action<int>?> s_openCharacterStatus = new(null);
 

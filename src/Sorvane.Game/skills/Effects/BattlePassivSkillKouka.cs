@@ -5,7 +5,7 @@ using Sorvane.Game.Battle.Core;
 namespace Sorvane.Game.Skills.Effects;
 
 /// <summary>The passive effects, run once per skill when a battle map sets up its party; they change only the owner.</summary>
-public sealed partial class BattlePassivSkillKouka(BattleField field)
+public sealed class BattlePassivSkillKouka(BattleField field)
 {
     public const int EFFECT_COUNT = 36;
 
