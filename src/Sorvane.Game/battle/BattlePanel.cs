@@ -112,10 +112,10 @@ public sealed partial class BattlePanel : Behaviour
     }
 
     /// <summary>The actors of the living shown characters, in slot order.</summary>
-    public List<BattleCharacter> GetAliveCharacters() => core.AliveCharacters().ConvertAll(ActorOf);
+    public List<BattleCharacter> GetAliveCharacters() => core.Targets.AliveCharacters().ConvertAll(ActorOf);
 
     /// <summary>The actors of the living shown enemies, in order.</summary>
-    public List<BattleEnemy> GetAliveEnemies() => core.AliveEnemies().ConvertAll(ActorOf);
+    public List<BattleEnemy> GetAliveEnemies() => core.Targets.AliveEnemies().ConvertAll(ActorOf);
 
     public void AllCharacterStatusUpdate()
     {

@@ -418,12 +418,6 @@ public sealed class BattleField
         Log.Info("召喚！！！");
     }
 
-    /// <summary>The shown characters with HP above 0, in slot order, as the screen lists them.</summary>
-    public List<CharacterFighter> AliveCharacters() => Targets.AliveCharacters();
-
-    /// <summary>The shown enemies with HP above 0, in order, as the screen lists them.</summary>
-    public List<EnemyFighter> AliveEnemies() => Targets.AliveEnemies();
-
     /// <summary>The experience and drops booked since the last <see cref="Start"/>, and the all-clear reward.</summary>
     public BattleWinnings Winnings() => winnings.Since(Save.battleData, MapCleared(), AllClear);
 
