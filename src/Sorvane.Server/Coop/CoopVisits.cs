@@ -39,9 +39,29 @@ internal sealed partial class CoopVisits : IDisposable
 
     /// <summary>
     /// Starts the visit of a room whose master started it; null when the stage number names no stage or the tables
-    /// cannot be read (the members then only have the way back).
+    /// cannot be read (the members then only have the way back). It returns once the other instances can find the
+    /// visit, so a member told of the start on another instance is not answered that there is none.
     /// </summary>
-    public CoopVisit? Open(string roomName, int stageNumber, IReadOnlyList<(string UserId, string Name)> members)
+    public async Task<CoopVisit?> OpenAsync(string roomName, int stageNumber, IReadOnlyList<(string UserId, string Name)> members)
+    {
+        if (Open(roomName, stageNumber, members) is not { } visit)
+        {
+            return null;
+        }
+        try
+        {
+            await relay.OpenedAsync(visit.Members.Select(m => m.UserId)).ConfigureAwait(false);
+        }
+        catch (Exception e)
+        {
+            // Members on this instance can still play it; the others are told there is no visit.
+            LogNotAnnounced(visit.Id, e);
+        }
+        _ = Task.Run(() => RunAsync(visit));
+        return visit;
+    }
+
+    private CoopVisit? Open(string roomName, int stageNumber, IReadOnlyList<(string UserId, string Name)> members)
     {
         if (members.Any(m => byUser.ContainsKey(m.UserId)))
         {
@@ -63,11 +83,6 @@ internal sealed partial class CoopVisits : IDisposable
                 byUser[member.UserId] = visit;
             }
             LogOpened(visit.Id, roomName, stageNumber, visit.Seed);
-            _ = Task.Run(async () =>
-            {
-                await relay.OpenedAsync(visit.Members.Select(m => m.UserId)).ConfigureAwait(false);
-                await RunAsync(visit).ConfigureAwait(false);
-            });
             return visit;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Game.Data.ContentFaultException)
@@ -219,6 +234,9 @@ internal sealed partial class CoopVisits : IDisposable
 
     [LoggerMessage(Level = LogLevel.Error, Message = "co-op visit {Visit} ended but its results could not be kept")]
     private partial void LogResultsLost(string visit, Exception e);
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "co-op visit {Visit} could not be announced to the other instances")]
+    private partial void LogNotAnnounced(string visit, Exception e);
 
     [LoggerMessage(Level = LogLevel.Error, Message = "co-op visit {Visit} stopped by a fault in its rules")]
     private partial void LogFault(string visit, Exception e);

@@ -164,7 +164,7 @@ internal sealed partial class RoomHub(IRoomState rooms, IGameStore store, CoopVi
         if (roomChanges.Count == 0)
             return RoomCodes.Ok;
         if (byMaster)
-            OpenVisit(room, roomChanges);
+            await OpenVisitAsync(room, roomChanges).ConfigureAwait(false);
         await Clients.Group(RoomGroup(name)).SendAsync(RoomProtocol.RoomPropertiesChanged, roomChanges).ConfigureAwait(false);
         if (roomChanges.Keys.Any(room.LobbyProperties.Contains))
             await News.ListedAsync(room).ConfigureAwait(false);
@@ -212,12 +212,12 @@ internal sealed partial class RoomHub(IRoomState rooms, IGameStore store, CoopVi
     }
 
     // The master's start opens the room's visit for the members seated now, on this instance.
-    private void OpenVisit(RoomRecord room, IReadOnlyDictionary<string, object> changes)
+    private async Task OpenVisitAsync(RoomRecord room, IReadOnlyDictionary<string, object> changes)
     {
         if (RoomValues.GetInt(changes, RoomProtocol.Start) != 1)
             return;
         var stage = RoomValues.GetInt(room.Properties, RoomProtocol.StageNumber, -1);
-        visits.Open(room.Name, stage, [.. room.Seats.Select(s => (s.UserId, s.Name))]);
+        await visits.OpenAsync(room.Name, stage, [.. room.Seats.Select(s => (s.UserId, s.Name))]).ConfigureAwait(false);
     }
 
     private async Task LeaveVisitAsync()
