@@ -11,6 +11,7 @@ public static class NativeHeap
     private static bool missing = !OperatingSystem.IsLinux();
 
     // mallopt's parameters (malloc.h).
+    private const int TrimThreshold = -1;
     private const int MmapThreshold = -3;
     private const int ArenaMax = -8;
 
@@ -18,7 +19,9 @@ public static class NativeHeap
     /// Called first thing: blocks of 128 KB and more (every texture's pixels, Skia's bitmaps) are mapped on their
     /// own and go back to the system when freed, where glibc would raise the threshold after the first free and
     /// keep them in its heap; and two arenas instead of one per thread that ever allocated (the rasterizer's,
-    /// the painters', the server's).
+    /// the painters', the server's). The heap's free top is kept up to 4 MB: the software rasterizer bins each
+    /// frame's draws into 64 KB blocks that it frees at the next frame's start, and at glibc's 128 KB the heap
+    /// shrank and grew back by those megabytes every frame (a system call per block, fresh pages to fault in).
     /// </summary>
     public static void Tune()
     {
@@ -29,6 +32,7 @@ public static class NativeHeap
         try
         {
             _ = MallOpt(MmapThreshold, 128 * 1024);
+            _ = MallOpt(TrimThreshold, 4 * 1024 * 1024);
             _ = MallOpt(ArenaMax, 2);
         }
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
