@@ -66,17 +66,21 @@ internal sealed class BehaviourStepper(Runtime runtime)
             return;
         }
 
-        foreach (var behaviour in node.Components)
+        // Indexed: an enumerator through the interface is an allocation per object, every frame over the whole tree.
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (behaviour.IsLive && behaviour.IsStarted)
+            var behaviour = components[i];
+            if (behaviour.IsLive && behaviour.IsStarted && behaviour.HasUpdate)
             {
                 updateList.Add(behaviour);
             }
         }
 
-        foreach (var child in node.Children)
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            CollectUpdatable(child);
+            CollectUpdatable(children[i]);
         }
     }
 }

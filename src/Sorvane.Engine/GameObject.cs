@@ -258,10 +258,17 @@ public sealed class GameObject
     public GameObject? Find(string childPath)
     {
         ArgumentNullException.ThrowIfNull(childPath);
-        var node = this;
-        foreach (var part in childPath.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        // Walked in place: screens look their widgets up by name every frame, and splitting the path made garbage each time.
+        GameObject? node = this;
+        foreach (var range in childPath.AsSpan().Split('/'))
         {
-            node = node.children.Find(c => c.Name == part);
+            var part = childPath.AsSpan(range);
+            if (part.IsEmpty)
+            {
+                continue;
+            }
+
+            node = node.ChildNamed(part);
             if (node is null)
             {
                 return null;
@@ -388,6 +395,19 @@ public sealed class GameObject
         {
             child.CollectComponents(into, includeInactive);
         }
+    }
+
+    private GameObject? ChildNamed(ReadOnlySpan<char> name)
+    {
+        foreach (var child in children)
+        {
+            if (name.SequenceEqual(child.Name))
+            {
+                return child;
+            }
+        }
+
+        return null;
     }
 
     private void CollectSubtree(List<GameObject> into)

@@ -385,9 +385,12 @@ public sealed class Runtime : IDisposable
             LayoutPass(children[i]);
         }
 
-        foreach (var component in node.Components)
+        // Indexed as well: an enumerator through the interface is an allocation per object, three passes a frame
+        // while a list scrolls.
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is ILayoutPass layout && component.Enabled)
+            if (components[i] is ILayoutPass layout && components[i].Enabled)
             {
                 layout.RunLayout();
             }

@@ -39,9 +39,10 @@ public sealed partial class SurfaceRenderer
             return;
         }
         var at = ++order;
-        foreach (var component in node.Components)
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is Image { Enabled: true, FillAmount: >= 1 } image && (image.Sprite is null || IsOpaqueBackdrop(image, rect))
+            if (components[i] is Image { Enabled: true, FillAmount: >= 1 } image && (image.Sprite is null || IsOpaqueBackdrop(image, rect))
                 && ImageColour(image).A == 255 && image.GameObject.GetComponent<MotionPlayer>() is null
                 && Intersect(OpaqueCore(image, rect), within) is { Width: > 0, Height: > 0 } shown)
             {

@@ -115,8 +115,11 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
         {
             return;
         }
-        foreach (var component in node.Components)
+        // Indexed: an enumerator through the interface is an allocation per node drawn.
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (!component.Enabled)
             {
                 continue;

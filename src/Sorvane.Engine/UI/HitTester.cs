@@ -12,7 +12,7 @@ internal sealed class HitTester(Runtime runtime)
         GameObject? top = null;
         foreach (var root in runtime.Scenes.RootList)
         {
-            Visit(root, x, y, includeScrollLists, ref top);
+            Visit(root, WorldFrame.Of(root), x, y, includeScrollLists, ref top);
         }
 
         return top;
@@ -90,7 +90,9 @@ internal sealed class HitTester(Runtime runtime)
         return false;
     }
 
-    private static void Visit(GameObject node, float x, float y, bool includeScrollLists, ref GameObject? top)
+    // The frame is carried down: a scroll over a long list visits every row, and each asking for its world
+    // rectangle walked its ancestors.
+    private static void Visit(GameObject node, WorldFrame frame, float x, float y, bool includeScrollLists, ref GameObject? top)
     {
         if (!node.ActiveInHierarchy)
         {
@@ -103,8 +105,7 @@ internal sealed class HitTester(Runtime runtime)
             top = node;
         }
 
-        var rect = node.Rect.WorldRect();
-        var inside = rect.Contains(x, y);
+        var inside = frame.Rect(node.Rect).Contains(x, y);
         var list = node.GetComponent<ScrollList>();
         if (inside && TakesHit(node, list, includeScrollLists))
         {
@@ -117,17 +118,19 @@ internal sealed class HitTester(Runtime runtime)
             return;
         }
 
-        foreach (var child in node.Children)
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            Visit(child, x, y, includeScrollLists, ref top);
+            Visit(children[i], frame.Child(children[i].Rect), x, y, includeScrollLists, ref top);
         }
     }
 
     private static bool IsModalLayer(GameObject node)
     {
-        foreach (var component in node.Components)
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is Layer { Enabled: true, IsModal: true })
+            if (components[i] is Layer { Enabled: true, IsModal: true })
             {
                 return true;
             }
@@ -138,9 +141,10 @@ internal sealed class HitTester(Runtime runtime)
 
     private static bool TakesHit(GameObject node, ScrollList? list, bool includeScrollLists)
     {
-        foreach (var component in node.Components)
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            switch (component)
+            switch (components[i])
             {
                 case Selectable { Enabled: true }:
                 case Image { Enabled: true, RaycastTarget: true }:
