@@ -61,13 +61,13 @@ internal sealed class BehaviourStepper(Runtime runtime)
 
     private void CollectUpdatable(GameObject node)
     {
-        if (!node.ActiveInHierarchy)
+        if (!node.ActiveInHierarchy || !node.HasUpdates)
         {
             return;
         }
 
         // Indexed: an enumerator through the interface is an allocation per object, every frame over the whole tree.
-        var components = node.Components;
+        var components = node.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
             var behaviour = components[i];
@@ -77,7 +77,7 @@ internal sealed class BehaviourStepper(Runtime runtime)
             }
         }
 
-        var children = node.Children;
+        var children = node.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
             CollectUpdatable(children[i]);

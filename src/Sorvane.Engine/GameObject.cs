@@ -9,6 +9,10 @@ public sealed class GameObject
     private readonly List<GameObject> children = [];
     private readonly List<Behaviour> components = [];
     private bool activeSelf = true;
+    // Behaviours in this subtree (this object included) that lay out, and that have an Update: the layout
+    // pass and the frame's steps go only where there are some, not through every row of a long list.
+    private int layoutsBelow;
+    private int updatesBelow;
 
     /// <summary>
     /// Creates an active object named <paramref name="name"/>, the last child of <paramref name="parent"/>,
@@ -73,6 +77,18 @@ public sealed class GameObject
 
     internal bool IsDestroyQueued { get; set; }
 
+    /// <summary>Whether a grid or list lies in this subtree.</summary>
+    internal bool HasLayouts => layoutsBelow > 0;
+
+    /// <summary>Whether a behaviour with an Update lies in this subtree.</summary>
+    internal bool HasUpdates => updatesBelow > 0;
+
+    /// <summary>The children, for the engine's own walks: indexing the list itself costs no interface call.</summary>
+    internal List<GameObject> ChildList => children;
+
+    /// <summary>The behaviours, for the engine's own walks.</summary>
+    internal List<Behaviour> ComponentList => components;
+
     /// <summary>The names from the root down, joined by '/' (for messages).</summary>
     public string Path => Parent is null ? Name : Parent.Path + "/" + Name;
 
@@ -118,6 +134,7 @@ public sealed class GameObject
         var component = new T();
         component.Attach(this);
         components.Add(component);
+        CountBelow(component is ILayoutPass ? 1 : 0, component.HasUpdate ? 1 : 0);
         configure?.Invoke(component);
         component.RefreshLifecycle();
         return component;
@@ -246,6 +263,7 @@ public sealed class GameObject
         {
             Parent = parent;
             parent.children.Add(this);
+            parent.CountBelow(layoutsBelow, updatesBelow);
         }
 
         PropagateActivation();
@@ -428,7 +446,22 @@ public sealed class GameObject
         else
         {
             Parent.children.Remove(this);
+            Parent.CountBelow(-layoutsBelow, -updatesBelow);
             Parent = null;
+        }
+    }
+
+    private void CountBelow(int layouts, int updates)
+    {
+        if (layouts == 0 && updates == 0)
+        {
+            return;
+        }
+
+        for (var node = this; node is not null; node = node.Parent)
+        {
+            node.layoutsBelow += layouts;
+            node.updatesBelow += updates;
         }
     }
 

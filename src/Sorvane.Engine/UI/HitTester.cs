@@ -118,7 +118,7 @@ internal sealed class HitTester(Runtime runtime)
             return;
         }
 
-        var children = node.Children;
+        var children = node.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
             Visit(children[i], frame.Child(children[i].Rect), x, y, includeScrollLists, ref top);
@@ -127,7 +127,7 @@ internal sealed class HitTester(Runtime runtime)
 
     private static bool IsModalLayer(GameObject node)
     {
-        var components = node.Components;
+        var components = node.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is Layer { Enabled: true, IsModal: true })
@@ -141,7 +141,7 @@ internal sealed class HitTester(Runtime runtime)
 
     private static bool TakesHit(GameObject node, ScrollList? list, bool includeScrollLists)
     {
-        var components = node.Components;
+        var components = node.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
