@@ -400,7 +400,7 @@ public sealed class GameObject
         }
     }
 
-    private void CollectComponents<T>(List<T> into, bool includeInactive)
+    internal void CollectComponents<T>(List<T> into, bool includeInactive)
         where T : class
     {
         if (!includeInactive && !ActiveInHierarchy)
@@ -408,7 +408,14 @@ public sealed class GameObject
             return;
         }
 
-        into.AddRange(components.OfType<T>());
+        foreach (var component in components)
+        {
+            if (component is T match)
+            {
+                into.Add(match);
+            }
+        }
+
         foreach (var child in children)
         {
             child.CollectComponents(into, includeInactive);

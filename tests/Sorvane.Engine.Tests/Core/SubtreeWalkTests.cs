@@ -133,4 +133,27 @@ public sealed class SubtreeWalkTests : IDisposable
         Assert.Same(leaf, hits.HitTest(MathF.BitDecrement(rect.Right), middleY, includeScrollLists: false));
         Assert.Null(hits.HitTest(rect.Right, middleY, includeScrollLists: false));
     }
+
+    // The host draws a list's rows only within a view's height of the view; a row beyond that takes no tap
+    // either, even where a child of it reaches into the view.
+    [Theory]
+    [InlineData(150f, true)]
+    [InlineData(199f, true)]
+    [InlineData(200f, false)]
+    [InlineData(400f, false)]
+    public void A_row_far_from_its_lists_view_takes_no_tap(float rowY, bool hit)
+    {
+        var listObject = new GameObject("list");
+        listObject.Rect.Set(0, 0, 100, 100);
+        var list = listObject.AddComponent<ScrollList>();
+        var row = new GameObject("row", list.Content);
+        row.Rect.Set(0, rowY, 100, 40);
+        var reaching = new GameObject("reaching", row);
+        reaching.Rect.Set(0, 40 - rowY, 100, 40);
+        reaching.AddComponent<Image>(i => i.RaycastTarget = true);
+
+        var found = new HitTester(runtime).HitTest(50, 60, includeScrollLists: true);
+
+        Assert.Same(hit ? reaching : listObject, found);
+    }
 }
