@@ -114,16 +114,20 @@ public sealed class SubtreeWalkTests : IDisposable
     [InlineData(1.15f, 0.333f, 2.5f)]
     public void A_hit_lands_exactly_within_the_world_rectangle(float rootScale, float panelScale, float leafScale)
     {
-        var root = new GameObject("root");
-        root.Rect.Set(13.7f, 41.1f, 2208, 1242);
-        root.Rect.Scale = rootScale;
-        var panel = new GameObject("panel", root);
-        panel.Rect.Set(-211.3f, 97.9f, 733.3f, 419.7f);
-        panel.Rect.Scale = panelScale;
-        var leaf = new GameObject("leaf", panel);
-        leaf.Rect.Set(31.1f, -7.3f, 101.9f, 57.7f);
-        leaf.Rect.Scale = leafScale;
-        leaf.AddComponent<Image>(i => i.RaycastTarget = true);
+        (float X, float Y, float Width, float Height, float Scale)[] chain =
+        [
+            (13.7f, 41.1f, 2208, 1242, rootScale),
+            (-211.3f, 97.9f, 733.3f, 419.7f, panelScale),
+            (31.1f, -7.3f, 101.9f, 57.7f, leafScale),
+        ];
+        GameObject? leaf = null;
+        foreach (var (x, y, width, height, scale) in chain)
+        {
+            leaf = new GameObject("level", leaf);
+            leaf.Rect.Set(x, y, width, height);
+            leaf.Rect.Scale = scale;
+        }
+        leaf!.AddComponent<Image>(i => i.RaycastTarget = true);
         var hits = new HitTester(runtime);
         var rect = leaf.Rect.WorldRect();
         var middleY = rect.Y + (rect.Height / 2);
