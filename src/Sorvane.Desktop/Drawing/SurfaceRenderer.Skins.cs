@@ -110,7 +110,7 @@ public sealed partial class SurfaceRenderer
         var s = look.Slice;
         var d = s * k;
         var tint = Premultiply(color);
-        // On the stack: four arrays per skin drawn were most of a frame's garbage.
+        // On the stack: four arrays per skin drawn, every frame, were garbage.
         ReadOnlySpan<float> xs = [outer.X, outer.X + d, outer.Right - d, outer.Right];
         ReadOnlySpan<float> ys = [outer.Y, outer.Y + d, outer.Bottom - d, outer.Bottom];
         ReadOnlySpan<int> sx = [place.X, place.X + s, place.Right - s, place.Right];
