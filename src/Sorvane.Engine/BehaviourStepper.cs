@@ -66,7 +66,7 @@ internal sealed class BehaviourStepper(Runtime runtime)
             return;
         }
 
-        // Indexed: an enumerator through the interface is an allocation per object, every frame over the whole tree.
+        // The lists themselves, indexed: an enumerator through the interface was an allocation per object, every frame.
         var components = node.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
