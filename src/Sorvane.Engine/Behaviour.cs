@@ -49,6 +49,9 @@ public abstract class Behaviour
 
     internal bool IsStartQueued { get; set; }
 
+    /// <summary>Whether the type overrides <see cref="Update"/>: only those are stepped each frame.</summary>
+    internal bool HasUpdate { get; private set; }
+
     /// <summary>Stopped by the fault barrier; replies bound to it are dropped from then on.</summary>
     internal bool IsFaulted { get; set; }
 
@@ -164,7 +167,11 @@ public abstract class Behaviour
     /// <summary>Whether an Invoke or InvokeRepeating of this behaviour is pending.</summary>
     public bool IsInvoking => gameObject is not null && Runtime.Scheduler.HasTimers(this);
 
-    internal void Attach(GameObject owner) => gameObject = owner;
+    internal void Attach(GameObject owner)
+    {
+        gameObject = owner;
+        HasUpdate = UpdateOverrides.Has(GetType());
+    }
 
     /// <summary>Brings the callbacks in line with the current enabled and active state.</summary>
     internal void RefreshLifecycle()

@@ -61,22 +61,26 @@ internal sealed class BehaviourStepper(Runtime runtime)
 
     private void CollectUpdatable(GameObject node)
     {
-        if (!node.ActiveInHierarchy)
+        if (!node.ActiveInHierarchy || !node.HasUpdates)
         {
             return;
         }
 
-        foreach (var behaviour in node.Components)
+        // The lists themselves, indexed: an enumerator through the interface was an allocation per object, every frame.
+        var components = node.ComponentList;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (behaviour.IsLive && behaviour.IsStarted)
+            var behaviour = components[i];
+            if (behaviour.IsLive && behaviour.IsStarted && behaviour.HasUpdate)
             {
                 updateList.Add(behaviour);
             }
         }
 
-        foreach (var child in node.Children)
+        var children = node.ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
-            CollectUpdatable(child);
+            CollectUpdatable(children[i]);
         }
     }
 }

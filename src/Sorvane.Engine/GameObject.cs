@@ -9,6 +9,10 @@ public sealed class GameObject
     private readonly List<GameObject> children = [];
     private readonly List<Behaviour> components = [];
     private bool activeSelf = true;
+    // Behaviours in this subtree (this object included) that lay out, and that have an Update: the layout
+    // pass and the frame's steps go only where there are some, not through every row of a long list.
+    private int layoutsBelow;
+    private int updatesBelow;
 
     /// <summary>
     /// Creates an active object named <paramref name="name"/>, the last child of <paramref name="parent"/>,
@@ -73,6 +77,18 @@ public sealed class GameObject
 
     internal bool IsDestroyQueued { get; set; }
 
+    /// <summary>Whether a grid or list lies in this subtree.</summary>
+    internal bool HasLayouts => layoutsBelow > 0;
+
+    /// <summary>Whether a behaviour with an Update lies in this subtree.</summary>
+    internal bool HasUpdates => updatesBelow > 0;
+
+    /// <summary>The children, for the engine's own walks: indexing the list itself costs no interface call.</summary>
+    internal List<GameObject> ChildList => children;
+
+    /// <summary>The behaviours, for the engine's own walks.</summary>
+    internal List<Behaviour> ComponentList => components;
+
     /// <summary>The names from the root down, joined by '/' (for messages).</summary>
     public string Path => Parent is null ? Name : Parent.Path + "/" + Name;
 
@@ -118,6 +134,7 @@ public sealed class GameObject
         var component = new T();
         component.Attach(this);
         components.Add(component);
+        CountBelow(component is ILayoutPass ? 1 : 0, component.HasUpdate ? 1 : 0);
         configure?.Invoke(component);
         component.RefreshLifecycle();
         return component;
@@ -246,6 +263,7 @@ public sealed class GameObject
         {
             Parent = parent;
             parent.children.Add(this);
+            parent.CountBelow(layoutsBelow, updatesBelow);
         }
 
         PropagateActivation();
@@ -258,10 +276,17 @@ public sealed class GameObject
     public GameObject? Find(string childPath)
     {
         ArgumentNullException.ThrowIfNull(childPath);
-        var node = this;
-        foreach (var part in childPath.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        // Walked in place: screens look their widgets up by name every frame, and splitting the path made garbage each time.
+        GameObject? node = this;
+        foreach (var range in childPath.AsSpan().Split('/'))
         {
-            node = node.children.Find(c => c.Name == part);
+            var part = childPath.AsSpan(range);
+            if (part.IsEmpty)
+            {
+                continue;
+            }
+
+            node = node.ChildNamed(part);
             if (node is null)
             {
                 return null;
@@ -375,7 +400,7 @@ public sealed class GameObject
         }
     }
 
-    private void CollectComponents<T>(List<T> into, bool includeInactive)
+    internal void CollectComponents<T>(List<T> into, bool includeInactive)
         where T : class
     {
         if (!includeInactive && !ActiveInHierarchy)
@@ -383,11 +408,31 @@ public sealed class GameObject
             return;
         }
 
-        into.AddRange(components.OfType<T>());
+        foreach (var component in components)
+        {
+            if (component is T match)
+            {
+                into.Add(match);
+            }
+        }
+
         foreach (var child in children)
         {
             child.CollectComponents(into, includeInactive);
         }
+    }
+
+    private GameObject? ChildNamed(ReadOnlySpan<char> name)
+    {
+        foreach (var child in children)
+        {
+            if (name.SequenceEqual(child.Name))
+            {
+                return child;
+            }
+        }
+
+        return null;
     }
 
     private void CollectSubtree(List<GameObject> into)
@@ -408,7 +453,22 @@ public sealed class GameObject
         else
         {
             Parent.children.Remove(this);
+            Parent.CountBelow(-layoutsBelow, -updatesBelow);
             Parent = null;
+        }
+    }
+
+    private void CountBelow(int layouts, int updates)
+    {
+        if (layouts == 0 && updates == 0)
+        {
+            return;
+        }
+
+        for (var node = this; node is not null; node = node.Parent)
+        {
+            node.layoutsBelow += layouts;
+            node.updatesBelow += updates;
         }
     }
 

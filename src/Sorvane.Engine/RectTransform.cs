@@ -59,26 +59,5 @@ public sealed class RectTransform
     }
 
     /// <summary>The rectangle on the design surface, with every ancestor's position and scale applied.</summary>
-    public RectF WorldRect()
-    {
-        var chain = new List<RectTransform>();
-        for (var node = GameObject; node is not null; node = node.Parent)
-        {
-            chain.Add(node.Rect);
-        }
-
-        float left = 0, top = 0, scale = 1;
-        for (var i = chain.Count - 1; i >= 0; i--)
-        {
-            var rect = chain[i];
-            // The centre is placed in the parent's scaled space, then the object scales about it.
-            var centreX = left + ((rect.X + (rect.Width / 2)) * scale);
-            var centreY = top + ((rect.Y + (rect.Height / 2)) * scale);
-            scale *= rect.Scale;
-            left = centreX - (rect.Width * scale / 2);
-            top = centreY - (rect.Height * scale / 2);
-        }
-
-        return new RectF(left, top, Width * scale, Height * scale);
-    }
+    public RectF WorldRect() => WorldFrame.Of(GameObject).Rect(this);
 }

@@ -372,22 +372,24 @@ public sealed class Runtime : IDisposable
 
     private static void LayoutPass(GameObject node)
     {
-        if (!node.ActiveInHierarchy)
+        // Only where a grid or list lies: a scrolled list is laid out three times a frame, and its rows hold none.
+        if (!node.ActiveInHierarchy || !node.HasLayouts)
         {
             return;
         }
 
         // Children first, so a list sees the size of the content laid out inside it.
         // Indexing instead of a copy: this runs after every frame over the whole tree.
-        var children = node.Children;
+        var children = node.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
             LayoutPass(children[i]);
         }
 
-        foreach (var component in node.Components)
+        var components = node.ComponentList;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is ILayoutPass layout && component.Enabled)
+            if (components[i] is ILayoutPass layout && components[i].Enabled)
             {
                 layout.RunLayout();
             }

@@ -95,11 +95,32 @@ public sealed class SceneManager
 
     /// <summary>The first <typeparamref name="T"/> in the tree, depth first from the roots.</summary>
     public T? FindComponent<T>(bool includeInactive = false)
-        where T : class => FindComponents<T>(includeInactive).FirstOrDefault();
+        where T : class
+    {
+        // The first one found ends the walk: screens and services look theirs up while the frame runs.
+        foreach (var root in RootList)
+        {
+            if (root.GetComponentInChildren<T>(includeInactive) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>Every <typeparamref name="T"/> in the tree, depth first from the roots.</summary>
     public IEnumerable<T> FindComponents<T>(bool includeInactive = false)
-        where T : class => RootList.ToArray().SelectMany(r => r.GetComponentsInChildren<T>(includeInactive)).ToArray();
+        where T : class
+    {
+        var found = new List<T>();
+        foreach (var root in RootList)
+        {
+            root.CollectComponents(found, includeInactive);
+        }
+
+        return found;
+    }
 
     /// <summary>
     /// Every object of the tree in drawing order: roots in order, each followed by its children

@@ -39,16 +39,22 @@ public sealed partial class SurfaceRenderer
             return;
         }
         var at = ++order;
-        foreach (var component in node.Components)
+        var components = node.Components;
+        ScrollList? list = null;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is Image { Enabled: true, FillAmount: >= 1 } image && (image.Sprite is null || IsOpaqueBackdrop(image, rect))
+            if (components[i] is ScrollList found)
+            {
+                list ??= found;
+            }
+            else if (components[i] is Image { Enabled: true, FillAmount: >= 1 } image && (image.Sprite is null || IsOpaqueBackdrop(image, rect))
                 && ImageColour(image).A == 255 && image.GameObject.GetComponent<MotionPlayer>() is null
                 && Intersect(OpaqueCore(image, rect), within) is { Width: > 0, Height: > 0 } shown)
             {
                 occluders.Add((at, shown));
             }
         }
-        if (node.GetComponent<ScrollList>() is { Enabled: true })
+        if (list is { Enabled: true })
         {
             within = Intersect(within, rect);
             inList = true;
@@ -63,12 +69,9 @@ public sealed partial class SurfaceRenderer
     /// <summary>
     /// A list's row more than a view away from the view: neither drawn nor painted ahead, so both passes leave
     /// its subtree out (the same test on the same rectangles, so their drawing order still agrees). A 120-row
-    /// list otherwise walked every row's widgets twice a frame.
+    /// list otherwise walked every row's widgets twice a frame. Hit tests leave the same rows out.
     /// </summary>
-    private static bool FarFromView(RectF rect, RectF view) =>
-        rect.Width > 0 && rect.Height > 0
-        && (rect.Y >= view.Bottom + view.Height || rect.Bottom <= view.Y - view.Height
-            || rect.X >= view.Right + view.Width || rect.Right <= view.X - view.Width);
+    private static bool FarFromView(RectF rect, RectF view) => ScrollList.FarFromView(rect, view);
 
     /// <summary>
     /// The pieces of <paramref name="rect"/> that no later opaque box covers, for the node being drawn; none when
@@ -130,10 +133,5 @@ public sealed partial class SurfaceRenderer
     /// <summary>Whether a picture drawn in <paramref name="rect"/> is hidden whole by later opaque boxes.</summary>
     private bool Covered(RectF rect) => VisiblePieces(rect).Count == 0;
 
-    private static RectF Intersect(RectF a, RectF b)
-    {
-        var x = MathF.Max(a.X, b.X);
-        var y = MathF.Max(a.Y, b.Y);
-        return new RectF(x, y, MathF.Max(0, MathF.Min(a.Right, b.Right) - x), MathF.Max(0, MathF.Min(a.Bottom, b.Bottom) - y));
-    }
+    private static RectF Intersect(RectF a, RectF b) => a.Intersect(b);
 }

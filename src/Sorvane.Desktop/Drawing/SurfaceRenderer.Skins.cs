@@ -110,10 +110,11 @@ public sealed partial class SurfaceRenderer
         var s = look.Slice;
         var d = s * k;
         var tint = Premultiply(color);
-        float[] xs = [outer.X, outer.X + d, outer.Right - d, outer.Right];
-        float[] ys = [outer.Y, outer.Y + d, outer.Bottom - d, outer.Bottom];
-        int[] sx = [place.X, place.X + s, place.Right - s, place.Right];
-        int[] sy = [place.Y, place.Y + s, place.Bottom - s, place.Bottom];
+        // On the stack: four arrays per skin drawn, every frame, were garbage.
+        ReadOnlySpan<float> xs = [outer.X, outer.X + d, outer.Right - d, outer.Right];
+        ReadOnlySpan<float> ys = [outer.Y, outer.Y + d, outer.Bottom - d, outer.Bottom];
+        ReadOnlySpan<int> sx = [place.X, place.X + s, place.Right - s, place.Right];
+        ReadOnlySpan<int> sy = [place.Y, place.Y + s, place.Bottom - s, place.Bottom];
         for (var row = 0; row < 3; row++)
         {
             for (var column = 0; column < 3; column++)

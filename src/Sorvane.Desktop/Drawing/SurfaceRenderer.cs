@@ -111,12 +111,26 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
             return;
         }
         order++;
-        if (node.GetComponent<Game.Shop.GatyaResultContent>() is { } card && DrawSummonCard(card, rect))
+        // One look at the behaviours for the two the walk itself needs; indexed, as an enumerator through the
+        // interface is an allocation per node drawn.
+        var components = node.Components;
+        Game.Shop.GatyaResultContent? card = null;
+        ScrollList? list = null;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Game.Shop.GatyaResultContent found when card is null: card = found; break;
+                case ScrollList found when list is null: list = found; break;
+            }
+        }
+        if (card is not null && DrawSummonCard(card, rect))
         {
             return;
         }
-        foreach (var component in node.Components)
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (!component.Enabled)
             {
                 continue;
@@ -133,7 +147,6 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
                 case Text label: DrawText(label, rect, node.Rect.WorldScale()); break;
             }
         }
-        var list = node.GetComponent<ScrollList>();
         if (list is { Enabled: true })
         {
             var saved = clip;

@@ -50,7 +50,7 @@ public sealed class GridLayout : Behaviour, ILayoutPass
     {
         get
         {
-            var count = ActiveChildren().Count;
+            var count = ActiveChildCount();
             var lines = (count + constraintCount - 1) / constraintCount;
             var (columns, rows) = Constraint == GridConstraint.FixedColumnCount
                 ? (constraintCount, lines)
@@ -65,8 +65,15 @@ public sealed class GridLayout : Behaviour, ILayoutPass
     public void Relayout()
     {
         var index = 0;
-        foreach (var child in ActiveChildren())
+        var children = GameObject.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
+            if (!child.ActiveSelf)
+            {
+                continue;
+            }
+
             var (column, row) = Constraint == GridConstraint.FixedColumnCount
                 ? (index % constraintCount, index / constraintCount)
                 : (index / constraintCount, index % constraintCount);
@@ -84,5 +91,19 @@ public sealed class GridLayout : Behaviour, ILayoutPass
     private static float Span(int cells, float cell, float spacing) =>
         cells <= 0 ? 0 : (cells * cell) + ((cells - 1) * spacing);
 
-    private List<GameObject> ActiveChildren() => GameObject.Children.Where(c => c.ActiveSelf).ToList();
+    // Counted and walked in place: a list's grid is laid out several times a frame while it scrolls.
+    private int ActiveChildCount()
+    {
+        var count = 0;
+        var children = GameObject.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i].ActiveSelf)
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
 }

@@ -12,7 +12,7 @@ internal sealed class HitTester(Runtime runtime)
         GameObject? top = null;
         foreach (var root in runtime.Scenes.RootList)
         {
-            Visit(root, x, y, includeScrollLists, ref top);
+            Visit(root, WorldFrame.Of(root), null, x, y, includeScrollLists, ref top);
         }
 
         return top;
@@ -90,44 +90,80 @@ internal sealed class HitTester(Runtime runtime)
         return false;
     }
 
-    private static void Visit(GameObject node, float x, float y, bool includeScrollLists, ref GameObject? top)
+    // The frame is carried down and the behaviours are looked at once: a scroll over a long list tested every
+    // row, each asking for its world rectangle (which walked its ancestors) and scanning its behaviours thrice.
+    private static void Visit(GameObject node, WorldFrame frame, RectF? view, float x, float y, bool includeScrollLists, ref GameObject? top)
     {
         if (!node.ActiveInHierarchy)
         {
             return;
         }
 
-        // A modal layer takes the point wherever it is: what was found under it is covered.
-        if (IsModalLayer(node))
-        {
-            top = node;
-        }
-
-        var rect = node.Rect.WorldRect();
-        var inside = rect.Contains(x, y);
-        var list = node.GetComponent<ScrollList>();
-        if (inside && TakesHit(node, list, includeScrollLists))
-        {
-            top = node;
-        }
-
-        // A scroll list clips its rows: outside its viewport nothing below it can be hit.
-        if (list is { Enabled: true } && !inside)
+        var rect = frame.Rect(node.Rect);
+        // A row far from its list's view is not drawn, so it takes no tap.
+        if (view is { } shown && ScrollList.FarFromView(rect, shown))
         {
             return;
         }
 
-        foreach (var child in node.Children)
+        var modal = false;
+        var takesHit = false;
+        ScrollList? list = null;
+        var components = node.ComponentList;
+        for (var i = 0; i < components.Count; i++)
         {
-            Visit(child, x, y, includeScrollLists, ref top);
+            switch (components[i])
+            {
+                case Layer { Enabled: true, IsModal: true }:
+                    modal = true;
+                    break;
+                case Selectable { Enabled: true }:
+                case Image { Enabled: true, RaycastTarget: true }:
+                    takesHit = true;
+                    break;
+                case ScrollList found when list is null:
+                    list = found;
+                    break;
+            }
+        }
+
+        // A modal layer takes the point wherever it is: what was found under it is covered.
+        if (modal)
+        {
+            top = node;
+        }
+
+        var inside = rect.Contains(x, y);
+        var scrolls = list is { Enabled: true };
+        if (inside && (takesHit || (includeScrollLists && scrolls)))
+        {
+            top = node;
+        }
+
+        if (scrolls)
+        {
+            // A scroll list clips its rows: outside its viewport nothing below it can be hit.
+            if (!inside)
+            {
+                return;
+            }
+
+            view = (view ?? new RectF(0, 0, RectTransform.SurfaceWidth, RectTransform.SurfaceHeight)).Intersect(rect);
+        }
+
+        var children = node.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Visit(children[i], frame.Child(children[i].Rect), view, x, y, includeScrollLists, ref top);
         }
     }
 
     private static bool IsModalLayer(GameObject node)
     {
-        foreach (var component in node.Components)
+        var components = node.ComponentList;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is Layer { Enabled: true, IsModal: true })
+            if (components[i] is Layer { Enabled: true, IsModal: true })
             {
                 return true;
             }
@@ -136,18 +172,4 @@ internal sealed class HitTester(Runtime runtime)
         return false;
     }
 
-    private static bool TakesHit(GameObject node, ScrollList? list, bool includeScrollLists)
-    {
-        foreach (var component in node.Components)
-        {
-            switch (component)
-            {
-                case Selectable { Enabled: true }:
-                case Image { Enabled: true, RaycastTarget: true }:
-                    return true;
-            }
-        }
-
-        return includeScrollLists && list is { Enabled: true };
-    }
 }

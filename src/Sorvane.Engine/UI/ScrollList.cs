@@ -82,6 +82,16 @@ public sealed class ScrollList : Behaviour, ILayoutPass
         set => ScrollOffset = Math.Clamp(float.IsNaN(value) ? 0 : value, 0, 1) * MaxOffset;
     }
 
+    /// <summary>
+    /// Whether a row drawn at <paramref name="rect"/> lies more than a view's height (or width) away from the list's
+    /// <paramref name="view"/> (both on the surface): the host neither draws it nor paints it ahead, and it takes no
+    /// taps, so walks over a long list leave it out.
+    /// </summary>
+    public static bool FarFromView(RectF rect, RectF view) =>
+        rect.Width > 0 && rect.Height > 0
+        && (rect.Y >= view.Bottom + view.Height || rect.Bottom <= view.Y - view.Height
+            || rect.X >= view.Right + view.Width || rect.Right <= view.X - view.Width);
+
     /// <summary>Scrolls by <paramref name="delta"/> design units (positive: towards the end).</summary>
     public void ScrollBy(float delta) => ScrollOffset = offset + delta;
 

@@ -16,6 +16,11 @@ public sealed class SceneSound(Runtime runtime) : ISoundService
 
     public void SetVolume(int bgmVolume, int seVolume) => Manager()?.SetVolume(bgmVolume, seVolume);
 
-    private SoundManager? Manager() => runtime.Scenes.FindComponents<SoundManager>()
-        .FirstOrDefault(m => !m.GameObject.IsDestroyed && !m.IsRemoved);
+    // The first one found is nearly always it: every hit of a battle plays a sound, and listing every manager
+    // walked the whole tree each time.
+    private SoundManager? Manager() => runtime.Scenes.FindComponent<SoundManager>() is { } first && Usable(first)
+        ? first
+        : runtime.Scenes.FindComponents<SoundManager>().FirstOrDefault(Usable);
+
+    private static bool Usable(SoundManager manager) => !manager.GameObject.IsDestroyed && !manager.IsRemoved;
 }

@@ -1,12 +1,10 @@
-using Sorvane.Engine;
-
-namespace Sorvane.Desktop.Drawing;
+namespace Sorvane.Engine;
 
 /// <summary>
-/// Where a node's own space lies on the surface: the running left, top and scale of
-/// <see cref="RectTransform.WorldRect"/>, carried down the tree while it is drawn. Asking every node for its
-/// world rectangle walked (and listed) all its ancestors each time, a fifth of a long list's drawing.
-/// The steps are the engine's own, in its order, so the rectangles are the same to the last bit.
+/// Where a node's own space lies on the surface: the running left, top and scale from the root down. A walk
+/// over the tree (drawing, hit tests) carries it from parent to child; asking every node for its world
+/// rectangle walked all its ancestors each time. <see cref="RectTransform.WorldRect"/> takes the same steps
+/// in the same order, so the rectangles agree to the last bit.
 /// </summary>
 public readonly record struct WorldFrame(float Left, float Top, float Scale)
 {
