@@ -13,6 +13,9 @@ public static class GlyphRim
     public static readonly (float X, float Y)[] Around =
         [(-1, 0), (1, 0), (0, -1), (0, 1), (-0.7f, -0.7f), (0.7f, -0.7f), (-0.7f, 0.7f), (0.7f, 0.7f)];
 
+    /// <summary>The thickest outline baked (a size of 88): the texts are 68 and smaller but for the title's name.</summary>
+    public const float MostBaked = 4;
+
     /// <summary>The outline's thickness at a font size.</summary>
     public static float Thickness(float size) => MathF.Max(1, size / 22);
 

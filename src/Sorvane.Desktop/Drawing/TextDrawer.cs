@@ -141,18 +141,33 @@ public sealed class TextDrawer
             var position = new Vector2(MathF.Round(Left(rect, width, align)), MathF.Round(top + (i * lineHeight) + ((lineHeight - size) / 2)));
             if (outline is { } rim)
             {
-                // The outline as glyphs of its own, baked once per size, laid under the line: the stroked glyph's
-                // bitmap holds the glyph a margin in from its corner.
-                var thickness = GlyphRim.Thickness(font.FontSize);
-                var margin = GlyphRim.Reach(thickness);
-                rims.Thickness = thickness;
-                font.DrawText(rimSprites.For(batch, margin), lines[i], position - new Vector2(margin, margin), ToColor(GlyphRim.Layered(rim)),
-                    effect: FontSystemEffect.Stroked, effectAmount: margin);
+                DrawRim(batch, font, lines[i], position, size, rim);
             }
             font.DrawText(batch, lines[i], position, ToColor(color));
             end = position + new Vector2(width, 0);
         }
         return end;
+    }
+
+    private void DrawRim(SpriteBatch batch, DynamicSpriteFont font, string line, Vector2 position, float size, Rgba rim)
+    {
+        var thickness = GlyphRim.Thickness(font.FontSize);
+        if (thickness > GlyphRim.MostBaked)
+        {
+            // A title this large is drawn on one screen; its outline glyphs would take a third of the title atlas.
+            thickness = GlyphRim.Thickness(size);
+            foreach (var (dx, dy) in GlyphRim.Around)
+            {
+                font.DrawText(batch, line, position + new Vector2(dx * thickness, dy * thickness), ToColor(rim));
+            }
+            return;
+        }
+        // The outline as glyphs of its own, baked once per size and laid under the line; a stroked glyph's
+        // bitmap holds the glyph a margin in from its corner.
+        var margin = GlyphRim.Reach(thickness);
+        rims.Thickness = thickness;
+        font.DrawText(rimSprites.For(batch, margin), line, position - new Vector2(margin, margin), ToColor(GlyphRim.Layered(rim)),
+            effect: FontSystemEffect.Stroked, effectAmount: margin);
     }
 
     public static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
