@@ -53,8 +53,13 @@ public sealed class TextDrawer
         {
             // The UI face stands in for any glyph the title face lacks.
             // Its own atlas: two font systems packing glyphs into one texture would overwrite each other's.
-            // Titles are few: a quarter-size atlas holds them.
-            titles = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1, KernelWidth = 1, KernelHeight = 1, TextureWidth = AtlasSize / 2, TextureHeight = AtlasSize / 2, FontLoader = loader, GlyphRenderer = rims.Render });
+            // Titles are few: a quarter-size atlas held them, nine tenths full after a bench run; a fourth more
+            // rows take the outline glyphs of the battle's numbers and the subtitle, which spilled into a page of its own.
+            titles = new FontSystem(new FontSystemSettings
+            {
+                FontResolutionFactor = 1, KernelWidth = 1, KernelHeight = 1, TextureWidth = AtlasSize / 2, TextureHeight = (AtlasSize / 2) + (AtlasSize / 8),
+                FontLoader = loader, GlyphRenderer = rims.Render,
+            });
             titles.AddFont(titleFontData);
             titles.AddFont(fontData);
         }
