@@ -24,6 +24,8 @@ public sealed class TextDrawer
     private readonly Dictionary<int, DynamicSpriteFont> titleBySize = [];
     private readonly TextLayoutCache layouts;
     private readonly Dictionary<FitKey, float> fitted = [];
+    private readonly RimGlyphs rims = new();
+    private readonly RimSprites rimSprites = new();
 
     /// <param name="device">
     /// When given, the glyphs go into an atlas that also holds a white block, so boxes and text are drawn
@@ -33,7 +35,7 @@ public sealed class TextDrawer
     public TextDrawer(byte[] fontData, GraphicsDevice? device = null, byte[]? titleFontData = null)
     {
         var loader = new SharedFontLoader();
-        var settings = new FontSystemSettings { FontResolutionFactor = 1, KernelWidth = 1, KernelHeight = 1, FontLoader = loader };
+        var settings = new FontSystemSettings { FontResolutionFactor = 1, KernelWidth = 1, KernelHeight = 1, FontLoader = loader, GlyphRenderer = rims.Render };
         if (device is not null)
         {
             // Taller by the skins' band, so the glyphs keep the whole square they had before the band.
@@ -51,8 +53,13 @@ public sealed class TextDrawer
         {
             // The UI face stands in for any glyph the title face lacks.
             // Its own atlas: two font systems packing glyphs into one texture would overwrite each other's.
-            // Titles are few: a quarter-size atlas holds them.
-            titles = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1, KernelWidth = 1, KernelHeight = 1, TextureWidth = AtlasSize / 2, TextureHeight = AtlasSize / 2, FontLoader = loader });
+            // Titles are few: a quarter-size atlas held them, nine tenths full after a bench run; a fourth more
+            // rows take the outline glyphs of the battle's numbers and the subtitle, which spilled into a page of its own.
+            titles = new FontSystem(new FontSystemSettings
+            {
+                FontResolutionFactor = 1, KernelWidth = 1, KernelHeight = 1, TextureWidth = AtlasSize / 2, TextureHeight = (AtlasSize / 2) + (AtlasSize / 8),
+                FontLoader = loader, GlyphRenderer = rims.Render,
+            });
             titles.AddFont(titleFontData);
             titles.AddFont(fontData);
         }
@@ -139,11 +146,7 @@ public sealed class TextDrawer
             var position = new Vector2(MathF.Round(Left(rect, width, align)), MathF.Round(top + (i * lineHeight) + ((lineHeight - size) / 2)));
             if (outline is { } rim)
             {
-                var thickness = MathF.Max(1, size / 22);
-                foreach (var (dx, dy) in Around)
-                {
-                    font.DrawText(batch, lines[i], position + new Vector2(dx * thickness, dy * thickness), ToColor(rim));
-                }
+                DrawRim(batch, font, lines[i], position, size, rim);
             }
             font.DrawText(batch, lines[i], position, ToColor(color));
             end = position + new Vector2(width, 0);
@@ -151,9 +154,28 @@ public sealed class TextDrawer
         return end;
     }
 
-    public static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
+    private void DrawRim(SpriteBatch batch, DynamicSpriteFont font, string line, Vector2 position, float size, Rgba rim)
+    {
+        var thickness = GlyphRim.Thickness(font.FontSize);
+        if (thickness > GlyphRim.MostBaked)
+        {
+            // A title this large is drawn on one screen; its outline glyphs would take a third of the title atlas.
+            thickness = GlyphRim.Thickness(size);
+            foreach (var (dx, dy) in GlyphRim.Around)
+            {
+                font.DrawText(batch, line, position + new Vector2(dx * thickness, dy * thickness), ToColor(rim));
+            }
+            return;
+        }
+        // The outline as glyphs of its own, baked once per size and laid under the line; a stroked glyph's
+        // bitmap holds the glyph a margin in from its corner.
+        var margin = GlyphRim.Reach(thickness);
+        rims.Thickness = thickness;
+        font.DrawText(rimSprites.For(batch, margin), line, position - new Vector2(margin, margin), ToColor(GlyphRim.Layered(rim)),
+            effect: FontSystemEffect.Stroked, effectAmount: margin);
+    }
 
-    private static readonly (float, float)[] Around = [(-1, 0), (1, 0), (0, -1), (0, 1), (-0.7f, -0.7f), (0.7f, -0.7f), (-0.7f, 0.7f), (0.7f, 0.7f)];
+    public static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
 
     private static float Left(RectF rect, float width, HorizontalAlignment align) => align switch
     {
