@@ -89,6 +89,8 @@ public sealed class GameComposition : IAsyncDisposable
             PurchaseServices.PublisherKey = SandboxStore.Of(embedded).PublisherKey;
             Runtime.Log.Info("embedded server at " + server.Address);
         }
+        // The server's start-up code has run; the window's first screens follow.
+        StartupPages.Settled();
         client = HttpGameServer.Create(server.Address, server.Pin, Runtime);
         BackendMaster.s_BackEndMaster = client;
         RoomService.s_RoomService = new RoomHubClient(server.Address, server.Pin, Runtime);

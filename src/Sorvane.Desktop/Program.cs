@@ -12,6 +12,7 @@ using Sorvane.Game.Scenes;
 using Sorvane.Game.UI;
 
 NativeHeap.Tune();
+StartupPages.Start();
 var settings = Settings.Load(args);
 var crashFolder = DataFolders.DataDirectory(settings);
 var version = typeof(GameComposition).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";

@@ -175,6 +175,10 @@ public sealed partial class SurfaceRenderer
     /// <summary>A scene's painted backdrop in place of its flat colour, cut to the parts later boxes leave showing.</summary>
     private void Backdrop(string path, RectF rect)
     {
+        if (BackdropFromLayer(path, rect))
+        {
+            return;
+        }
         var texture = pictures.Get(path);
         foreach (var piece in VisiblePieces(rect))
         {

@@ -22,9 +22,15 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
     private double time;
     private float scale = 1;
     private Vector2 offset;
+    // Drawing into the window (or a copy of its size), where the backdrop's layer lines up pixel for pixel.
+    private bool intoWindow;
 
     /// <summary>Onto a target of the surface's size, one pixel per design unit.</summary>
-    public void Draw(Runtime runtime) => DrawTree(runtime, 1, Vector2.Zero);
+    public void Draw(Runtime runtime)
+    {
+        intoWindow = false;
+        DrawTree(runtime, 1, Vector2.Zero);
+    }
 
     /// <summary>
     /// Into the current target with the surface scaled by <paramref name="toTarget"/> and moved by
@@ -35,6 +41,7 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
     {
         scale = toTarget;
         offset = at;
+        intoWindow = true;
         ReadPointer();
         DrawTree(runtime, toTarget, at);
     }
@@ -65,6 +72,7 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
     {
         batch.Dispose();
         icons.Dispose();
+        DisposeLayers();
         if (text.SharedTexture is null)
         {
             white.Dispose();

@@ -138,6 +138,7 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         drawStarted = Stopwatch.GetTimestamp();
+        renderer.PrepareLayers();
         // The full-size surface is drawn only when a screenshot wants it.
         if (script?.RequestedShots.Count > 0 || bench?.RequestedShots.Count > 0)
         {
