@@ -1,0 +1,84 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Sorvane.Desktop.Platform;
+
+/// <summary>
+/// Compiles code the screens will run later on a low-priority thread, while the player is still on the title and
+/// the hub. A battle's first frame, its first attack and its first skill each ran 40–80 methods for the first
+/// time, and compiling them took 5–10 ms of that frame on the drawing thread.
+/// </summary>
+public static class CodeWarmup
+{
+    // Below the rasterizer's threads, like the picture painters.
+    private const int Nice = 10;
+
+    /// <summary>
+    /// Starts compiling every method of the given namespaces or types (and those under or inside them), then runs
+    /// <paramref name="rehearse"/> for code only a call compiles (generic code over the program's own types);
+    /// returns at once.
+    /// </summary>
+    public static Thread Start(IReadOnlyList<(Assembly Assembly, string Scope)> scopes, Action? rehearse = null)
+    {
+        var thread = new Thread(() => Run(scopes, rehearse)) { IsBackground = true, Name = "code warm-up" };
+        thread.Start();
+        return thread;
+    }
+
+    /// <summary>The methods that can be compiled ahead: with a body, and not generic (those need their type arguments).</summary>
+    public static IEnumerable<MethodBase> MethodsOf(Assembly assembly, string scope)
+    {
+        const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        foreach (var type in Types(assembly))
+        {
+            if (type.ContainsGenericParameters || !InScope(type, scope))
+            {
+                continue;
+            }
+            foreach (var method in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
+            {
+                if (!method.IsAbstract && !method.ContainsGenericParameters && method.GetMethodBody() is not null)
+                {
+                    yield return method;
+                }
+            }
+        }
+    }
+
+    // A namespace holds the types named after it; a type, itself and the types nested in it.
+    private static bool InScope(Type type, string scope) =>
+        type.FullName is { } name && name.StartsWith(scope, StringComparison.Ordinal)
+        && (name.Length == scope.Length || name[scope.Length] is '.' or '+');
+
+    private static void Run(IReadOnlyList<(Assembly Assembly, string Scope)> scopes, Action? rehearse)
+    {
+        ThreadNice.LowerCurrent(Nice);
+        foreach (var (assembly, name) in scopes)
+        {
+            foreach (var method in MethodsOf(assembly, name))
+            {
+                try
+                {
+                    RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                }
+                catch (Exception e) when (e is ArgumentException or TypeLoadException or BadImageFormatException or InvalidProgramException)
+                {
+                    // Compiled when it first runs, as it would have been anyway.
+                }
+            }
+        }
+        rehearse?.Invoke();
+    }
+
+    private static Type[] Types(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException partly)
+        {
+            return [.. partly.Types.OfType<Type>()];
+        }
+    }
+}
