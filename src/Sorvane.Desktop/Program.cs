@@ -1,4 +1,3 @@
-using System.Reflection;
 using Sorvane.Desktop;
 using Sorvane.Desktop.Audio;
 using Sorvane.Desktop.Bench;
@@ -9,7 +8,6 @@ using Sorvane.Desktop.Window;
 using Sorvane.Engine;
 using Sorvane.Engine.Platform;
 using Sorvane.Engine.UI;
-using Sorvane.Game.Battle;
 using Sorvane.Game.Scenes;
 using Sorvane.Game.UI;
 
@@ -85,7 +83,7 @@ static int Run(string[] args, Settings settings)
         var driver = bench?.Prepare(runtime);
         runtime.Scenes.LoadScene(TitleScene.NAME);
         // A battle is seconds away at the earliest: its code is compiled meanwhile, not in its first frames.
-        _ = CodeWarmup.Start(CodeAhead(), PictureBudget.Rehearse);
+        _ = CodeWarmup.Start(CodeWarmup.GameScopes(), PictureBudget.Rehearse);
         using var window = new DesktopWindow(runtime, options, font, driver);
         // The window lets the font files go once it has parsed them; this frame must not keep them.
         font = null;
@@ -99,20 +97,6 @@ static int Run(string[] args, Settings settings)
         game.DisposeAsync().AsTask().GetAwaiter().GetResult();
         (GameSound.OutputOf(game.Runtime) as IDisposable)?.Dispose();
     }
-}
-
-// What a battle runs first once it has started: its rules and skills, the masters they read, the widgets and
-// sounds it shows and the drawing of it all; and a picture's release, which first comes in a list's scroll.
-static (Assembly, string)[] CodeAhead()
-{
-    var desktop = typeof(GameComposition).Assembly;
-    var game = typeof(BattlePanel).Assembly;
-    var engine = typeof(MotionPlayer).Assembly;
-    var graphics = typeof(Microsoft.Xna.Framework.Graphics.Texture).Assembly;
-    return [(game, "Sorvane.Game.Battle"), (game, "Sorvane.Game.Skills"), (game, "Sorvane.Game.Data"), (game, "Sorvane.Game.UI"),
-        (engine, "Sorvane.Engine.UI"), (desktop, "Sorvane.Desktop.Audio"), (desktop, "Sorvane.Desktop.Drawing"),
-        (graphics, "Microsoft.Xna.Framework.Graphics.Texture"), (graphics, "Microsoft.Xna.Framework.Graphics.GraphicsResource"),
-        (graphics, "Microsoft.Xna.Framework.Graphics.GraphicsDevice")];
 }
 
 // Without a window: a script plays from the title; otherwise the Home start runs and the header is printed.

@@ -1,5 +1,8 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Microsoft.Xna.Framework.Graphics;
+using Sorvane.Engine.UI;
+using Sorvane.Game.Battle;
 
 namespace Sorvane.Desktop.Platform;
 
@@ -12,6 +15,22 @@ public static class CodeWarmup
 {
     // Below the rasterizer's threads, like the picture painters.
     private const int Nice = 10;
+
+    /// <summary>
+    /// What a battle runs first once it has started: its rules and skills, the masters they read, the widgets and
+    /// sounds it shows and the drawing of it all; and a picture's release, which first comes in a list's scroll.
+    /// </summary>
+    public static (Assembly Assembly, string Scope)[] GameScopes()
+    {
+        var desktop = typeof(GameComposition).Assembly;
+        var game = typeof(BattlePanel).Assembly;
+        var engine = typeof(MotionPlayer).Assembly;
+        var graphics = typeof(Texture).Assembly;
+        return [(game, "Sorvane.Game.Battle"), (game, "Sorvane.Game.Skills"), (game, "Sorvane.Game.Data"), (game, "Sorvane.Game.UI"),
+            (engine, "Sorvane.Engine.UI"), (desktop, "Sorvane.Desktop.Audio"), (desktop, "Sorvane.Desktop.Drawing"),
+            (graphics, "Microsoft.Xna.Framework.Graphics.Texture"), (graphics, "Microsoft.Xna.Framework.Graphics.GraphicsResource"),
+            (graphics, "Microsoft.Xna.Framework.Graphics.GraphicsDevice")];
+    }
 
     /// <summary>
     /// Starts compiling every method of the given namespaces or types (and those under or inside them), then runs
@@ -61,9 +80,10 @@ public static class CodeWarmup
                 {
                     RuntimeHelpers.PrepareMethod(method.MethodHandle);
                 }
-                catch (Exception e) when (e is ArgumentException or TypeLoadException or BadImageFormatException or InvalidProgramException)
+                catch (Exception e) when (e is ArgumentException or TypeLoadException or BadImageFormatException or InvalidProgramException
+                    or MissingMemberException or FileNotFoundException or NotSupportedException)
                 {
-                    // Compiled when it first runs, as it would have been anyway.
+                    // Compiled when it first runs, as it would have been anyway; a warm-up must not end the game.
                 }
             }
         }
