@@ -47,6 +47,9 @@ static int Run(string[] args, Settings settings)
             return 2;
         }
         font = new FontFaces(FontFile.Read(fontPath), FontLocator.FindTitle(settings) is { } titlePath ? FontFile.Read(titlePath) : null);
+        // A battle is seconds away at the earliest: its code is compiled meanwhile, not in its first frames. Begun
+        // with the start-up's own compiling, so it does not hold back the hub's code from its optimized tier.
+        _ = CodeWarmup.Start(CodeWarmup.GameScopes(), PictureBudget.Rehearse);
     }
 
     if (options.Bench && font is null)
@@ -82,8 +85,6 @@ static int Run(string[] args, Settings settings)
         GameSound.UseOutput(runtime, MonoGameSoundOutput.Open(runtime.Log));
         var driver = bench?.Prepare(runtime);
         runtime.Scenes.LoadScene(TitleScene.NAME);
-        // A battle is seconds away at the earliest: its code is compiled meanwhile, not in its first frames.
-        _ = CodeWarmup.Start(CodeWarmup.GameScopes(), PictureBudget.Rehearse);
         using var window = new DesktopWindow(runtime, options, font, driver);
         // The window lets the font files go once it has parsed them; this frame must not keep them.
         font = null;
