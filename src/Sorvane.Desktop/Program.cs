@@ -49,7 +49,7 @@ static int Run(string[] args, Settings settings)
         font = new FontFaces(FontFile.Read(fontPath), FontLocator.FindTitle(settings) is { } titlePath ? FontFile.Read(titlePath) : null);
         // A battle is seconds away at the earliest: its code is compiled meanwhile, not in its first frames. Begun
         // with the start-up's own compiling, so it does not hold back the hub's code from its optimized tier.
-        _ = CodeWarmup.Start(CodeWarmup.GameScopes(), PictureBudget.Rehearse);
+        _ = CodeWarmup.Start(CodeWarmup.GameScopes(options.Bench), PictureBudget.Rehearse);
     }
 
     if (options.Bench && font is null)

@@ -37,7 +37,7 @@ public sealed class CodeWarmupTests
     [Fact]
     public void The_games_scopes_compile_without_fault_and_the_rehearsal_runs()
     {
-        var scopes = CodeWarmup.GameScopes();
+        var scopes = CodeWarmup.GameScopes(bench: true);
         Assert.All(scopes, s => Assert.NotEmpty(CodeWarmup.MethodsOf(s.Assembly, s.Scope)));
         var rehearsed = false;
         Exception? fault = null;

@@ -19,8 +19,9 @@ public static class CodeWarmup
     /// <summary>
     /// What a battle runs first once it has started: its rules and skills, the masters they read, the widgets and
     /// sounds it shows and the drawing of it all; and a picture's release, which first comes in a list's scroll.
+    /// With <paramref name="bench"/>, the bench's route too: its steps compiled inside a measured frame would count.
     /// </summary>
-    public static (Assembly Assembly, string Scope)[] GameScopes()
+    public static (Assembly Assembly, string Scope)[] GameScopes(bool bench = false)
     {
         var desktop = typeof(GameComposition).Assembly;
         var game = typeof(BattlePanel).Assembly;
@@ -29,7 +30,7 @@ public static class CodeWarmup
         return [(game, "Sorvane.Game.Battle"), (game, "Sorvane.Game.Skills"), (game, "Sorvane.Game.Data"), (game, "Sorvane.Game.UI"),
             (engine, "Sorvane.Engine.UI"), (desktop, "Sorvane.Desktop.Audio"), (desktop, "Sorvane.Desktop.Drawing"),
             (graphics, "Microsoft.Xna.Framework.Graphics.Texture"), (graphics, "Microsoft.Xna.Framework.Graphics.GraphicsResource"),
-            (graphics, "Microsoft.Xna.Framework.Graphics.GraphicsDevice")];
+            (graphics, "Microsoft.Xna.Framework.Graphics.GraphicsDevice"), .. bench ? [(desktop, "Sorvane.Desktop.Bench")] : Array.Empty<(Assembly, string)>()];
     }
 
     /// <summary>
