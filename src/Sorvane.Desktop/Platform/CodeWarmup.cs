@@ -27,10 +27,15 @@ public static class CodeWarmup
         var game = typeof(BattlePanel).Assembly;
         var engine = typeof(MotionPlayer).Assembly;
         var graphics = typeof(Texture).Assembly;
-        return [(game, "Sorvane.Game.Battle"), (game, "Sorvane.Game.Skills"), (game, "Sorvane.Game.Data"), (game, "Sorvane.Game.UI"),
-            (engine, "Sorvane.Engine.UI"), (desktop, "Sorvane.Desktop.Audio"), (desktop, "Sorvane.Desktop.Drawing"),
+        // Namespaces the hub and the list do not run, and the types of shared ones a battle begins to use: with the
+        // whole of the shared namespaces too (3,400 methods) the list's first frames came out slower.
+        return [(game, "Sorvane.Game.Battle"), (game, "Sorvane.Game.Skills"), (desktop, "Sorvane.Desktop.Audio"),
+            (game, "Sorvane.Game.Data.SkillMaster"), (game, "Sorvane.Game.Data.MonsterMaster"), (game, "Sorvane.Game.Data.CharacterMaster"), (game, "Sorvane.Game.Data.MonsterMasterBattle"),
+            (game, "Sorvane.Game.UI.Pool"), (game, "Sorvane.Game.UI.KindMark"), (game, "Sorvane.Game.UI.SceneSound"), (game, "Sorvane.Game.UI.SoundManager"),
+            (engine, "Sorvane.Engine.UI.MotionPlayer"), (desktop, "Sorvane.Desktop.Drawing.SurfaceRenderer"), (desktop, "Sorvane.Desktop.Drawing.Theme"),
+            (desktop, "Sorvane.Desktop.Drawing.PictureBudget"), (desktop, "Sorvane.Desktop.Drawing.PictureCache"),
             (graphics, "Microsoft.Xna.Framework.Graphics.Texture"), (graphics, "Microsoft.Xna.Framework.Graphics.GraphicsResource"),
-            (graphics, "Microsoft.Xna.Framework.Graphics.GraphicsDevice"), .. bench ? [(desktop, "Sorvane.Desktop.Bench")] : Array.Empty<(Assembly, string)>()];
+            .. bench ? [(desktop, "Sorvane.Desktop.Bench")] : Array.Empty<(Assembly, string)>()];
     }
 
     /// <summary>
