@@ -30,7 +30,8 @@ public static class CodeWarmup
         // Namespaces the hub and the list do not run, and the types of shared ones a battle begins to use: with the
         // whole of the shared namespaces too (3,400 methods) the list's first frames came out slower.
         return [(game, "Sorvane.Game.Battle"), (game, "Sorvane.Game.Skills"), (desktop, "Sorvane.Desktop.Audio"),
-            (game, "Sorvane.Game.Data.SkillMaster"), (game, "Sorvane.Game.Data.MonsterMaster"), (game, "Sorvane.Game.Data.CharacterMaster"), (game, "Sorvane.Game.Data.MonsterMasterBattle"),
+            (game, "Sorvane.Game.Data.SkillMaster"), (game, "Sorvane.Game.Data.MonsterMaster"), (game, "Sorvane.Game.Data.CharacterMaster"),
+            (game, "Sorvane.Game.Data.MonsterMasterBattle"),
             (game, "Sorvane.Game.UI.Pool"), (game, "Sorvane.Game.UI.KindMark"), (game, "Sorvane.Game.UI.SceneSound"), (game, "Sorvane.Game.UI.SoundManager"),
             (engine, "Sorvane.Engine.UI.MotionPlayer"), (desktop, "Sorvane.Desktop.Drawing.SurfaceRenderer"), (desktop, "Sorvane.Desktop.Drawing.Theme"),
             (desktop, "Sorvane.Desktop.Drawing.PictureBudget"), (desktop, "Sorvane.Desktop.Drawing.PictureCache"),
