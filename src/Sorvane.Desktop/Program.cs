@@ -48,6 +48,8 @@ static int Run(string[] args, Settings settings)
             return 2;
         }
         font = new FontFaces(FontFile.Read(fontPath), FontLocator.FindTitle(settings) is { } titlePath ? FontFile.Read(titlePath) : null);
+        // A battle is seconds away at the earliest: its code is compiled meanwhile, not in its first frames.
+        _ = CodeWarmup.Start(CodeWarmup.GameScopes(options.Bench), PictureBudget.Rehearse);
     }
 
     if (options.Bench && font is null)

@@ -43,6 +43,19 @@ public sealed class PictureBudget(long maxBytes, int keepFrames, int idleFrames)
 
     public void NextFrame() => Frame++;
 
+    /// <summary>
+    /// Goes once through a release off the drawing thread, so the generic code it runs is compiled before the
+    /// first picture is let go (3–5 ms of a list frame).
+    /// </summary>
+    public static void Rehearse()
+    {
+        var budget = new PictureBudget(0, 0, 0);
+        budget.Add("", 1);
+        budget.NextFrame();
+        budget.NextFrame();
+        _ = budget.TakeReleasable();
+    }
+
     /// <summary>The pictures to release, oldest first; they are no longer counted.</summary>
     public IReadOnlyList<string> TakeReleasable()
     {

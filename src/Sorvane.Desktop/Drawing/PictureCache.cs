@@ -74,10 +74,12 @@ public sealed class PictureCache(GraphicsDevice device, long maxBytes = PictureC
     public void TakePainted()
     {
         budget.NextFrame();
-        foreach (var (path, task) in painting.Where(p => p.Value.IsCompleted).ToList())
+        // One a frame: an upload is about a millisecond of this thread, and the two painters often finish together.
+        // A picture needed before its turn is taken at once by Get.
+        if (painting.FirstOrDefault(p => p.Value.IsCompleted) is ({ } done, { } painted))
         {
-            painting.Remove(path);
-            Store(path, task.GetAwaiter().GetResult());
+            painting.Remove(done);
+            Store(done, painted.GetAwaiter().GetResult());
         }
         foreach (var path in budget.TakeReleasable())
         {
