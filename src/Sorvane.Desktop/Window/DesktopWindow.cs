@@ -97,9 +97,10 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        pictures = new PictureCache(GraphicsDevice);
         var faces = fontData ?? throw new InvalidOperationException("the window's content is loaded once");
-        renderer = new SurfaceRenderer(GraphicsDevice, new TextDrawer(faces.Ui, GraphicsDevice, faces.Title), pictures);
+        var text = new TextDrawer(faces.Ui, GraphicsDevice, faces.Title);
+        pictures = new PictureCache(GraphicsDevice, text.SharedTexture);
+        renderer = new SurfaceRenderer(GraphicsDevice, text, pictures);
         fontData = null;
     }
 
