@@ -37,7 +37,7 @@ public sealed class PictureCache(GraphicsDevice device, Texture2D? shared = null
     private readonly Dictionary<string, Task<(int Size, uint[] Pixels)>> painting = new(StringComparer.Ordinal);
     private readonly PictureBudget budget = new(maxBytes, KEEP_FRAMES, IDLE_FRAMES);
     private readonly PicturePainters painters = new(MaxPainting);
-    private readonly PictureCells? cells = shared is null ? null : new PictureCells(TextDrawer.SkinBand, shared.Width, PictureCells.ROWS);
+    private readonly PictureCells? cells = shared is null ? null : new PictureCells(SharedBand.CellsTop, shared.Width, PictureCells.ROWS);
     private readonly Dictionary<string, Task<Painted>> paintingCells = new(StringComparer.Ordinal);
     // Pictures of a size no cell takes (backdrops), found when first painted for one.
     private readonly HashSet<string> wholeOnly = new(StringComparer.Ordinal);
