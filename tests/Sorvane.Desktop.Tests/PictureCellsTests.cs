@@ -1,0 +1,89 @@
+using Microsoft.Xna.Framework;
+using Sorvane.Desktop.Drawing;
+using Sorvane.Desktop.Pictures;
+
+namespace Sorvane.Desktop.Tests;
+
+public sealed class PictureCellsTests
+{
+    private const int AtlasWidth = 1024;
+
+    private static PictureCells Band(int keep = PictureCells.KEEP_FRAMES) => new(SharedBand.CellsTop, AtlasWidth, PictureCells.ROWS, keep);
+
+    [Fact]
+    public void Every_cell_lies_in_its_band_apart_from_the_others_and_the_picture_inside_its_border()
+    {
+        var cells = Band();
+        var regions = new List<Rectangle>();
+        for (var i = 0; i < cells.Count; i++)
+        {
+            Assert.True(cells.TryTake("p" + i, 0, out var region));
+            Assert.True(cells.TryFind("p" + i, 0, out var inner));
+            Assert.Equal(new Rectangle(region.X + 1, region.Y + 1, PictureCells.SIDE, PictureCells.SIDE), inner);
+            Assert.InRange(region.X, 0, AtlasWidth - region.Width);
+            Assert.InRange(region.Y, SharedBand.CellsTop, SharedBand.CellsTop + PictureCells.BandHeight(PictureCells.ROWS) - region.Height);
+            Assert.DoesNotContain(regions, r => r.Intersects(region));
+            regions.Add(region);
+        }
+        Assert.False(cells.TryTake("one more", 0, out _));
+    }
+
+    [Fact]
+    public void The_band_holds_skins_cells_and_icons_one_after_the_other_inside_the_atlas()
+    {
+        var parts = new[]
+        {
+            (Name: "skins", Top: 0, Bottom: TextDrawer.SkinBand),
+            (Name: "cells", Top: SharedBand.CellsTop, Bottom: SharedBand.CellsTop + PictureCells.BandHeight(PictureCells.ROWS)),
+            (Name: "icons", Top: SharedBand.IconsTop, Bottom: SharedBand.IconsTop + (IconAtlas.SIZE * UiIconPainter.Rows)),
+        };
+        for (var i = 1; i < parts.Length; i++)
+        {
+            Assert.True(parts[i].Top >= parts[i - 1].Bottom, $"{parts[i].Name} over {parts[i - 1].Name}");
+        }
+        Assert.True(parts[^1].Bottom <= SharedBand.Height);
+        Assert.True(IconAtlas.SIZE * UiIconPainter.COLUMNS <= AtlasWidth, "icon sheet too wide");
+        // A list shows 32 rows' figures at once and paints as many ahead.
+        Assert.True(Band().Count >= 60, $"{Band().Count} cells");
+    }
+
+    [Theory]
+    // Drawn this frame or the last two: still waiting in the sprite batch, or about to be drawn again.
+    [InlineData(0, false)]
+    [InlineData(2, false)]
+    // Then the cell drawn longest ago is given, never one drawn since.
+    [InlineData(3, true)]
+    public void A_full_band_gives_only_the_cell_drawn_longest_ago_and_not_lately(int framesSinceOldest, bool taken)
+    {
+        var cells = Band();
+        for (var i = 0; i < cells.Count; i++)
+        {
+            cells.TryTake("row" + i, 0, out _);
+        }
+        // Every row drawn at frame 20 but row 1, drawn last at 19: it is the oldest, though row 0 was placed first.
+        for (var i = 0; i < cells.Count; i++)
+        {
+            cells.TryFind("row" + i, i == 1 ? 19 : 20, out _);
+        }
+        var now = 19 + framesSinceOldest;
+        Assert.Equal(taken, cells.CanTake(now));
+        Assert.Equal(taken, cells.TryTake("new", now, out var region));
+        Assert.True(cells.Has("row0"));
+        Assert.Equal(!taken, cells.Has("row1"));
+        if (taken)
+        {
+            Assert.True(cells.TryFind("new", now, out var inner));
+            Assert.True(region.Contains(inner));
+            Assert.False(cells.TryFind("row1", now, out _));
+            Assert.Equal(cells.Count, Enumerable.Range(0, cells.Count).Count(i => i == 1 || cells.Has("row" + i)));
+        }
+    }
+
+    [Fact]
+    public void A_picture_with_a_cell_is_not_given_a_second_one()
+    {
+        var cells = Band();
+        cells.TryTake("row", 0, out _);
+        Assert.Throws<InvalidOperationException>(() => cells.TryTake("row", 5, out _));
+    }
+}
