@@ -6,7 +6,6 @@ namespace Sorvane.Desktop.Tests;
 public sealed class CellPixelsTests
 {
     private const int Side = PictureCells.SIDE;
-    private const int Pitch = PictureCells.PITCH;
 
     [Theory]
     [InlineData(Side, true)]
@@ -20,7 +19,7 @@ public sealed class CellPixelsTests
         Assert.Equal(fits, CellPixels.Fits(size));
         if (!fits)
         {
-            Assert.Throws<ArgumentOutOfRangeException>(() => CellPixels.Make(new uint[size * size], size, new uint[CellPixels.LENGTH]));
+            Assert.Throws<ArgumentOutOfRangeException>(() => CellPixels.Make(new uint[size * size], size));
         }
     }
 
@@ -42,33 +41,40 @@ public sealed class CellPixelsTests
                 (picture[(y * size) + x], picture[(y * size) + x + 1], picture[((y + 1) * size) + x], picture[((y + 1) * size) + x + 1]) = (a, b, c, d);
             }
         }
-        var cell = Enumerable.Repeat(0xDEADBEEFu, CellPixels.LENGTH).ToArray();
-        CellPixels.Make(picture, size, cell);
-        for (var y = 0; y < Pitch; y++)
+        CellPixels.Make(picture, size);
+        Assert.All(picture.AsSpan(0, CellPixels.LENGTH).ToArray(), p => Assert.Equal(expect, p));
+    }
+
+    [Fact]
+    public void A_halved_figure_keeps_where_its_parts_are()
+    {
+        // One opaque texel in each quarter's corner of a 256 picture lands in the same quarter's corner of the cell.
+        const int size = 2 * Side;
+        var picture = new uint[size * size];
+        var corners = new[] { (X: 0, Y: 0), (X: size - 1, Y: 0), (X: 0, Y: size - 1), (X: size - 1, Y: size - 1), (X: 100, Y: 201) };
+        foreach (var (x, y) in corners)
         {
-            for (var x = 0; x < Pitch; x++)
-            {
-                var border = x == 0 || y == 0 || x == Pitch - 1 || y == Pitch - 1;
-                Assert.Equal(border ? 0u : expect, cell[(y * Pitch) + x]);
-            }
+            picture[(y * size) + x] = 0xFFFFFFFF;
         }
+        CellPixels.Make(picture, size);
+        var lit = Enumerable.Range(0, CellPixels.LENGTH).Where(i => picture[i] != 0).Select(i => (X: i % Side, Y: i / Side)).ToList();
+        Assert.Equal(corners.Select(c => (c.X / 2, c.Y / 2)).OrderBy(c => c), lit.Select(c => (c.X, c.Y)).OrderBy(c => c));
+        Assert.All(lit, c => Assert.Equal(0x40404040u, picture[(c.Y * Side) + c.X]));
     }
 
     [Fact]
     public void A_picture_of_a_cells_side_is_copied_as_it_is_and_a_painted_figure_stays_premultiplied()
     {
         var icon = Enumerable.Range(0, Side * Side).Select(i => (uint)i * 2654435761u).ToArray();
-        var cell = new uint[CellPixels.LENGTH];
-        CellPixels.Make(icon, Side, cell);
-        for (var y = 0; y < Side; y++)
-        {
-            Assert.Equal(icon.AsSpan(y * Side, Side), cell.AsSpan(((y + 1) * Pitch) + 1, Side));
-        }
+        var copy = icon.ToArray();
+        CellPixels.Make(copy, Side);
+        Assert.Equal(icon, copy);
 
         using var figure = PictureArt.Make("CharacterImage/Bench");
         var pixels = new uint[figure.Size * figure.Size];
         figure.CopyPremultiplied(pixels);
-        CellPixels.Make(pixels, figure.Size, cell);
+        CellPixels.Make(pixels, figure.Size);
+        var cell = pixels.AsSpan(0, CellPixels.LENGTH).ToArray();
         Assert.Contains(cell, p => p >> 24 == 255);
         Assert.All(cell, p => Assert.True(((p & 0xFF) <= p >> 24) && (((p >> 8) & 0xFF) <= p >> 24) && (((p >> 16) & 0xFF) <= p >> 24), $"{p:X8}"));
     }

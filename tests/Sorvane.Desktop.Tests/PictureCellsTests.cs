@@ -17,15 +17,23 @@ public sealed class PictureCellsTests
         var regions = new List<Rectangle>();
         for (var i = 0; i < cells.Count; i++)
         {
-            Assert.True(cells.TryTake("p" + i, 0, out var region));
-            Assert.True(cells.TryFind("p" + i, 0, out var inner));
-            Assert.Equal(new Rectangle(region.X + 1, region.Y + 1, PictureCells.SIDE, PictureCells.SIDE), inner);
+            Assert.True(cells.TryTake("p" + i, 0, out var inner, out var fresh));
+            Assert.True(fresh);
+            Assert.True(cells.TryFind("p" + i, 0, out var found));
+            Assert.Equal(inner, found);
+            Assert.Equal((PictureCells.SIDE, PictureCells.SIDE), (inner.Width, inner.Height));
+            // The cell with its border: inside the band, apart from every other, the border all around the inside.
+            var border = PictureCells.Border(inner);
+            var region = border.Aggregate(inner, Rectangle.Union);
+            Assert.Equal(new Rectangle(inner.X - 1, inner.Y - 1, PictureCells.PITCH, PictureCells.PITCH), region);
+            Assert.Equal(PictureCells.PITCH * PictureCells.PITCH, border.Sum(b => b.Width * b.Height) + (inner.Width * inner.Height));
+            Assert.All(border, b => Assert.False(b.Intersects(inner)));
             Assert.InRange(region.X, 0, AtlasWidth - region.Width);
             Assert.InRange(region.Y, SharedBand.CellsTop, SharedBand.CellsTop + PictureCells.BandHeight(PictureCells.ROWS) - region.Height);
             Assert.DoesNotContain(regions, r => r.Intersects(region));
             regions.Add(region);
         }
-        Assert.False(cells.TryTake("one more", 0, out _));
+        Assert.False(cells.TryTake("one more", 0, out _, out _));
     }
 
     [Fact]
@@ -58,7 +66,7 @@ public sealed class PictureCellsTests
         var cells = Band();
         for (var i = 0; i < cells.Count; i++)
         {
-            cells.TryTake("row" + i, 0, out _);
+            cells.TryTake("row" + i, 0, out _, out _);
         }
         // Every row drawn at frame 20 but row 1, drawn last at 19: it is the oldest, though row 0 was placed first.
         for (var i = 0; i < cells.Count; i++)
@@ -67,13 +75,14 @@ public sealed class PictureCellsTests
         }
         var now = 19 + framesSinceOldest;
         Assert.Equal(taken, cells.CanTake(now));
-        Assert.Equal(taken, cells.TryTake("new", now, out var region));
+        Assert.Equal(taken, cells.TryTake("new", now, out var given, out var fresh));
+        Assert.False(fresh);
         Assert.True(cells.Has("row0"));
         Assert.Equal(!taken, cells.Has("row1"));
         if (taken)
         {
             Assert.True(cells.TryFind("new", now, out var inner));
-            Assert.True(region.Contains(inner));
+            Assert.Equal(given, inner);
             Assert.False(cells.TryFind("row1", now, out _));
             Assert.Equal(cells.Count, Enumerable.Range(0, cells.Count).Count(i => i == 1 || cells.Has("row" + i)));
         }
@@ -83,7 +92,7 @@ public sealed class PictureCellsTests
     public void A_picture_with_a_cell_is_not_given_a_second_one()
     {
         var cells = Band();
-        cells.TryTake("row", 0, out _);
-        Assert.Throws<InvalidOperationException>(() => cells.TryTake("row", 5, out _));
+        cells.TryTake("row", 0, out _, out _);
+        Assert.Throws<InvalidOperationException>(() => cells.TryTake("row", 5, out _, out _));
     }
 }

@@ -39,6 +39,9 @@ public sealed class PictureCache(GraphicsDevice device, Texture2D? shared = null
     private readonly PicturePainters painters = new(MaxPainting);
     private readonly PictureCells? cells = shared is null ? null : new PictureCells(SharedBand.CellsTop, shared.Width, PictureCells.ROWS);
     private readonly Dictionary<string, Task<Painted>> paintingCells = new(StringComparer.Ordinal);
+    // A cell's transparent border, written when the cell is first used.
+    private static readonly uint[] Clear = new uint[PictureCells.PITCH];
+
     // Pictures of a size no cell takes (backdrops), found when first painted for one.
     private readonly HashSet<string> wholeOnly = new(StringComparer.Ordinal);
     // The side each picture was last drawn at, for pictures asked for ahead without one (the battle's bursts).
@@ -178,19 +181,25 @@ public sealed class PictureCache(GraphicsDevice device, Texture2D? shared = null
         {
             wholeOnly.Add(path);
         }
-        if (!picture.InCell || !cells!.TryTake(path, budget.Frame, out var region))
+        if (!picture.InCell || !cells!.TryTake(path, budget.Frame, out var source, out var fresh))
         {
             // Every cell in use (more small pictures in view than cells): the picture goes whole, as it used to.
-            if (textures.ContainsKey(path))
+            if (textures.ContainsKey(path) || picture.InCell)
             {
                 ArrayPool<uint>.Shared.Return(picture.Pixels);
-                return Whole(Get(path));
+                return Whole(textures.ContainsKey(path) ? Get(path) : Store(path, Paint(path)));
             }
-            return Whole(Store(path, picture.InCell ? Paint(path) : (picture.Size, picture.Pixels)));
+            return Whole(Store(path, (picture.Size, picture.Pixels)));
         }
-        shared!.SetData(0, region, picture.Pixels, 0, CellPixels.LENGTH);
+        if (fresh)
+        {
+            foreach (var strip in PictureCells.Border(source))
+            {
+                shared!.SetData(0, strip, Clear, 0, strip.Width * strip.Height);
+            }
+        }
+        shared!.SetData(0, source, picture.Pixels, 0, CellPixels.LENGTH);
         ArrayPool<uint>.Shared.Return(picture.Pixels);
-        cells.TryFind(path, budget.Frame, out var source);
         return (shared, source);
     }
 
@@ -224,10 +233,8 @@ public sealed class PictureCache(GraphicsDevice device, Texture2D? shared = null
         {
             return new Painted(size, pixels, InCell: false);
         }
-        var cell = ArrayPool<uint>.Shared.Rent(CellPixels.LENGTH);
-        CellPixels.Make(pixels.AsSpan(0, size * size), size, cell);
-        ArrayPool<uint>.Shared.Return(pixels);
-        return new Painted(PictureCells.SIDE, cell, InCell: true);
+        CellPixels.Make(pixels.AsSpan(0, size * size), size);
+        return new Painted(PictureCells.SIDE, pixels, InCell: true);
     }
 
     private readonly record struct Painted(int Size, uint[] Pixels, bool InCell);

@@ -53,12 +53,14 @@ public sealed class PictureCells(int top, int width, int rows, int keepFrames = 
     }
 
     /// <summary>
-    /// A cell for <paramref name="path"/>, with its border (the whole region to write): a free one, or the one drawn
-    /// longest ago and not within the last frames; false when every cell is in use.
+    /// A cell for <paramref name="path"/>: a free one, or the one drawn longest ago and not within the last frames;
+    /// false when every cell is in use. <paramref name="fresh"/>: the cell was never used, its border still to be
+    /// written (<see cref="Border"/>); pictures written later keep to the inside.
     /// </summary>
-    public bool TryTake(string path, long frame, out Rectangle region)
+    public bool TryTake(string path, long frame, out Rectangle source, out bool fresh)
     {
-        region = default;
+        source = default;
+        fresh = false;
         if (byPath.ContainsKey(path))
         {
             throw new InvalidOperationException(path + " has a cell already");
@@ -72,11 +74,24 @@ public sealed class PictureCells(int top, int width, int rows, int keepFrames = 
         {
             byPath.Remove(old);
         }
+        else
+        {
+            fresh = true;
+        }
         cells[best] = (path, frame);
         byPath[path] = best;
-        region = Outer(best);
+        source = Inner(best);
         return true;
     }
+
+    /// <summary>The four strips of one pixel around a cell's inside.</summary>
+    public static Rectangle[] Border(Rectangle inner) =>
+    [
+        new(inner.X - 1, inner.Y - 1, inner.Width + 2, 1),
+        new(inner.X - 1, inner.Bottom, inner.Width + 2, 1),
+        new(inner.X - 1, inner.Y, 1, inner.Height),
+        new(inner.Right, inner.Y, 1, inner.Height),
+    ];
 
     // A free cell, else the one drawn longest ago if that was not within the last frames.
     private int Pick(long frame)
@@ -96,11 +111,5 @@ public sealed class PictureCells(int top, int width, int rows, int keepFrames = 
         return best;
     }
 
-    private Rectangle Outer(int index) => new(index % columns * PITCH, top + (index / columns * PITCH), PITCH, PITCH);
-
-    private Rectangle Inner(int index)
-    {
-        var outer = Outer(index);
-        return new Rectangle(outer.X + 1, outer.Y + 1, SIDE, SIDE);
-    }
+    private Rectangle Inner(int index) => new((index % columns * PITCH) + 1, top + (index / columns * PITCH) + 1, SIDE, SIDE);
 }
