@@ -8,7 +8,7 @@ public sealed class PictureCellsTests
 {
     private const int AtlasWidth = 1024;
 
-    private static PictureCells Band(int keep = PictureCells.KEEP_FRAMES) => new(SharedBand.CellsTop, AtlasWidth, PictureCells.ROWS, keep);
+    private static PictureCells Band() => new(SharedBand.CellsTop, AtlasWidth, PictureCells.ROWS);
 
     [Fact]
     public void Every_cell_lies_in_its_band_apart_from_the_others_and_the_picture_inside_its_border()
@@ -17,7 +17,7 @@ public sealed class PictureCellsTests
         var regions = new List<Rectangle>();
         for (var i = 0; i < cells.Count; i++)
         {
-            Assert.True(cells.TryTake("p" + i, 0, out var inner, out var fresh));
+            Assert.True(cells.TryTake("p" + i, 0, ahead: false, out var inner, out var fresh));
             Assert.True(fresh);
             Assert.True(cells.TryFind("p" + i, 0, out var found));
             Assert.Equal(inner, found);
@@ -33,7 +33,7 @@ public sealed class PictureCellsTests
             Assert.DoesNotContain(regions, r => r.Intersects(region));
             regions.Add(region);
         }
-        Assert.False(cells.TryTake("one more", 0, out _, out _));
+        Assert.False(cells.TryTake("one more", 0, ahead: false, out _, out _));
     }
 
     [Fact]
@@ -57,16 +57,18 @@ public sealed class PictureCellsTests
 
     [Theory]
     // Drawn this frame or the last two: still waiting in the sprite batch, or about to be drawn again.
-    [InlineData(0, false)]
-    [InlineData(2, false)]
-    // Then the cell drawn longest ago is given, never one drawn since.
-    [InlineData(3, true)]
-    public void A_full_band_gives_only_the_cell_drawn_longest_ago_and_not_lately(int framesSinceOldest, bool taken)
+    [InlineData(false, 0, false)]
+    [InlineData(false, 2, false)]
+    [InlineData(true, 2, false)]
+    // Then the cell drawn longest ago is given, never one drawn since, to a picture drawn now or painted ahead.
+    [InlineData(false, 3, true)]
+    [InlineData(true, 3, true)]
+    public void A_full_band_gives_only_the_cell_drawn_longest_ago_and_not_lately(bool ahead, int framesSinceOldest, bool taken)
     {
         var cells = Band();
         for (var i = 0; i < cells.Count; i++)
         {
-            cells.TryTake("row" + i, 0, out _, out _);
+            cells.TryTake("row" + i, 0, ahead: false, out _, out _);
         }
         // Every row drawn at frame 20 but row 1, drawn last at 19: it is the oldest, though row 0 was placed first.
         for (var i = 0; i < cells.Count; i++)
@@ -74,8 +76,8 @@ public sealed class PictureCellsTests
             cells.TryFind("row" + i, i == 1 ? 19 : 20, out _);
         }
         var now = 19 + framesSinceOldest;
-        Assert.Equal(taken, cells.CanTake(now));
-        Assert.Equal(taken, cells.TryTake("new", now, out var given, out var fresh));
+        Assert.Equal(taken, cells.CanTake(now, ahead));
+        Assert.Equal(taken, cells.TryTake("new", now, ahead, out var given, out var fresh));
         Assert.False(fresh);
         Assert.True(cells.Has("row0"));
         Assert.Equal(!taken, cells.Has("row1"));
@@ -84,15 +86,41 @@ public sealed class PictureCellsTests
             Assert.True(cells.TryFind("new", now, out var inner));
             Assert.Equal(given, inner);
             Assert.False(cells.TryFind("row1", now, out _));
-            Assert.Equal(cells.Count, Enumerable.Range(0, cells.Count).Count(i => i == 1 || cells.Has("row" + i)));
+            Assert.All(Enumerable.Range(0, cells.Count).Where(i => i != 1), i => Assert.True(cells.Has("row" + i)));
         }
+    }
+
+    [Theory]
+    // A list's rows painted ahead of its view fill the cells its view does not use; the next row painted ahead
+    // waits rather than push one of them out before it scrolls in, until that one has waited too long.
+    [InlineData(true, 10, false)]
+    [InlineData(true, PictureCells.AHEAD_FRAMES + 1, true)]
+    // A row that scrolls into view takes the cell of one painted ahead, as of any not drawn lately.
+    [InlineData(false, 3, true)]
+    public void Pictures_painted_ahead_do_not_push_each_other_out_before_they_are_drawn(bool ahead, int framesLater, bool taken)
+    {
+        var cells = Band();
+        const int inView = 32;
+        for (var i = 0; i < cells.Count; i++)
+        {
+            cells.TryTake("row" + i, i, ahead: i >= inView, out _, out _);
+        }
+        var now = cells.Count + framesLater;
+        for (var i = 0; i < inView; i++)
+        {
+            cells.TryFind("row" + i, now, out _);
+        }
+        Assert.Equal(taken, cells.TryTake("next", now, ahead, out _, out _));
+        // The one given is the row painted ahead longest ago.
+        Assert.Equal(!taken, cells.Has("row" + inView));
+        Assert.All(Enumerable.Range(0, cells.Count).Where(i => i != inView), i => Assert.True(cells.Has("row" + i)));
     }
 
     [Fact]
     public void A_picture_with_a_cell_is_not_given_a_second_one()
     {
         var cells = Band();
-        cells.TryTake("row", 0, out _, out _);
-        Assert.Throws<InvalidOperationException>(() => cells.TryTake("row", 5, out _, out _));
+        cells.TryTake("row", 0, ahead: true, out _, out _);
+        Assert.Throws<InvalidOperationException>(() => cells.TryTake("row", 5, ahead: false, out _, out _));
     }
 }

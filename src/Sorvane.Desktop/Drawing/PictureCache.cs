@@ -164,24 +164,24 @@ public sealed class PictureCache(GraphicsDevice device, Texture2D? shared = null
         foreach (var (path, task) in paintingCells.Where(p => p.Value.IsCompleted).ToList())
         {
             var picture = task.GetAwaiter().GetResult();
-            if (picture.InCell && !cells!.CanTake(budget.Frame))
+            if (picture.InCell && !cells!.CanTake(budget.Frame, ahead: true))
             {
                 return;
             }
             paintingCells.Remove(path);
-            Place(path, picture);
+            Place(path, picture, ahead: true);
         }
     }
 
     private bool InCell(string path, float side) => cells is not null && side <= PictureCells.SIDE && !wholeOnly.Contains(path);
 
-    private (Texture2D Texture, Rectangle Source) Place(string path, Painted picture)
+    private (Texture2D Texture, Rectangle Source) Place(string path, Painted picture, bool ahead = false)
     {
         if (!picture.InCell)
         {
             wholeOnly.Add(path);
         }
-        if (!picture.InCell || !cells!.TryTake(path, budget.Frame, out var source, out var fresh))
+        if (!picture.InCell || !cells!.TryTake(path, budget.Frame, ahead, out var source, out var fresh))
         {
             // Every cell in use (more small pictures in view than cells): the picture goes whole, as it used to.
             if (textures.ContainsKey(path) || picture.InCell)

@@ -6,10 +6,12 @@ namespace Sorvane.Desktop.Drawing;
 /// Square cells for small pictures in a band of the glyph atlas, so that a list row's figure is drawn from the
 /// same texture as its box and text and the sprite batch does not flush twice per row. A cell holds a picture at
 /// <see cref="SIDE"/> pixels inside a transparent border of one pixel, so linear filtering never reaches the
-/// next cell. A full band gives the cell drawn longest ago, never one drawn within <paramref name="keepFrames"/>
-/// frames: a cell drawn this frame is still waiting in the sprite batch.
+/// next cell. A full band gives the cell used longest ago, never one used within <paramref name="keepFrames"/>
+/// frames (a cell drawn this frame is still waiting in the sprite batch); a picture painted ahead never takes
+/// the cell of another painted ahead and not drawn yet, unless that one has waited <paramref name="aheadFrames"/>
+/// frames: the rows below a list's view would otherwise push each other out before they scroll in.
 /// </summary>
-public sealed class PictureCells(int top, int width, int rows, int keepFrames = PictureCells.KEEP_FRAMES)
+public sealed class PictureCells(int top, int width, int rows, int keepFrames = PictureCells.KEEP_FRAMES, int aheadFrames = PictureCells.AHEAD_FRAMES)
 {
     /// <summary>The side a picture is kept at: half a figure, more than a list row or a fighter shows in a 1280×720 window.</summary>
     public const int SIDE = 128;
@@ -19,6 +21,9 @@ public sealed class PictureCells(int top, int width, int rows, int keepFrames = 
 
     public const int KEEP_FRAMES = 2;
 
+    /// <summary>Four seconds: a picture painted ahead and not drawn in that time is taken as not coming.</summary>
+    public const int AHEAD_FRAMES = 144;
+
     /// <summary>
     /// Rows of cells in the shared texture: 63 cells, room for the 32 rows a list shows and as many painted ahead,
     /// or a battle's fighters in their four poses.
@@ -27,7 +32,7 @@ public sealed class PictureCells(int top, int width, int rows, int keepFrames = 
 
     private readonly int columns = width / PITCH;
     private readonly Dictionary<string, int> byPath = new(StringComparer.Ordinal);
-    private readonly (string? Path, long LastUsed)[] cells = new (string?, long)[width / PITCH * rows];
+    private readonly Cell[] cells = new Cell[width / PITCH * rows];
 
     /// <summary>How tall a band of <paramref name="rows"/> rows of cells is.</summary>
     public static int BandHeight(int rows) => rows * PITCH;
@@ -37,9 +42,9 @@ public sealed class PictureCells(int top, int width, int rows, int keepFrames = 
     public bool Has(string path) => byPath.ContainsKey(path);
 
     /// <summary>Whether <see cref="TryTake"/> would find a cell now.</summary>
-    public bool CanTake(long frame) => Pick(frame) >= 0;
+    public bool CanTake(long frame, bool ahead) => Pick(frame, ahead) >= 0;
 
-    /// <summary>Where the picture sits, without its border; false when it has no cell.</summary>
+    /// <summary>Where the picture sits, without its border; false when it has no cell. Counts as drawn.</summary>
     public bool TryFind(string path, long frame, out Rectangle source)
     {
         if (!byPath.TryGetValue(path, out var index))
@@ -48,16 +53,17 @@ public sealed class PictureCells(int top, int width, int rows, int keepFrames = 
             return false;
         }
         cells[index].LastUsed = frame;
+        cells[index].Drawn = true;
         source = Inner(index);
         return true;
     }
 
     /// <summary>
-    /// A cell for <paramref name="path"/>: a free one, or the one drawn longest ago and not within the last frames;
-    /// false when every cell is in use. <paramref name="fresh"/>: the cell was never used, its border still to be
-    /// written (<see cref="Border"/>); pictures written later keep to the inside.
+    /// A cell for <paramref name="path"/>, painted <paramref name="ahead"/> or to be drawn now: a free one, else
+    /// the one used longest ago that may be given; false when there is none. <paramref name="fresh"/>: the cell
+    /// was never used, its border still to be written (<see cref="Border"/>); pictures later keep to the inside.
     /// </summary>
-    public bool TryTake(string path, long frame, out Rectangle source, out bool fresh)
+    public bool TryTake(string path, long frame, bool ahead, out Rectangle source, out bool fresh)
     {
         source = default;
         fresh = false;
@@ -65,7 +71,7 @@ public sealed class PictureCells(int top, int width, int rows, int keepFrames = 
         {
             throw new InvalidOperationException(path + " has a cell already");
         }
-        var best = Pick(frame);
+        var best = Pick(frame, ahead);
         if (best < 0)
         {
             return false;
@@ -78,7 +84,7 @@ public sealed class PictureCells(int top, int width, int rows, int keepFrames = 
         {
             fresh = true;
         }
-        cells[best] = (path, frame);
+        cells[best] = new Cell { Path = path, LastUsed = frame, Drawn = !ahead };
         byPath[path] = best;
         source = Inner(best);
         return true;
@@ -93,17 +99,19 @@ public sealed class PictureCells(int top, int width, int rows, int keepFrames = 
         new(inner.Right, inner.Y, 1, inner.Height),
     ];
 
-    // A free cell, else the one drawn longest ago if that was not within the last frames.
-    private int Pick(long frame)
+    private int Pick(long frame, bool ahead)
     {
         var best = -1;
         for (var i = 0; i < cells.Length; i++)
         {
-            if (cells[i].Path is null)
+            var cell = cells[i];
+            if (cell.Path is null)
             {
                 return i;
             }
-            if (frame - cells[i].LastUsed > keepFrames && (best < 0 || cells[i].LastUsed < cells[best].LastUsed))
+            var idle = frame - cell.LastUsed;
+            var mayGo = idle > keepFrames && (!ahead || cell.Drawn || idle > aheadFrames);
+            if (mayGo && (best < 0 || cell.LastUsed < cells[best].LastUsed))
             {
                 best = i;
             }
@@ -112,4 +120,12 @@ public sealed class PictureCells(int top, int width, int rows, int keepFrames = 
     }
 
     private Rectangle Inner(int index) => new((index % columns * PITCH) + 1, top + (index / columns * PITCH) + 1, SIDE, SIDE);
+
+    // LastUsed: the frame it was last drawn, or placed if not drawn since.
+    private struct Cell
+    {
+        public string? Path;
+        public long LastUsed;
+        public bool Drawn;
+    }
 }
