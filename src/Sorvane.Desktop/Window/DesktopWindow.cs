@@ -165,7 +165,9 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         // Read before the present, which starts the next frame's counts.
         var metrics = GraphicsDevice.Metrics;
         base.EndDraw();
-        if (++presents % ShaderPagesEvery == 0)
+        // Every present at the start too: the first screens compile most shaders, and their pages came on top of
+        // the rest of the start's memory for a third of a second.
+        if (++presents % ShaderPagesEvery == 0 || presents < ShaderPagesEvery)
         {
             ShaderCompilerPages.Release();
         }
