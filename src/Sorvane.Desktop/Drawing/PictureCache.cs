@@ -104,7 +104,7 @@ public sealed class PictureCache(GraphicsDevice device, Texture2D? shared = null
     {
         if (InCell(path, side))
         {
-            if (painting.Count + paintingCells.Count < MaxPainting && !cells!.Has(path) && !paintingCells.ContainsKey(path))
+            if (!cells!.Ask(path, budget.Frame) && painting.Count + paintingCells.Count < MaxPainting && !paintingCells.ContainsKey(path))
             {
                 paintingCells[path] = painters.Paint(() => PaintForCell(path));
             }

@@ -6,10 +6,11 @@ namespace Sorvane.Desktop.Drawing;
 /// Square cells for small pictures in a band of the glyph atlas, so that a list row's figure is drawn from the
 /// same texture as its box and text and the sprite batch does not flush twice per row. A cell holds a picture at
 /// <see cref="SIDE"/> pixels inside a transparent border of one pixel, so linear filtering never reaches the
-/// next cell. A full band gives the cell used longest ago, never one used within <paramref name="keepFrames"/>
-/// frames (a cell drawn this frame is still waiting in the sprite batch); a picture painted ahead never takes
-/// the cell of another painted ahead and not drawn yet, unless that one has waited <paramref name="aheadFrames"/>
-/// frames: the rows below a list's view would otherwise push each other out before they scroll in.
+/// next cell. A full band gives the cell used longest ago, never one drawn within <paramref name="keepFrames"/>
+/// frames (a cell drawn this frame is still waiting in the sprite batch). A picture painted ahead takes only a
+/// cell neither drawn nor asked for ahead lately (a list's rows just above its view would be pushed out and
+/// painted again), and never that of another painted ahead and not drawn yet, unless that one has waited
+/// <paramref name="aheadFrames"/> frames (the rows below the view would push each other out before they scroll in).
 /// </summary>
 public sealed class PictureCells(int top, int width, int rows, int keepFrames = PictureCells.KEEP_FRAMES, int aheadFrames = PictureCells.AHEAD_FRAMES)
 {
@@ -25,10 +26,10 @@ public sealed class PictureCells(int top, int width, int rows, int keepFrames = 
     public const int AHEAD_FRAMES = 144;
 
     /// <summary>
-    /// Rows of cells in the shared texture: 63 cells, room for the 32 rows a list shows and as many painted ahead,
-    /// or a battle's fighters in their four poses.
+    /// Rows of cells in the shared texture: 91 cells, room for the 32 rows a list shows and those within a view's
+    /// height above and below it, which are asked for ahead; or a battle's fighters in their four poses.
     /// </summary>
-    public const int ROWS = 9;
+    public const int ROWS = 13;
 
     private readonly int columns = width / PITCH;
     private readonly Dictionary<string, int> byPath = new(StringComparer.Ordinal);
@@ -52,9 +53,20 @@ public sealed class PictureCells(int top, int width, int rows, int keepFrames = 
             source = default;
             return false;
         }
-        cells[index].LastUsed = frame;
+        cells[index].LastDrawn = frame;
         cells[index].Drawn = true;
         source = Inner(index);
+        return true;
+    }
+
+    /// <summary>The picture will be drawn soon: its cell is kept from pictures painted ahead. False when it has none.</summary>
+    public bool Ask(string path, long frame)
+    {
+        if (!byPath.TryGetValue(path, out var index))
+        {
+            return false;
+        }
+        cells[index].LastAsked = frame;
         return true;
     }
 
@@ -84,7 +96,7 @@ public sealed class PictureCells(int top, int width, int rows, int keepFrames = 
         {
             fresh = true;
         }
-        cells[best] = new Cell { Path = path, LastUsed = frame, Drawn = !ahead };
+        cells[best] = new Cell { Path = path, LastDrawn = frame, LastAsked = frame, Drawn = !ahead };
         byPath[path] = best;
         source = Inner(best);
         return true;
@@ -99,6 +111,7 @@ public sealed class PictureCells(int top, int width, int rows, int keepFrames = 
         new(inner.Right, inner.Y, 1, inner.Height),
     ];
 
+    // Among the cells that may go, the one used longest ago, drawn or asked for.
     private int Pick(long frame, bool ahead)
     {
         var best = -1;
@@ -109,8 +122,9 @@ public sealed class PictureCells(int top, int width, int rows, int keepFrames = 
             {
                 return i;
             }
-            var idle = frame - cell.LastUsed;
-            var mayGo = idle > keepFrames && (!ahead || cell.Drawn || idle > aheadFrames);
+            var mayGo = ahead
+                ? frame - cell.LastUsed > keepFrames && (cell.Drawn || frame - cell.LastDrawn > aheadFrames)
+                : frame - cell.LastDrawn > keepFrames;
             if (mayGo && (best < 0 || cell.LastUsed < cells[best].LastUsed))
             {
                 best = i;
@@ -121,11 +135,14 @@ public sealed class PictureCells(int top, int width, int rows, int keepFrames = 
 
     private Rectangle Inner(int index) => new((index % columns * PITCH) + 1, top + (index / columns * PITCH) + 1, SIDE, SIDE);
 
-    // LastUsed: the frame it was last drawn, or placed if not drawn since.
+    // LastDrawn: the frame it was last drawn, or placed if not drawn since.
     private struct Cell
     {
         public string? Path;
-        public long LastUsed;
+        public long LastDrawn;
+        public long LastAsked;
         public bool Drawn;
+
+        public readonly long LastUsed => Math.Max(LastDrawn, LastAsked);
     }
 }
