@@ -116,6 +116,35 @@ public sealed class PictureCellsTests
         Assert.All(Enumerable.Range(0, cells.Count).Where(i => i != inView), i => Assert.True(cells.Has("row" + i)));
     }
 
+    [Theory]
+    // A row that left the view and is no longer asked for goes first, for a picture painted ahead or drawn now.
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Rows_asked_for_ahead_keep_their_cells_longer_than_rows_that_left(bool ahead)
+    {
+        var cells = Band();
+        for (var i = 0; i < cells.Count; i++)
+        {
+            cells.TryTake("row" + i, 0, ahead: false, out _, out _);
+        }
+        // Row 0 scrolled far away at frame 5; the rest left at frame 3 but are still asked for ahead every frame.
+        cells.TryFind("row0", 5, out _);
+        for (var frame = 6; frame <= 10; frame++)
+        {
+            for (var i = 1; i < cells.Count; i++)
+            {
+                Assert.True(cells.Ask("row" + i, frame));
+            }
+        }
+        Assert.True(cells.TryTake("next", 10, ahead, out _, out _));
+        Assert.False(cells.Has("row0"));
+        // Once only rows asked for are left, painting ahead waits, and a row to draw now takes one of them.
+        Assert.False(cells.TryTake("after", 10, ahead: true, out _, out _));
+        Assert.True(cells.TryTake("shown", 10, ahead: false, out _, out _));
+        Assert.Equal(cells.Count - 2, Enumerable.Range(1, cells.Count - 1).Count(i => cells.Has("row" + i)));
+        Assert.False(cells.Ask("row0", 10));
+    }
+
     [Fact]
     public void A_picture_with_a_cell_is_not_given_a_second_one()
     {
