@@ -166,8 +166,9 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         var metrics = GraphicsDevice.Metrics;
         base.EndDraw();
         // Every present at the start too: the first screens compile most shaders, and their pages came on top of
-        // the rest of the start's memory for a third of a second.
-        if (++presents % ShaderPagesEvery == 0 || presents < ShaderPagesEvery)
+        // the rest of the start's memory for a third of a second. Not the first: the first finding of the
+        // library's mappings takes about 0.1 s, and the first frame is counted once this present returns.
+        if (++presents % ShaderPagesEvery == 0 || presents is > 1 and < ShaderPagesEvery)
         {
             ShaderCompilerPages.Release();
         }
