@@ -44,7 +44,7 @@ public sealed class PictureCache(GraphicsDevice device, Texture2D? shared = null
 
     // Pictures of a size no cell takes (backdrops), found when first painted for one.
     private readonly HashSet<string> wholeOnly = new(StringComparer.Ordinal);
-    // The side each picture was last drawn at, for pictures asked for ahead without one (the battle's bursts).
+    // The side each picture was last drawn at, for pictures asked for ahead at the side they are drawn at.
     private readonly Dictionary<string, float> drawnSides = new(StringComparer.Ordinal);
     private bool released;
     private long givenBack;
@@ -96,8 +96,11 @@ public sealed class PictureCache(GraphicsDevice device, Texture2D? shared = null
     /// <summary>Whether the picture is a texture already.</summary>
     public bool Has(string path) => textures.ContainsKey(path);
 
-    /// <summary>Starts painting a picture that will be drawn soon, when a worker is free.</summary>
-    public void PaintAhead(string path) => PaintAhead(path, drawnSides.GetValueOrDefault(path, float.PositiveInfinity));
+    /// <summary>Starts painting a picture that will be drawn soon as a whole texture, when a worker is free.</summary>
+    public void PaintAhead(string path) => PaintAhead(path, float.PositiveInfinity);
+
+    /// <summary>Starts painting a picture for the side it was drawn at last (whole if it never was): the battle's bursts.</summary>
+    public void PaintAheadAsLastDrawn(string path) => PaintAhead(path, drawnSides.GetValueOrDefault(path, float.PositiveInfinity));
 
     /// <summary>Starts painting a picture that will be drawn soon at <paramref name="side"/> pixels of the target.</summary>
     public void PaintAhead(string path, float side)

@@ -108,7 +108,7 @@ public sealed partial class SurfaceRenderer
         effectsAskedAt = time;
         foreach (var effect in EffectPaths)
         {
-            pictures.PaintAhead(effect);
+            pictures.PaintAheadAsLastDrawn(effect);
         }
     }
 
