@@ -14,7 +14,7 @@ public sealed partial class SurfaceRenderer
     // Premultiplied half: the icon of a button that cannot be pressed, as faint as its text.
     private static readonly Color DimmedIcon = new(128, 128, 128, 128);
 
-    private readonly IconAtlas icons = new(device);
+    private readonly IconAtlas icons = new(device, text.SharedTexture);
 
     /// <summary>Draws the icon that goes with a text, if any, and returns where the text itself goes.</summary>
     private RectF PlaceIcon(Text label, RectF rect, float size)
@@ -93,12 +93,11 @@ public sealed partial class SurfaceRenderer
 
     private void Icon(UiIcon icon, RectF at, Color tint)
     {
-        // Hidden under a screen's sheet (the hub's tiles under every hub screen), an icon would only cost two
-        // texture switches of the sprite batch each.
+        // Hidden under a screen's sheet (the hub's tiles under every hub screen), an icon would only cost shading.
         if (!InClip(at) || Covered(at))
         {
             return;
         }
-        batch.Draw(icons.Texture, ToRectangle(at), IconAtlas.Place(icon), tint);
+        batch.Draw(icons.Texture, ToRectangle(at), icons.Source(icon), tint);
     }
 }

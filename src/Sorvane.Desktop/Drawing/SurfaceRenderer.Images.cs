@@ -32,24 +32,25 @@ public sealed partial class SurfaceRenderer
             Backdrop(image.Sprite.Path, rect);
             return;
         }
+        var side = DrawnSide(image, rect);
         // Out of view (a list row below the fold): painted ahead, drawn when it scrolls in.
         if (!InClip(rect))
         {
             if (NearClip(rect))
             {
-                pictures.PaintAhead(image.Sprite.Path);
+                pictures.PaintAhead(image.Sprite.Path, side);
             }
             return;
         }
-        var texture = pictures.Get(image.Sprite.Path);
-        PaintPosesAhead(image);
-        var target = image.PreserveAspect ? Fit(rect, texture.Width, texture.Height) : rect;
+        var (texture, whole) = pictures.Get(image.Sprite.Path, side);
+        PaintPosesAhead(image, side);
+        var target = image.PreserveAspect ? Fit(rect, whole.Width, whole.Height) : rect;
         var fill = image.FillAmount;
-        var source = new Rectangle(0, 0, texture.Width, texture.Height);
+        var source = whole;
         if (fill < 1)
         {
-            var shown = (int)MathF.Round(texture.Width * fill);
-            source = image.FillFromRight ? new Rectangle(texture.Width - shown, 0, shown, texture.Height) : new Rectangle(0, 0, shown, texture.Height);
+            var shown = (int)MathF.Round(whole.Width * fill);
+            source = image.FillFromRight ? new Rectangle(whole.Right - shown, whole.Y, shown, whole.Height) : whole with { Width = shown };
             target = image.FillFromRight
                 ? new RectF(target.Right - (target.Width * fill), target.Y, target.Width * fill, target.Height)
                 : target with { Width = target.Width * fill };
@@ -71,11 +72,18 @@ public sealed partial class SurfaceRenderer
         rect.Y < clip.Bottom + clip.Height && rect.Bottom > clip.Y - clip.Height && rect.X < clip.Right && rect.Right > clip.X;
 
     /// <summary>
+    /// The larger side, in target pixels, a picture is drawn at in <paramref name="rect"/>: pictures are square, so
+    /// one kept in proportion takes the rectangle's shorter side.
+    /// </summary>
+    private float DrawnSide(Image image, RectF rect) =>
+        (image.PreserveAspect ? MathF.Min(rect.Width, rect.Height) : MathF.Max(rect.Width, rect.Height)) * scale;
+
+    /// <summary>
     /// A fighter's attack and damage poses are whole pictures swapped in the moment a motion starts. Painted
     /// only then, several starting together stalled a battle frame for tens of milliseconds; painted ahead
     /// while the fighter stands, they are ready.
     /// </summary>
-    private void PaintPosesAhead(Image image)
+    private void PaintPosesAhead(Image image, float side)
     {
         var path = image.Sprite!.Path;
         if (!path.StartsWith(StandingFolder, StringComparison.Ordinal) || image.GameObject.GetComponentInParent<MotionPlayer>() is null)
@@ -89,7 +97,7 @@ public sealed partial class SurfaceRenderer
         }
         foreach (var pose in paths)
         {
-            pictures.PaintAhead(pose);
+            pictures.PaintAhead(pose, side);
         }
         // Once a frame, also once they are textures: a burst unused for a while would be released and then
         // painted inside the frame its skill lands.
@@ -100,7 +108,7 @@ public sealed partial class SurfaceRenderer
         effectsAskedAt = time;
         foreach (var effect in EffectPaths)
         {
-            pictures.PaintAhead(effect);
+            pictures.PaintAheadAsLastDrawn(effect);
         }
     }
 

@@ -38,14 +38,15 @@ public sealed class TextDrawer
         var settings = new FontSystemSettings { FontResolutionFactor = 1, KernelWidth = 1, KernelHeight = 1, FontLoader = loader, GlyphRenderer = rims.Render };
         if (device is not null)
         {
-            // Taller by the skins' band, so the glyphs keep the whole square they had before the band.
-            SharedTexture = new Texture2D(device, AtlasSize, AtlasSize + SkinBand);
+            // Taller by the band of skins, small pictures and icons, so the glyphs keep the whole square they had before it.
+            var band = SharedBand.Height;
+            SharedTexture = new Texture2D(device, AtlasSize, AtlasSize + band);
             settings.TextureWidth = AtlasSize;
-            settings.TextureHeight = AtlasSize + SkinBand;
+            settings.TextureHeight = AtlasSize + band;
             SharedTexture.SetData(0, new Rectangle(0, 0, WhiteSide, WhiteSide), Enumerable.Repeat(Color.White, WhiteSide * WhiteSide).ToArray(), 0, WhiteSide * WhiteSide);
             settings.ExistingTexture = SharedTexture;
-            // The whole band across the top, so the glyph packer never places a glyph beside a skin.
-            settings.ExistingTextureUsedSpace = new Rectangle(0, 0, AtlasSize, SkinBand);
+            // The whole band across the top, so the glyph packer never places a glyph beside a skin, a picture or an icon.
+            settings.ExistingTextureUsedSpace = new Rectangle(0, 0, AtlasSize, band);
         }
         fonts = new FontSystem(settings);
         fonts.AddFont(fontData);

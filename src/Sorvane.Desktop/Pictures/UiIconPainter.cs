@@ -8,8 +8,8 @@ namespace Sorvane.Desktop.Pictures;
 /// </summary>
 public static class UiIconPainter
 {
-    /// <summary>Icons on a sheet of <see cref="COLUMNS"/> a row.</summary>
-    public const int COLUMNS = 16;
+    /// <summary>Icons on a sheet of <see cref="COLUMNS"/> a row: narrow enough for the glyph atlas's band.</summary>
+    public const int COLUMNS = 10;
 
     /// <summary>The sheet's rows for all the icons.</summary>
     public static int Rows => (Enum.GetValues<UiIcon>().Length + COLUMNS - 1) / COLUMNS;

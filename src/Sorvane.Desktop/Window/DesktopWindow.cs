@@ -97,9 +97,10 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        pictures = new PictureCache(GraphicsDevice);
         var faces = fontData ?? throw new InvalidOperationException("the window's content is loaded once");
-        renderer = new SurfaceRenderer(GraphicsDevice, new TextDrawer(faces.Ui, GraphicsDevice, faces.Title), pictures);
+        var text = new TextDrawer(faces.Ui, GraphicsDevice, faces.Title);
+        pictures = new PictureCache(GraphicsDevice, text.SharedTexture);
+        renderer = new SurfaceRenderer(GraphicsDevice, text, pictures);
         fontData = null;
     }
 
@@ -165,7 +166,10 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         // Read before the present, which starts the next frame's counts.
         var metrics = GraphicsDevice.Metrics;
         base.EndDraw();
-        if (++presents % ShaderPagesEvery == 0)
+        // Every present at the start too: the first screens compile most shaders, and their pages came on top of
+        // the rest of the start's memory for a third of a second. Not the first: the first finding of the
+        // library's mappings takes about 0.1 s, and the first frame is counted once this present returns.
+        if (++presents % ShaderPagesEvery == 0 || presents is > 1 and < ShaderPagesEvery)
         {
             ShaderCompilerPages.Release();
         }
