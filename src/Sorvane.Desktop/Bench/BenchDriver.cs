@@ -53,7 +53,7 @@ public sealed partial class BenchDriver
             (long)Math.Round(s.Frames.Average(f => f.DrawCalls)), (long)Math.Round(s.Frames.Average(f => f.Sprites)))))];
 
     // The first measured frame compiled the generic code over the bench's own types that keeps its figures (9
-    // methods, about 1 ms of its update); run once here, on the title, it is compiled before.
+    // methods, about 1 ms of its update); run once here, at the start, it is compiled before.
     private void RehearseMeasuring()
     {
         var frames = new List<FrameParts> { default };
