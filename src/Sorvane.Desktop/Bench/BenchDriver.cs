@@ -26,6 +26,7 @@ public sealed partial class BenchDriver
         this.plan = plan;
         Owned = owned;
         routine.Push(Route());
+        RehearseMeasuring();
     }
 
     /// <summary>Characters the prepared save owns.</summary>
@@ -50,6 +51,16 @@ public sealed partial class BenchDriver
     public IReadOnlyList<(string Screen, FrameParts Mean)> MeanParts => [.. screens.Where(s => s.Frames.Count > 0).Select(s => (s.Screen,
         new FrameParts(s.Frames.Average(f => f.Update), s.Frames.Average(f => f.Draw), s.Frames.Average(f => f.Present),
             (long)Math.Round(s.Frames.Average(f => f.DrawCalls)), (long)Math.Round(s.Frames.Average(f => f.Sprites)))))];
+
+    // The first measured frame compiled the generic code over the bench's own types that keeps its figures (9
+    // methods, about 1 ms of its update); run once here, at the start, it is compiled before.
+    private void RehearseMeasuring()
+    {
+        var frames = new List<FrameParts> { default };
+        processorTime[frames] = (frames.Count == 1 ? TimeSpan.Zero : TimeSpan.MaxValue, TimeSpan.Zero);
+        _ = processorTime.TryGetValue(frames, out _);
+        processorTime.Clear();
+    }
 
     /// <summary>Runs what is due before this update's engine tick.</summary>
     public void Step()

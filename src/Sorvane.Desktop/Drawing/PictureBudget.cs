@@ -45,12 +45,15 @@ public sealed class PictureBudget(long maxBytes, int keepFrames, int idleFrames)
 
     /// <summary>
     /// Goes once through a release off the drawing thread, so the generic code it runs is compiled before the
-    /// first picture is let go (3–5 ms of a list frame).
+    /// first picture is let go (3–5 ms of a list frame). Two pictures: with one the ordering never sorts, and the
+    /// sorter's code was compiled in the list's first release instead, 17 methods.
     /// </summary>
     public static void Rehearse()
     {
         var budget = new PictureBudget(0, 0, 0);
         budget.Add("", 1);
+        budget.NextFrame();
+        budget.Add("-", 1);
         budget.NextFrame();
         budget.NextFrame();
         _ = budget.TakeReleasable();

@@ -18,7 +18,7 @@ public static class CodeWarmup
 
     /// <summary>
     /// What a battle runs first once it has started: its rules and skills, the masters they read, the widgets and
-    /// sounds it shows and the drawing of it all; and a picture's release, which first comes in a list's scroll.
+    /// sounds it shows and the drawing of it all; a picture's release and the scroll, which first come in a list.
     /// With <paramref name="bench"/>, the bench's route too: its steps compiled inside a measured frame would count.
     /// </summary>
     public static (Assembly Assembly, string Scope)[] GameScopes(bool bench = false)
@@ -36,6 +36,8 @@ public static class CodeWarmup
             (engine, "Sorvane.Engine.UI.MotionPlayer"), (desktop, "Sorvane.Desktop.Drawing.SurfaceRenderer"), (desktop, "Sorvane.Desktop.Drawing.Theme"),
             (desktop, "Sorvane.Desktop.Drawing.PictureBudget"), (desktop, "Sorvane.Desktop.Drawing.PictureCache"),
             (graphics, "Microsoft.Xna.Framework.Graphics.Texture"), (graphics, "Microsoft.Xna.Framework.Graphics.GraphicsResource"),
+            // A list's first scroll by wheel or drag: compiled in that frame, 6 methods.
+            (engine, "Sorvane.Engine.UI.InputRouter"), (engine, "Sorvane.Engine.UI.PointerRouter"), (engine, "Sorvane.Engine.UI.ScrollList"),
             .. bench ? [(desktop, "Sorvane.Desktop.Bench")] : Array.Empty<(Assembly, string)>()];
     }
 
