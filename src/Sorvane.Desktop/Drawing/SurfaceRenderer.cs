@@ -53,6 +53,7 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
         offset = at;
         clip = new Rectangle(0, 0, (int)RectTransform.SurfaceWidth, (int)RectTransform.SurfaceHeight);
         pictures.TakePainted();
+        PrepareBattleGlyphs();
         var roots = runtime.Scenes.Roots.ToArray();
         FindOccluders(roots);
         order = 0;

@@ -26,6 +26,7 @@ public sealed class TextDrawer
     private readonly Dictionary<FitKey, float> fitted = [];
     private readonly RimGlyphs rims = new();
     private readonly RimSprites rimSprites = new();
+    private readonly GlyphsAhead? ahead;
 
     /// <param name="device">
     /// When given, the glyphs go into an atlas that also holds a white block, so boxes and text are drawn
@@ -38,6 +39,7 @@ public sealed class TextDrawer
         var settings = new FontSystemSettings { FontResolutionFactor = 1, KernelWidth = 1, KernelHeight = 1, FontLoader = loader, GlyphRenderer = rims.Render };
         if (device is not null)
         {
+            ahead = new GlyphsAhead(device);
             // Taller by the band of skins, small pictures and icons, so the glyphs keep the whole square they had before it.
             var band = SharedBand.Height;
             SharedTexture = new Texture2D(device, AtlasSize, AtlasSize + band);
@@ -174,6 +176,27 @@ public sealed class TextDrawer
         rims.Thickness = thickness;
         font.DrawText(rimSprites.For(batch, margin), line, position - new Vector2(margin, margin), ToColor(GlyphRim.Layered(rim)),
             effect: FontSystemEffect.Stroked, effectAmount: margin);
+    }
+
+    /// <summary>
+    /// Rasterizes the glyphs <paramref name="value"/> will need at this size, its outline's too, without drawing
+    /// anything: a text first drawn mid-battle rasterized 20–50 glyphs inside that frame.
+    /// </summary>
+    public void Prepare(string value, float size, bool outlined)
+    {
+        if (ahead is null || value.Length == 0)
+        {
+            return;
+        }
+        var font = Font(size);
+        var thickness = GlyphRim.Thickness(font.FontSize);
+        if (outlined && thickness <= GlyphRim.MostBaked)
+        {
+            var margin = GlyphRim.Reach(thickness);
+            rims.Thickness = thickness;
+            font.DrawText(ahead, value, Vector2.Zero, Color.White, effect: FontSystemEffect.Stroked, effectAmount: margin);
+        }
+        font.DrawText(ahead, value, Vector2.Zero, Color.White);
     }
 
     public static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
