@@ -19,12 +19,16 @@ public sealed partial class SurfaceRenderer
     private void FindOccluders(IReadOnlyList<GameObject> roots)
     {
         occluders.Clear();
+        drawn.Clear();
+        shades.Clear();
+        soleBoxes.Clear();
         order = 0;
         var surface = new RectF(0, 0, RectTransform.SurfaceWidth, RectTransform.SurfaceHeight);
         foreach (var root in roots)
         {
             Collect(root, WorldFrame.Of(root), surface, inList: false);
         }
+        FindTints();
     }
 
     private void Collect(GameObject node, WorldFrame frame, RectF within, bool inList)
@@ -39,6 +43,7 @@ public sealed partial class SurfaceRenderer
             return;
         }
         var at = ++order;
+        NoteDrawn(node, rect, at, inList);
         var components = node.Components;
         ScrollList? list = null;
         for (var i = 0; i < components.Count; i++)

@@ -127,6 +127,10 @@ public sealed partial class SurfaceRenderer
                 }
                 if (row == 1 && column == 1)
                 {
+                    if (ShadeDone(new RectF(xs[1], ys[1], w, h)))
+                    {
+                        continue;
+                    }
                     SkinMiddle(new RectF(xs[1], ys[1], w, h), source, tint);
                     continue;
                 }
@@ -160,15 +164,10 @@ public sealed partial class SurfaceRenderer
         {
             return;
         }
-        var place = skins.Place(Skin.Sheen);
         var tint = Premultiply(color);
         foreach (var piece in VisiblePieces(rect))
         {
-            var top = place.Y + (int)MathF.Floor((piece.Y - rect.Y) / rect.Height * place.Height);
-            var bottom = place.Y + (int)MathF.Ceiling((piece.Bottom - rect.Y) / rect.Height * place.Height);
-            var source = new Rectangle(place.X + 1, top, place.Width - 2, Math.Max(1, bottom - top));
-            batch.Draw(white, new Vector2(piece.X, piece.Y), source, tint, 0, Vector2.Zero,
-                new Vector2(piece.Width / source.Width, piece.Height / source.Height), Microsoft.Xna.Framework.Graphics.SpriteEffects.None, 0);
+            DrawTinted(piece, tint, rect);
         }
     }
 

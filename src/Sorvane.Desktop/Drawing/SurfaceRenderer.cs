@@ -297,13 +297,36 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
 
     private void DrawBar(Bar bar, RectF rect)
     {
-        Box(rect, Theme.Hue(bar.BackColor));
         var width = rect.Width * bar.Value;
         var x = bar.FillFromRight ? rect.Right - width : rect.X;
         var fill = new RectF(x, rect.Y, width, rect.Height);
-        Box(fill, Theme.Hue(bar.FillColor));
-        BarLook(bar, rect, fill);
+        var face = Theme.Hue(bar.FillColor);
+        if (face.A < 255 || width <= 0)
+        {
+            Box(rect, Theme.Hue(bar.BackColor));
+            Box(fill, face);
+            BarLook(bar, rect, fill);
+            BarCue(bar, rect);
+            return;
+        }
+        // An opaque fill hides the back under it, and its gloss over it is one colour: the back is drawn beside
+        // the fill only, and the gloss's band is drawn in the colour the two blend to.
+        var back = bar.FillFromRight ? rect with { Width = rect.Width - width } : new RectF(fill.Right, rect.Y, rect.Width - width, rect.Height);
+        Box(back, Theme.Hue(bar.BackColor));
+        var band = fill.Height * 0.38f;
+        Box(fill with { Height = band }, Over(Theme.BarGloss, face));
+        Box(fill with { Y = fill.Y + band, Height = fill.Height - band }, face);
+        BarLook(bar, rect, fill with { Width = 0 });
         BarCue(bar, rect);
+    }
+
+    /// <summary>A colour laid over an opaque one, as the batch's blending would leave it.</summary>
+    private static Rgba Over(Rgba top, Rgba under)
+    {
+        var keep = (255 - top.A) / 255f;
+        var share = top.A / 255f;
+        return new Rgba((byte)MathF.Round((top.R * share) + (under.R * keep)), (byte)MathF.Round((top.G * share) + (under.G * keep)),
+            (byte)MathF.Round((top.B * share) + (under.B * keep)), 255);
     }
 
     private void DrawSlider(Slider slider, RectF rect)
@@ -347,8 +370,7 @@ public sealed partial class SurfaceRenderer(GraphicsDevice device, TextDrawer te
         }
         foreach (var piece in VisiblePieces(rect))
         {
-            batch.Draw(white, new Vector2(piece.X, piece.Y), whiteSource, Premultiply(color), 0, Vector2.Zero,
-                new Vector2(piece.Width / whiteSource.Width, piece.Height / whiteSource.Height), SpriteEffects.None, 0);
+            DrawTinted(piece, Premultiply(color));
         }
     }
 
