@@ -25,6 +25,7 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager graphics;
     private readonly SteadyWindowRatio aspect = new();
     private readonly WindowInput input = new();
+    private readonly AfterBattlePages afterBattle = new();
     private readonly WindowSizes sizes;
     // Set while a borderless window covers the screen in place of fullscreen (no window manager to do it).
     private Point? coveredFrom;
@@ -131,6 +132,7 @@ public sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         script?.Step(runtime);
         bench?.Step();
         runtime.Tick((float)Math.Min(0.25, gameTime.ElapsedGameTime.TotalSeconds));
+        afterBattle.Observe(Game.Battle.BattleMapMaster.s_BattleMapMaster is { GameObject.IsDestroyed: false });
         frames++;
         CheckRun();
         base.Update(gameTime);
