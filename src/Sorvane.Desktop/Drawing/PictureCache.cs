@@ -39,6 +39,8 @@ public sealed class PictureCache(GraphicsDevice device, Texture2D? shared = null
     private readonly PicturePainters painters = new(MaxPainting);
     private readonly PictureCells? cells = shared is null ? null : new PictureCells(SharedBand.CellsTop, shared.Width, PictureCells.ROWS);
     private readonly Dictionary<string, Task<Painted>> paintingCells = new(StringComparer.Ordinal);
+    // Reused every frame: the frame's walk over the painters makes no garbage.
+    private readonly List<string> paintedCells = [];
     // A cell's transparent border, written when the cell is first used.
     private static readonly uint[] Clear = new uint[PictureCells.PITCH];
 
@@ -129,10 +131,14 @@ public sealed class PictureCache(GraphicsDevice device, Texture2D? shared = null
         budget.NextFrame();
         // One a frame: an upload is about a millisecond of this thread, and the two painters often finish together.
         // A picture needed before its turn is taken at once by Get.
-        if (painting.FirstOrDefault(p => p.Value.IsCompleted) is ({ } done, { } painted))
+        foreach (var (done, painted) in painting)
         {
-            painting.Remove(done);
-            Store(done, painted.GetAwaiter().GetResult());
+            if (painted.IsCompleted)
+            {
+                painting.Remove(done);
+                Store(done, painted.GetAwaiter().GetResult());
+                break;
+            }
         }
         TakePaintedCells();
         foreach (var path in budget.TakeReleasable())
@@ -166,9 +172,17 @@ public sealed class PictureCache(GraphicsDevice device, Texture2D? shared = null
     // A cell painted ahead waits while every cell is in use; it still counts as painting, so no more are started.
     private void TakePaintedCells()
     {
-        foreach (var (path, task) in paintingCells.Where(p => p.Value.IsCompleted).ToList())
+        paintedCells.Clear();
+        foreach (var (path, task) in paintingCells)
         {
-            var picture = task.GetAwaiter().GetResult();
+            if (task.IsCompleted)
+            {
+                paintedCells.Add(path);
+            }
+        }
+        foreach (var path in paintedCells)
+        {
+            var picture = paintingCells[path].GetAwaiter().GetResult();
             if (picture.InCell && !cells!.CanTake(budget.Frame, ahead: true))
             {
                 return;
